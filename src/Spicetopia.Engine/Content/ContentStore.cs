@@ -1,0 +1,221 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.Text;
+
+namespace Spicetopia.Engine.Content;
+
+/// <summary>
+/// The built content of the game: a manifest and the bundles beside it. Bundles load with their dependencies,
+/// are checked against the manifest's hash, and then serve data, sprites, texture pages, fonts and clips.
+/// Texture ids are handed out in load order and never reused, so a stale id can never show another bundle's page.
+/// </summary>
+public sealed class ContentStore : IFontSource, ISpriteSource
+{
+    private readonly string _directory;
+    private readonly Dictionary<string, LoadedBundle> _loaded = new(StringComparer.Ordinal);
+    private readonly List<(LoadedBundle Bundle, int Page)?> _pages = [];
+    private readonly Dictionary<string, (Sprite Sprite, LoadedBundle Bundle)> _sprites = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+
+    private ContentStore(string directory, ContentManifest manifest)
+    {
+        _directory = directory;
+        Manifest = manifest;
+    }
+
+    public ContentManifest Manifest { get; }
+
+    /// <summary>How many texture ids have been handed out; pages of unloaded bundles keep their ids but no pixels.</summary>
+    public int PageCount => _pages.Count;
+
+    public IEnumerable<string> LoadedBundles => _loaded.Keys;
+
+    public static ContentStore Open(string directory)
+    {
+        var path = Path.Combine(directory, ContentManifest.FileName);
+        try
+        {
+            return new ContentStore(directory, ContentManifest.Parse(File.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new ContentMissingException(path, e is JsonException ? $"not a valid manifest ({e.Message})" : e.Message, e);
+        }
+    }
+
+    public bool IsLoaded(string bundle) => _loaded.ContainsKey(bundle);
+
+    /// <summary>Loads a bundle after the bundles it depends on; loading one that is already loaded does nothing.</summary>
+    public void LoadBundle(string name) => Load(name, []);
+
+    /// <summary>Unloads a bundle; its sprites, pages and files are gone. A bundle that a loaded bundle needs stays.</summary>
+    public void UnloadBundle(string name)
+    {
+        if (!_loaded.TryGetValue(name, out var bundle))
+        {
+            return;
+        }
+
+        var dependent = _loaded.Values.FirstOrDefault(b => b.Info.Dependencies.Contains(name));
+        if (dependent is not null)
+        {
+            throw new InvalidOperationException($"bundle '{name}' is still needed by '{dependent.Name}'");
+        }
+
+        _loaded.Remove(name);
+        foreach (var id in bundle.Pages)
+        {
+            _pages[id.Value] = null;
+        }
+
+        foreach (var sprite in bundle.Sprites)
+        {
+            if (_sprites.TryGetValue(sprite.Name, out var known) && known.Bundle == bundle)
+            {
+                _sprites.Remove(sprite.Name);
+            }
+        }
+    }
+
+    public bool Contains(string bundle, string path) => Loaded(bundle).Archive.GetEntry(path) is not null;
+
+    public byte[] ReadBytes(string bundle, string path) =>
+        Read(Loaded(bundle), path) ?? throw new ContentMissingException($"{bundle}/{path}", "no such file in the bundle");
+
+    public string ReadText(string bundle, string path) => Encoding.UTF8.GetString(ReadBytes(bundle, path));
+
+    public Sprite? FindSprite(string name) => _sprites.TryGetValue(name, out var found) ? found.Sprite : null;
+
+    public bool HasPage(TextureId id) => id.Value >= 0 && id.Value < _pages.Count && _pages[id.Value] is not null;
+
+    /// <summary>The PNG bytes (straight alpha) of a texture page.</summary>
+    public byte[] ReadTexturePage(TextureId id)
+    {
+        if (!HasPage(id))
+        {
+            throw new ContentMissingException($"texture page {id.Value}", "no loaded bundle holds this page");
+        }
+
+        var (bundle, page) = _pages[id.Value]!.Value;
+        return ReadBytes(bundle.Name, BundleLayout.PagePath(page));
+    }
+
+    /// <summary>The TrueType bytes of a font from any loaded bundle, or null.</summary>
+    public byte[]? ReadFont(string name) => FindInLoaded(BundleLayout.FontPath(name));
+
+    /// <summary>The WAV bytes of a sound from any loaded bundle, or null.</summary>
+    public byte[]? FindClip(string name) => FindInLoaded(BundleLayout.ClipPath(name));
+
+    private void Load(string name, HashSet<string> loading)
+    {
+        if (_loaded.ContainsKey(name))
+        {
+            return;
+        }
+
+        if (!Manifest.Bundles.TryGetValue(name, out var info))
+        {
+            throw new ContentMissingException(name, "the manifest lists no such bundle");
+        }
+
+        if (!loading.Add(name))
+        {
+            throw new ContentMissingException(name, "the bundle depends on itself through " + string.Join(", ", loading));
+        }
+
+        foreach (var dependency in info.Dependencies)
+        {
+            Load(dependency, loading);
+        }
+
+        var bundle = Open(name, info);
+        _loaded.Add(name, bundle);
+        foreach (var sprite in bundle.Sprites)
+        {
+            _sprites[sprite.Name] = (sprite, bundle);
+        }
+    }
+
+    private LoadedBundle Open(string name, BundleInfo info)
+    {
+        var path = Path.Combine(_directory, info.File);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentMissingException(path, e.Message, e);
+        }
+
+        // A bundle may come from a download or a damaged disk, so nothing of it is trusted until the hash agrees.
+        if (bytes.LongLength != info.Size || !string.Equals(BundleLayout.HashOf(bytes), info.Hash, StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ContentMissingException(path, "the file does not match the manifest's size and hash");
+        }
+
+        try
+        {
+            var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            var bundle = new LoadedBundle(name, info, archive);
+            var table = Read(bundle, BundleLayout.SpriteTable);
+            var entries = table is null ? [] : JsonSerializer.Deserialize<SpriteEntry[]>(table, BundleLayout.Json) ?? [];
+            var pageCount = entries.Length == 0 ? 0 : entries.Max(e => e.Page) + 1;
+            for (var page = 0; page < pageCount; page++)
+            {
+                bundle.Pages.Add(new TextureId(_pages.Count));
+                _pages.Add((bundle, page));
+            }
+
+            bundle.Sprites.AddRange(entries.Select(e => e.ToSprite(bundle.Pages[e.Page])));
+            return bundle;
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException)
+        {
+            throw new ContentMissingException(path, "the bundle cannot be read: " + e.Message, e);
+        }
+    }
+
+    private byte[]? FindInLoaded(string path)
+    {
+        foreach (var bundle in _loaded.Values)
+        {
+            if (Read(bundle, path) is { } bytes)
+            {
+                return bytes;
+            }
+        }
+
+        return null;
+    }
+
+    private byte[]? Read(LoadedBundle bundle, string path)
+    {
+        // One archive stream serves every read, and the host may fetch pages from a loading thread.
+        lock (_gate)
+        {
+            var entry = bundle.Archive.GetEntry(path);
+            if (entry is null)
+            {
+                return null;
+            }
+
+            using var stream = entry.Open();
+            var bytes = new byte[entry.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+    }
+
+    private LoadedBundle Loaded(string bundle) =>
+        _loaded.TryGetValue(bundle, out var loaded) ? loaded : throw new InvalidOperationException($"bundle '{bundle}' is not loaded");
+
+    private sealed record LoadedBundle(string Name, BundleInfo Info, ZipArchive Archive)
+    {
+        public List<TextureId> Pages { get; } = [];
+        public List<Sprite> Sprites { get; } = [];
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.Text;
+using Spicetopia.Engine.UI;
+using Spicetopia.frontend.kit;
+
+namespace Spicetopia.startup;
+
+/// <summary>The title and loading picture: the market lane at dusk, the chef, the steaming pot, the tip and the bar.</summary>
+public static class LoadingScreenLayout
+{
+    public static UiNode Screen(loadingScreen screen) =>
+        Ui.Group("LoadingScreen",
+            Ui.Backdrop("backdrop"),
+            Ui.Picture("logo").At(Edge.Top, 0, -34).Sized(700, 240).Named("Logo").Then(Bob),
+            Ui.Group("ChefStand").At(Edge.Bottom, -400, 132).Sized(300, 420).Then(o => screen.PlaceChef(o)),
+            Ui.Group("PotStand", Ui.Picture("shadow_soft").At(Edge.Bottom, 0, -14).Sized(250, 50), Ui.Picture("pot").Named("Pot"))
+                .At(Edge.Bottom, 420, 140).Sized(260, 240).Then(o => screen.PlaceSteam(o)),
+            Ui.Panel("panel_cream",
+                Ui.Text("", TextStyle.Body, "loadingTipOnScreen").Stretched(26).Keep<Label>(l => screen.loadingTipOnScreen = l))
+                .At(Edge.Bottom, 0, 118).Sized(700, 112).Named("TipPanel"),
+            Ui.Group("Progress",
+                Ui.Bar(0, "progressSlider").Stretched().Keep<ProgressBar>(b => screen.progressSlider = b),
+                Ui.Text("0%", TextStyle.Value.Sized(24), "percentSlider").Stretched().Keep<Label>(l => screen.percentSlider = l),
+                Ui.Spinner("Spinner").At(Edge.Left, -46, 0).Sized(52, 52).Keep<Image>(i => screen.spinner = i))
+                .At(Edge.Bottom, 24, 40).Sized(560, 44),
+            Ui.Text("", TextStyle.Small.Sized(18) with { Color = Palette.Cream, Stroke = Palette.Ink, StrokePx = 2.5f }, "versionText")
+                .At(Edge.BottomRight, -16, 10).Sized(240, 30).Keep<Label>(l =>
+                {
+                    screen.versionText = l;
+                    l.Horizontal = HorizontalAlignment.Right;
+                }))
+        .Stretched();
+
+    /// <summary>The logo floats a little, as if held up by the steam.</summary>
+    private static void Bob(SceneObject logo) => logo.AddComponent<Float>();
+
+    /// <summary>A gentle up-and-down drift on unscaled time.</summary>
+    private sealed class Float : Component
+    {
+        private Vector2 _rest;
+        private bool _placed;
+
+        protected override void LateUpdate()
+        {
+            var rect = Owner.GetComponent<RectTransform>()!;
+            if (!_placed)
+            {
+                _rest = rect.AnchoredPosition;
+                _placed = true;
+            }
+
+            var t = (float)Time.UnscaledTotalTime;
+            rect.AnchoredPosition = _rest + new Vector2(0, MathF.Sin(t * 1.6f) * 0.06f);
+            Owner.LocalRotation = MathF.Sin(t * 0.8f) * 0.8f;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>A WAV clip read back from the synthesiser's bytes, checking the header on the way.</summary>
+internal sealed record SynthWave(int SampleRate, float[][] Channels)
+{
+    public int Frames => Channels[0].Length;
+
+    public double Seconds => (double)Frames / SampleRate;
+
+    public static SynthWave Parse(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(span[4..]));
+        Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(bytes, 8, 8));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[20..])); // PCM
+        int channels = BinaryPrimitives.ReadInt16LittleEndian(span[22..]);
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
+        Assert.Equal(rate * channels * 2, BinaryPrimitives.ReadInt32LittleEndian(span[28..]));
+        Assert.Equal(channels * 2, BinaryPrimitives.ReadInt16LittleEndian(span[32..]));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(span[34..]));
+        Assert.Equal("data", Encoding.ASCII.GetString(bytes, 36, 4));
+        var dataSize = BinaryPrimitives.ReadInt32LittleEndian(span[40..]);
+        Assert.Equal(bytes.Length - 44, dataSize);
+
+        var frames = dataSize / (2 * channels);
+        var result = Enumerable.Range(0, channels).Select(_ => new float[frames]).ToArray();
+        for (var i = 0; i < frames; i++)
+        {
+            for (var c = 0; c < channels; c++)
+            {
+                result[c][i] = BinaryPrimitives.ReadInt16LittleEndian(span[(44 + 2 * (i * channels + c))..]) / 32768f;
+            }
+        }
+
+        return new SynthWave(rate, result);
+    }
+
+    public double PeakDecibels => 20 * Math.Log10(Channels.Max(c => c.Max(Math.Abs)));
+
+    /// <summary>The largest jump between the last frame and the first, the step heard when the clip repeats.</summary>
+    public float SeamStep => Channels.Max(c => Math.Abs(c[0] - c[^1]));
+
+    /// <summary>The step between neighbouring frames that only one in a hundred exceeds.</summary>
+    public float TypicalLargeStep
+    {
+        get
+        {
+            var steps = Channels.SelectMany(c => c.Zip(c.Skip(1), (a, b) => Math.Abs(b - a))).Order().ToArray();
+            return steps[steps.Length * 99 / 100];
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.Text.Json;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Script;
+using Spicetopia.Playtest.Tour;
+
+namespace Spicetopia.Playtest;
+
+/// <summary>
+/// Drives the shipped game through the pointer, the keys and the clock, with or without the real window. The last
+/// line printed is one JSON object; any logged exception, or a step that could not be taken, exits with 1.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var window = new Option<bool>("--window") { Description = "Draw through the real window and renderer." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the game keeps its files (a fresh temporary folder if not given)." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+
+        var script = new Argument<FileInfo>("script") { Description = "A play script: one step a line." };
+        var shots = new Option<string>("--shots") { Description = "Folder for the script's screenshots.", DefaultValueFactory = _ => "." };
+        var run = new Command("run", "Play a script of steps.") { script, shots };
+        run.SetAction(r => Finish(() => RunScript(Options(r, window, dataDir, seed), r.GetValue(script)!, r.GetValue(shots)!)));
+
+        var outDir = new Option<string>("--out") { Description = "Folder for the screenshots.", Required = true };
+        var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir };
+        tour.SetAction(r => Finish(() => TourRunner.Run(Options(r, window, dataDir, seed) with { Window = true }, r.GetValue(outDir)!)));
+
+        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour };
+        foreach (var option in new Option[] { window, dataDir, seed })
+        {
+            option.Recursive = true;
+            root.Options.Add(option);
+        }
+
+        return root.Parse(args).Invoke();
+    }
+
+    private static PlaytestOptions Options(ParseResult r, Option<bool> window, Option<string?> dataDir, Option<int> seed) => new()
+    {
+        Window = r.GetValue(window),
+        DataDirectory = r.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
+        Seed = r.GetValue(seed),
+    };
+
+    private static Dictionary<string, object> RunScript(PlaytestOptions options, FileInfo file, string shotFolder)
+    {
+        var steps = ScriptStep.ParseAll(File.ReadAllText(file.FullName));
+        using var driver = GameDriver.Start(options);
+        var result = ScriptRunner.Run(driver, steps, shotFolder, Console.Out);
+        if (!result.Passed)
+        {
+            Console.Error.WriteLine("The steps that led there:");
+            foreach (var step in result.Steps)
+            {
+                Console.Error.WriteLine("  " + step);
+            }
+        }
+
+        return new() { ["errors"] = result.Errors };
+    }
+
+    /// <summary>Prints the verb's result as the last line, and turns any error into exit code 1.</summary>
+    private static int Finish(Func<Dictionary<string, object>> verb)
+    {
+        Dictionary<string, object> result;
+        try
+        {
+            result = verb();
+        }
+        catch (Exception e) when (e is ScriptException or PlaytestException or IOException or Engine.Content.ContentMissingException)
+        {
+            result = new() { ["errors"] = new[] { e.Message } };
+        }
+
+        Console.WriteLine(JsonSerializer.Serialize(result));
+        return result["errors"] is IReadOnlyCollection<string> { Count: > 0 } ? 1 : 0;
+    }
+}

@@ -1,0 +1,35 @@
+using Spicetopia.Playtest.Driver;
+
+namespace Spicetopia.Playtest.Tour;
+
+/// <summary>A named screenshot of every screen the game has, at the window shapes players use: 16:9, 4:3 and 21:9.</summary>
+public static class TourRunner
+{
+    private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1024, 768), (2560, 1080)];
+
+    public static Dictionary<string, object> Run(PlaytestOptions options, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        var shots = new List<string>();
+        var errors = new List<string>();
+        foreach (var (width, height) in Shapes)
+        {
+            using var driver = GameDriver.Start(options with { WindowWidth = width, WindowHeight = height });
+            void Shot(string name)
+            {
+                var file = Path.Combine(outDir, $"{name}-{width}x{height}.png");
+                driver.Shot(file);
+                shots.Add(file);
+            }
+
+            driver.Until("LoadingScreen").Wait(2.5);
+            Shot("loading");
+            KitGallery.Show(driver.World);
+            driver.Wait(1.5);
+            Shot("kit");
+            errors.AddRange(driver.Errors);
+        }
+
+        return new() { ["shots"] = shots.Count, ["errors"] = errors };
+    }
+}
