@@ -20,8 +20,12 @@ public sealed class LevelBasedAnalytics : Component
 
     static readonly Dictionary<int, string> Cuisine1Results = new()
     {
-        [1] = "is_Complete_Level_1", [2] = "is_Complete_Level_2", [3] = "is_Complete_Level_3",
-        [5] = "is_Complete_Level_5", [6] = "is_Complete_Level_6", [10] = "is_Complete_Level_10",
+        [1] = "is_Complete_Level_1",
+        [2] = "is_Complete_Level_2",
+        [3] = "is_Complete_Level_3",
+        [5] = "is_Complete_Level_5",
+        [6] = "is_Complete_Level_6",
+        [10] = "is_Complete_Level_10",
         [40] = "is_Complete_Level_40_Cuisine1",
     };
 
@@ -37,9 +41,12 @@ public sealed class LevelBasedAnalytics : Component
     // Results that count in whichever of cuisines 1 to 4 gets there first: one key for all four.
     static readonly Dictionary<int, TutorialStep> SharedResults = new()
     {
-        [4] = TutorialStep.Complete_Level4, [8] = TutorialStep.Complete_Level8,
-        [11] = TutorialStep.Complete_Level11, [13] = TutorialStep.Complete_Level13,
-        [18] = TutorialStep.Complete_Level18, [21] = TutorialStep.Complete_Level21,
+        [4] = TutorialStep.Complete_Level4,
+        [8] = TutorialStep.Complete_Level8,
+        [11] = TutorialStep.Complete_Level11,
+        [13] = TutorialStep.Complete_Level13,
+        [18] = TutorialStep.Complete_Level18,
+        [21] = TutorialStep.Complete_Level21,
         [23] = TutorialStep.Complete_Level23,
     };
 

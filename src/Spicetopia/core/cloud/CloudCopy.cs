@@ -197,8 +197,8 @@ public sealed class CloudCopy(ICloudSaves cloud, IConnectivity connectivity, IPr
             playerDataToWrite = cloudRecord;
             if (announce)
             {
-                    MoreProgressFound?.Invoke(cloudRecord.playerCurrencyStack._coins, cloudRecord.playerCurrencyStack._gems,
-                    cloudRecord.xpLevel);
+                MoreProgressFound?.Invoke(cloudRecord.playerCurrencyStack._coins, cloudRecord.playerCurrencyStack._gems,
+                cloudRecord.xpLevel);
             }
         }
     }
