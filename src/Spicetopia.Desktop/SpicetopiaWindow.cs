@@ -58,6 +58,16 @@ internal sealed class SpicetopiaWindow : Game
     /// <summary>Saves the next frame drawn as a PNG, for hosts that drive the window frame by frame.</summary>
     public void ShootNextFrame(string path) => _pendingShot = path;
 
+    /// <summary>Gives the window a new client size, as a player dragging its corner would.</summary>
+    public void Resize(WindowSize size)
+    {
+        _windowedSize = size;
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        FollowBackBuffer();
+    }
+
     /// <summary>Asks the window to close as if its close button was pressed; safe from any thread, such as a signal handler.</summary>
     public void RequestQuit() => _quitSignalled = true;
 

@@ -14,18 +14,18 @@ public static class LoadingScreenLayout
         Ui.Group("LoadingScreen",
             Ui.Backdrop("backdrop"),
             Ui.Picture("logo").At(Edge.Top, 0, -34).Sized(700, 240).Named("Logo").Then(Bob),
-            Ui.Group("ChefStand").At(Edge.Bottom, -400, 132).Sized(300, 420).Then(o => screen.PlaceChef(o)),
+            Ui.Group("ChefStand").At(Edge.Bottom, -455, 36).Sized(300, 420).Then(o => screen.PlaceChef(o)),
             Ui.Group("PotStand", Ui.Picture("shadow_soft").At(Edge.Bottom, 0, -14).Sized(250, 50), Ui.Picture("pot").Named("Pot"))
-                .At(Edge.Bottom, 420, 140).Sized(260, 240).Then(o => screen.PlaceSteam(o)),
+                .At(Edge.Bottom, 470, 96).Sized(260, 240).Then(o => screen.PlaceSteam(o)),
             Ui.Panel("panel_cream",
                 Ui.Text("", TextStyle.Body, "loadingTipOnScreen").Stretched(26).Keep<Label>(l => screen.loadingTipOnScreen = l))
-                .At(Edge.Bottom, 0, 118).Sized(700, 112).Named("TipPanel"),
+                .At(Edge.Bottom, 20, 104).Sized(600, 128).Named("TipPanel"),
             Ui.Group("Progress",
                 Ui.Bar(0, "progressSlider").Stretched().Keep<ProgressBar>(b => screen.progressSlider = b),
-                Ui.Text("0%", TextStyle.Value.Sized(24), "percentSlider").Stretched().Keep<Label>(l => screen.percentSlider = l),
+                Ui.Text("0%", TextStyle.Value.Sized(26), "percentSlider").Stretched().Keep<Label>(l => screen.percentSlider = l),
                 Ui.Spinner("Spinner").At(Edge.Left, -46, 0).Sized(52, 52).Keep<Image>(i => screen.spinner = i))
-                .At(Edge.Bottom, 24, 40).Sized(560, 44),
-            Ui.Text("", TextStyle.Small.Sized(18) with { Color = Palette.Cream, Stroke = Palette.Ink, StrokePx = 2.5f }, "versionText")
+                .At(Edge.Bottom, 44, 36).Sized(520, 44),
+            Ui.Text("", TextStyle.Small with { Color = Palette.Cream, Stroke = Palette.Ink, StrokePx = 2.5f }, "versionText")
                 .At(Edge.BottomRight, -16, 10).Sized(240, 30).Keep<Label>(l =>
                 {
                     screen.versionText = l;

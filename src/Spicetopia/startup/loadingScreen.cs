@@ -68,13 +68,13 @@ public sealed class loadingScreen : Component
 
     internal void PlaceChef(SceneObject stand)
     {
-        var figure = new SceneObject("Chef", stand) { LocalPosition = new Vector2(0, -2.1f) };
+        var figure = new SceneObject("Chef", stand);
         Chef.Create(figure, World.Content!.ReadText(SpicetopiaGame.BootBundle, "chef.clips.json"));
     }
 
     internal void PlaceSteam(SceneObject stand)
     {
-        var steam = new SceneObject("Steam", stand) { LocalPosition = new Vector2(0, 0.7f) };
+        var steam = new SceneObject("Steam", stand) { LocalPosition = new Vector2(0, 1.45f) };
         var emitter = steam.AddComponent<ParticleEmitter>();
         emitter.Sprite = World.FindSprite("steam_puff");
         emitter.Rate = 5f;

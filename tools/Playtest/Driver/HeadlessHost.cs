@@ -22,6 +22,8 @@ public sealed class HeadlessHost : IGameHost
         Game.World.Step();
     }
 
+    public void Resize(int width, int height) => Game.World.Viewport.Resize(width, height);
+
     public void Shot(string file) =>
         throw new InvalidOperationException($"'shot {file}' needs the window: run the play tester with --window");
 

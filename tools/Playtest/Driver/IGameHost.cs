@@ -11,6 +11,9 @@ public interface IGameHost : IDisposable
     /// <summary>One fixed step of the game, drawn when there is a window.</summary>
     void Frame();
 
+    /// <summary>Changes the window's size; without a window, only the viewport the game lays out for.</summary>
+    void Resize(int width, int height);
+
     /// <summary>Saves what the window shows as a PNG file.</summary>
     void Shot(string file);
 

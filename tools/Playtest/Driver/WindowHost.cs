@@ -35,6 +35,8 @@ public sealed class WindowHost : IGameHost
         _window.RunOneFrame();
     }
 
+    public void Resize(int width, int height) => _window.Resize(new WindowSize(width, height));
+
     public void Shot(string file)
     {
         _window.ShootNextFrame(file);

@@ -35,19 +35,19 @@ public static class KitGallery
                 Ui.Button("Info", Look.Blue, Nothing),
                 Ui.Button("Claim", Look.Pink, Nothing),
                 Ui.Button("Locked", Look.Disabled, Nothing))
-                .At(Edge.Left, 170, 0).Named("Buttons"),
+                .At(Edge.Left, 40, 0).Named("Buttons"),
             Ui.Column(22,
                 Ui.Counter("icon_coin", 12450, "Coins"),
                 Ui.Counter("icon_gem", 85, "Gems"),
                 Ui.Counter("icon_xp", 7, "Level"),
                 Ui.Row(18, Ui.Switch(true, _ => { }, "SoundOn"), Ui.Switch(false, _ => { }, "MusicOff")),
-                Ui.Bar(0.65f, "Bar"),
+                Ui.Bar(0.65f, "Bar").Sized(300, 40),
                 Ui.Row(20,
                     Ui.Spinner("Radial30").Sized(64, 64).Keep<Image>(i => i.FillAmount = 0.3f),
                     Ui.Spinner("Radial75").Sized(64, 64).Keep<Image>(i => i.FillAmount = 0.75f),
                     Ui.IconButton("icon_settings", Nothing, "Settings"),
                     Ui.IconButton("icon_music", Nothing, "Music", face: "button_round_blue")))
-                .At(Edge.Left, 500, 40).Named("Values"),
+                .At(Edge.Left, 340, 90).Named("Values"),
             Ui.Panel("panel_cream",
                 Ui.Ribbon("Recipes").At(Edge.Top, 0, 30).Sized(420, 92),
                 Ui.Text("Each dish you serve fills its page in the book. A full page pays a sticker reward, and a full book pays a chest.",
@@ -55,11 +55,11 @@ public static class KitGallery
                 Ui.ScrollList("List", 10,
                     [.. Enumerable.Range(1, 12).Select(i => Ui.Panel("panel_wood",
                         Ui.Text($"Level {i}", TextStyle.Label.Sized(24)).Stretched(8)).Sized(300, 64).Named($"Row{i}"))])
-                    .At(Edge.Bottom, 0, 36).Sized(360, 230))
-                .At(Edge.Right, -240, 10).Sized(440, 560).Named("Popup"),
-            Ui.Group("Masks").At(Edge.BottomLeft, 400, 120).Sized(240, 160).Then(Masks),
-            Ui.Group("ChefStand").At(Edge.Bottom, 60, 40).Sized(300, 420).Then(Chef),
-            Ui.Group("Sparkles").At(Edge.Top, 80, -120).Sized(10, 10).Then(Sparkles))
+                    .At(Edge.Bottom, 0, 36).Sized(350, 250))
+                .At(Edge.Right, -30, 0).Sized(430, 600).Named("Popup"),
+            Ui.Group("Masks").At(Edge.BottomLeft, 340, 40).Sized(220, 150).Then(Masks),
+            Ui.Group("ChefStand").At(Edge.Bottom, 60, 10).Sized(300, 420).Then(Chef),
+            Ui.Group("Sparkles").At(Edge.Top, 60, -240).Sized(10, 10).Then(Sparkles))
         .Stretched();
 
     private static void Nothing()
@@ -88,7 +88,7 @@ public static class KitGallery
 
     private static void Chef(SceneObject stand)
     {
-        var figure = new SceneObject("Chef", stand) { LocalPosition = new Vector2(0, -2.1f) };
+        var figure = new SceneObject("Chef", stand) { LocalScale = new Vector2(0.8f) };
         frontend.characters.Chef.Create(figure, stand.World.Content!.ReadText(SpicetopiaGame.BootBundle, "chef.clips.json"));
     }
 

@@ -12,23 +12,27 @@ public static class TourRunner
         Directory.CreateDirectory(outDir);
         var shots = new List<string>();
         var errors = new List<string>();
-        foreach (var (width, height) in Shapes)
+
+        // One window for the whole tour, resized between shapes: a graphics device lives once per process.
+        using var driver = GameDriver.Start(options);
+        void Shots(string name)
         {
-            using var driver = GameDriver.Start(options with { WindowWidth = width, WindowHeight = height });
-            void Shot(string name)
+            foreach (var (width, height) in Shapes)
             {
+                driver.Host.Resize(width, height);
+                driver.Wait(0.5);
                 var file = Path.Combine(outDir, $"{name}-{width}x{height}.png");
                 driver.Shot(file);
                 shots.Add(file);
             }
-
-            driver.Until("LoadingScreen").Wait(2.5);
-            Shot("loading");
-            KitGallery.Show(driver.World);
-            driver.Wait(1.5);
-            Shot("kit");
-            errors.AddRange(driver.Errors);
         }
+
+        driver.Until("LoadingScreen").Wait(2);
+        Shots("loading");
+        KitGallery.Show(driver.World);
+        driver.Wait(1);
+        Shots("kit");
+        errors.AddRange(driver.Errors);
 
         return new() { ["shots"] = shots.Count, ["errors"] = errors };
     }

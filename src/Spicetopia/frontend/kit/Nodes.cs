@@ -205,6 +205,21 @@ public sealed record RibbonNode(string Text) : UiNode
 
 public sealed record StackNode(LayoutAxis Axis, float Spacing) : UiNode
 {
+    /// <summary>Long enough for the children and the gaps between them, and as thick as the thickest child.</summary>
+    protected override Vector2 NaturalSize(World world)
+    {
+        var sizes = Children.Select(c => c.MeasuredSize(world)).ToList();
+        if (sizes.Count == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var gaps = Spacing * (sizes.Count - 1);
+        return Axis == LayoutAxis.Horizontal
+            ? new Vector2(sizes.Sum(s => s.X) + gaps, sizes.Max(s => s.Y))
+            : new Vector2(sizes.Max(s => s.X), sizes.Sum(s => s.Y) + gaps);
+    }
+
     protected override void Decorate(SceneObject o)
     {
         var group = o.AddComponent<LayoutGroup>();

@@ -8,12 +8,12 @@ namespace Spicetopia.frontend.kit;
 /// </summary>
 public sealed record TextStyle(string Font, float SizePx, Color Color, Color Stroke, float StrokePx)
 {
-    public static readonly TextStyle Title = new("Baloo2-ExtraBold", 46, Color.White, Palette.Ink, 5);
-    public static readonly TextStyle Heading = new("Baloo2-ExtraBold", 34, Color.White, Palette.Ink, 4);
-    public static readonly TextStyle Label = new("Baloo2-Bold", 30, Color.White, Palette.Ink, 3.5f);
-    public static readonly TextStyle Value = new("Baloo2-Bold", 28, Color.White, Palette.Ink, 3.5f);
-    public static readonly TextStyle Body = new("Baloo2-SemiBold", 24, Palette.Ink, Palette.Ink, 0);
-    public static readonly TextStyle Small = new("Baloo2-Medium", 18, Palette.Ink, Palette.Ink, 0);
+    public static readonly TextStyle Title = new("Baloo2-ExtraBold", 54, Color.White, Palette.Ink, 5);
+    public static readonly TextStyle Heading = new("Baloo2-ExtraBold", 40, Color.White, Palette.Ink, 4);
+    public static readonly TextStyle Label = new("Baloo2-Bold", 36, Color.White, Palette.Ink, 3.5f);
+    public static readonly TextStyle Value = new("Baloo2-Bold", 32, Color.White, Palette.Ink, 3.5f);
+    public static readonly TextStyle Body = new("Baloo2-SemiBold", 28, Palette.Ink, Palette.Ink, 0);
+    public static readonly TextStyle Small = new("Baloo2-Medium", 20, Palette.Ink, Palette.Ink, 0);
 
     public TextStyle Sized(float px) => this with { SizePx = px };
 

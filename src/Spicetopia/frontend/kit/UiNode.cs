@@ -58,7 +58,7 @@ public abstract record UiNode
         }
         else
         {
-            rect.Place(Anchor, (Size ?? NaturalSize(o.World)) / 100f, Offset / 100f);
+            rect.Place(Anchor, MeasuredSize(o.World) / 100f, Offset / 100f);
         }
 
         Decorate(o);
@@ -71,6 +71,9 @@ public abstract record UiNode
         Built?.Invoke(o);
         return o;
     }
+
+    /// <summary>The size the node takes, in design pixels: the one given, or its natural one.</summary>
+    public Vector2 MeasuredSize(World world) => Size ?? NaturalSize(world);
 
     /// <summary>The size when none is given, in design pixels.</summary>
     protected virtual Vector2 NaturalSize(World world) => new(100, 100);
