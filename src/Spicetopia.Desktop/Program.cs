@@ -14,7 +14,7 @@ public static class Program
     public const int ExitBadOption = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadContent = 4;
-
+    public const int ExitCannotStart = 5;
 
     public static int Main(string[] args)
     {
@@ -64,6 +64,11 @@ public static class Program
             }
 
             return 0;
+        }
+        catch (Platform.StartupException e)
+        {
+            Console.Error.WriteLine($"Spicetopia cannot start: {e.Message}");
+            return ExitCannotStart;
         }
         catch (ContentMissingException e)
         {

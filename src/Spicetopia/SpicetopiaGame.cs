@@ -1,7 +1,9 @@
 using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
-using Spicetopia.startup;
+using Spicetopia.Platform;
+using Spicetopia.Platform.Local;
+using Spicetopia.Startup;
 
 namespace Spicetopia;
 
@@ -15,12 +17,24 @@ public sealed class SpicetopiaGame : IDisposable
     /// <summary>Fonts, the UI kit and the loading picture: what the first frame needs.</summary>
     public const string BootBundle = "boot";
 
+    /// <summary>Opens the content and the data folder; a fault in either is reported before anything is written.</summary>
+    /// <exception cref="ContentMissingException">the content is missing or damaged</exception>
+    /// <exception cref="StartupException">the settings or the data folder cannot be used</exception>
     public SpicetopiaGame(GameOptions options)
     {
         Options = options;
+        Log = new GameLog(options.Log);
         Content = ContentStore.Open(options.ContentDirectory);
+        Folder = DataFolder.Open(options.DataDirectory, options.ContentDirectory, Log, options.Clock);
         World = Start();
     }
+
+    public IGameLog Log { get; }
+
+    /// <summary>Held for the whole process, so that no second game runs on the same files.</summary>
+    public DataFolder Folder { get; }
+
+    public CoreServices Core { get; private set; } = null!;
 
     public GameOptions Options { get; }
 
@@ -32,6 +46,7 @@ public sealed class SpicetopiaGame : IDisposable
     {
         World.Quit();
         World.Dispose();
+        Core.Dispose();
         foreach (var bundle in Content.LoadedBundles.ToArray())
         {
             Content.UnloadBundle(bundle);
@@ -40,7 +55,12 @@ public sealed class SpicetopiaGame : IDisposable
         World = Start();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        Core.Dispose();
+        Folder.Dispose();
+    }
 
     private World Start()
     {
@@ -57,8 +77,10 @@ public sealed class SpicetopiaGame : IDisposable
         };
 
         Content.LoadBundle(BootBundle);
-        var services = world.Scenes.Persistent.CreateRoot("EventSystem");
-        services.AddComponent<UiEventSystem>();
+        Content.LoadBundle(PackagedResources.Bundle);
+        world.Scenes.Persistent.CreateRoot("EventSystem").AddComponent<UiEventSystem>();
+        Core = new CoreServices(Folder, Log, Options.Clock);
+        Core.Attach(world);
         loadingScreen.Create(world.Scenes.Create(loadingScreen.SceneName));
         return world;
     }

@@ -3,9 +3,9 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.Text;
 using Spicetopia.Engine.UI;
-using Spicetopia.frontend.kit;
+using Spicetopia.Frontend.Kit;
 
-namespace Spicetopia.startup;
+namespace Spicetopia.Startup;
 
 /// <summary>The title and loading picture: the market lane at dusk, the chef, the steaming pot, the tip and the bar.</summary>
 public static class LoadingScreenLayout

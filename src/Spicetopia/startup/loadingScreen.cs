@@ -5,10 +5,10 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Particles;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
-using Spicetopia.frontend.characters;
-using Spicetopia.frontend.kit;
+using Spicetopia.Frontend.Characters;
+using Spicetopia.Frontend.Kit;
 
-namespace Spicetopia.startup;
+namespace Spicetopia.Startup;
 
 /// <summary>
 /// The title and loading picture, the first thing the program shows. It loads the game's master content behind a
@@ -106,6 +106,7 @@ public sealed class loadingScreen : Component
         yield return null;
         World.Content!.LoadBundle("master");
         IsMasterLoaded = true;
+        CommonScene.Load(World);
         CurrentProgress = 100;
     }
 }

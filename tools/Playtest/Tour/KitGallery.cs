@@ -3,8 +3,8 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Particles;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
-using Spicetopia.frontend.characters;
-using Spicetopia.frontend.kit;
+using Spicetopia.Frontend.Characters;
+using Spicetopia.Frontend.Kit;
 
 namespace Spicetopia.Playtest.Tour;
 
@@ -89,7 +89,7 @@ public static class KitGallery
     private static void Chef(SceneObject stand)
     {
         var figure = new SceneObject("Chef", stand) { LocalScale = new Vector2(0.8f) };
-        frontend.characters.Chef.Create(figure, stand.World.Content!.ReadText(SpicetopiaGame.BootBundle, "chef.clips.json"));
+        Frontend.Characters.Chef.Create(figure, stand.World.Content!.ReadText(SpicetopiaGame.BootBundle, "chef.clips.json"));
     }
 
     private static void Sparkles(SceneObject at)

@@ -106,7 +106,7 @@ public sealed class CloudCopy(ICloudSaves cloud, IConnectivity connectivity, IPr
         cloudReadSinceSignIn = true;
         if (read.Content.Length == 0)
         {
-            log.Error("No saved data found");
+            log.Info("No saved data found");
             UserTypeKnown?.Invoke("NEW_USER");
             SetCloudProcessingDone(2);
             return;

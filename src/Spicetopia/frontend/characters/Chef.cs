@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 
-namespace Spicetopia.frontend.characters;
+namespace Spicetopia.Frontend.Characters;
 
 /// <summary>The friendly chef of the title and loading picture: he breathes, blinks and now and then waves.</summary>
 public sealed class Chef : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 
-namespace Spicetopia.frontend.characters;
+namespace Spicetopia.Frontend.Characters;
 
 /// <summary>
 /// Puts a character drawn as one picture back together from its cut-out parts. Every part remembers where its

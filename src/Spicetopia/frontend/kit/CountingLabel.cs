@@ -1,7 +1,7 @@
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>Shows a number that rolls towards its new value instead of jumping, as balances do when coins land.</summary>
 public sealed class CountingLabel : Component

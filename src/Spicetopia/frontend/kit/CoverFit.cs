@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>Keeps a backdrop covering its parent's whole rectangle at its own aspect, whatever the window's shape.</summary>
 public sealed class CoverFit : Component

@@ -1,6 +1,6 @@
 using Spicetopia.Engine.Rendering;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>A button's colour family: green goes on, red goes back or away, gold buys, blue informs.</summary>
 public enum Look : byte { Green, Red, Gold, Blue, Pink, Plum, Disabled }

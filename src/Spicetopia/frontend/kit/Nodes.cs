@@ -3,7 +3,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 public sealed record GroupNode : UiNode
 {

@@ -1,6 +1,6 @@
 using Spicetopia.Engine.Rendering;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>The house colours. Ink is the darkest tone anywhere: the game never draws black.</summary>
 public static class Palette

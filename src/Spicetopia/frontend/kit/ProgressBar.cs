@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>
 /// A recessed bar whose sliced fill grows from the left. The fill eases towards the value, so progress reads as

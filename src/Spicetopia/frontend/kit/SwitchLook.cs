@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>An on/off switch's look: the track changes colour and the knob slides across.</summary>
 public sealed class SwitchLook : Component

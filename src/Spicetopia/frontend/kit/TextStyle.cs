@@ -1,6 +1,6 @@
 using Spicetopia.Engine.Rendering;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>
 /// How a piece of text looks. Text over colour is white with a round-joined stroke in a dark tone of what lies

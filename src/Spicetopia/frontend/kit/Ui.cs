@@ -5,7 +5,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>The game's UI kit: every screen is built from these few elements, so that all of them look alike.</summary>
 public static class Ui

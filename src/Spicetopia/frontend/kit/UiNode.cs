@@ -2,7 +2,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
-namespace Spicetopia.frontend.kit;
+namespace Spicetopia.Frontend.Kit;
 
 /// <summary>
 /// One element of a screen's layout. A layout is a tree of these, written so that it reads like the screen; building

@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Startup;
+
+/// <summary>
+/// The scene every other scene builds on: it holds the game controller, which reads the saved record, sets up a
+/// new player or brings an old record up to date, and keeps it saved on pause and quit.
+/// </summary>
+public static class CommonScene
+{
+    public const string SceneName = "CommonScene2";
+
+    public static Scene Load(World world)
+    {
+        var core = world.Service<CoreServices>() ?? throw new InvalidOperationException("the game's services are not running");
+        var experience = PackagedResources.Read<XPData>(world, DataConst.LoadXPData + "XPData");
+        var scene = world.Scenes.Create(SceneName);
+        var root = scene.CreateRoot("GameController");
+        root.AddComponent<tkGameController>(c => c.Session = core.StartSession(experience));
+        return scene;
+    }
+}
+
+/// <summary>The files packaged with the program itself, by their path without extension, as opposed to downloadable bundles.</summary>
+public static class PackagedResources
+{
+    public const string Bundle = "resources";
+
+    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+
+    public static T Read<T>(World world, string path)
+    {
+        var text = world.Content!.ReadText(Bundle, path + ".json");
+        return JsonSerializer.Deserialize<T>(text, Fields) ?? throw new InvalidDataException($"{path}.json holds no record");
+    }
+}

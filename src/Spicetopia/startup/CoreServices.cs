@@ -1,0 +1,62 @@
+using MadeVelto.Timer;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Platform;
+using Spicetopia.Platform.Local;
+
+namespace Spicetopia.Startup;
+
+/// <summary>
+/// The save file, the cloud copy and the countdowns of one run. They are made at boot, before any screen, and sit
+/// on a persistent object so that they outlive the boot scene and see the pause and the quit.
+/// </summary>
+public sealed class CoreServices : IDisposable
+{
+    /// <summary>The number of kitchens of the world map; the task percentages have room for five.</summary>
+    public const int TotalCuisines = 5;
+
+    private readonly DataFolder _folder;
+    private readonly SaveCipher _cipher;
+
+    public CoreServices(DataFolder folder, IGameLog log, TimeProvider clock)
+    {
+        _folder = folder;
+        Log = log;
+        _cipher = new SaveCipher(folder.Settings.SaveKey);
+        Saves = new SaveService(folder.SaveFile, _cipher, folder.Preferences, log);
+        Cloud = new CloudCopy(folder.Cloud, folder.Connectivity, folder.Preferences, Saves, log);
+        Saves.Cloud = Cloud;
+        Timers = new TimerService(clock, log);
+    }
+
+    public IGameLog Log { get; }
+
+    public SaveService Saves { get; }
+
+    public CloudCopy Cloud { get; }
+
+    public TimerService Timers { get; }
+
+    public IPreferenceStore Preferences => _folder.Preferences;
+
+    public GameSettings Settings => _folder.Settings;
+
+    public string DataFolderPath => _folder.FolderPath;
+
+    /// <summary>Puts the services into the world and starts the cloud sign-in, as the boot scene does first.</summary>
+    public void Attach(World world)
+    {
+        world.Provide(this);
+        var services = world.Scenes.Persistent.CreateRoot("GameServices");
+        services.AddComponent<tkGameSaveController>(c => c.Saves = Saves);
+        services.AddComponent<tkGPGSController>(c => c.Cloud = Cloud);
+        services.AddComponent<TimerController>(c => c.Service = Timers);
+        Cloud.InitializeGPGS();
+    }
+
+    /// <summary>Reads the saved record (after any cloud takeover) and makes the run's game state from it.</summary>
+    public GameSession StartSession(XPData experience) =>
+        new(Saves, _folder.Preferences, experience, Timers, Log, TotalCuisines, DataFolder.DeviceId);
+
+    public void Dispose() => _cipher.Dispose();
+}
