@@ -1,6 +1,8 @@
 using MadeVelto.Timer;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Reminders;
 using Spicetopia.Platform;
 using Spicetopia.Platform.Local;
 
@@ -27,7 +29,15 @@ public sealed class CoreServices : IDisposable
         Cloud = new CloudCopy(folder.Cloud, folder.Connectivity, folder.Preferences, Saves, log);
         Saves.Cloud = Cloud;
         Timers = new TimerService(clock, log);
+        Analytics = new AnalyticsFiles(folder.FolderPath);
+        Reminders = new ReminderOutbox(folder.FolderPath);
     }
+
+    /// <summary>The three analytics files of the data folder, written in the background.</summary>
+    public AnalyticsFiles Analytics { get; }
+
+    /// <summary>Reminders waiting to be delivered, kept in the data folder.</summary>
+    public ReminderOutbox Reminders { get; }
 
     public IGameLog Log { get; }
 
@@ -51,6 +61,22 @@ public sealed class CoreServices : IDisposable
         services.AddComponent<tkGameSaveController>(c => c.Saves = Saves);
         services.AddComponent<tkGPGSController>(c => c.Cloud = Cloud);
         services.AddComponent<TimerController>(c => c.Service = Timers);
+
+        // The analytics and the reminders exist from the first frame: the loading screen already reports to them.
+        var view = new SessionAnalyticsView(_folder.Preferences);
+        services.AddComponent<tkAnalyticsManager>(a =>
+        {
+            a.Log = Log;
+            a.Game = view;
+            a.UseSinks(Analytics.Mobile, Analytics.Engine, Analytics.Social);
+        });
+        services.AddComponent<tkNotifications>(n =>
+        {
+            n.Log = Log;
+            n.Game = view;
+            n.Service = Reminders;
+        });
+        ReminderBanner.Create(world.Scenes.Persistent);
         Cloud.InitializeGPGS();
     }
 
@@ -58,5 +84,9 @@ public sealed class CoreServices : IDisposable
     public GameSession StartSession(XPData experience) =>
         new(Saves, _folder.Preferences, experience, Timers, Log, TotalCuisines, DataFolder.DeviceId);
 
-    public void Dispose() => _cipher.Dispose();
+    public void Dispose()
+    {
+        _cipher.Dispose();
+        Analytics.Dispose();
+    }
 }

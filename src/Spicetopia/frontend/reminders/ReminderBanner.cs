@@ -1,0 +1,121 @@
+using System.Numerics;
+using Spicetopia.Analytics;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Audio;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Text;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+using Spicetopia.Platform;
+
+namespace Spicetopia.Frontend.Reminders;
+
+/// <summary>
+/// Delivers a due reminder the way a phone would: a banner slides down from the top of the window, and a click on
+/// it opens the reminder. Left alone it slides away again after a while, as a notification does.
+/// </summary>
+public sealed class ReminderBanner : Component
+{
+    private const float ShownSeconds = 8f;
+    private const float SlideSeconds = 0.35f;
+
+    private readonly HashSet<Reminder> _delivered = [];
+    private RectTransform _panel = null!;
+    private Label _message = null!;
+    private Reminder? _showing;
+    private float _sinceCheck;
+    private float _shownFor;
+
+    /// <summary>Raised with where an opened reminder leads; the world map and the shop follow it.</summary>
+    public event Action<ReminderTarget?>? Opened;
+
+    public static ReminderBanner Create(Scene scene)
+    {
+        var root = scene.CreateRoot("ReminderBanner");
+        root.SortOrder = 1000;
+        var banner = root.AddComponent<ReminderBanner>();
+        Ui.Group("Banner",
+            Ui.Panel("tooltip",
+                    Ui.Picture("icon_info").At(Edge.Left, 22, 0).Sized(56, 56),
+                    Ui.Text("", TextStyle.Body.Sized(24), "Message").At(Edge.Left, 96, 0).Sized(560, 70)
+                        .Keep<Label>(l =>
+                        {
+                            banner._message = l;
+                            l.Horizontal = HorizontalAlignment.Left;
+                        }))
+                .Named("Panel").At(Edge.Top, 0, 120).Sized(700, 96)
+                .Keep<RectTransform>(r => banner._panel = r)
+                .Then(o => o.AddComponent<Button>().Clicked.AddPersistentListener(banner.OpenShown)))
+            .Stretched().Build(root);
+        banner._panel.Owner.SetActive(false);
+        return banner;
+    }
+
+    protected override void Update()
+    {
+        if (_showing is not null)
+        {
+            _shownFor += Time.UnscaledDeltaTime;
+            if (_shownFor >= ShownSeconds)
+            {
+                Hide();
+            }
+
+            return;
+        }
+
+        // Reminders are minutes apart; a look once a second is plenty.
+        _sinceCheck += Time.UnscaledDeltaTime;
+        if (_sinceCheck < 1f)
+        {
+            return;
+        }
+
+        _sinceCheck = 0;
+        if (tkNotifications._ref?.Due is { } due && _delivered.Add(due))
+        {
+            Show(due);
+        }
+    }
+
+    private void Show(Reminder reminder)
+    {
+        _showing = reminder;
+        _shownFor = 0;
+        _message.Text = reminder.Message;
+        _panel.Owner.SetActive(true);
+        _panel.AnchoredPosition = new Vector2(0, 1.2f);
+        Slide(new Vector2(0, -0.16f));
+        World.Audio.Play("ui_popup", AudioBus.Effects, 0.7f);
+    }
+
+    private void OpenShown()
+    {
+        if (_showing is not { } reminder)
+        {
+            return;
+        }
+
+        var target = tkNotifications._ref?.Open(reminder);
+        Hide();
+        Opened?.Invoke(target);
+    }
+
+    private void Hide()
+    {
+        _showing = null;
+        Slide(new Vector2(0, 1.2f)).OnComplete(() =>
+        {
+            if (_showing is null)
+            {
+                _panel.Owner.SetActive(false);
+            }
+        });
+    }
+
+    private Tween Slide(Vector2 to)
+    {
+        var from = _panel.AnchoredPosition;
+        return Owner.Tween(0, 1, SlideSeconds, t => _panel.AnchoredPosition = Vector2.Lerp(from, to, t), Ease.OutBack, unscaled: true);
+    }
+}

@@ -1,0 +1,27 @@
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Platform;
+
+namespace Spicetopia.Startup;
+
+/// <summary>What the analytics reads of the running game, answered from the game controller's session.</summary>
+public sealed class SessionAnalyticsView(IPreferenceStore preferences) : IAnalyticsGame
+{
+    private static GameSession Session =>
+        tkGameController.instance?.Session ?? throw new InvalidOperationException("no game session is running");
+
+    public PlayerData Player => Session.playerData;
+
+    public IPreferenceStore Preferences => preferences;
+
+    public int XpIndex => Session.Xp.currentXpIndex;
+
+    public int CurrentCuisineRecordId => Session.Progress.CurrentCusineStack?.cuisineID ?? 0;
+
+    public int TotalUnlockedCuisines => Session.totalunlockedcuisines;
+
+    // The cuisine loader answers this once kitchens can be entered.
+    public SelectedCuisine? Selected => null;
+
+    public void Save() => tkGameSaveController.instance?.Save();
+}
