@@ -47,10 +47,7 @@ public sealed class SpicetopiaGame : IDisposable
         World.Quit();
         World.Dispose();
         Core.Dispose();
-        foreach (var bundle in Content.LoadedBundles.ToArray())
-        {
-            Content.UnloadBundle(bundle);
-        }
+        Content.UnloadAll();
 
         World = Start();
     }

@@ -79,6 +79,16 @@ public sealed class ContentStore : IFontSource, ISpriteSource
         }
     }
 
+    /// <summary>Unloads every bundle, those that others need last, as a restart of the game does.</summary>
+    public void UnloadAll()
+    {
+        while (_loaded.Count > 0)
+        {
+            var free = _loaded.Keys.First(name => !_loaded.Values.Any(b => b.Info.Dependencies.Contains(name)));
+            UnloadBundle(free);
+        }
+    }
+
     public bool Contains(string bundle, string path) => Loaded(bundle).Archive.GetEntry(path) is not null;
 
     public byte[] ReadBytes(string bundle, string path) =>

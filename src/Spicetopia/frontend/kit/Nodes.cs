@@ -24,10 +24,8 @@ public sealed record PictureNode(string Sprite) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var image = o.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, Sprite);
+        var image = Ui.AddImage(o, Sprite, raycast: false);
         image.Color = Tint;
-        image.RaycastTarget = false;
         if (Radial)
         {
             image.Type = ImageType.Filled;
@@ -57,9 +55,7 @@ public sealed record PanelNode(string Sprite) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var image = o.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, Sprite);
-        image.Type = ImageType.Sliced;
+        var image = Ui.AddImage(o, Sprite, ImageType.Sliced);
     }
 }
 
@@ -69,9 +65,7 @@ public sealed record ButtonNode(string Label, Look Look, Action OnClick) : UiNod
 
     protected override void Decorate(SceneObject o)
     {
-        var face = o.AddComponent<Image>();
-        face.Sprite = Ui.Find(o.World, Look.Sprite());
-        face.Type = ImageType.Sliced;
+        var face = Ui.AddImage(o, Look.Sprite(), ImageType.Sliced);
         var button = o.AddComponent<Button>();
         button.ClickSound = Ui.ClickSound;
         button.Interactable = Look != Look.Disabled;
@@ -93,8 +87,7 @@ public sealed record IconButtonNode(string Icon, string Face, Action OnClick) : 
 
     protected override void Decorate(SceneObject o)
     {
-        var face = o.AddComponent<Image>();
-        face.Sprite = Ui.Find(o.World, Face);
+        var face = Ui.AddImage(o, Face);
         var button = o.AddComponent<Button>();
         button.ClickSound = Ui.ClickSound;
         button.Clicked.AddPersistentListener(OnClick);
@@ -105,10 +98,7 @@ public sealed record IconButtonNode(string Icon, string Face, Action OnClick) : 
         rect.AnchorMin = new Vector2(0.18f, 0.2f);
         rect.AnchorMax = new Vector2(0.82f, 0.84f);
         rect.SizeDelta = Vector2.Zero;
-        var image = icon.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, Icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        Ui.AddImage(icon, Icon, raycast: false).PreserveAspect = true;
     }
 }
 
@@ -118,7 +108,7 @@ public sealed record SwitchNode(bool IsOn, Action<bool> Changed) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var track = o.AddComponent<Image>();
+        var track = Ui.AddImage(o, "toggle_track_off");
         var toggle = o.AddComponent<Toggle>();
         toggle.ClickSound = "ui_toggle";
         toggle.SetWithoutNotify(IsOn);
@@ -126,9 +116,7 @@ public sealed record SwitchNode(bool IsOn, Action<bool> Changed) : UiNode
 
         var knob = new SceneObject("Knob", o);
         knob.AddComponent<RectTransform>().Place(Edge.Center, new Vector2(0.58f, 0.58f));
-        var image = knob.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, "toggle_knob");
-        image.RaycastTarget = false;
+        var image = Ui.AddImage(knob, "toggle_knob", raycast: false);
         o.AddComponent<SwitchLook>().Bind(toggle, track, knob.GetComponent<RectTransform>()!);
     }
 }
@@ -139,17 +127,11 @@ public sealed record BarNode(float Value, string Fill) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var track = o.AddComponent<Image>();
-        track.Sprite = Ui.Find(o.World, "bar_track");
-        track.Type = ImageType.Sliced;
-        track.RaycastTarget = false;
+        var track = Ui.AddImage(o, "bar_track", ImageType.Sliced, raycast: false);
 
         var fill = new SceneObject("Fill", o);
         var rect = fill.AddComponent<RectTransform>();
-        var image = fill.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, Fill);
-        image.Type = ImageType.Sliced;
-        image.RaycastTarget = false;
+        var image = Ui.AddImage(fill, Fill, ImageType.Sliced, raycast: false);
         o.AddComponent<ProgressBar>().Bind(rect, Value);
     }
 }
@@ -160,18 +142,12 @@ public sealed record CounterNode(string Icon, int Value) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var pill = o.AddComponent<Image>();
-        pill.Sprite = Ui.Find(o.World, "pill");
-        pill.Type = ImageType.Sliced;
-        pill.RaycastTarget = false;
+        var pill = Ui.AddImage(o, "pill", ImageType.Sliced, raycast: false);
 
         // Icons overlap their pill's edge, as the house style asks.
         var icon = new SceneObject("Icon", o) { SortOrder = 1 };
         icon.AddComponent<RectTransform>().Place(Edge.Left, new Vector2(0.78f, 0.78f), new Vector2(-0.12f, 0.02f));
-        var image = icon.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, Icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        Ui.AddImage(icon, Icon, raycast: false).PreserveAspect = true;
 
         var value = new SceneObject("Value", o);
         var rect = value.AddComponent<RectTransform>();
@@ -189,10 +165,7 @@ public sealed record RibbonNode(string Text) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var ribbon = o.AddComponent<Image>();
-        ribbon.Sprite = Ui.Find(o.World, "ribbon");
-        ribbon.Type = ImageType.Sliced;
-        ribbon.RaycastTarget = false;
+        var ribbon = Ui.AddImage(o, "ribbon", ImageType.Sliced, raycast: false);
 
         var caption = new SceneObject("Title", o);
         var rect = caption.AddComponent<RectTransform>();
@@ -235,8 +208,7 @@ public sealed record DimmerNode : UiNode
 {
     protected override void Decorate(SceneObject o)
     {
-        var image = o.AddComponent<Image>();
-        image.Sprite = Ui.Find(o.World, "dim");
+        var image = Ui.AddImage(o, "dim");
         image.Color = Palette.Dimmer;
         o.GetComponent<RectTransform>()!.Stretch();
     }
@@ -271,9 +243,7 @@ public sealed record ScrollNode(float Spacing) : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var well = o.AddComponent<Image>();
-        well.Sprite = Ui.Find(o.World, "panel_inset");
-        well.Type = ImageType.Sliced;
+        var well = Ui.AddImage(o, "panel_inset", ImageType.Sliced);
         o.AddComponent<Mask>();
         o.AddComponent<ScrollView>();
     }

@@ -72,6 +72,15 @@ public static class Ui
 
     internal static Sprite? Find(World world, string sprite) => world.FindSprite(sprite);
 
+    internal static Image AddImage(SceneObject o, string sprite, ImageType type = ImageType.Simple, bool raycast = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = Find(o.World, sprite);
+        image.Type = type;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
     internal static Label AddLabel(SceneObject o, string text, TextStyle style)
     {
         var label = o.AddComponent<Label>();
