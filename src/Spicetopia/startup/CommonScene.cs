@@ -18,7 +18,9 @@ public static class CommonScene
         var experience = PackagedResources.Read<XPData>(world, DataConst.LoadXPData + "XPData");
         var scene = world.Scenes.Create(SceneName);
         var root = scene.CreateRoot("GameController");
-        root.AddComponent<tkGameController>(c => c.Session = core.StartSession(experience));
+        var session = core.StartSession(experience);
+        CoreReports.Bind(world, session);
+        root.AddComponent<tkGameController>(c => c.Session = session);
         return scene;
     }
 }
