@@ -77,8 +77,9 @@ public sealed class SpicetopiaGame : IDisposable
         Content.LoadBundle(PackagedResources.Bundle);
         world.Scenes.Persistent.CreateRoot("EventSystem").AddComponent<UiEventSystem>();
         Core = new CoreServices(Folder, Log, Options.Clock);
+        // The boot scene listens to the cloud sign-in, which the services start as soon as they are attached.
+        loadingScreen.Create(world.Scenes.Create(loadingScreen.SceneName), Core);
         Core.Attach(world);
-        loadingScreen.Create(world.Scenes.Create(loadingScreen.SceneName));
         return world;
     }
 }

@@ -7,7 +7,7 @@ namespace ContentBuilder.Tests;
 
 public sealed class SynthesiserTests
 {
-    private static readonly string SoundFolder = FindSounds();
+    private static readonly string ContentFolder = FindContent();
     private static readonly ConcurrentDictionary<string, byte[]> Rendered = new();
 
     public static TheoryData<string> ShippedSounds() => [.. SoundNames()];
@@ -22,15 +22,19 @@ public sealed class SynthesiserTests
 
         Assert.Equal(Synthesiser.SampleRate, clip.SampleRate);
         Assert.Equal(IsScore(name) ? 2 : 1, clip.Channels.Length);
-        Assert.InRange(clip.Seconds, IsScore(name) ? 45 : 0.02, IsScore(name) ? 300 : 3);
+        Assert.InRange(clip.Seconds, IsScore(name) ? 45 : 0.02, IsScore(name) ? 300 : IsLoop(name) ? 12 : 3.5);
         Assert.True(clip.PeakDecibels < -1, $"{name} peaks at {clip.PeakDecibels:0.00} dBFS");
         foreach (var channel in clip.Channels)
         {
             Assert.InRange(channel.Average(), -1e-3, 1e-3);
         }
 
-        // The clip must not end on a cut: effects die away, loops are checked at their seam below.
-        if (!IsScore(name))
+        // The clip must not end on a cut: effects die away, a working loop joins its own start as smoothly as it goes on.
+        if (IsLoop(name))
+        {
+            Assert.True(clip.SeamStep <= clip.TypicalLargeStep, $"{name} seam step {clip.SeamStep} against {clip.TypicalLargeStep}");
+        }
+        else if (!IsScore(name))
         {
             Assert.True(Math.Abs(clip.Channels[0][^1]) < 1e-3, $"{name} ends on {clip.Channels[0][^1]}");
         }
@@ -41,7 +45,7 @@ public sealed class SynthesiserTests
     public void Shipped_music_loops_without_a_click_and_sits_under_the_effects(string name)
     {
         var music = SynthWave.Parse(Render(name));
-        var coin = SynthWave.Parse(Render("coin.sfx.json"));
+        var coin = SynthWave.Parse(Render("common/sounds/coin.sfx.json"));
 
         Assert.True(music.SeamStep <= music.TypicalLargeStep, $"seam step {music.SeamStep} against {music.TypicalLargeStep}");
         var below = Dynamics.Loudness(coin.Channels) - Dynamics.Loudness(music.Channels);
@@ -63,11 +67,29 @@ public sealed class SynthesiserTests
         Assert.True(clip.SeamStep <= clip.TypicalLargeStep);
     }
 
+    [Fact]
+    public void A_working_loop_lasts_exactly_its_loop_and_carries_its_tail_over_the_seam()
+    {
+        // A tick rings out past the end of the loop: the start of the clip must hear it.
+        using var folder = new TempFolder();
+        var file = folder.Write("hum.sfx.json", """
+            { "loop": 0.5, "layers": [
+              { "source": "noise", "attack": 0.1, "hold": 0.3, "release": 0.1, "filter": { "type": "lowpass", "cutoff": 800 } },
+              { "source": "bell", "pitch": "A5", "at": 0.45, "release": 0.3 } ] }
+            """);
+
+        var clip = SynthWave.Parse(Synthesiser.Render(file));
+
+        Assert.Equal(Synthesiser.SampleRate / 2, clip.Frames);
+        Assert.True(clip.Channels[0].AsSpan(0, 2000).ToArray().Max(Math.Abs) > 0.05, "the bell's ring did not carry over the seam");
+        Assert.True(clip.SeamStep <= clip.TypicalLargeStep);
+    }
+
     [Theory]
-    [InlineData("whoosh.sfx.json")]
-    [InlineData("title.score.json")]
+    [InlineData("common/sounds/whoosh.sfx.json")]
+    [InlineData("common/sounds/title.score.json")]
     public void The_same_source_gives_the_same_bytes(string name) =>
-        Assert.Equal(Render(name), Synthesiser.Render(Path.Combine(SoundFolder, name)));
+        Assert.Equal(Render(name), Synthesiser.Render(Path.Combine(ContentFolder, name)));
 
     public static TheoryData<string, string, string, string> BadSources() => new()
     {
@@ -75,6 +97,7 @@ public sealed class SynthesiserTests
         { "bad.sfx.json", """{ "layers": [ { "source": "sine", "pitch": "A4", "relase": 0.2 } ] }""", "layers[0].relase", "unknown key" },
         { "bad.sfx.json", """{ "layers": [ { "source": "bell", "pitch": "H4" } ] }""", "layers[0].pitch", "not a note name" },
         { "bad.sfx.json", "{ \"layers\": [ { \"source\": \"sine\",\n  \"pitch\": } ] }", "line 2", "malformed JSON" },
+        { "bad.sfx.json", """{ "loop": 0.1, "layers": [ { "source": "noise" } ] }""", "loop", "at least 0.25 seconds" },
         { "bad.score.json", Score("""{ "lead": { "instrument": "tuba" } }""", """ "lead": "A4 w" """), "voices.lead.instrument", "unknown instrument" },
         { "bad.score.json", Score("""{ "lead": { "instrument": "flute" } }""", """ "lead": "A4 h, Q4 h" """), "sections.A.lead", "'Q4' is not a note name" },
         { "bad.score.json", Score("""{ "lead": { "instrument": "flute" } }""", """ "lead": "A4 h, G4 h" """), "sections.A.lead", "outside the scale" },
@@ -100,10 +123,19 @@ public sealed class SynthesiserTests
 
     private static bool IsScore(string name) => name.EndsWith(".score.json", StringComparison.Ordinal);
 
-    private static IEnumerable<string> SoundNames() =>
-        Directory.GetFiles(SoundFolder, "*.json").Select(f => Path.GetFileName(f)).Order();
+    private static bool IsLoop(string name) =>
+        !IsScore(name) && System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFolder, name))).RootElement.TryGetProperty("loop", out _);
 
-    private static byte[] Render(string name) => Rendered.GetOrAdd(name, n => Synthesiser.Render(Path.Combine(SoundFolder, n)));
+    /// <summary>Every sound the game ships: the common ones and each cuisine's, by path below the content folder.</summary>
+    private static IEnumerable<string> SoundNames() =>
+        Directory.GetDirectories(ContentFolder)
+            .Select(d => Path.Combine(d, "sounds"))
+            .Where(Directory.Exists)
+            .SelectMany(d => Directory.GetFiles(d, "*.*.json"))
+            .Select(f => Path.GetRelativePath(ContentFolder, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+
+    private static byte[] Render(string name) => Rendered.GetOrAdd(name, n => Synthesiser.Render(Path.Combine(ContentFolder, n)));
 
     /// <summary>A one-bar score in A major at 120 beats a minute, around the given voices and section lines.</summary>
     private static string Score(string voices, string lines, string form = "A") => $$"""
@@ -111,14 +143,14 @@ public sealed class SynthesiserTests
           "sections": { "A": { "bars": 1, {{lines}} } }, "form": "{{form}}" }
         """;
 
-    private static string FindSounds([CallerFilePath] string here = "")
+    private static string FindContent([CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
         {
-            var sounds = Path.Combine(dir.FullName, "content", "common", "sounds");
-            if (Directory.Exists(sounds))
+            var content = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(content, "common", "sounds")))
             {
-                return sounds;
+                return content;
             }
         }
 

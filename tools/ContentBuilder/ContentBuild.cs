@@ -38,6 +38,12 @@ public sealed class ContentBuild
 {
     private enum Kind { Picture, SpriteSettings, Sound, Data, Font, Other }
 
+    private const string SharedRealm = "";
+
+    /// <summary>The cuisine a bundle belongs to ("cuisine3/market" and "book/cuisine3" to "cuisine3"), or the shared realm.</summary>
+    internal static string RealmOf(string bundle) =>
+        bundle.Split('/').FirstOrDefault(p => p.StartsWith("cuisine", StringComparison.Ordinal)) ?? SharedRealm;
+
     private sealed record Source(string Path, string FullPath, Kind Kind, BundleRule Bundle, string Entry)
     {
         public string Hash { get; set; } = "";
@@ -306,15 +312,30 @@ public sealed class ContentBuild
         });
     }
 
-    /// <summary>Sprite names are global in the game, and every setting must belong to a picture that fits it.</summary>
+    /// <summary>
+    /// Sprite names are looked up across every loaded bundle, so a name may stand only once among the shared bundles
+    /// and the bundles of any one cuisine; two cuisines, never loaded together, may each have their own. Every setting
+    /// must belong to a picture that fits it.
+    /// </summary>
     private void CheckSprites(BundleMap map, List<Source> sources, List<BundleRule> stale)
     {
-        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
+        var owners = new Dictionary<string, List<(string Realm, string Owner)>>(StringComparer.Ordinal);
+        void Claim(string name, string realm, string owner, string? faultFile)
+        {
+            var claims = owners.TryGetValue(name, out var found) ? found : owners[name] = [];
+            if (faultFile is not null && claims.FirstOrDefault(c => c.Realm == realm || c.Realm == SharedRealm || realm == SharedRealm) is { Owner: { } other })
+            {
+                Fault(faultFile, name, $"{other} already makes a sprite of this name");
+            }
+
+            claims.Add((realm, owner));
+        }
+
         foreach (var bundle in map.Bundles.Where(b => !stale.Contains(b)))
         {
             foreach (var name in _cache.Bundles[bundle.Name].Sprites)
             {
-                owners[name] = $"bundle {bundle.Name}";
+                Claim(name, RealmOf(bundle.Name), $"bundle {bundle.Name}", null);
             }
         }
 
@@ -322,10 +343,7 @@ public sealed class ContentBuild
         {
             foreach (var part in _pictures[source.Path])
             {
-                if (!owners.TryAdd(part.Name, source.Path))
-                {
-                    Fault(source.Path, part.Name, $"{owners[part.Name]} already makes a sprite of this name");
-                }
+                Claim(part.Name, RealmOf(source.Bundle.Name), source.Path, source.Path);
 
                 if (part.Image.Width + 2 * AtlasBuilder.Padding > AtlasBuilder.PageSize || part.Image.Height + 2 * AtlasBuilder.Padding > AtlasBuilder.PageSize)
                 {

@@ -27,6 +27,9 @@ public sealed class ContentStore : IFontSource, ISpriteSource
 
     public ContentManifest Manifest { get; }
 
+    /// <summary>The folder the manifest and the shipped bundles were read from.</summary>
+    public string Folder => _directory;
+
     /// <summary>How many texture ids have been handed out; pages of unloaded bundles keep their ids but no pixels.</summary>
     public int PageCount => _pages.Count;
 
@@ -49,6 +52,36 @@ public sealed class ContentStore : IFontSource, ISpriteSource
 
     /// <summary>Loads a bundle after the bundles it depends on; loading one that is already loaded does nothing.</summary>
     public void LoadBundle(string name) => Load(name, []);
+
+    /// <summary>
+    /// Loads a bundle from a file outside the content folder, checked against <paramref name="info"/> instead of
+    /// the shipped manifest: a newer copy that was downloaded. The bundles it depends on must be loaded already.
+    /// </summary>
+    public void LoadBundleFile(string name, string path, BundleInfo info)
+    {
+        if (_loaded.ContainsKey(name))
+        {
+            return;
+        }
+
+        if (info.Dependencies.FirstOrDefault(d => !_loaded.ContainsKey(d)) is { } missing)
+        {
+            throw new ContentMissingException(name, $"bundle '{missing}' must be loaded first");
+        }
+
+        var bundle = Open(name, info, path);
+        _loaded.Add(name, bundle);
+        foreach (var sprite in bundle.Sprites)
+        {
+            _sprites[sprite.Name] = (sprite, bundle);
+        }
+    }
+
+    /// <summary>The paths of every file in a loaded bundle.</summary>
+    public IReadOnlyList<string> FilesOf(string bundle) => Loaded(bundle).Archive.Entries.Select(e => e.FullName).ToArray();
+
+    /// <summary>The sprites of one loaded bundle.</summary>
+    public IReadOnlyList<Sprite> SpritesOf(string bundle) => Loaded(bundle).Sprites;
 
     /// <summary>Unloads a bundle; its sprites, pages and files are gone. A bundle that a loaded bundle needs stays.</summary>
     public void UnloadBundle(string name)
@@ -140,7 +173,7 @@ public sealed class ContentStore : IFontSource, ISpriteSource
             Load(dependency, loading);
         }
 
-        var bundle = Open(name, info);
+        var bundle = Open(name, info, Path.Combine(_directory, info.File));
         _loaded.Add(name, bundle);
         foreach (var sprite in bundle.Sprites)
         {
@@ -148,9 +181,8 @@ public sealed class ContentStore : IFontSource, ISpriteSource
         }
     }
 
-    private LoadedBundle Open(string name, BundleInfo info)
+    private LoadedBundle Open(string name, BundleInfo info, string path)
     {
-        var path = Path.Combine(_directory, info.File);
         byte[] bytes;
         try
         {

@@ -1,27 +1,31 @@
 using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Startup.Cuisine;
 
 namespace Spicetopia.Startup;
 
 /// <summary>
-/// The scene every other scene builds on: it holds the game controller, which reads the saved record, sets up a
-/// new player or brings an old record up to date, and keeps it saved on pause and quit.
+/// The scene every other scene builds on: the game controller, which reads the saved record, sets up a new player
+/// or brings an old record up to date and keeps it saved on pause and quit; the UI hub; and the cuisine loader,
+/// which must exist before the first cuisine's data is read.
 /// </summary>
 public static class CommonScene
 {
     public const string SceneName = "CommonScene2";
 
-    public static Scene Load(World world)
+    public static void Build(Scene scene)
     {
+        var world = scene.World;
         var core = world.Service<CoreServices>() ?? throw new InvalidOperationException("the game's services are not running");
         var experience = PackagedResources.Read<XPData>(world, DataConst.LoadXPData + "XPData");
-        var scene = world.Scenes.Create(SceneName);
-        var root = scene.CreateRoot("GameController");
         var session = core.StartSession(experience);
         CoreReports.Bind(world, session);
-        root.AddComponent<tkGameController>(c => c.Session = session);
-        return scene;
+        scene.CreateRoot("GameController").AddComponent<tkGameController>(c => c.Session = session);
+        Audio.tkAudioController.Create(scene.CreateRoot("AudioController"));
+        UIRoot.Create(scene);
+        tkCuisineController.Create(scene.CreateRoot("CuisineController"));
     }
 }
 

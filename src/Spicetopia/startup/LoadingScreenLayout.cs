@@ -30,7 +30,15 @@ public static class LoadingScreenLayout
                 {
                     screen.versionText = l;
                     l.Horizontal = HorizontalAlignment.Right;
-                }))
+                }),
+            Ui.Panel("panel_cream",
+                    Ui.Text("Fetching your progress from the cloud. This can take a moment.", TextStyle.Small, "CloudDelayText").Stretched(18))
+                .At(Edge.Top, 0, -24).Sized(560, 84).Named("CloudDelayMessage").Then(o => screen.CloudDelayMessage = o),
+            Ui.Popup("BundleFailedPopUp", "Content not loaded", new(600, 360), screen.RestartGame,
+                    Ui.Text("Part of the game could not be loaded. Check the connection and try again.", TextStyle.Body, "Message")
+                        .At(Edge.Top, 0, -20).Sized(500, 150).Keep<Label>(l => l.Horizontal = HorizontalAlignment.Center),
+                    Ui.Button("Retry", Look.Green, screen.RestartGame, "RetryButton").At(Edge.Bottom, 0, 20).Sized(240, 84))
+                .Then(o => screen.bundleFailedPopUp = o))
         .Stretched();
 
     /// <summary>The logo floats a little, as if held up by the steam.</summary>

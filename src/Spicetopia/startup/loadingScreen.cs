@@ -1,18 +1,32 @@
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using MadeVelto.AssetBundles;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Particles;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Characters;
+using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Platform;
+using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Remote;
+using Spicetopia.Startup.Story;
+
+using Spicetopia.Startup.Consent;
 
 namespace Spicetopia.Startup;
 
 /// <summary>
-/// The title and loading picture, the first thing the program shows. It loads the game's master content behind a
-/// progress bar, with a loading tip and the version, while the chef and the steaming pot keep the picture alive.
+/// The boot: the title and loading picture, and behind its one bar three waits side by side (the cloud copy, the
+/// master content, and the main loading), then the landing. The main loading waits for the remote settings, the
+/// player's consent, the master content and the cloud copy, decides where the player lands, loads the scenes of
+/// that landing (with the intro story while it has not been seen), downloads the first cuisine unless the map is
+/// the landing, and finally removes its own scene.
 /// </summary>
 public sealed class loadingScreen : Component
 {
@@ -25,42 +39,307 @@ public sealed class loadingScreen : Component
     public Image spinner = null!;
     public string[] loadingTips = [];
 
+    /// <summary>The content-failure popup; its retry button calls <see cref="RestartGame"/>.</summary>
+    public SceneObject bundleFailedPopUp = null!;
+
+    /// <summary>The notice that the cloud copy takes long; the cloud copy shows it.</summary>
+    public SceneObject CloudDelayMessage = null!;
+
+    /// <summary>The scenes the main loading loads, in order; the first one makes the hub and the game controller.</summary>
+    public List<string> scenesToLoad = [CommonScene.SceneName];
+
+    /// <summary>Appended when the player lands in the first cuisine: its scene set.</summary>
+    public List<string> bypassedscenesToLoad =
+        [GameScenes.InGameUI, GameScenes.Geometry + 1, GameScenes.Decore + 1, GameScenes.Market + 1];
+
+    /// <summary>Appended when the player lands on the world map.</summary>
+    public List<string> nonbypassedScenesToLoad = [GameScenes.WorldMap];
+
+    public List<SceneOperation> asyncOps = [];
+
+    public bool IsFirstUser;
+    public bool isPermissionsGranted;
+    public bool isCloudProcessDone;
+    public bool IsMasterLoaded;
+    public bool IsManifestLoaded;
+    public bool isCuisineBundlesLoaded;
+    public bool isLoadingProcessStarted;
+    public bool bypassedScenesLoaded;
+
+    /// <summary>Seconds since the boot began, counted in steps of 0.2; sent with every boot report.</summary>
+    public float LoadingEndTime;
+
+    /// <summary>The bar's three start-up shares: the cloud copy 20, the manifest 25, the master content 25.</summary>
+    public float CloudSaveProgress, ManifestProgress, MasterProgress;
+
+    /// <summary>The retries are not counted; the master report carries 0.</summary>
+    public int RetryCount;
+
+    private CoreServices? core;
+    private bool cuisineDownloadFailed;
+
     /// <summary>The value the bar shows, 0 to 100.</summary>
     public int CurrentProgress { get; private set; }
 
-    public bool IsMasterLoaded { get; private set; }
+    /// <summary>The landing decision, once made: the world map rather than the first cuisine.</summary>
+    public bool LandsOnWorldMap { get; private set; }
 
     public static loadingScreen? _ref { get => Ref.Value; private set => Ref.Value = value; }
 
     private static readonly Live<loadingScreen> Ref = new();
 
-    /// <summary>Builds the boot scene's picture and its controller.</summary>
-    public static loadingScreen Create(Scene scene)
+    /// <summary>
+    /// Builds the boot scene's picture and its controller. It listens to the cloud copy from here on, since the
+    /// services start the sign-in as soon as they are attached.
+    /// </summary>
+    public static loadingScreen Create(Scene scene, CoreServices core)
     {
         var root = scene.CreateRoot(SceneName);
-        var screen = root.AddComponent<loadingScreen>();
+        var screen = root.AddComponent<loadingScreen>(s => s.core = core);
         var data = JsonDocument.Parse(scene.World.Content!.ReadText(SpicetopiaGame.BootBundle, "loading.json"));
         screen.loadingTips = data.RootElement.GetProperty("tips").EnumerateArray().Select(t => t.GetString() ?? "").ToArray();
         LoadingScreenLayout.Screen(screen).Build(root);
+        screen.bundleFailedPopUp.SetActive(false);
+        screen.CloudDelayMessage.SetActive(false);
+        core.Cloud.ProcessingDone += screen.CloudDone;
+
+        // The consent flow lives in the boot scene and holds the boot until it is answered.
+        var consent = scene.CreateRoot("PermissionController").AddComponent<PermissionController>(p => p.Preferences = core.Preferences);
+        consent.GDPRPopup = ConsentPopupLayout.Build(root, consent, core.DataFolderPath,
+            core.Settings.GetString(LinkSettings.TermsOfService), core.Settings.GetString(LinkSettings.PrivacyPolicy));
+        consent.Granted += screen.SetPermissionGranted;
         return screen;
     }
 
     protected override void Awake() => _ref = this;
 
+    protected override void OnDestroy()
+    {
+        core?.Cloud.ProcessingDone -= CloudDone;
+    }
+
     protected override void Start()
     {
         versionText.Text = "version " + ApplicationVersion;
-        loadingTipOnScreen.Text = loadingTips.Length == 0 ? "" : loadingTips[World.Random.Next(loadingTips.Length)];
+        IsFirstUser = Preferences.GetInt(PreferenceKeys.FirstLaunchEventsDone) == 0;
+        // A first launch always shows the tip that explains the game; later ones pick any.
+        loadingTipOnScreen.Text = loadingTips.Length == 0 ? ""
+            : loadingTips[IsFirstUser ? 0 : World.Random.Next(loadingTips.Length)];
+        InvokeRepeating(CalcualteLoadTime, 0f, 0.2f);
         StartRoutine(LoadMaster());
+        StartRoutine(LoadAsync());
     }
 
     protected override void Update()
     {
+        if (!isLoadingProcessStarted)
+        {
+            CurrentProgress = (int)(CloudSaveProgress + ManifestProgress + MasterProgress);
+        }
+
         progressSlider.Value = CurrentProgress / 100f;
         percentSlider.Text = CurrentProgress + "%";
 
         // The sweep goes round once a second and a half until the content is in, then stays full.
         spinner.FillAmount = IsMasterLoaded ? 1f : (float)(Time.UnscaledTotalTime / 1.5 % 1.0);
+    }
+
+    /// <summary>The consent and permission flow has ended.</summary>
+    public void SetPermissionGranted() => isPermissionsGranted = true;
+
+    public void CalcualteLoadTime() => LoadingEndTime += 0.2f;
+
+    /// <summary>
+    /// The content-failure popup's retry: the popup goes and whatever failed is tried again, the master content
+    /// or the first cuisine's bundles.
+    /// </summary>
+    public void RestartGame()
+    {
+        bundleFailedPopUp.SetActive(false);
+        if (!IsMasterLoaded)
+        {
+            StartRoutine(LoadMaster());
+        }
+        else if (cuisineDownloadFailed)
+        {
+            cuisineDownloadFailed = false;
+            StartRoutine(DownloadAndLoadCuisine());
+        }
+    }
+
+    private IPreferenceStore Preferences => core!.Preferences;
+
+    private void CloudDone()
+    {
+        CloudSaveProgress = 20;
+        isCloudProcessDone = true;
+        tkAnalyticsManager.instance?.GPGS(IsFirstUser, LoadingEndTime);
+    }
+
+    /// <summary>The master content, once the remote settings have their defaults; a failure waits for the retry.</summary>
+    private IEnumerator LoadMaster()
+    {
+        yield return Wait.Until(() => tkFireRemote.tkFireremote is not { isServicesDefaultSet: false });
+        ManifestProgress = 25;
+        IsManifestLoaded = true;
+        tkAnalyticsManager.instance?.Asset_Bundle_Inatialise(IsFirstUser, LoadingEndTime, nameof(DownloadMode.Offline));
+        tkAnalyticsManager.instance?.Set_Loading_Started();
+        yield return null;
+        if (CuisineBundles.Load(World, "master") != RequestError.None)
+        {
+            ShowFailure();
+            yield break;
+        }
+
+        MasterProgress = 25;
+        IsMasterLoaded = true;
+        tkAnalyticsManager.instance?.Master_Download(IsFirstUser, LoadingEndTime, RetryCount);
+    }
+
+    private IEnumerator LoadAsync()
+    {
+        yield return Wait.Until(() => tkFireRemote.tkFireremote is not { isServicesCheckDone: false });
+        yield return Wait.Until(() => isPermissionsGranted);
+        yield return Wait.Until(() => IsMasterLoaded);
+        yield return Wait.Until(() => isCloudProcessDone);
+
+        var remote = tkFireRemote.tkFireremote;
+        LandsOnWorldMap = core!.Saves.canAccesWorldmap(false, remote?.ConsecutiveFTLevels ?? 0, remote?.worldMapLanding ?? false);
+        isLoadingProcessStarted = true;
+        var sceneShare = LandsOnWorldMap ? 25 : 15;
+        scenesToLoad.AddRange(LandsOnWorldMap ? nonbypassedScenesToLoad : bypassedscenesToLoad);
+        var storyPlays = Preferences.GetInt(PreferenceKeys.IntroStoryDone) == 0;
+        if (storyPlays)
+        {
+            scenesToLoad.Add(IntroStoryBG_Controller.SceneName);
+        }
+
+        asyncOps.Add(GameScenes.Load(World, scenesToLoad[0]));
+        yield return Wait.Until(() => UIRoot.root is not null && tkCuisineController.instance is not null);
+
+        if (!LandsOnWorldMap)
+        {
+            StartRoutine(DownloadAndLoadCuisine());
+            yield return Wait.Until(() => isCuisineBundlesLoaded);
+        }
+
+        foreach (var name in scenesToLoad.Skip(1))
+        {
+            asyncOps.Add(GameScenes.Load(World, name, allowActivation: false));
+        }
+
+        yield return SceneProgress(sceneShare, () => asyncOps.Sum(o => o.Progress) >= 0.89f * asyncOps.Count);
+        foreach (var op in asyncOps.OfType<SceneLoad>())
+        {
+            op.AllowActivation = true;
+        }
+
+        var loader = tkCuisineController.instance!;
+        if (!LandsOnWorldMap)
+        {
+            yield return Wait.Until(() => loader.LoadedCuisineSetup is not null);
+        }
+
+        var session = tkGameController.instance!.Session!;
+        if (!storyPlays)
+        {
+            session.finishedViewingStory = true;
+        }
+
+        yield return Wait.Until(() => session.finishedViewingStory);
+
+        if (!LandsOnWorldMap)
+        {
+            ChangeScene(loader);
+        }
+
+        bypassedScenesLoaded = true;
+        yield return SceneProgress(5, () => asyncOps.TrueForAll(o => o.IsDone));
+
+        tkAnalyticsManager.instance?.Set_LoadingTime_Event((int)LoadingEndTime);
+        tkAnalyticsManager.instance?.Launch_Finish(IsFirstUser, LoadingEndTime);
+        if (IsFirstUser)
+        {
+            Preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
+        }
+
+        loader.selectedCuisine = 1;
+        World.Scenes.Unload(Owner.Scene);
+    }
+
+    /// <summary>Moves the bar through a share while scenes load, until <paramref name="finished"/> holds.</summary>
+    private IEnumerator SceneProgress(int share, Func<bool> finished)
+    {
+        var start = CurrentProgress;
+        while (true)
+        {
+            var sum = asyncOps.Sum(o => o.Progress);
+            CurrentProgress = Math.Min(100, (int)(start + sum / Math.Max(1, asyncOps.Count) * share));
+            if (finished())
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The first cuisine's five bundles, its configuration and its player record. Any failure opens the content
+    /// popup, whose retry runs this again; the boot waits meanwhile rather than going on without the kitchen.
+    /// </summary>
+    private IEnumerator DownloadAndLoadCuisine()
+    {
+        const int cuisine = 1;
+        var start = CurrentProgress;
+        var bundles = CuisineBundles.Entry(cuisine);
+        for (var i = 0; i < bundles.Count; i++)
+        {
+            if (CuisineBundles.Load(World, bundles[i]) != RequestError.None)
+            {
+                FailCuisineDownload();
+                yield break;
+            }
+
+            CurrentProgress = start + (i + 1) * 10 / bundles.Count;
+            yield return null;
+        }
+
+        var loader = tkCuisineController.instance!;
+        yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
+        if (!loader.LastConfigLoadSucceeded)
+        {
+            FailCuisineDownload();
+            yield break;
+        }
+
+        loader.setCuisineData(cuisine);
+        isCuisineBundlesLoaded = true;
+    }
+
+    private void FailCuisineDownload()
+    {
+        cuisineDownloadFailed = true;
+        ShowFailure();
+    }
+
+    private void ShowFailure()
+    {
+        bundleFailedPopUp.SetActive(true);
+        Ui.PopIn(bundleFailedPopUp.Find("Window")!);
+    }
+
+    /// <summary>The first cuisine's landing: it becomes the last cuisine played, and the entry counts as ended.</summary>
+    private void ChangeScene(tkCuisineController loader)
+    {
+        if (tkGameController.playerData is { } player)
+        {
+            player.lastCuisineplayed = 1;
+            tkGameSaveController.instance?.Save();
+        }
+
+        tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(1);
+        loader.loadingIntermediate = false;
     }
 
     public static string ApplicationVersion =>
@@ -94,19 +373,5 @@ public sealed class loadingScreen : Component
         emitter.RandomStartRotation = true;
         emitter.Drag = 0.4f;
         emitter.UnscaledTime = true;
-    }
-
-    /// <summary>
-    /// The boot content is in by the time the picture shows; the master bundle follows once the first frame is
-    /// up, so the player never looks at an empty window.
-    /// </summary>
-    private System.Collections.IEnumerator LoadMaster()
-    {
-        CurrentProgress = 30;
-        yield return null;
-        World.Content!.LoadBundle("master");
-        IsMasterLoaded = true;
-        CommonScene.Load(World);
-        CurrentProgress = 100;
     }
 }

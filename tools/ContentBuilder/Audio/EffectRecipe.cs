@@ -4,18 +4,30 @@ namespace Spicetopia.ContentBuilder.Audio;
 /// A short effect as written in a <c>.sfx.json</c> file: layers that each start at a time, make a sound (an
 /// oscillator, noise, a wooden click, a bell or a plucked string), optionally glide in pitch and pass through a
 /// sweeping filter, and are shaped by an attack, hold and release envelope. Played into one mono buffer.
+/// With <c>loop</c> the effect is a working sound (a sizzle, a simmer, a machine's hum) that repeats: the clip is
+/// exactly that many seconds, and whatever rings on past the end is folded back onto the start, so the seam is
+/// as smooth as any other moment.
 /// </summary>
 internal static class EffectRecipe
 {
     private const double RoomTail = 0.7;
 
-    /// <returns>The mono samples, and the level in decibels at which the effect should peak under the others.</returns>
-    public static (float[] Samples, double Level) Render(RecipeObject root)
+    /// <returns>
+    /// The mono samples, the level in decibels at which the effect should peak under the others, and whether the
+    /// clip repeats seamlessly.
+    /// </returns>
+    public static (float[] Samples, double Level, bool Loops) Render(RecipeObject root)
     {
         var seed = (ulong)root.Number("seed", 1, 0, int.MaxValue);
         var room = root.Number("room", 0, 0, 1);
         var layers = root.Objects("layers").Select(Layer.Read).ToList();
         var level = root.Number("level", 0, -40, 0);
+        var loop = root.Number("loop", 0, 0, 30);
+        if (loop is > 0 and < 0.25)
+        {
+            throw root.Fault("loop", "a loop must last at least 0.25 seconds");
+        }
+
         root.Done();
 
         var length = layers.Max(l => l.End) + (room > 0 ? RoomTail : 0) + 0.01;
@@ -41,7 +53,19 @@ internal static class EffectRecipe
             }
         }
 
-        return (mix, level);
+        return loop > 0 ? (Fold(mix, (int)Math.Round(loop * Synthesiser.SampleRate)), level, true) : (mix, level, false);
+    }
+
+    /// <summary>Wraps everything past the loop's length back onto its start.</summary>
+    private static float[] Fold(float[] mix, int length)
+    {
+        var loop = new float[length];
+        for (var n = 0; n < mix.Length; n++)
+        {
+            loop[n % length] += mix[n];
+        }
+
+        return loop;
     }
 
     private enum Source : byte { Sine, Triangle, Saw, Noise, Click, Bell, Pluck }

@@ -4,8 +4,10 @@ namespace Spicetopia.ContentBuilder.Audio;
 /// A breathy bamboo flute: a sine with a little triangle for body (more of it when blown harder), breath noise
 /// tuned to the note, a chiff on every tongued note, vibrato that blooms on held notes, and glides between
 /// notes written with a tilde. It plays its line as phrases: notes that touch are slurred on one breath.
+/// With <c>reed</c> it turns into a double reed: a buzzing edge heard through the nasal resonances of a small
+/// bore and bell, as festive street pipes sound, keeping the flute's breath, glides and vibrato.
 /// </summary>
-internal sealed class Flute(double vibratoSemitones, double breath)
+internal sealed class Flute(double vibratoSemitones, double breath, double reed)
 {
     private const double Release = 0.16;
     private const double Loudness = 0.6; // level with the other instruments at the same gain
@@ -44,6 +46,10 @@ internal sealed class Flute(double vibratoSemitones, double breath)
         var end = Math.Min(tones[last].End + (int)(Release * Rate), target.Length) - start;
         var releaseAt = tones[last].End - start;
         var oscillator = new Oscillator(Waveform.Sine);
+        var buzz = new Oscillator(Waveform.Saw);
+        var nose = new StateVariableFilter(1150, 2.2);
+        var bell = new StateVariableFilter(2700, 3);
+        var warmth = new StateVariableFilter(900, 0.7);
         var vibratoRate = 5.1 + noise.Jitter(0.3);
         double vibratoPhase = noise.Unit(), level = 0, flutter = 0;
         var toneIndex = first;
@@ -82,6 +88,14 @@ internal sealed class Flute(double vibratoSemitones, double breath)
             var p = oscillator.Next(hertz);
             var body = 0.16 + 0.2 * level;
             var sound = (1 - body) * p + body * TriangleFrom(p);
+            if (reed > 0)
+            {
+                var edge = buzz.Next(hertz);
+                var nasal = 0.9 * nose.Process(edge, FilterMode.BandPass) + 0.45 * bell.Process(edge, FilterMode.BandPass)
+                    + 0.5 * warmth.Process(edge, FilterMode.LowPass);
+                sound = (1 - reed) * sound + reed * 1.1 * nasal;
+            }
+
             var puff = noise.Bipolar();
             var breathy = breath * (0.32 * breathFilter.Process(puff, FilterMode.BandPass) + 0.06 * air.Process(puff, FilterMode.BandPass));
             var voice = sound * (1 - 0.55 * dip) + breathy * (1 + 2.5 * chiff);

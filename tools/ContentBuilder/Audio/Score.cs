@@ -12,7 +12,10 @@ internal abstract record VoiceInstrument;
 internal sealed record PluckVoice(double Brightness, double Decay, double Ring) : VoiceInstrument;
 
 /// <param name="Vibrato">Depth in semitones.</param>
-internal sealed record FluteVoice(double Breath, double Vibrato) : VoiceInstrument;
+/// <summary>Struck bells, as singing bowls or hammered strings: each note rings for <c>decay</c> seconds over the next.</summary>
+internal sealed record BellVoice(double Brightness, double Decay) : VoiceInstrument;
+
+internal sealed record FluteVoice(double Breath, double Vibrato, double Reed) : VoiceInstrument;
 
 /// <param name="Swell">Seconds for each note's slow swell.</param>
 internal sealed record DroneVoice(IReadOnlyList<double> Notes, double Cutoff, double Swell) : VoiceInstrument;
@@ -90,10 +93,11 @@ internal sealed record Score(
         VoiceInstrument instrument = voice.Text("instrument") switch
         {
             "pluck" => new PluckVoice(voice.Number("bright", 0.6, 0, 1), voice.Number("decay", 2.5, 0.1, 20), voice.Number("ring", 0.8, 0, 10)),
-            "flute" => new FluteVoice(voice.Number("breath", 0.5, 0, 1), voice.Number("vibrato", 0.2, 0, 2)),
+            "bells" => new BellVoice(voice.Number("bright", 0.5, 0, 1), voice.Number("decay", 2, 0.1, 20)),
+            "flute" => new FluteVoice(voice.Number("breath", 0.5, 0, 1), voice.Number("vibrato", 0.2, 0, 2), voice.Number("reed", 0, 0, 1)),
             "drone" => new DroneVoice(ReadNotes(voice, "notes"), voice.Number("cutoff", 1200, 100, 10000), voice.Number("swell", 8, 0.5, 60)),
             "drums" => new DrumVoice(voice.Pitch("treble"), voice.Pitch("bass"), ReadStep(voice)),
-            var other => throw voice.Fault("instrument", $"unknown instrument '{other}' (pluck, flute, drone or drums)"),
+            var other => throw voice.Fault("instrument", $"unknown instrument '{other}' (pluck, bells, flute, drone or drums)"),
         };
 
         var result = new ScoreVoice(name, voice.Number("gain", 0, -60, 12), voice.Number("pan", 0, -1, 1), voice.Number("room", 0.2, 0, 1), instrument);

@@ -66,8 +66,16 @@ internal static class ScoreRenderer
                     PlayPlucks(part, Tones(score, voice, noise, 0.003), pluck, noise);
                     PluckedString.Body(part);
                     break;
+                case BellVoice bells:
+                    // A glide means nothing to a struck bell; every note is struck afresh.
+                    foreach (var tone in Tones(score, voice, noise, 0.002))
+                    {
+                        Bell.Strike(part, tone.Start, tone.Hertz, bells.Decay, tone.Velocity, bells.Brightness);
+                    }
+
+                    break;
                 case FluteVoice flute:
-                    new Flute(flute.Vibrato, flute.Breath).Play(part, Tones(score, voice, noise, 0), noise);
+                    new Flute(flute.Vibrato, flute.Breath, flute.Reed).Play(part, Tones(score, voice, noise, 0), noise);
                     break;
                 case DrumVoice drums:
                     PlayDrums(part, score, voice.Name, drums, noise);

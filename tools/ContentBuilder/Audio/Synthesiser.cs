@@ -18,10 +18,14 @@ public static class Synthesiser
         var name = Path.GetFileName(sourceFile);
         if (name.EndsWith(".sfx.json", StringComparison.Ordinal))
         {
-            var (samples, level) = EffectRecipe.Render(RecipeObject.Load(sourceFile));
+            var (samples, level, loops) = EffectRecipe.Render(RecipeObject.Load(sourceFile));
             float[][] channels = [samples];
-            Dynamics.RemoveDc(channels, cyclic: false);
-            FadeOut(samples, 0.005);
+            Dynamics.RemoveDc(channels, cyclic: loops);
+            if (!loops)
+            {
+                FadeOut(samples, 0.005);
+            }
+
             Dynamics.Scale(channels, Dynamics.Amplitude(PeakDecibels + level) / Math.Max(Dynamics.Peak(channels), 1e-9));
             return WaveFile.Encode(channels);
         }

@@ -30,10 +30,7 @@ public sealed class Chef : Component
     /// <summary>Builds the figure under <paramref name="root"/>, with its clips from <paramref name="clipsJson"/>.</summary>
     public static Chef Create(SceneObject root, string clipsJson)
     {
-        CutOutFigure.Build(root, DrawingSize, Parts);
-        var rig = root.AddComponent<Rig>();
-        rig.Clips.AddRange(ClipJson.Parse(clipsJson, "chef.clips.json"));
-        rig.UpdateMode = UpdateMode.Unscaled;
+        var rig = CutOutFigure.Animated(root, DrawingSize, Parts, clipsJson, "chef.clips.json");
         var chef = root.AddComponent<Chef>();
         chef._rig = rig;
         return chef;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 
@@ -22,6 +23,18 @@ public static class CutOutFigure
         {
             Build(root, part, new Vector2(drawingSize.X / 2, drawingSize.Y));
         }
+    }
+
+    /// <summary>
+    /// Builds the figure and a rig with its clips, playing on unscaled time: characters keep breathing in a paused game.
+    /// </summary>
+    public static Rig Animated(SceneObject root, Vector2 drawingSize, IReadOnlyList<CutOutPart> parts, string clipsJson, string clipsName)
+    {
+        Build(root, drawingSize, parts);
+        var rig = root.AddComponent<Rig>();
+        rig.Clips.AddRange(ClipJson.Parse(clipsJson, clipsName));
+        rig.UpdateMode = UpdateMode.Unscaled;
+        return rig;
     }
 
     private static void Build(SceneObject parent, CutOutPart part, Vector2 parentOrigin)

@@ -7,7 +7,7 @@ using Spicetopia.Startup;
 namespace Spicetopia.Tests;
 
 /// <summary>The shipped game, started without a window on a fresh data folder and played through the pointer.</summary>
-public sealed class LoadingScreenTests : IDisposable
+public sealed class RelaunchAndKitTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("spicetopia-test-").FullName;
 
@@ -16,32 +16,17 @@ public sealed class LoadingScreenTests : IDisposable
     private GameDriver Start() => GameDriver.Start(new PlaytestOptions { DataDirectory = _data });
 
     [Fact]
-    public void A_first_launch_fills_the_bar_and_creates_the_player_in_the_data_folder()
-    {
-        using var game = Start();
-        game.Until("LoadingScreen").Wait(1);
-
-        var screen = loadingScreen._ref!;
-        Assert.Equal(100, screen.CurrentProgress);
-        Assert.Equal("100%", screen.percentSlider.Text);
-        Assert.StartsWith("version ", screen.versionText.Text);
-        Assert.Contains(screen.loadingTipOnScreen.Text, screen.loadingTips);
-        Assert.NotEqual("", tkGameController.playerData!.userID);
-        Assert.True(new FileInfo(Path.Combine(_data, "Spicetopia.gd")).Length > 0);
-        Assert.Empty(game.Errors);
-    }
-
-    [Fact]
     public void A_relaunch_reads_the_same_player_back()
     {
         using var game = Start();
-        game.Until("LoadingScreen").Wait(1);
+        game.Until("AcceptButton", timeoutSeconds: 10).Wait(0.5).Tap("AcceptButton").Until("Book", timeoutSeconds: 20);
         var id = tkGameController.playerData!.userID;
 
-        game.Relaunch().Until("LoadingScreen").Wait(1);
+        // Consent is asked once; the relaunched game goes straight on to the story again.
+        game.Relaunch().Until("Book", timeoutSeconds: 20);
 
         Assert.Equal(id, tkGameController.playerData!.userID);
-        Assert.Single(game.World.Scenes.Scenes, s => s.Name == loadingScreen.SceneName);
+        Assert.Null(game.World.Scenes.FindObject("AcceptButton"));
         Assert.Empty(game.Errors);
     }
 

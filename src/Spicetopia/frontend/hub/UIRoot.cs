@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Audio;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Popups;
+
+namespace Spicetopia.Frontend.Hub;
+
+/// <summary>
+/// The front end's meeting point: every screen and popup is reached through its fields. Screens that live in other
+/// scenes write themselves in when they start, so a field may be empty until then and whoever reads one checks.
+/// The hub also keeps the pending destination of a cuisine entry and passes each screen-state change on to the
+/// main display.
+/// </summary>
+public sealed class UIRoot : Component
+{
+    public const string ObjectName = "UIRoot";
+
+    /// <summary>The aspect band of 4:3 screens, where the top bar is shrunk and raised to clear the taller picture.</summary>
+    private const float NarrowMin = 1.3f;
+    private const float NarrowMax = 1.34f;
+
+    private static readonly Live<UIRoot> live = new();
+    private ScreenState scrnNamePrivate;
+    private GameSession? notifying;
+
+    public UIRoot() => scrnNamePrivate = ScreenState.LevelSelection;
+
+    public static UIRoot? root { get => live.Value; private set => live.Value = value; }
+
+    public NavigationSequence navigations = new();
+    public UIAudio uiAudio = new();
+    public UIHUD? uiHUD;
+    public CuisineInfoData? CInfoData;
+
+    /// <summary>The top bar with the balances.</summary>
+    public SceneObject? tophudRoot;
+
+    /// <summary>The dark backdrop behind the book.</summary>
+    public SceneObject? BookBGBlackScreen;
+
+    /// <summary>The name in the cuisine-unlocked popup.</summary>
+    public Label? CuisineLevelupText;
+
+    public UIGeneralPopUps? UILevelUP;
+    public UIGeneralPopUps? GSignOutPopup;
+    public UIGeneralPopUps? UICuisineLevelUp;
+    public UIGeneralPopUps? UIAds;
+    public UIGeneralPopUps? UIConnection;
+    public UIGeneralPopUps? UINoCoins;
+    public UIGeneralPopUps? UINoJems;
+    public UIGeneralPopUps? UIOffer;
+    public UIGeneralPopUps? UIQuit;
+    public UIGeneralPopUps? UiFeedBack;
+    public UIGeneralPopUps? UIInfo;
+    public UIGeneralPopUps? UIOfferAutoMachine;
+    public UIGeneralPopUps? UINoConnectionBook;
+    public UIGeneralPopUps? UIMoreProgressPopup;
+    public UIGeneralPopUps? UIPurchaseFailed;
+    public UIGeneralPopUps? RewardPopup;
+    public UIGeneralPopUps? UpdateAvailablePopup;
+    public UIGeneralPopUps? AppUpdatedPopup;
+
+    /// <summary>One automatic-machine offer per cuisine, by cuisine id - 1.</summary>
+    public List<UIGeneralPopUps> AutoMachineCuisinePopUps = [];
+
+    /// <summary>
+    /// Where a cuisine entry lands: level selection, decor, market or the book. Setting it also tells the main
+    /// display, which treats a destination as it treats a state.
+    /// </summary>
+    public ScreenState scrnName
+    {
+        get => scrnNamePrivate;
+        set
+        {
+            scrnNamePrivate = value;
+            UIHUD.RaiseScreenChange(value);
+        }
+    }
+
+    /// <summary>The run's game state, or null before the common scene has made it.</summary>
+    public static GameSession? Session => tkGameController.instance?.Session;
+
+    /// <summary>Makes the hub with the general popups under it, ready for screens to register.</summary>
+    public static UIRoot Create(Scene scene)
+    {
+        var hub = scene.CreateRoot(ObjectName).AddComponent<UIRoot>();
+        GeneralPopupCatalog.Build(hub);
+        return hub;
+    }
+
+    /// <summary>The current screen state, or <see cref="ScreenState.none"/> while no game runs.</summary>
+    public static ScreenState ScreenNow => Session?.screenstate ?? ScreenState.none;
+
+    /// <summary>Sets the screen state when a game runs; before that there is nobody to tell.</summary>
+    public static void SetScreen(ScreenState state)
+    {
+        if (Session is { } session)
+        {
+            session.screenstate = state;
+        }
+    }
+
+    public void OpenNoGems_PopUp() => UINoJems?.manualShow();
+
+    public void OpenNoCoins_PopUp() => UINoCoins?.manualShow();
+
+    public UIGeneralPopUps? getAmCuisinePopUp(int cuisineID) =>
+        cuisineID >= 1 && cuisineID <= AutoMachineCuisinePopUps.Count ? AutoMachineCuisinePopUps[cuisineID - 1] : null;
+
+    /// <summary>Plays a front-end clip once (or looping) on the effects bus; a missing clip plays nothing.</summary>
+    public void PlayLocationAudio(string? clip, bool inLoop)
+    {
+        if (!string.IsNullOrEmpty(clip))
+        {
+            World.Audio.Play(clip, AudioBus.Effects, loop: inLoop);
+        }
+    }
+
+    public void ClearNavigations() => navigations = new NavigationSequence();
+
+    public void AddNavigations(SceneObject obj) => navigations.Push(obj);
+
+    public void ReplaceNavigationFromTo(SceneObject from, SceneObject to)
+    {
+        navigations.rootObjs.Remove(from);
+        navigations.rootObjs.Add(to);
+    }
+
+    public void RemoveNavigation(SceneObject obj) => navigations.rootObjs.Remove(obj);
+
+    protected override void Awake() => root = this;
+
+    protected override void Start()
+    {
+        ClearNavigations();
+        FitTopBar();
+        StartRoutine(PassScreenChanges());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (notifying is not null)
+        {
+            notifying.ScreenChanged -= UIHUD.RaiseScreenChange;
+        }
+    }
+
+    /// <summary>On 4:3 windows the top bar is shrunk and raised so that it clears the picture's corners.</summary>
+    private void FitTopBar()
+    {
+        if (tophudRoot is null)
+        {
+            return;
+        }
+
+        var aspect = (float)World.Viewport.WindowWidth / World.Viewport.WindowHeight;
+        var narrow = aspect > NarrowMin && aspect < NarrowMax;
+        tophudRoot.LocalScale = new Vector2(narrow ? 0.78f : 1f);
+        tophudRoot.LocalPosition = narrow ? new Vector2(0, 0.7f) : Vector2.Zero;
+    }
+
+    /// <summary>The game state may be made after the hub; from then on each screen change reaches the display.</summary>
+    private IEnumerator PassScreenChanges()
+    {
+        yield return Wait.Until(() => Session is not null);
+        notifying = Session!;
+        notifying.ScreenChanged += UIHUD.RaiseScreenChange;
+    }
+
+    /// <summary>The front end's own clips, by name.</summary>
+    public sealed class UIAudio
+    {
+        public string? menuAudioClip;
+        public string? playButtonTap = "ui_click";
+        public string? uiPopupIn = "ui_popup";
+        public string? uiPopupOut = "ui_close";
+        public string? uiRewardShow;
+        public string? uiCuisineUnlock;
+    }
+}

@@ -1,0 +1,82 @@
+using Spicetopia.Core;
+
+namespace Spicetopia.Frontend.Popups;
+
+/// <summary>
+/// What a general popup does to the screen state, by the name of its root object: the state it takes when its
+/// opening has ended, and what it gives back when its closing has ended. A name without a rule touches nothing.
+/// </summary>
+public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? AfterOpen = null, Action<GameSession>? OnClose = null)
+{
+    public const string NoCoins = "NoCoinsPopUpRoot";
+    public const string NoGems = "NoDiamondPopUpRoot";
+    public const string LevelUp = "UILevelUPRoot";
+    public const string LevelUpUnlocksCuisine = "UILevelUP_unlockCuisineRoot";
+    public const string CuisineUnlocked = "UILevelUP_Cuisine";
+    public const string NoAds = "NoAdsPopUpRoot";
+    public const string Offer = "OfferPopUpRoot";
+    public const string Connection = "ConnectionPopUpRoot";
+    public const string NoConnectionBook = "NoConnectionBook";
+    public const string Quit = "QuitPopUpRoot";
+    public const string FeedBack = "FeedBackPopUpRoot";
+    public const string PurchaseFailed = "PurchaseFailedPopUpRoot";
+    public const string Info = "StateInfoPopUpRoot";
+    public const string AutoMachineOffer = "AutoMachineOfferPopUp";
+    public const string SignOut = "GSignOut";
+    public const string UpdateAvailable = "WhatsNewPopUpRoot";
+    public const string UpdateReward = "WhatsNewClaimPopUpRoot";
+
+    private static readonly Action<GameSession> BackToTemp = s => s.screenstate = s.tempScreenState;
+
+    private static readonly Action<GameSession> BackAndClearMarket = s =>
+    {
+        s.screenstate = s.tempScreenState;
+        s.tempScreenStateForMarket = ScreenState.none;
+    };
+
+    private static readonly Dictionary<string, PopupRules> ByName = new()
+    {
+        [NoCoins] = new(ScreenState.NoCoins),
+        [NoGems] = new(ScreenState.NoJem, OnClose: s =>
+        {
+            // Over the market's machine offer the offer gets the input back, not the market beneath it.
+            s.screenstate = s.tempScreenState == ScreenState.Market && s.tempScreenStateForMarket == ScreenState.AutoMachineOffer
+                ? ScreenState.AutoMachineOffer
+                : s.tempScreenState;
+            if (s.gameState == GameState.Playing)
+            {
+                s.setTimeState(1);
+            }
+        }),
+        [LevelUp] = new(ScreenState.LevelUp),
+        [LevelUpUnlocksCuisine] = new(ScreenState.cuisineLevelUp),
+        [CuisineUnlocked] = new(ScreenState.cuisineLevelUp),
+        [NoAds] = new(ScreenState.NoAds),
+        [Offer] = new(ScreenState.Offer),
+        [Connection] = new(ScreenState.noNet),
+        [NoConnectionBook] = new(ScreenState.NoConnectionBook),
+        [Quit] = new(ScreenState.Quit),
+        [FeedBack] = new(ScreenState.FeedBack),
+        [PurchaseFailed] = new(ScreenState.PurchaseFailed),
+        [Info] = new(ScreenState.Info),
+        [SignOut] = new(ScreenState.GsignOut, s => s.tempScreenStateForMarket = ScreenState.GsignOut, OnClose: _ => { }),
+        [UpdateAvailable] = new(ScreenState.WhatsNewUpdateAvailable, OnClose: BackAndClearMarket),
+        [UpdateReward] = new(ScreenState.WhatsNewReward, OnClose: BackAndClearMarket),
+    };
+
+    private static readonly PopupRules MachineOffer =
+        new(ScreenState.AutoMachineOffer, s => s.tempScreenStateForMarket = ScreenState.AutoMachineOffer, BackAndClearMarket);
+
+    /// <summary>The rule for a root name; each cuisine's machine offer only has to contain its common name.</summary>
+    public static PopupRules? Find(string rootName) =>
+        ByName.GetValueOrDefault(rootName) ?? (rootName.Contains(AutoMachineOffer, StringComparison.Ordinal) ? MachineOffer : null);
+
+    public void Opened(GameSession session)
+    {
+        session.screenstate = OpenState;
+        AfterOpen?.Invoke(session);
+    }
+
+    /// <summary>Gives the input back; without a rule of its own the popup returns to the state beneath it.</summary>
+    public void Closed(GameSession session) => (OnClose ?? BackToTemp)(session);
+}

@@ -1,0 +1,143 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Spicetopia.Platform.Local;
+
+/// <summary>
+/// <see cref="IRemoteConfig"/> read from a JSON object in a file (a relative name lies in the data folder) or at an
+/// http(s) address. An empty source means there is no service and nothing is ever read or sent; an address while
+/// the game is set offline likewise sends nothing. A value that is itself an object or a list reads as its compact
+/// JSON text, so a table can be written as it is instead of as a quoted string.
+/// </summary>
+public sealed class LocalRemoteConfig : IRemoteConfig
+{
+    private readonly string source;
+    private readonly string dataFolder;
+    private readonly IWebClient web;
+    private readonly bool offline;
+    private Dictionary<string, JsonNode?> defaults = new(StringComparer.Ordinal);
+    private JsonObject active = [];
+    private JsonObject? fetched;
+
+    public LocalRemoteConfig(string source, string dataFolder, IWebClient web, bool offline)
+    {
+        this.source = source.Trim();
+        this.dataFolder = dataFolder;
+        this.web = web;
+        this.offline = offline;
+    }
+
+    private bool IsAddress => source.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+        || source.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    public bool IsAvailable => source.Length > 0 && !(IsAddress && offline);
+
+    // Defaults are taken through their text, so that they read exactly as the same value would from the server.
+    public void SetDefaults(IReadOnlyDictionary<string, JsonNode?> values) =>
+        defaults = values.ToDictionary(v => v.Key, v => v.Value is null ? null : JsonNode.Parse(v.Value.ToJsonString()), StringComparer.Ordinal);
+
+    public IRemoteFetch Fetch()
+    {
+        if (!IsAvailable)
+        {
+            return new Fetching(this, Task.FromException<byte[]>(new InvalidOperationException("no remote configuration is set up")));
+        }
+        if (IsAddress)
+        {
+            return new Fetching(this, Download(web.Get(source)));
+        }
+        var path = Path.GetFullPath(source, dataFolder);
+        return new Fetching(this, Task.Run(() => File.ReadAllBytes(path)));
+    }
+
+    public bool Activate()
+    {
+        if (fetched is null)
+        {
+            return false;
+        }
+        active = fetched;
+        return true;
+    }
+
+    public string GetString(string key, string fallback = "") => Read(key, AsString) ?? fallback;
+
+    public bool GetBool(string key, bool fallback = false) => Read(key, n => n is JsonValue v && v.TryGetValue<bool>(out var b) ? b : (bool?)null) ?? fallback;
+
+    public long GetLong(string key, long fallback = 0) => Read(key, AsLong) ?? fallback;
+
+    public double GetNumber(string key, double fallback = 0) =>
+        Read(key, n => n is JsonValue v && v.GetValueKind() == JsonValueKind.Number ? v.GetValue<double>() : (double?)null) ?? fallback;
+
+    public bool IsFetched(string key) => active.ContainsKey(key);
+
+    private T? Read<T>(string key, Func<JsonNode?, T?> convert) where T : struct =>
+        (active.TryGetPropertyValue(key, out var remote) ? convert(remote) : null)
+        ?? (defaults.TryGetValue(key, out var fallback) ? convert(fallback) : null);
+
+    private string? Read(string key, Func<JsonNode?, string?> convert) =>
+        (active.TryGetPropertyValue(key, out var remote) ? convert(remote) : null)
+        ?? (defaults.TryGetValue(key, out var fallback) ? convert(fallback) : null);
+
+    private static string? AsString(JsonNode? node) => node switch
+    {
+        JsonValue v when v.TryGetValue<string>(out var s) => s,
+        JsonObject or JsonArray => node.ToJsonString(),
+        _ => null,
+    };
+
+    private static long? AsLong(JsonNode? node)
+    {
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number)
+        {
+            return null;
+        }
+        var number = v.GetValue<double>();
+        return number == Math.Floor(number) && Math.Abs(number) < long.MaxValue ? (long)number : null;
+    }
+
+    private static async Task<byte[]> Download(IWebTransfer transfer)
+    {
+        using (transfer)
+        {
+            // The caller gives up on a slow fetch by itself; this only has to notice that the transfer ended.
+            while (!transfer.IsDone)
+            {
+                await Task.Delay(20);
+            }
+            return transfer.Succeeded() ? transfer.Body.ToArray()
+                : throw new IOException(transfer.IsNetworkError ? "the server did not answer" : $"the server answered {transfer.StatusCode}");
+        }
+    }
+
+    private sealed class Fetching(LocalRemoteConfig owner, Task<byte[]> reading) : IRemoteFetch
+    {
+        private RemoteFetchStatus status;
+        private string error = "";
+
+        public bool IsDone => Poll() != RemoteFetchStatus.Pending;
+
+        public RemoteFetchStatus Status => Poll();
+
+        public string Error => error;
+
+        private RemoteFetchStatus Poll()
+        {
+            if (status != RemoteFetchStatus.Pending || !reading.IsCompleted)
+            {
+                return status;
+            }
+            try
+            {
+                owner.fetched = JsonNode.Parse(reading.Result) as JsonObject ?? throw new JsonException("the value table is not a JSON object");
+                status = RemoteFetchStatus.Success;
+            }
+            catch (Exception e) when (e is AggregateException or JsonException)
+            {
+                error = (e.InnerException ?? e).Message;
+                status = RemoteFetchStatus.Failure;
+            }
+            return status;
+        }
+    }
+}

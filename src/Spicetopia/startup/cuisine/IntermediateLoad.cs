@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Globalization;
+using MadeVelto.AssetBundles;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Startup.Cuisine;
+
+/// <summary>
+/// The transition screen between the world map and a cuisine, both ways. Entering, it loads the cuisine's five
+/// bundles and its configuration and then its queued scenes, held back until all are nearly in; leaving, it drops
+/// the cuisine's bundles and loads the map. A failed download offers the way back to the map, and so does a slow
+/// one after <see cref="waitTime"/>.
+/// </summary>
+public sealed class IntermediateLoad : Component
+{
+    public const string SceneName = "IntermediateLoading";
+    public const string Checking = "Checking...";
+    public const string Loading = "Loading...";
+    public const string Downloading = "Downloading...";
+
+    private static readonly Live<IntermediateLoad> live = new();
+
+    public static IntermediateLoad? instance { get => live.Value; private set => live.Value = value; }
+
+    public SceneObject bundleFailedPopUp = null!;
+    public ProgressBar progressSlider = null!;
+    public Label percentSlider = null!;
+    public Label stateText = null!;
+    public Label slowInternetWarning = null!;
+    public SceneObject homeButton = null!;
+
+    /// <summary>Seconds into the bundle phase after which the slow-connection warning and the way home show.</summary>
+    public float waitTime;
+
+    public bool canStartLoading;
+
+    public List<SceneOperation> asyncOps = [];
+
+    public List<string> scenesToLoad = [];
+
+    private float barMaximum = 1f;
+    private int cuisine;
+
+    /// <summary>The bar's value over its maximum, 0 to 1.</summary>
+    public float Progress => progressSlider.Value;
+
+    public static void Build(Scene scene)
+    {
+        var screen = scene.CreateRoot(SceneName).AddComponent<IntermediateLoad>(s => s.waitTime = 10f);
+        IntermediateLoadingLayout.Screen(screen).Build(screen.Owner);
+        screen.bundleFailedPopUp.SetActive(false);
+        screen.homeButton.SetActive(false);
+        screen.slowInternetWarning.Owner.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        var loader = tkCuisineController.instance!;
+        scenesToLoad = loader.scenesToLoad;
+        cuisine = loader.selectedCuisine;
+        UIRoot.SetScreen(ScreenState.none);
+        if (UIRoot.Session is { } session)
+        {
+            session.tempScreenState = ScreenState.none;
+        }
+
+        if (scenesToLoad.Contains(GameScenes.WorldMap))
+        {
+            CuisineBundles.Unload(World, cuisine);
+            StartRoutine(ChangeScene());
+        }
+        else
+        {
+            tkAnalyticsManager.instance?.Set_Cuisine_Loading_Started(cuisine);
+            StartRoutine(tkCuisineController.LoadsScenesDirectly(cuisine) ? ChangeScene() : DownloadAndLoadCuisine());
+        }
+    }
+
+    /// <summary>The failure popup's button: back to the map.</summary>
+    public void bundleFailedOkPressed() => StartRoutine(StartBundleFailedBack());
+
+    /// <summary>The home button of a slow download: abandons it and goes back to the map.</summary>
+    public void bundleHomePressed()
+    {
+        StopAllRoutines();
+        StartRoutine(StartBundleFailedBack());
+    }
+
+    private IEnumerator DownloadAndLoadCuisine()
+    {
+        stateText.Text = Checking;
+        percentSlider.Text = "";
+        yield return null;
+
+        var bundles = CuisineBundles.Entry(cuisine);
+        // Only the first cuisine ships with the game; the others come from the cache or the server.
+        if (cuisine <= (UIRoot.Session?.CuisinesInsidegame ?? 1))
+        {
+            stateText.Text = Loading;
+        }
+
+        yield return null;
+        barMaximum = bundles.Count;
+        StartRoutine(SlowInternetTimer());
+
+        var failure = RequestError.None;
+        for (var i = 0; i < bundles.Count; i++)
+        {
+            if (CuisineBundles.Load(World, bundles[i]) is not RequestError.None and var error)
+            {
+                failure = error;
+            }
+
+            Show(i + 1, "00.0");
+            yield return null;
+            if (failure != RequestError.None)
+            {
+                break;
+            }
+        }
+
+        if (failure != RequestError.None)
+        {
+            bundleFailedPopUp.SetActive(true);
+            Ui.PopIn(bundleFailedPopUp.Find("Window")!);
+            tkAnalyticsManager.instance?.Set_Cuisine_Downloading_Failed(cuisine, World.Service<CoreServices>()?.IsOnline == true,
+                failure.ToString());
+            yield break;
+        }
+
+        percentSlider.Text = "";
+        yield return null;
+        canStartLoading = true;
+        homeButton.SetActive(false);
+        slowInternetWarning.Owner.SetActive(false);
+
+        var loader = tkCuisineController.instance!;
+        yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
+        loader.setCuisineData(cuisine);
+        StartRoutine(ChangeScene());
+    }
+
+    private IEnumerator SlowInternetTimer()
+    {
+        yield return Wait.Seconds(waitTime);
+        if (!canStartLoading)
+        {
+            homeButton.SetActive(true);
+            slowInternetWarning.Owner.SetActive(true);
+        }
+    }
+
+    private IEnumerator StartBundleFailedBack()
+    {
+        tkAnalyticsManager.instance?.Set_Cuisine_Loading_Cancelled(cuisine);
+        tkCuisineController.instance?.clearSceneLoad();
+        scenesToLoad = [GameScenes.WorldMap];
+        bundleFailedPopUp.SetActive(false);
+        CuisineBundles.Unload(World, cuisine);
+        // The entry left the map loaded under this screen, waiting to be unloaded: coming back keeps that one
+        // rather than loading a second map beside it.
+        tkCuisineController.instance?.CancelMapUnload();
+        if (World.Scenes.IsLoaded(GameScenes.WorldMap))
+        {
+            scenesToLoad.Clear();
+        }
+
+        StartRoutine(ChangeScene());
+        yield return null;
+    }
+
+    /// <summary>Loads the queued scenes held back, lets them in together once all are prepared, and closes.</summary>
+    private IEnumerator ChangeScene()
+    {
+        stateText.Text = Loading;
+        barMaximum = 1;
+        var loader = tkCuisineController.instance!;
+        if (tkCuisineController.LoadsScenesDirectly(cuisine))
+        {
+            yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
+            loader.setCuisineData(cuisine);
+            yield return null;
+        }
+
+        foreach (var name in scenesToLoad)
+        {
+            asyncOps.Add(GameScenes.Load(World, name, allowActivation: false));
+            barMaximum = scenesToLoad.Count;
+        }
+
+        var progress = 0f;
+        while (progress < 0.89f * asyncOps.Count)
+        {
+            progress = asyncOps.Sum(o => o.Progress);
+            Show(progress, "0");
+            yield return null;
+        }
+
+        foreach (var op in asyncOps.OfType<SceneLoad>())
+        {
+            op.AllowActivation = true;
+        }
+
+        bool done;
+        do
+        {
+            done = asyncOps.TrueForAll(o => o.IsDone);
+            Show(asyncOps.Sum(o => o.Progress), "0");
+            yield return null;
+        }
+        while (!done);
+
+        if (tkGameController.playerData is { } player)
+        {
+            player.lastCuisineplayed = cuisine;
+            tkGameSaveController.instance?.Save();
+        }
+
+        tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(cuisine);
+        loader.loadingIntermediate = false;
+        World.Scenes.Unload(Owner.Scene);
+    }
+
+    private void Show(float value, string format)
+    {
+        progressSlider.Value = barMaximum <= 0 ? 0 : value / barMaximum;
+        var percent = progressSlider.Value * 100f;
+        percentSlider.Text = (format == "0" ? MathF.Floor(percent).ToString("0", CultureInfo.InvariantCulture)
+            : percent.ToString(format, CultureInfo.InvariantCulture)) + "%";
+    }
+}

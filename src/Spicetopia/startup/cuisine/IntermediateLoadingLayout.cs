@@ -1,0 +1,33 @@
+using Spicetopia.Engine.Text;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Startup.Cuisine;
+
+/// <summary>The transition screen: the rickshaw on its road, the phase, the bar, and the ways back to the map.</summary>
+public static class IntermediateLoadingLayout
+{
+    public static UiNode Screen(IntermediateLoad screen) =>
+        Ui.Group("IntermediateLoading",
+            Ui.Backdrop("transition_backdrop"),
+            Ui.Picture("rickshaw").At(Edge.Center, 0, 40).Sized(420, 300).Named("Rickshaw"),
+            Ui.Text(IntermediateLoad.Checking, TextStyle.Label, "stateText").At(Edge.Bottom, 0, 150).Sized(600, 56)
+                .Keep<Label>(l => screen.stateText = l),
+            Ui.Group("Progress",
+                Ui.Bar(0, "progressSlider").Stretched().Keep<ProgressBar>(b => screen.progressSlider = b),
+                Ui.Text("", TextStyle.Value.Sized(26), "percentSlider").Stretched().Keep<Label>(l => screen.percentSlider = l))
+                .At(Edge.Bottom, 0, 80).Sized(520, 44),
+            Ui.Panel("panel_cream",
+                    Ui.Picture("icon_slow_connection").At(Edge.Left, 50, 0).Sized(64, 64),
+                    Ui.Text("The connection is slow. You can wait, or go back to the map.", TextStyle.Small, "slowInternetWarning")
+                        .Stretched(20).Keep<Label>(l => screen.slowInternetWarning = l))
+                .At(Edge.Top, 0, -40).Sized(620, 96).Named("SlowInternetPanel"),
+            Ui.IconButton("icon_home", screen.bundleHomePressed, "HomeButton").At(Edge.TopLeft, 70, -70).Sized(96, 96)
+                .Then(o => screen.homeButton = o),
+            Ui.Popup("BundleFailedPopUp", "Kitchen not ready", new(600, 360), screen.bundleFailedOkPressed,
+                    Ui.Text("The kitchen's content could not be loaded. Back to the map for now; it will be tried again next time.",
+                        TextStyle.Body, "Message").At(Edge.Top, 0, -20).Sized(500, 160).Keep<Label>(l => l.Horizontal = HorizontalAlignment.Center),
+                    Ui.Button("Back to map", Look.Green, screen.bundleFailedOkPressed, "BackToMapButton").At(Edge.Bottom, 0, 20).Sized(280, 84))
+                .Then(o => screen.bundleFailedPopUp = o))
+        .Stretched();
+}

@@ -1,0 +1,71 @@
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Startup.Pools;
+
+/// <summary>
+/// Templates with their parked copies, looked up by the template's name. A parked copy is inactive, a child of
+/// the container and in exactly one free list; a copy that is out is active and has no parent.
+/// </summary>
+internal sealed class PoolLists(SceneObject container)
+{
+    public readonly List<SceneObject> Templates = [];
+    public readonly List<List<SceneObject>> Free = [];
+
+    public SceneObject Container { get; } = container;
+
+    public int Add(SceneObject template)
+    {
+        Templates.Add(template);
+        Free.Add([]);
+        return Templates.Count - 1;
+    }
+
+    /// <summary>The first live entry whose template answers the test.</summary>
+    public int IndexOf(Func<string, bool> matches) => Templates.FindIndex(t => !t.IsDestroyed && matches(t.Name));
+
+    public int IndexOf(string name) => IndexOf(n => n == name);
+
+    public bool IsParked(SceneObject o) => Free.Any(list => list.Contains(o));
+
+    /// <summary>Takes the first free copy of an entry out, or makes a new one named as its template when none is free.</summary>
+    public SceneObject TakeOrCopy(int entry)
+    {
+        var free = Free[entry];
+        var index = free.FindIndex(o => !o.IsDestroyed && !o.ActiveSelf);
+        SceneObject taken;
+        if (index >= 0)
+        {
+            taken = free[index];
+            free.RemoveAt(index);
+        }
+        else
+        {
+            taken = MakeCopy(entry, parked: false);
+        }
+
+        taken.SetParent(null, keepWorld: true);
+        taken.SetActive(true);
+        return taken;
+    }
+
+    /// <summary>A new copy of an entry's template, bearing its name; parked copies go inactive under the container.</summary>
+    public SceneObject MakeCopy(int entry, bool parked)
+    {
+        var template = Templates[entry];
+        var copy = SceneObject.Instantiate(template, parked ? Container : null);
+        copy.Name = template.Name;
+        if (parked)
+        {
+            Park(copy, entry);
+        }
+
+        return copy;
+    }
+
+    public void Park(SceneObject o, int entry)
+    {
+        o.SetActive(false);
+        o.SetParent(Container, keepWorld: false);
+        Free[entry].Add(o);
+    }
+}

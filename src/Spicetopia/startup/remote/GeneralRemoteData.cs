@@ -1,0 +1,41 @@
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Startup.Remote;
+
+/// <summary>
+/// The remote-tunable settings of boosters, decor, the result screen, the shop notice, cooking feedback, the
+/// switch to online content, recommendations, the tutorial and the daily-reward icon. The boot and the hub each
+/// hold one, authored with the game; the remote value "GeneralRemoteData" is laid over it field by field.
+/// The field names are the JSON keys.
+/// </summary>
+public sealed class GeneralRemoteData
+{
+    public List<BoosterRemote> BoosterRemoteData = [];
+
+    public DecoreRemote DecoreRemoteData = new();
+
+    public ResultRemote ResultRemoteData = new();
+
+    public IAPAdsTextRemote IAPAdsTextRemoteData = new();
+
+    public CookingFeedbackStatus feedbackStatus = new();
+
+    public BundleOfflineTrigger offlineBundleTriggerValues = new();
+
+    public MaxRecommendationData _maxRecommendationData = new();
+
+    public FTUEControlData ftueRemoteControlData = new();
+
+    public DailyRewardIconControl dailyRewardIconControl = new();
+
+    public const string ResourcePath = "Global/Remote/GeneralRemoteData";
+
+    /// <summary>A new record with the authored values; the boot and the hub each take their own.</summary>
+    public static GeneralRemoteData Authored(World world) => PackagedResources.Read<GeneralRemoteData>(world, ResourcePath);
+
+    /// <summary>Takes in the remote text; an empty, broken or mistyped value leaves the fields it touches as they were.</summary>
+    public bool FromJsonOverwrite(string? json) => RemoteJson.Overwrite(this, json);
+
+    /// <summary>The booster row for a pre-level booster (1 to 3), or null when the record has none.</summary>
+    public BoosterRemote? Booster(int index) => BoosterRemoteData.Find(b => b.Index == index);
+}

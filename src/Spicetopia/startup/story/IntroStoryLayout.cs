@@ -1,0 +1,96 @@
+using System.Numerics;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Particles;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Startup.Story;
+
+/// <summary>The intro story's picture: the lane, Rozez and the truck, the letter, the book, the prompt and the fade.</summary>
+public static class IntroStoryLayout
+{
+    public static void Build(IntroStoryBG_Controller story)
+    {
+        var letterStyle = TextStyle.Body.Sized(24);
+        Ui.Group("IntroStory",
+                Ui.Backdrop("story_backdrop").Then(o => o.AddComponent<Drift>(d => d.Amplitude = new Vector2(0.05f, 0.02f))),
+                Ui.Group("Truck").At(Edge.Bottom, 330, 40).Sized(600, 360).Then(o => story.TruckRig = StoryFigures.BuildTruck(o)),
+                Ui.Group("Rozez").At(Edge.Bottom, -420, 10).Sized(320, 520).Then(o => story.RozezRig = StoryFigures.BuildRozez(o)),
+                Ui.Group("LetterAndBook",
+                        Ui.Picture("story_letter", "Letter").With(
+                                Ui.Column(10,
+                                        Ui.Text("", letterStyle, "Message1").Sized(440, 90),
+                                        Ui.Text("", letterStyle, "Message2").Sized(440, 90),
+                                        Ui.Text("", letterStyle, "Message3").Sized(440, 110))
+                                    .Stretched(40))
+                            .At(Edge.Center, 0, 40).Sized(520, 400).Then(o => story.LetterAnim = o),
+                        Ui.Group("LetterSparkle").At(Edge.Center, 0, 40).Sized(10, 10)
+                            .Then(o => story.LetterParticle = Sparkle(o, "story_sparkle", 6f)),
+                        Ui.Button("Skip", Look.Blue, story.StopTextAnim, "SkipButton").At(Edge.Bottom, 0, 40).Sized(200, 72)
+                            .Then(o => story.SkipButton = o),
+                        Ui.Picture("story_book_closed", "Book").With(Ui.Group("TapTarget").Stretched().Then(o => Tappable(o, story)))
+                            .At(Edge.Center, 0, -40).Sized(360, 280).Then(o => story.BookAnim = o),
+                        Ui.Group("BookConfetti").At(Edge.Center, 0, -40).Sized(10, 10)
+                            .Then(o => story.BookParticle = Sparkle(o, "confetti", 14f)))
+                    .Stretched().Then(o => story.letterAndBookRoot = o),
+                Ui.Text("Tap the book to begin", TextStyle.Label, "TapToContinue").At(Edge.Bottom, 0, 36).Sized(560, 60)
+                    .Keep<Label>(l => story.TapToContinue = l),
+                Ui.Picture("white_flash", "WhiteFill").Stretched().Then(o => story.IntroStoryObj.whiteFillVfx = o))
+            .Stretched()
+            .Then(o => story.IntroStoryObj.introStoryObj = o)
+            .Build(story.Owner);
+
+        story.TextOnLetter = [.. new[] { "Message1", "Message2", "Message3" }.Select(n => story.Owner.FindDeep(n)!.GetComponent<Label>()!)];
+        foreach (var o in new[] { story.LetterAnim, story.BookAnim, story.LetterParticle, story.BookParticle, story.SkipButton,
+                     story.TapToContinue.Owner, story.IntroStoryObj.whiteFillVfx! }.Concat(story.TextOnLetter.Select(t => t.Owner)))
+        {
+            o.SetActive(false);
+        }
+    }
+
+    /// <summary>The book answers a tap anywhere on it.</summary>
+    private static void Tappable(SceneObject target, IntroStoryBG_Controller story)
+    {
+        // A clear picture of the book's size makes the whole book a target for the pointer.
+        Ui.AddImage(target, "story_book_closed").Color = Color.White.WithAlpha(0f);
+        target.AddComponent<Button>().Clicked.AddPersistentListener(story.playWhiteVfx);
+    }
+
+    private static SceneObject Sparkle(SceneObject o, string sprite, float rate)
+    {
+        var emitter = o.AddComponent<ParticleEmitter>();
+        emitter.Sprite = o.World.FindSprite(sprite);
+        emitter.Rate = rate;
+        emitter.MinSpeed = 0.4f;
+        emitter.MaxSpeed = 1.2f;
+        emitter.Spread = 160f;
+        emitter.SpawnRadius = 1.6f;
+        emitter.StartSize = 0.25f;
+        emitter.EndSize = 0.05f;
+        emitter.StartColor = Color.White;
+        emitter.EndColor = Color.White.WithAlpha(0f);
+        return o;
+    }
+
+    /// <summary>A slow breathing drift, so that the backdrop and Rozez are never frozen.</summary>
+    private sealed class Drift : Component
+    {
+        public Vector2 Amplitude;
+        private Vector2 _rest;
+        private bool _placed;
+
+        protected override void LateUpdate()
+        {
+            var rect = Owner.GetComponent<RectTransform>()!;
+            if (!_placed)
+            {
+                _rest = rect.AnchoredPosition;
+                _placed = true;
+            }
+
+            var t = (float)Time.TotalTime;
+            rect.AnchoredPosition = _rest + new Vector2(MathF.Sin(t * 0.4f) * Amplitude.X, MathF.Sin(t * 1.3f) * Amplitude.Y);
+        }
+    }
+}
