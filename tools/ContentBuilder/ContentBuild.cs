@@ -143,7 +143,10 @@ public sealed class ContentBuild
         new(faults.OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Key, StringComparer.Ordinal).ToList(),
             _notes.Order(StringComparer.Ordinal).ToList(), bundles, written, _picturesDrawn, _soundsRendered, clock.Elapsed);
 
-    /// <summary>Every source below the content folder with the bundle that claims it; dot files are never content.</summary>
+    /// <summary>
+    /// Every source below the content folder with the bundle that claims it. Dot files are never content, and neither
+    /// are the notes that artists keep beside their drawings.
+    /// </summary>
     private List<Source> Gather(BundleMap map)
     {
         var sources = new List<Source>();
@@ -151,7 +154,8 @@ public sealed class ContentBuild
         foreach (var full in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(root, full).Replace('\\', '/');
-            if (path == BundleMap.FileName || path.Split('/').Any(segment => segment.StartsWith('.')))
+            if (path == BundleMap.FileName || path.EndsWith(".md", StringComparison.Ordinal)
+                || path.Split('/').Any(segment => segment.StartsWith('.')))
             {
                 continue;
             }

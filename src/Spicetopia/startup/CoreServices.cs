@@ -6,6 +6,8 @@ using Spicetopia.Frontend.Reminders;
 using Spicetopia.Platform;
 using Spicetopia.Platform.Local;
 
+using Spicetopia.Startup.Remote;
+
 namespace Spicetopia.Startup;
 
 /// <summary>
@@ -71,6 +73,8 @@ public sealed class CoreServices : IDisposable
         {
             a.Log = Log;
             a.Game = view;
+            // The mobile service counts as ready once the remote configuration has reached its services.
+            a.ServicesReady = () => tkFireRemote.tkFireremote?.isServicesInitialized == true;
             a.UseSinks(Analytics.Mobile, Analytics.Engine, Analytics.Social);
         });
         services.AddComponent<tkNotifications>(n =>

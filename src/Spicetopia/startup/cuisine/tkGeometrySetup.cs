@@ -1,4 +1,5 @@
 using Spicetopia.Engine.Core;
+using Spicetopia.Kitchen;
 
 namespace Spicetopia.Startup.Cuisine;
 
@@ -30,6 +31,13 @@ public sealed class tkGeometrySetup : Component
     public static void Build(Scene scene, int cuisine)
     {
         var kitchen = scene.CreateRoot("Kitchen");
+        var content = scene.World.Content!;
+        var config = CuisineBundles.Config(cuisine);
+        if (content.IsLoaded(config) && content.Contains(config, KitchenScenery.FileName))
+        {
+            KitchenScenery.Build(kitchen, KitchenScenery.Read(content.ReadText(config, KitchenScenery.FileName)));
+        }
+
         var refill = new SceneObject("PremiumRefill", kitchen);
         new SceneObject("Icon", refill);
         new SceneObject("Text", new SceneObject("Cost", refill));
