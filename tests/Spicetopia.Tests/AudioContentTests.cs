@@ -39,7 +39,10 @@ public sealed class AudioContentTests
         string?[] clips =
         [
             data.levelSelectBGClip[cuisine - 1], data.gameBGClip[cuisine - 1], kitchen.gamePlayClip,
-            .. kitchen.inGameSFX.SelectMany(r => new[] { r.processing, r.postProcessing, r.sourcePickUp, r.sourceDrop, r.DestinationDrop }),
+            .. kitchen.inGameSFX.SelectMany(r => new[]
+            {
+                r.processing, r.postProcessing, r.sourcePickUp, r.sourceDrop, r.DestinationDrop,
+            }),
         ];
 
         Assert.Equal(data.gameBGClip[cuisine - 1], kitchen.gamePlayClip);

@@ -1,5 +1,6 @@
 using Spicetopia.Core;
 using Spicetopia.Engine.Audio;
+using Spicetopia.Engine.Core;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Tests;
@@ -98,14 +99,21 @@ public sealed class AudioServiceTests
     public void A_kitchen_object_takes_the_entry_of_exactly_its_name_and_sounds_loop_then_finish()
     {
         using var rig = new AudioRig();
-        var fryer = new AudioSoruces { sourceName = "Kadai", processing = "c1_fry_loop", postProcessing = "c1_fry_done", sourceDrop = "c1_drop" };
+        var fryer = new AudioSoruces
+        {
+            sourceName = "Kadai",
+            processing = "c1_fry_loop",
+            postProcessing = "c1_fry_done",
+            sourceDrop = "c1_drop",
+        };
         rig.LoadKitchen("c1_gameplay", new AudioSoruces { sourceName = "Kadai_Big", processing = "wrong" }, fryer);
 
         var named = rig.KitchenObject("Station_3", sourceName: "Kadai");
         var byOwnName = rig.KitchenObject("Kadai", ownSource: false);
         var unknown = rig.KitchenObject("Kadai2", sourceName: "Kadai2");
 
-        Assert.Equal(("c1_fry_loop", "c1_fry_done", "c1_drop"), (named.thisSouce.processing, named.thisSouce.postProcessing, named.thisSouce.sourceDrop));
+        var taken = named.thisSouce;
+        Assert.Equal(("c1_fry_loop", "c1_fry_done", "c1_drop"), (taken.processing, taken.postProcessing, taken.sourceDrop));
         Assert.Same(named.Owner.GetComponent<AudioSource>(), named.thisSouce.source);
         Assert.Equal("c1_fry_loop", byOwnName.thisSouce.processing);
         Assert.Same(rig.Service.Thissource, byOwnName.thisSouce.source);
@@ -160,14 +168,29 @@ public sealed class AudioServiceTests
     public void A_kitchen_object_finds_the_cuisine_list_after_the_controller_was_disabled_and_enabled_again()
     {
         using var rig = new AudioRig();
-        var kitchen = rig.LoadKitchen("c2_gameplay", new AudioSoruces { sourceName = "IdliMachine", processing = "c2_steam_loop" });
+        var kitchen = rig.LoadKitchen("c2_gameplay", new AudioSoruces { sourceName = "IdliMachine", processing = "c2_idli_loop" });
         kitchen.Owner.SetActive(false);
         Assert.Null(tkIngameAudioController.instance);
         kitchen.Owner.SetActive(true);
 
         var idli = rig.KitchenObject("IdliMachine", sourceName: "IdliMachine");
 
-        Assert.Equal("c2_steam_loop", idli.thisSouce.processing);
+        Assert.Equal("c2_idli_loop", idli.thisSouce.processing);
         Assert.Same(kitchen, tkIngameAudioController.instance);
+    }
+
+    [Fact]
+    public void A_copied_station_starts_silent_and_stopping_it_leaves_the_original_sounding()
+    {
+        using var rig = new AudioRig();
+        rig.LoadKitchen("c1_gameplay", new AudioSoruces { sourceName = "Tawa", processing = "c1_tawa_loop" });
+        var tawa = rig.KitchenObject("Tawa", sourceName: "Tawa");
+        tawa.PlayAudio(PlayType.PROCESSING);
+
+        var copy = SceneObject.Instantiate(tawa.Owner, tawa.Owner.Parent).GetComponent<tkAudio>()!;
+        copy.StopInGameSfx();
+
+        Assert.Equal(["c1_tawa_loop"], rig.Output.Audible);
+        Assert.NotSame(tawa.thisSouce.source, copy.thisSouce.source);
     }
 }

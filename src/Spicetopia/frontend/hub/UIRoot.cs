@@ -4,6 +4,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Audio;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Back;
 using Spicetopia.Frontend.Popups;
 
 namespace Spicetopia.Frontend.Hub;
@@ -88,6 +89,8 @@ public sealed class UIRoot : Component
     {
         var hub = scene.CreateRoot(ObjectName).AddComponent<UIRoot>();
         GeneralPopupCatalog.Build(hub);
+        // The hub lives as long as the world map and the kitchen, so the back key is read on both.
+        hub.Owner.AddComponent<BackKeyReader>();
         return hub;
     }
 

@@ -1,6 +1,6 @@
 namespace Spicetopia.Startup.Audio;
 
-/// <summary>What the background music should be doing; <see cref="tkAudioController.setBG_Music(BGStates)"/> switches on it.</summary>
+/// <summary>What the background music should be doing, as <see cref="tkAudioController.setBG_Music(BGStates)"/> takes it.</summary>
 public enum BGStates
 {
     LEVELSELECT_MUSIC_1 = 0,

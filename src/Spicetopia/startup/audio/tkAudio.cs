@@ -64,6 +64,15 @@ public sealed class tkAudio : Component
 
     public void resetIsBurnt() => isBurntPlayed = false;
 
+    // The record is the object's own: a copied station that shared it would take over the original's source.
+    protected override Component CloneFor(SceneObject owner)
+    {
+        var copy = (tkAudio)base.CloneFor(owner);
+        copy.thisSouce = new AudioSoruces();
+        copy.thisSouce.CopyFrom(thisSouce);
+        return copy;
+    }
+
     public void StopAudio() => thisSouce.source?.Stop();
 
     /// <summary>Silences the object unless both effects and in-level effects are on; a loop goes on unheard.</summary>

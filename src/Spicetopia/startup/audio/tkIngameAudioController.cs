@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Spicetopia.Core;
 using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
@@ -16,7 +17,12 @@ public sealed class tkIngameAudioController : Component
 
     private static readonly Live<tkIngameAudioController> live = new();
 
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
+    // A misspelt key would silently leave an object without its sound, so unknown keys are refused.
+    private static readonly JsonSerializerOptions Fields = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
 
     /// <summary>The loaded cuisine's sounds; the first to wake keeps it until its object is disabled.</summary>
     public static tkIngameAudioController? instance { get => live.Value; private set => live.Value = value; }

@@ -1,0 +1,126 @@
+using Spicetopia.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Popups;
+using Spicetopia.Startup;
+
+namespace Spicetopia.Frontend.Back;
+
+/// <summary>
+/// What the back key does, decided by who owns the screen: one table while no level is played and a short one
+/// during play. A row closes a popup, leaves a screen the way its own close button does, or opens something (the
+/// quit popup on the world map). The screens do the closing; a row only picks the call. A state without a row
+/// ignores the key, which covers every opening or closing animation (state <see cref="ScreenState.none"/>).
+/// </summary>
+public static class BackKeyDispatch
+{
+    /// <summary>A row of a table: whether it applies right now, and what it then does.</summary>
+    private sealed record Row(Func<UIRoot, bool> Applies, Action<UIRoot, GameSession> Act);
+
+    private static readonly Func<UIRoot, bool> Always = _ => true;
+
+    private static readonly Dictionary<ScreenState, Row> WhileIdle = new()
+    {
+        // The quit popup's own opening clip sets the Quit state once it has ended.
+        [ScreenState.WorldMap] = new(Always, (hub, s) =>
+        {
+            hub.UIQuit?.manualShow();
+            s.screenstate = ScreenState.none;
+        }),
+        [ScreenState.NoCoins] = ClosePopup(hub => hub.UINoCoins),
+        [ScreenState.NoJem] = ClosePopup(hub => hub.UINoJems),
+        [ScreenState.NoAds] = ClosePopup(hub => hub.UIAds),
+        [ScreenState.noNet] = ClosePopup(hub => hub.UIConnection),
+        [ScreenState.FeedBack] = ClosePopup(hub => hub.UiFeedBack),
+        [ScreenState.Offer] = ClosePopup(hub => hub.UIOffer),
+        [ScreenState.Info] = ClosePopup(hub => hub.UIInfo),
+        [ScreenState.NoConnectionBook] = ClosePopup(hub => hub.UINoConnectionBook),
+        [ScreenState.PurchaseFailed] = ClosePopup(hub => hub.UIPurchaseFailed),
+        // The close request itself gives the state up.
+        [ScreenState.Quit] = new(hub => hub.UIQuit is { clickState: 0 }, (hub, _) => hub.UIQuit!.NativeClosePopUp()),
+        // A forced update cannot be waved away.
+        [ScreenState.WhatsNewUpdateAvailable] = new(hub => hub.UpdateAvailablePopup is { WhatsNewState: 0 }, (hub, s) =>
+        {
+            s.screenstate = ScreenState.none;
+            hub.UpdateAvailablePopup!.NativeClosePopUp();
+        }),
+        [ScreenState.RewardPopUp] = new(hub => hub.RewardPopup is not null, (hub, s) =>
+        {
+            hub.RewardPopup!.NativeClosePopUp();
+            s.screenstate = ScreenState.none;
+        }),
+    };
+
+    private static readonly Dictionary<ScreenState, Row> WhilePlaying = new()
+    {
+        [ScreenState.NoJem] = ClosePopup(hub => hub.UINoJems),
+    };
+
+    /// <summary>
+    /// The rows whose screen is not in the game yet, with the screen that brings each. A screen's arrival moves
+    /// its rows from here into the tables above; until then the key does nothing in those states.
+    /// </summary>
+    public static IReadOnlyDictionary<(GameState, ScreenState), string> AwaitingScreens { get; } =
+        new Dictionary<(GameState, ScreenState), string>
+        {
+            [(GameState.idle, ScreenState.LevelSelection)] = "level selection: leave towards the world map when it may be entered",
+            [(GameState.idle, ScreenState.decore)] = "decor screen: close back to where it was entered from",
+            [(GameState.idle, ScreenState.Market)] = "market: close back to where it was entered from",
+            [(GameState.idle, ScreenState.Settings)] = "settings panel: close",
+            [(GameState.idle, ScreenState.PreLevel)] = "pre-level screen: close without playing while its close holder shows",
+            [(GameState.idle, ScreenState.IAPShop)] = "shop: close",
+            [(GameState.idle, ScreenState.cuisineStates)] = "world map: close its cuisine popup",
+            [(GameState.idle, ScreenState.result)] = "result screen: go on as its next button does",
+            [(GameState.idle, ScreenState.AutoMachineOffer)] = "market: decline the machine offer and close its popup",
+            [(GameState.idle, ScreenState.Task)] = "task list: close",
+            [(GameState.idle, ScreenState.cuisineUnlockScreen)] = "world map: close its cuisine popup",
+            [(GameState.idle, ScreenState.comingSoon)] = "world map: close its cuisine popup",
+            [(GameState.idle, ScreenState.decoreStateScreen)] = "decor screen: close its statistics popup",
+            [(GameState.idle, ScreenState.creditScreen)] = "credits: close",
+            [(GameState.idle, ScreenState.BoosterPanel)] = "pre-level screen: close the booster choice",
+            [(GameState.idle, ScreenState.GsignOut)] = "settings panel: answer no to the sign-out question",
+            [(GameState.idle, ScreenState.Book)] = "souvenir book: close",
+            [(GameState.idle, ScreenState.StarterPack)] = "shop: close the starter pack",
+            [(GameState.idle, ScreenState.RateUs)] = "rate-us popup: close",
+            [(GameState.idle, ScreenState.PostIAPPopup)] = "shop: close the chest shown after a purchase",
+            [(GameState.Playing, ScreenState.InGame)] = "level: open the pause popup",
+            [(GameState.Playing, ScreenState.Pause)] = "pause popup: resume",
+            [(GameState.Playing, ScreenState.Settings)] = "settings panel: close",
+            [(GameState.Playing, ScreenState.IAPShop)] = "shop: close",
+            [(GameState.Playing, ScreenState.NoAds)] = "in-level display: close its video notice",
+            [(GameState.Playing, ScreenState.creditScreen)] = "credits: close",
+        };
+
+    /// <summary>The states that act on the key now, for each game state.</summary>
+    public static IEnumerable<ScreenState> Acting(GameState game) => (game == GameState.Playing ? WhilePlaying : WhileIdle).Keys;
+
+    /// <summary>
+    /// The back key's action for the current screen state; the touch input calls it when the key is live. During
+    /// play the state is logged first, since a press that does nothing there is the usual question.
+    /// </summary>
+    public static void Escapefunctions(this tkGameController controller)
+    {
+        if (controller.Session is not { } session || UIRoot.root is not { } hub)
+        {
+            return;
+        }
+
+        var playing = session.gameState == GameState.Playing;
+        if (playing)
+        {
+            controller.World.Service<CoreServices>()?.Log.Info("Back when screen state " + session.screenstate);
+        }
+
+        if ((playing ? WhilePlaying : WhileIdle).GetValueOrDefault(session.screenstate) is { } row && row.Applies(hub))
+        {
+            row.Act(hub, session);
+        }
+    }
+
+    /// <summary>A general popup's row: while no close of it is under way, give the state up and close it.</summary>
+    private static Row ClosePopup(Func<UIRoot, UIGeneralPopUps?> popup) =>
+        new(hub => popup(hub) is { clickState: 0 }, (hub, s) =>
+        {
+            s.screenstate = ScreenState.none;
+            popup(hub)!.NativeClosePopUp();
+        });
+}
