@@ -49,18 +49,25 @@ public static class Ui
     public static UiNode Column(float spacing, params UiNode[] children) => new StackNode(LayoutAxis.Vertical, spacing) { Name = "Column", Children = children };
 
     /// <summary>
-    /// A popup: the dimmer over everything, a cream panel with a ribbon title and a close button, and the body.
+    /// A popup: the dimmer over everything, the window, and the body.
     /// It opens with an overshoot and closes quickly, on unscaled time so it works in a paused level.
     /// </summary>
     public static UiNode Popup(string name, string title, Vector2 size, Action onClose, params UiNode[] body) =>
         Group(name,
             new DimmerNode { Name = "Dimmer" },
-            Panel("panel_cream", [
-                Ribbon(title).At(Edge.Top, 0, 34).Sized(MathF.Min(size.X + 80, 640), 96),
-                IconButton("icon_close", onClose, "CloseButton", face: "button_round_blue").At(Edge.TopRight, -6, -6).Sized(72, 72),
-                Group("Body", body).Stretched(40),
-            ]).Named("Window").Sized(size.X, size.Y).Then(o => PopIn(o)))
+            PopupWindow(title, size, onClose, Group("Body", body).Stretched(40)).Then(o => PopIn(o)))
         .Stretched();
+
+    /// <summary>
+    /// A popup's window: a cream panel under a ribbon title, with the close button on its corner. The ribbon's tails
+    /// stop short of the corner, so the button never hides them.
+    /// </summary>
+    public static UiNode PopupWindow(string title, Vector2 size, Action onClose, params UiNode[] content) =>
+        Panel("panel_cream", [
+            Ribbon(title).At(Edge.Top, 0, 34).Sized(MathF.Min(size.X - 160, 600), 96),
+            IconButton("icon_close", onClose, "CloseButton", face: "button_round_blue").At(Edge.TopRight, -6, -6).Sized(72, 72),
+            .. content,
+        ]).Named("Window").Sized(size.X, size.Y);
 
     /// <summary>The popup entrance: a quick scale past full size and back.</summary>
     public static void PopIn(SceneObject o)

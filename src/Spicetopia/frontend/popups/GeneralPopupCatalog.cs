@@ -60,17 +60,13 @@ public static class GeneralPopupCatalog
             Ui.Group("GeneralPopup",
                 Ui.Group(AnimatedName,
                     new DimmerNode { Name = "Dimmer" },
-                    Ui.Panel("panel_cream",
-                        Ui.Ribbon(title).At(Edge.Top, 0, 34).Sized(MathF.Min(WindowSize.X + 80, 640), 96),
-                        Ui.IconButton("icon_close", () => popup.NativeClosePopUp(), "CloseButton", face: "button_round_blue")
-                            .At(Edge.TopRight, -6, -6).Sized(72, 72),
+                    Ui.PopupWindow(title, WindowSize, () => popup.NativeClosePopUp(),
                         Ui.Picture(icon, "Icon").At(Edge.Top, 0, -92).Sized(96, 96).Keep<Image>(i => i.PreserveAspect = true),
                         Ui.Text(message, TextStyle.Body, "Message").At(Edge.Center, 0, rewards ? 20 : -10).Sized(500, 110)
                             .Keep<Label>(l => messageLabel = l),
                         rewards ? Rewards() : Ui.Group("NoRewards").Sized(0, 0),
                         Ui.Row(24, [.. buttons.Select(b => Button(b, () => popup))]).Named("GeneralPopButtons")
-                            .At(Edge.Bottom, 0, 34).Sized(560, 100))
-                    .Named("Window").Sized(WindowSize.X, WindowSize.Y))
+                            .At(Edge.Bottom, 0, 34).Sized(560, 100)))
                 .Stretched())
             .Stretched())
             .Stretched()
