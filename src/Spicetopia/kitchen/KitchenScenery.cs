@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
 
@@ -20,24 +22,36 @@ public static class KitchenScenery
         AllowTrailingCommas = true,
     };
 
-    public sealed record Picture(string Sprite, bool Cover = false, float Left = 0, float Top = 0);
+    /// <summary>
+    /// One picture: <see cref="Left"/> and <see cref="Top"/> place its top-left corner in design pixels of the
+    /// 1280x720 frame. <see cref="Anchor"/> says which edge of the window it keeps to when the window is taller than
+    /// the frame: the awning stays at the top, the counter and the worktop at the bottom, and the room between grows.
+    /// </summary>
+    public sealed record Picture(string Sprite, bool Cover = false, float Left = 0, float Top = 0, string Anchor = "top");
 
     public sealed record Layout(IReadOnlyList<Picture> Scenery);
 
     public static Layout Read(string json) =>
         JsonSerializer.Deserialize<Layout>(json, Json) ?? throw new InvalidDataException($"{FileName} holds no layout");
 
-    /// <summary>
-    /// Builds the scenery under <paramref name="kitchen"/>. A covering picture fills the whole window; the others sit
-    /// on the design frame, so that the stations drawn over them line up whatever the window's shape.
-    /// </summary>
+    /// <summary>Builds the scenery under <paramref name="kitchen"/>; a covering picture fills the whole window.</summary>
     public static void Build(SceneObject kitchen, Layout layout)
     {
         foreach (var (picture, index) in layout.Scenery.Select((p, i) => (p, i)))
         {
-            var node = picture.Cover ? Ui.Backdrop(picture.Sprite) : Ui.Picture(picture.Sprite).At(Edge.TopLeft, picture.Left, -picture.Top);
-            var o = node.Named($"{index:00} {picture.Sprite}").Build(kitchen);
-            o.GetComponent<RectTransform>()!.RootFrame = picture.Cover ? RootFrame.Visible : RootFrame.Design;
+            var node = picture.Cover ? Ui.Backdrop(picture.Sprite) : Place(picture, kitchen.World.FindSprite(picture.Sprite)?.Size ?? default);
+            node.Named($"{index:00} {picture.Sprite}").Build(kitchen);
         }
+    }
+
+    private static UiNode Place(Picture picture, Vector2 size)
+    {
+        var x = picture.Left + size.X / 2 - Viewport.DesignWidth / 2;
+        return picture.Anchor switch
+        {
+            "top" => Ui.Picture(picture.Sprite).At(Edge.Top, x, -picture.Top),
+            "bottom" => Ui.Picture(picture.Sprite).At(Edge.Bottom, x, Viewport.DesignHeight - picture.Top - size.Y),
+            _ => throw new InvalidDataException($"{FileName}: {picture.Sprite}: anchor must be \"top\" or \"bottom\", not \"{picture.Anchor}\""),
+        };
     }
 }

@@ -27,8 +27,21 @@ public static class TourRunner
             }
         }
 
-        driver.Until("LoadingScreen").Wait(2);
+        // A first launch, as a new player sees it.
+        driver.Until("LoadingScreen").Wait(1);
         Shots("loading");
+        driver.Until("AcceptButton", 20).Wait(0.6);
+        Shots("consent");
+        driver.Tap("AcceptButton").Wait(3);
+        Shots("story");
+        driver.Until("Message2", 30).Wait(3);
+        Shots("story-letter");
+        driver.Until("Book", 30).Wait(2);
+        Shots("story-book");
+        driver.Tap("TapTarget").Until("Kitchen", 30).Wait(1.5);
+        Shots("kitchen1");
+
+        // The UI kit on one board, over everything.
         KitGallery.Show(driver.World);
         driver.Wait(1);
         Shots("kit");
