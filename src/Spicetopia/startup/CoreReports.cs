@@ -15,7 +15,7 @@ public static class CoreReports
             session.playerData.playerCurrencyStack._xp,
             Totals(session),
             (int)session.playerData.UserLifeTimeSpent,
-            world.Service<CoreServices>()?.IsOnline == true ? "True" : "False",
+            InternetChecker.isInternetAvailable ? "True" : "False",
             $"{world.Viewport.WindowWidth}x{world.Viewport.WindowHeight}",
             DeviceMemoryMegabytes());
 

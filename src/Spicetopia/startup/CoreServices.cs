@@ -56,7 +56,7 @@ public sealed class CoreServices : IDisposable
     public string DataFolderPath => _folder.FolderPath;
 
     /// <summary>Asks the connectivity probe; with a ping address set this waits for its answer, at most its time-out.</summary>
-    public bool IsOnline => _folder.Connectivity.IsInternetAvailable();
+    public bool ProbeOnline() => _folder.Connectivity.IsInternetAvailable();
 
     /// <summary>Puts the services into the world and starts the cloud sign-in, as the boot scene does first.</summary>
     public void Attach(World world)

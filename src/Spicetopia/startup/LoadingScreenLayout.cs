@@ -42,26 +42,5 @@ public static class LoadingScreenLayout
         .Stretched();
 
     /// <summary>The logo floats a little, as if held up by the steam.</summary>
-    private static void Bob(SceneObject logo) => logo.AddComponent<Float>();
-
-    /// <summary>A gentle up-and-down drift on unscaled time.</summary>
-    private sealed class Float : Component
-    {
-        private Vector2 _rest;
-        private bool _placed;
-
-        protected override void LateUpdate()
-        {
-            var rect = Owner.GetComponent<RectTransform>()!;
-            if (!_placed)
-            {
-                _rest = rect.AnchoredPosition;
-                _placed = true;
-            }
-
-            var t = (float)Time.UnscaledTotalTime;
-            rect.AnchoredPosition = _rest + new Vector2(0, MathF.Sin(t * 1.6f) * 0.06f);
-            Owner.LocalRotation = MathF.Sin(t * 0.8f) * 0.8f;
-        }
-    }
+    private static void Bob(SceneObject logo) => logo.AddComponent<Drift>(d => d.Tilt = 0.8f);
 }

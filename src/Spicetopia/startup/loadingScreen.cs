@@ -13,20 +13,20 @@ using Spicetopia.Frontend.Characters;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Platform;
+using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Remote;
 using Spicetopia.Startup.Story;
-
-using Spicetopia.Startup.Consent;
 
 namespace Spicetopia.Startup;
 
 /// <summary>
 /// The boot: the title and loading picture, and behind its one bar three waits side by side (the cloud copy, the
-/// master content, and the main loading), then the landing. The main loading waits for the remote settings, the
-/// player's consent, the master content and the cloud copy, decides where the player lands, loads the scenes of
-/// that landing (with the intro story while it has not been seen), downloads the first cuisine unless the map is
-/// the landing, and finally removes its own scene.
+/// bundle manifest followed by the master content, and the main loading), then the landing. It puts the remote
+/// settings, the bundle framework and the connectivity flag in place for the whole run. The main loading waits for
+/// the remote settings, the player's consent, the master content and the cloud copy, decides where the player
+/// lands, loads the scenes of that landing (with the intro story while it has not been seen), downloads the first
+/// cuisine unless the map is the landing, and finally removes its own scene.
 /// </summary>
 public sealed class loadingScreen : Component
 {
@@ -75,6 +75,9 @@ public sealed class loadingScreen : Component
     /// <summary>The retries are not counted; the master report carries 0.</summary>
     public int RetryCount;
 
+    /// <summary>The boot's own copy of the remote settings; only its trigger for online content is used.</summary>
+    public GeneralRemoteData generalRemoteData = new();
+
     private CoreServices? core;
     private bool cuisineDownloadFailed;
 
@@ -103,6 +106,13 @@ public sealed class loadingScreen : Component
         screen.CloudDelayMessage.SetActive(false);
         core.Cloud.ProcessingDone += screen.CloudDone;
 
+        // The remote values, the bundle framework and the connectivity flag serve the whole run, so they sit on the
+        // persistent scene and outlive this one.
+        var world = scene.World;
+        InternetChecker.Create(world, core.ProbeOnline);
+        tkFireRemote.Create(world.Scenes.Persistent.CreateRoot(nameof(tkFireRemote)), core);
+        AssetBundleManager.Create(world, core);
+
         // The consent flow lives in the boot scene and holds the boot until it is answered.
         var consent = scene.CreateRoot("PermissionController").AddComponent<PermissionController>(p => p.Preferences = core.Preferences);
         consent.GDPRPopup = ConsentPopupLayout.Build(root, consent, core.DataFolderPath,
@@ -125,8 +135,9 @@ public sealed class loadingScreen : Component
         // A first launch always shows the tip that explains the game; later ones pick any.
         loadingTipOnScreen.Text = loadingTips.Length == 0 ? ""
             : loadingTips[IsFirstUser ? 0 : World.Random.Next(loadingTips.Length)];
+        generalRemoteData = GeneralRemoteData.Authored(World);
         InvokeRepeating(CalcualteLoadTime, 0f, 0.2f);
-        StartRoutine(LoadMaster());
+        StartRoutine(LoadManifest());
         StartRoutine(LoadAsync());
     }
 
@@ -150,13 +161,25 @@ public sealed class loadingScreen : Component
     public void CalcualteLoadTime() => LoadingEndTime += 0.2f;
 
     /// <summary>
-    /// The content-failure popup's retry: the popup goes and whatever failed is tried again, the master content
-    /// or the first cuisine's bundles.
+    /// The content-failure popup's retry: the popup goes and whatever failed is tried again, from the manifest, the
+    /// master content or the first cuisine's bundles. A partly loaded master is dropped first, so that its request
+    /// starts clean.
     /// </summary>
     public void RestartGame()
     {
         bundleFailedPopUp.SetActive(false);
-        if (!IsMasterLoaded)
+        var bundles = AssetBundleManager.sInstance;
+        if (!IsMasterLoaded && bundles is not null && bundles.IsBundleLoaded(CuisineBundles.Master, true))
+        {
+            // Its one dependency is the boot picture this screen is drawing with, which the program holds itself.
+            bundles.UnloadBundle(CuisineBundles.Master, true, false);
+        }
+
+        if (!IsManifestLoaded)
+        {
+            StartRoutine(LoadManifest());
+        }
+        else if (!IsMasterLoaded)
         {
             StartRoutine(LoadMaster());
         }
@@ -176,17 +199,65 @@ public sealed class loadingScreen : Component
         tkAnalyticsManager.instance?.GPGS(IsFirstUser, LoadingEndTime);
     }
 
-    /// <summary>The master content, once the remote settings have their defaults; a failure waits for the retry.</summary>
-    private IEnumerator LoadMaster()
+    /// <summary>
+    /// The bundle manifest, once the remote settings have their defaults: the progress rule may switch content
+    /// online, and the framework starts in the mode that results. A failure waits for the popup's retry.
+    /// </summary>
+    private IEnumerator LoadManifest()
     {
         yield return Wait.Until(() => tkFireRemote.tkFireremote is not { isServicesDefaultSet: false });
+        var trigger = generalRemoteData.offlineBundleTriggerValues;
+        core!.Saves.fetchLocalLevelsCount();
+        core.Saves.checkBundleOnlineTriggerCondition(trigger.LevelNo, trigger.xpLevel);
+        var bundles = AssetBundleManager.sInstance!;
+        var mode = Preferences.GetInt(PreferenceKeys.IsAssetBundleOnline) == 1 ? DownloadMode.Always : DownloadMode.Offline;
+        var address = tkFireRemote.tkFireremote?.GetDirectString(RemoteKeys.AssetBundleLink) ?? "";
+        var initializer = bundles.StartInit(address, mode);
+        yield return initializer;
+        if (initializer.requestError != RequestError.None)
+        {
+            World.Log($"The content manifest failed: {initializer.requestError}");
+            ShowFailure();
+            yield break;
+        }
+
         ManifestProgress = 25;
         IsManifestLoaded = true;
-        tkAnalyticsManager.instance?.Asset_Bundle_Inatialise(IsFirstUser, LoadingEndTime, nameof(DownloadMode.Offline));
+        tkAnalyticsManager.instance?.Asset_Bundle_Inatialise(IsFirstUser, LoadingEndTime, mode.ToString());
         tkAnalyticsManager.instance?.Set_Loading_Started();
-        yield return null;
-        if (CuisineBundles.Load(World, "master") != RequestError.None)
+        StartRoutine(LoadMaster());
+    }
+
+    /// <summary>
+    /// The master content, from the packaged copy when it is the manifest's version. The countdown only decides
+    /// when the wait is reported as slow: the boot never goes on without the master, since the map reads it.
+    /// </summary>
+    private IEnumerator LoadMaster()
+    {
+        var bundles = AssetBundleManager.sInstance!;
+        var request = new BundleRequest(CuisineBundles.Master);
+        if (!bundles.IsBundleLoaded(CuisineBundles.Master, true))
         {
+            request.preferStreamingAsset = true;
+            bundles.ProcessBundleRequest(request);
+        }
+
+        var countdown = bundles._timeOutAfter;
+        while (!request.isDone && countdown > 0)
+        {
+            countdown -= 0.2f;
+            yield return Wait.Seconds(0.2f);
+        }
+
+        if (!request.isDone)
+        {
+            World.Log($"The master content takes longer than {bundles._timeOutAfter} s; the boot keeps waiting for it");
+            yield return request;
+        }
+
+        if (request.requestError != RequestError.None)
+        {
+            World.Log($"The master content failed: {request.requestError}");
             ShowFailure();
             yield break;
         }
@@ -285,30 +356,53 @@ public sealed class loadingScreen : Component
     }
 
     /// <summary>
-    /// The first cuisine's five bundles, its configuration and its player record. Any failure opens the content
-    /// popup, whose retry runs this again; the boot waits meanwhile rather than going on without the kitchen.
+    /// The first cuisine's five bundles, its configuration and its player record. The bar's share of 10 follows
+    /// the bytes downloaded, or the requests done when nothing downloads. Any failure opens the content popup,
+    /// whose retry runs this again; the boot waits meanwhile rather than going on without the kitchen.
     /// </summary>
     private IEnumerator DownloadAndLoadCuisine()
     {
         const int cuisine = 1;
+        var requests = CuisineBundles.RequestEntry(cuisine, preferPackaged: true);
+        var sizes = requests.Aggregate(0UL, (sum, r) => sum + r.downloadSize);
+        var total = sizes > 0 ? sizes : (ulong)requests.Count;
+        yield return null;
+
         var start = CurrentProgress;
-        var bundles = CuisineBundles.Entry(cuisine);
-        for (var i = 0; i < bundles.Count; i++)
+        var failure = RequestError.None;
+        while (true)
         {
-            if (CuisineBundles.Load(World, bundles[i]) != RequestError.None)
+            var ready = true;
+            var sum = 0UL;
+            foreach (var request in requests)
             {
-                FailCuisineDownload();
-                yield break;
+                sum += sizes > 0 ? (request.downloadNeeded ? request.downloadedBytes : 0) : (request.isDone ? 1UL : 0);
+                failure = request.requestError != RequestError.None ? request.requestError : failure;
+                ready &= request.isDone;
             }
 
-            CurrentProgress = start + (i + 1) * 10 / bundles.Count;
+            CurrentProgress = start + (int)(Math.Min(sum, total) * 10 / total);
+            if (ready || failure != RequestError.None)
+            {
+                break;
+            }
+
             yield return null;
+        }
+
+        if (failure != RequestError.None)
+        {
+            World.Log($"The first cuisine's content failed: {failure}");
+            CurrentProgress = start;
+            FailCuisineDownload();
+            yield break;
         }
 
         var loader = tkCuisineController.instance!;
         yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
         if (!loader.LastConfigLoadSucceeded)
         {
+            CurrentProgress = start;
             FailCuisineDownload();
             yield break;
         }

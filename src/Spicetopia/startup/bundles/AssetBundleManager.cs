@@ -65,12 +65,12 @@ public sealed class AssetBundleManager : Component
 
     /// <summary>
     /// The game's manager: the shipped content of the world's store, the cache in the data folder, the bundle host
-    /// of the settings. Until the connectivity check says otherwise, the network counts as there unless the
-    /// settings say offline.
+    /// of the settings. The network follows the connectivity flag, and counts as there until its first answer
+    /// unless the settings say offline.
     /// </summary>
     public static AssetBundleManager Create(World world, CoreServices core) =>
         Create(world, world.Content?.Folder ?? "", core.DataFolderPath, core.Settings.BundleBaseAddress, HttpWebClient.Shared,
-            () => !core.Settings.Offline, core.Log);
+            () => !core.Settings.Offline && InternetChecker.MayBeOnline, core.Log);
 
     /// <summary>Puts the manager on the persistent scene, with the shipped content, the cache in the data folder and the web client.</summary>
     public static AssetBundleManager Create(World world, string packagedFolder, string dataFolder, string bundleHost, IWebClient? web,
@@ -206,11 +206,18 @@ public sealed class AssetBundleManager : Component
         _initializer.manager = this;
         sequence = StartRoutine(_initializer.StartInitSequence());
         yield return _initializer;
-        if (_initializer.manifest is not { } manifest)
+        if (_initializer.manifest is null)
         {
             Log?.Warning("the content bundles cannot be used: no manifest");
-            yield break;
         }
+    }
+
+    /// <summary>
+    /// Makes the loaders for the manifest in use. The initializer calls this the moment its information is filled
+    /// in, before anything waiting on it resumes, so that a caller's first request already finds the queue.
+    /// </summary>
+    internal void OnManifestReady(BundleManifest manifest)
+    {
         mHolder = new Holder(Store, manifest, _initializer.streamingManifest, _initializer.bundleInfos);
         mBundleDownloader = new BundleDownloader(this, mHolder, _initializer.serverBundleUrlBase, _initializer.downloadTimeout,
             _initializer.maxParallelDownloads);

@@ -118,6 +118,7 @@ public sealed class Initializer : IWait
             FillFileExistInfo();
         }
         FillBundleCachingInfos(manager.Cache);
+        manager.OnManifestReady(manifest);
         bundleInfoFilled = true;
         yield return FillBundleSizeInfos(manager, run);
     }

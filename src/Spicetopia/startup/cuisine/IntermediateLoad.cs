@@ -72,7 +72,7 @@ public sealed class IntermediateLoad : Component
 
         if (scenesToLoad.Contains(GameScenes.WorldMap))
         {
-            CuisineBundles.Unload(World, cuisine);
+            CuisineBundles.Unload(cuisine);
             StartRoutine(ChangeScene());
         }
         else
@@ -98,28 +98,36 @@ public sealed class IntermediateLoad : Component
         percentSlider.Text = "";
         yield return null;
 
-        var bundles = CuisineBundles.Entry(cuisine);
-        // Only the first cuisine ships with the game; the others come from the cache or the server.
-        if (cuisine <= (UIRoot.Session?.CuisinesInsidegame ?? 1))
+        // Only the cuisines inside the game try their packaged copy first; the others come from the cache or the server.
+        var packaged = cuisine <= (UIRoot.Session?.CuisinesInsidegame ?? 1);
+        if (packaged)
         {
             stateText.Text = Loading;
         }
 
         yield return null;
-        barMaximum = bundles.Count;
+        var requests = CuisineBundles.RequestEntry(cuisine, packaged);
+        var totalBytes = requests.Aggregate(0UL, (sum, r) => sum + r.downloadSize);
+        barMaximum = totalBytes > 0 ? totalBytes : requests.Count;
+        stateText.Text = totalBytes > 0 ? Downloading : Loading;
+        percentSlider.Text = "";
         StartRoutine(SlowInternetTimer());
 
         var failure = RequestError.None;
-        for (var i = 0; i < bundles.Count; i++)
+        while (true)
         {
-            if (CuisineBundles.Load(World, bundles[i]) is not RequestError.None and var error)
+            var ready = true;
+            var sum = 0f;
+            foreach (var request in requests)
             {
-                failure = error;
+                sum += totalBytes > 0 ? (request.downloadNeeded ? request.downloadedBytes : 0) : (request.isDone ? 1 : 0);
+                failure = request.requestError != RequestError.None ? request.requestError : failure;
+                ready &= request.isDone;
             }
 
-            Show(i + 1, "00.0");
+            Show(sum, "00.0");
             yield return null;
-            if (failure != RequestError.None)
+            if (ready || failure != RequestError.None)
             {
                 break;
             }
@@ -129,8 +137,7 @@ public sealed class IntermediateLoad : Component
         {
             bundleFailedPopUp.SetActive(true);
             Ui.PopIn(bundleFailedPopUp.Find("Window")!);
-            tkAnalyticsManager.instance?.Set_Cuisine_Downloading_Failed(cuisine, World.Service<CoreServices>()?.IsOnline == true,
-                failure.ToString());
+            tkAnalyticsManager.instance?.Set_Cuisine_Downloading_Failed(cuisine, InternetChecker.isInternetAvailable, failure.ToString());
             yield break;
         }
 
@@ -142,6 +149,13 @@ public sealed class IntermediateLoad : Component
 
         var loader = tkCuisineController.instance!;
         yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
+        if (!loader.LastConfigLoadSucceeded)
+        {
+            bundleFailedPopUp.SetActive(true);
+            Ui.PopIn(bundleFailedPopUp.Find("Window")!);
+            yield break;
+        }
+
         loader.setCuisineData(cuisine);
         StartRoutine(ChangeScene());
     }
@@ -162,7 +176,7 @@ public sealed class IntermediateLoad : Component
         tkCuisineController.instance?.clearSceneLoad();
         scenesToLoad = [GameScenes.WorldMap];
         bundleFailedPopUp.SetActive(false);
-        CuisineBundles.Unload(World, cuisine);
+        CuisineBundles.Unload(cuisine);
         // The entry left the map loaded under this screen, waiting to be unloaded: coming back keeps that one
         // rather than loading a second map beside it.
         tkCuisineController.instance?.CancelMapUnload();

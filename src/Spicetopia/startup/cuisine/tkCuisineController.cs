@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using MadeVelto.AssetBundles;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 
@@ -101,8 +100,20 @@ public sealed class tkCuisineController : Component
             session.creatingNewCuisineStack = true;
         }
 
-        if (ReadConfigText(CuisineID) is not { } text)
+        string? text = null;
+        if (LoadsScenesDirectly(CuisineID))
         {
+            text = ReadPackaged(CuisineID);
+        }
+        else
+        {
+            // Only the first cuisine ships with the game; the others come from the cache or the server.
+            yield return CuisineBundles.ReadText(CuisineBundles.Config(CuisineID), CuisineBundles.ConfigAsset, CuisineID <= 1, t => text = t);
+        }
+
+        if (text is null)
+        {
+            World.Log($"The configuration of cuisine {CuisineID} is missing: its bundle failed or holds no {CuisineBundles.ConfigAsset}");
             yield break;
         }
 
@@ -203,29 +214,6 @@ public sealed class tkCuisineController : Component
         {
             scenesToLoad.Add(scene);
         }
-    }
-
-    private string? ReadConfigText(int cuisine)
-    {
-        if (LoadsScenesDirectly(cuisine))
-        {
-            return ReadPackaged(cuisine);
-        }
-
-        var bundle = CuisineBundles.Config(cuisine);
-        if (CuisineBundles.Load(World, bundle) is not RequestError.None and var error)
-        {
-            World.Log($"The configuration bundle of cuisine {cuisine} failed: {error}");
-            return null;
-        }
-
-        if (!World.Content!.Contains(bundle, CuisineBundles.ConfigAsset))
-        {
-            World.Log($"The bundle '{bundle}' holds no {CuisineBundles.ConfigAsset}");
-            return null;
-        }
-
-        return World.Content.ReadText(bundle, CuisineBundles.ConfigAsset);
     }
 
     private string? ReadPackaged(int cuisine)

@@ -14,7 +14,7 @@ public static class IntroStoryLayout
     {
         var letterStyle = TextStyle.Body.Sized(24);
         Ui.Group("IntroStory",
-                Ui.Backdrop("story_backdrop").Then(o => o.AddComponent<Drift>(d => d.Amplitude = new Vector2(0.05f, 0.02f))),
+                Ui.Backdrop("story_backdrop").Then(o => o.AddComponent<Drift>(d => (d.Amplitude, d.Speed) = (new Vector2(0.05f, 0.02f), new Vector2(0.4f, 1.3f)))),
                 Ui.Group("Truck").At(Edge.Bottom, 330, 40).Sized(600, 360).Then(o => story.TruckRig = StoryFigures.BuildTruck(o)),
                 Ui.Group("Rozez").At(Edge.Bottom, -420, 10).Sized(320, 520).Then(o => story.RozezRig = StoryFigures.BuildRozez(o)),
                 Ui.Group("LetterAndBook",
@@ -71,26 +71,5 @@ public static class IntroStoryLayout
         emitter.StartColor = Color.White;
         emitter.EndColor = Color.White.WithAlpha(0f);
         return o;
-    }
-
-    /// <summary>A slow breathing drift, so that the backdrop and Rozez are never frozen.</summary>
-    private sealed class Drift : Component
-    {
-        public Vector2 Amplitude;
-        private Vector2 _rest;
-        private bool _placed;
-
-        protected override void LateUpdate()
-        {
-            var rect = Owner.GetComponent<RectTransform>()!;
-            if (!_placed)
-            {
-                _rest = rect.AnchoredPosition;
-                _placed = true;
-            }
-
-            var t = (float)Time.TotalTime;
-            rect.AnchoredPosition = _rest + new Vector2(MathF.Sin(t * 0.4f) * Amplitude.X, MathF.Sin(t * 1.3f) * Amplitude.Y);
-        }
     }
 }
