@@ -1,0 +1,366 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Catalogue;
+using Spicetopia.Startup.Pools;
+
+namespace Spicetopia.Kitchen.Products;
+
+/// <summary>
+/// A dish: a pooled kitchen object built from ingredient layers. It keeps the ids placed on it, shows one layer per
+/// id, and after every change asks the catalogue which dish the set makes. The same component draws a plain ready
+/// item (a drink, the premium bowl) and the picture of a dish in an order bubble, which is never counted as made.
+/// </summary>
+public sealed class tkProduct : Component
+{
+    /// <summary>What the dish is made of; shared by every pooled copy and never changed.</summary>
+    public DishObjectData dish = new();
+
+    /// <summary>The dish id the current layers make; 0 while they make none.</summary>
+    public int ID;
+
+    public ProductType productType;
+
+    /// <summary>The layer renderers, parallel to the dish's layers, bottom to top.</summary>
+    public List<SpriteRenderer> assemblyLayers = [];
+
+    /// <summary>The renderer of a one-picture dish.</summary>
+    public SpriteRenderer? productImageReference;
+
+    public List<int> assembledIngredientIds = [];
+
+    public bool canBeServed;
+    public bool canBeCooked;
+    public bool isGettingDragged;
+
+    /// <summary>The dish is itself placed inside another and is never served on its own.</summary>
+    public bool isNestedPrefab;
+
+    /// <summary>The dish is an order-bubble picture: it is built like a dish but never counts as made.</summary>
+    public bool isCustomerOrderProduct;
+
+    public int upgradeLevel;
+
+    /// <summary>What a dish built in parts holds, by kind; a primary may repeat up to its limit.</summary>
+    public List<int> assembledPrimary = [];
+    public List<int> assembledSpreads = [];
+    public List<int> assembledToppings = [];
+
+    public bool doneWithPrimary;
+    public bool doneWithSpreads;
+    public bool doneWithToppings;
+
+    /// <summary>Set as a cooking slot finishes or burns the dish whole.</summary>
+    public bool cooked;
+    public bool burnt;
+
+    /// <summary>The dishes placed inside this one; they go back to the pool with it.</summary>
+    public List<tkProduct> nestedPrefabsAdded = [];
+
+    /// <summary>The dish ids already counted as made since the last reset: a dish counts each id once.</summary>
+    private readonly HashSet<int> countedIds = [];
+
+    /// <summary>The shut-then-open top of a layered dish, above every layer.</summary>
+    public SpriteRenderer? topLayer;
+
+    public Color BurnColor1 = Color.White;
+    public Color BurnColor2 = Color.White;
+    private float pulseFrames = 1f;
+    private RoutineHandle? c1;
+
+    public string productName => dish.Name;
+
+    /// <summary>Makes the layer renderers of a dish object from its data, bottom to top.</summary>
+    public static tkProduct Build(SceneObject owner, DishObjectData data)
+    {
+        var product = owner.AddComponent<tkProduct>(p => (p.dish, p.isNestedPrefab, p.productType) = (data, data.NestedPart, data.Type));
+        if (data.Picture.Count > 0)
+        {
+            product.productImageReference = new SceneObject("picture", owner).AddComponent<SpriteRenderer>();
+        }
+
+        foreach (var (layer, order) in data.Layers.Select((l, i) => (l, i + 1)))
+        {
+            var view = new SceneObject($"layer{layer.Id}", owner) { SortOrder = order };
+            product.assemblyLayers.Add(view.AddComponent<SpriteRenderer>());
+        }
+
+        if (data.TopClosed.Count > 0)
+        {
+            var top = new SceneObject("top", owner) { SortOrder = data.Layers.Count + 1 };
+            product.topLayer = top.AddComponent<SpriteRenderer>();
+        }
+
+        return product;
+    }
+
+    private static tkIngameCuisineController? Catalogue => tkIngameCuisineController.instance;
+
+    private PlayerProgress? Progress => Catalogue?.Progress;
+
+    private int FoodLevel(int id) => Progress?.getUpgradeLevel(UpgradeCardType.FoodUpgrade, id) ?? 0;
+
+    private bool layered => dish.Layers.Count > 0;
+
+    /// <summary>Whether the pulse of a cooked dish runs.</summary>
+    public bool IsPulsing => c1 is { IsRunning: true };
+
+    /// <summary>Set-up after being taken from the pool: empty but for its start ids, at the food level of its dish.</summary>
+    public void Init()
+    {
+        Reset();
+        assembledIngredientIds = [.. dish.StartIds.Take(1)];
+        // A ready dish is its own dish from the start; a layered one is named by its layers as they arrive.
+        var own = Catalogue?.cuisineProducts.FirstOrDefault(r => r.Base == dish.Name)?.Id ?? 0;
+        ID = layered ? 0 : own;
+        upgradeLevel = FoodLevel(own);
+        for (var k = 0; k < assemblyLayers.Count; k++)
+        {
+            var layer = dish.Layers[k];
+            assemblyLayers[k].Sprite = Pick(layer.Sprites, FoodLevel(layer.Id));
+            assemblyLayers[k].Enabled = assembledIngredientIds.Contains(layer.Id);
+        }
+
+        if (productImageReference is not null)
+        {
+            productImageReference.Sprite = Pick(dish.Picture, upgradeLevel);
+        }
+
+        (BurnColor1, BurnColor2, pulseFrames) = BurnPulse.Tints(Progress, dish.Name);
+    }
+
+    /// <summary>Back to the empty state before the dish returns to the pool.</summary>
+    public void Reset()
+    {
+        canBeServed = dish.StartIds.Count == 0 && !isNestedPrefab && dish.ServingLayer == 0;
+        canBeCooked = false;
+        assembledIngredientIds.Clear();
+        countedIds.Clear();
+        isCustomerOrderProduct = false;
+        stopLerp();
+        assembledPrimary.Clear();
+        assembledSpreads.Clear();
+        assembledToppings.Clear();
+        (doneWithPrimary, doneWithSpreads, doneWithToppings, cooked, burnt) = (false, false, false, false, false);
+        foreach (var nested in nestedPrefabsAdded.Where(n => !n.IsDestroyed))
+        {
+            tkObjectPoolController.objectPool?.PoolObject(nested.Owner);
+        }
+
+        nestedPrefabsAdded.Clear();
+        foreach (var (renderer, layer) in assemblyLayers.Zip(dish.Layers))
+        {
+            renderer.Enabled = dish.StartIds.Take(1).Contains(layer.Id);
+        }
+
+        SetTop(dish.TopClosed);
+    }
+
+    private void SetTop(List<string> sprites)
+    {
+        if (topLayer is not null)
+        {
+            topLayer.Sprite = Pick(sprites, upgradeLevel);
+        }
+    }
+
+    /// <summary>Whether the top shows open: the serving layer has arrived.</summary>
+    public bool IsTopOpen => topLayer is not null && dish.TopOpen.Count > 0 && canBeServed;
+
+    /// <summary>Whether the dish has a layer for the id.</summary>
+    public bool hasValidAssembly(int id) => dish.Layers.Any(l => l.Id == id);
+
+    /// <summary>Whether the id's layer is already showing.</summary>
+    public bool isIngredientAlreadyExist(int id) => Layer(id) is { Enabled: true };
+
+    private SpriteRenderer? Layer(int id) => dish.Layers.FindIndex(l => l.Id == id) is >= 0 and var k ? assemblyLayers[k] : null;
+
+    /// <summary>
+    /// Adds an ingredient's layer. The serving layer opens the top and makes the dish servable; any other layer only
+    /// looks the dish up again. An id without a layer changes nothing.
+    /// </summary>
+    public void SetProductSprite(int id)
+    {
+        if (Layer(id) is not { } renderer)
+        {
+            return;
+        }
+
+        renderer.Enabled = true;
+        renderer.Sprite = Pick(LayerOf(id).Sprites, FoodLevel(id));
+        assembledIngredientIds.Add(id);
+        if (id == dish.ServingLayer)
+        {
+            SetTop(dish.TopOpen);
+            canBeServed |= !isNestedPrefab;
+        }
+
+        ValidateProduct();
+    }
+
+    /// <summary>
+    /// Lays an uncooked part on a dish built in parts. A topping or spread is listed once; a primary may repeat up to
+    /// its limit. The dish may go on the stove once its spreads are complete.
+    /// </summary>
+    public void SetProductSprite_Uncooked(int id, bool isTopping, bool isSpread)
+    {
+        if (dish.MultiPart is not { } parts || Layer(id) is not { } renderer)
+        {
+            return;
+        }
+
+        renderer.Enabled = true;
+        renderer.Sprite = Pick(LayerOf(id).Sprites, FoodLevel(id));
+        AddOnce(assembledIngredientIds, id);
+        if (isTopping)
+        {
+            AddOnce(assembledToppings, id);
+        }
+        else if (isSpread)
+        {
+            AddOnce(assembledSpreads, id);
+        }
+        else if (parts.MaxPrimary > 0 && assembledPrimary.Count < parts.MaxPrimary)
+        {
+            assembledPrimary.Add(id);
+        }
+
+        doneWithPrimary = assembledPrimary.Count == parts.MaxPrimary;
+        doneWithSpreads = assembledSpreads.Count == parts.MaxSpreads;
+        doneWithToppings = assembledToppings.Count == parts.MaxToppings;
+        canBeCooked = doneWithSpreads && !isNestedPrefab;
+        canBeServed |= id == dish.ServingLayer && !dish.Cooks && !isNestedPrefab;
+        ValidateProduct();
+
+        static void AddOnce(List<int> list, int id)
+        {
+            if (!list.Contains(id))
+            {
+                list.Add(id);
+            }
+        }
+    }
+
+    /// <summary>Whether no more parts of that kind fit.</summary>
+    public bool getAssembledToppingsState(bool isTopping, bool isSpread) =>
+        isTopping ? doneWithToppings : isSpread ? doneWithSpreads : dish.MultiPart is { MaxPrimary: > 0 } && doneWithPrimary;
+
+    /// <summary>A cooking slot has cooked the dish whole: every part shows its cooked picture.</summary>
+    public void SetProductSprite_Cooked()
+    {
+        cooked = true;
+        foreach (var (renderer, layer) in assemblyLayers.Zip(dish.Layers).Where(p => p.First.Enabled))
+        {
+            renderer.Sprite = Pick(layer.Cooked.Count > 0 ? layer.Cooked : layer.Sprites, FoodLevel(layer.Id));
+        }
+
+        ValidateProduct();
+    }
+
+    /// <summary>
+    /// Left too long on the slot: the base shows burnt, spreads and toppings are gone, the warning stops and one burn
+    /// of the dish id is counted. A dish that can burn has a counter row; the content build makes sure of that.
+    /// </summary>
+    public void SetProductSprite_Burnt(int stationIndex)
+    {
+        burnt = true;
+        canBeServed = false;
+        if (dish.MultiPart is { } parts && Layer(parts.BaseLayer) is { } baseLayer)
+        {
+            baseLayer.Enabled = true;
+            baseLayer.Sprite = Pick(parts.Burnt, FoodLevel(parts.BaseLayer));
+        }
+
+        foreach (var id in assembledSpreads.Concat(assembledToppings))
+        {
+            Layer(id)!.Enabled = false;
+        }
+
+        stopLerp();
+        if (Progress is { } record && record.tempburntprodData.TryGetValue(ID, out var row))
+        {
+            record.setProductburnCount(row);
+        }
+    }
+
+    /// <summary>Whether a dish object of that name may be placed inside this dish.</summary>
+    public bool verifyNestedPrefab(SceneObject obj) => dish.Nested.Any(n => obj.Name.Contains(n.Name, StringComparison.Ordinal));
+
+    /// <summary>Places a nested dish at its layer; its id joins this dish's ingredients. Callers verify it first.</summary>
+    public void setNestedPrefab(tkProduct nested)
+    {
+        if (dish.Nested.FirstOrDefault(n => nested.Owner.Name.Contains(n.Name, StringComparison.Ordinal)) is not { } place)
+        {
+            return;
+        }
+
+        nested.Owner.SetParent(Layer(place.Layer)?.Owner ?? Owner);
+        nested.Owner.LocalScale = Vector2.One;
+        nested.Owner.LocalPosition = Vector2.Zero;
+        assembledIngredientIds.Add(nested.ID);
+        nestedPrefabsAdded.Add(nested);
+        canBeServed |= !isNestedPrefab;
+        ValidateProduct();
+    }
+
+    /// <summary>The first id of a recipe that no layer of this dish shows: the nested dish it needs; 0 when none.</summary>
+    public int identifyNestedPrefabID(IEnumerable<int> ingIDs) => ingIDs.FirstOrDefault(id => !hasValidAssembly(id));
+
+    private LayerData LayerOf(int id) => dish.Layers.First(l => l.Id == id);
+
+    /// <summary>
+    /// The dish-id lookup after a change. A dish id counts once as made between resets, however often the dish is
+    /// looked up again; an order-bubble picture never counts.
+    /// </summary>
+    public void ValidateProduct()
+    {
+        assembledIngredientIds.Sort();
+        ID = Catalogue is { } catalogue
+            ? isNestedPrefab
+                ? catalogue.getAssemblyVariantID(assembledIngredientIds, Owner)
+                : catalogue.getProductID(assembledIngredientIds, Owner)
+            : 0;
+        if (isCustomerOrderProduct || Progress is not { } record || !record.tempMakeData.TryGetValue(ID, out var row)
+            || !countedIds.Add(ID))
+        {
+            return;
+        }
+
+        record.setProductMadeCount(row);
+    }
+
+    /// <summary>The picture of a one-picture dish while it is dragged or settled.</summary>
+    public void SetProductSprite()
+    {
+        if (productImageReference is not null && !layered)
+        {
+            productImageReference.Sprite = Pick(isGettingDragged && dish.Dragged.Count > 0 ? dish.Dragged : dish.Picture, upgradeLevel);
+        }
+    }
+
+    /// <summary>Starts the burn warning of a dish that cooks on a slot.</summary>
+    public void StartColorlerp()
+    {
+        if (dish.Cooks)
+        {
+            stopLerp();
+            c1 = StartRoutine(BurnPulse.Run(() => assemblyLayers.Where(r => r.Enabled), BurnColor1, BurnColor2, pulseFrames));
+        }
+    }
+
+    /// <summary>Stops the burn warning and clears the tint.</summary>
+    public void stopLerp()
+    {
+        StopRoutine(c1);
+        c1 = null;
+        foreach (var renderer in assemblyLayers)
+        {
+            renderer.Color = Color.White;
+        }
+    }
+
+    /// <summary>A picture by level; a list with one entry serves every level, a missing name draws nothing.</summary>
+    private Sprite? Pick(List<string> sprites, int level) =>
+        sprites.Count == 0 ? null : World.FindSprite(sprites[Math.Clamp(level, 0, sprites.Count - 1)]);
+}
