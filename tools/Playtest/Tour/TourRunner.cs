@@ -28,7 +28,8 @@ public static class TourRunner
         }
 
         // A first launch, as a new player sees it.
-        driver.Until("LoadingScreen").Wait(1);
+        // The consent popup asks a second after the picture is up.
+        driver.Until("LoadingScreen").Wait(0.3);
         Shots("loading");
         driver.Until("AcceptButton", 20).Wait(0.6);
         Shots("consent");
