@@ -32,31 +32,14 @@ public sealed class tkInstantProduct : Component
     public void Init() => SetUpgrades();
 
     /// <summary>Takes a fresh dish from the pool, set up and placed at this spot, and holds it.</summary>
-    public SceneObject? ItemHolding
+    public SceneObject? ItemHolding => itemHolding = PooledHold.Take(productName, Owner, dish =>
     {
-        get
-        {
-            itemHolding = tkObjectPoolController.GetObject(productName);
-            if (itemHolding is not null)
-            {
-                itemHolding.GetComponent<tkProduct>()?.Init();
-                itemHolding.LocalPosition = Owner.WorldPosition;
-                itemHolding.LocalScale = System.Numerics.Vector2.One;
-            }
-
-            return itemHolding;
-        }
-    }
+        dish.GetComponent<tkProduct>()?.Init();
+        dish.LocalScale = System.Numerics.Vector2.One;
+    });
 
     /// <summary>The held dish went elsewhere or was refused: it goes back to the pool.</summary>
-    public void ResetObjectReference()
-    {
-        if (itemHolding is not null)
-        {
-            tkObjectPoolController.objectPool?.PoolObject(itemHolding);
-            itemHolding = null;
-        }
-    }
+    public void ResetObjectReference() => PooledHold.Return(ref itemHolding);
 
     public void SetUpgrades()
     {

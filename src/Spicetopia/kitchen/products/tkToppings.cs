@@ -43,29 +43,9 @@ public sealed class tkToppings : Component
     public void Init() => SetUpgrades();
 
     /// <summary>Takes a fresh food item from the pool, set up and placed at the bowl, and holds it.</summary>
-    public SceneObject? ItemHolding
-    {
-        get
-        {
-            itemHolding = tkObjectPoolController.GetObject(toppingName);
-            if (itemHolding is not null)
-            {
-                itemHolding.GetComponent<tkIngredient>()?.Init();
-                itemHolding.LocalPosition = Owner.WorldPosition;
-            }
+    public SceneObject? ItemHolding => itemHolding = PooledHold.Take(toppingName, Owner, food => food.GetComponent<tkIngredient>()?.Init());
 
-            return itemHolding;
-        }
-    }
-
-    public void ResetObjectReference()
-    {
-        if (itemHolding is not null)
-        {
-            tkObjectPoolController.objectPool?.PoolObject(itemHolding);
-            itemHolding = null;
-        }
-    }
+    public void ResetObjectReference() => PooledHold.Return(ref itemHolding);
 
     public void SetUpgrades()
     {
