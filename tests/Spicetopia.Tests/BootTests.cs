@@ -71,4 +71,20 @@ public sealed class BootTests : IDisposable
         Assert.True(Loaded(game, "Geometry1"));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void Permissions_named_in_the_settings_are_asked_after_consent_and_the_answer_is_kept()
+    {
+        File.WriteAllText(Path.Combine(_data, "settings.json"), "{\"requiredPermissions\": [\"Microphone\"]}");
+        using var game = Start();
+        Consent(game);
+        game.Until("AllowButton", timeoutSeconds: 5);
+        Assert.Contains("microphone", game.World.Scenes.FindObject(PermissionPopupLayout.RootName)!.GetComponent<UIPermissionPopUp>()!.Message.Text);
+        Assert.False(loadingScreen._ref!.isPermissionsGranted);
+
+        game.Wait(0.5).Tap("AllowButton");
+        game.Until("Book", timeoutSeconds: 20);
+        Assert.Equal(1, game.Host.Game.Core.Preferences.GetInt("Permission_" + PermissionController.GetPermission(PermissionsList.Microphone)));
+        Assert.Empty(game.Errors);
+    }
 }

@@ -93,4 +93,33 @@ public sealed class StoryTests : IDisposable
         Assert.Equal(scale, root.LocalScale.X, 3);
         Assert.Equal(x == 0 ? before.X : x, root.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void On_the_map_landing_closing_the_story_marks_it_seen()
+    {
+        using (var first = StartStory())
+        {
+            first.Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
+            var stack = tkGameController.playerData!.cuisineStack[0];
+            stack.levelInfo!.AddRange(Enumerable.Range(2, 7).Select(n => new UserLevel { levelNumber = n }));
+            tkGameSaveController.instance!.Save();
+            first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.PopupCount, Startup.Consent.PermissionController.Passed);
+        }
+
+        // The save is kept but the story was never marked seen, as when the preferences are lost; a server sends the
+        // player to the map.
+        File.WriteAllText(Path.Combine(_data, "remote-config.json"), "{\"worldMapLanding\":true}");
+        using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _data });
+        game.Until("TapToContinue", timeoutSeconds: 30);
+        Assert.True(loadingScreen._ref!.LandsOnWorldMap);
+        Assert.True(loadingScreen._ref.checkWorldMapLanding());
+        Assert.Equal(0, game.Host.Game.Core.Preferences.GetInt(PreferenceKeys.IntroStoryDone));
+
+        game.Tap("TapTarget").Wait(3);
+        Assert.Equal(1, game.Host.Game.Core.Preferences.GetInt(PreferenceKeys.IntroStoryDone));
+        Assert.True(game.World.Scenes.IsLoaded("Game"));
+        Assert.False(game.World.Scenes.IsLoaded(loadingScreen.SceneName));
+        Assert.False(game.World.Scenes.IsLoaded("Geometry1"));
+        Assert.Empty(game.Errors);
+    }
 }

@@ -62,6 +62,8 @@ public sealed class CoreServices : IDisposable
     public void Attach(World world)
     {
         world.Provide(this);
+        // The shared switches read the preferences from the first frame; the player record joins them with the session.
+        GameConstants.Use(_folder.Preferences, null);
         var services = world.Scenes.Persistent.CreateRoot("GameServices");
         services.AddComponent<tkGameSaveController>(c => c.Saves = Saves);
         services.AddComponent<tkGPGSController>(c => c.Cloud = Cloud);
@@ -88,8 +90,12 @@ public sealed class CoreServices : IDisposable
     }
 
     /// <summary>Reads the saved record (after any cloud takeover) and makes the run's game state from it.</summary>
-    public GameSession StartSession(XPData experience) =>
-        new(Saves, _folder.Preferences, experience, Timers, Log, TotalCuisines, DataFolder.DeviceId);
+    public GameSession StartSession(XPData experience)
+    {
+        var session = new GameSession(Saves, _folder.Preferences, experience, Timers, Log, TotalCuisines, DataFolder.DeviceId);
+        GameConstants.Use(_folder.Preferences, session.Progress);
+        return session;
+    }
 
     public void Dispose()
     {

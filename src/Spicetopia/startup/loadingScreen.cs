@@ -13,6 +13,7 @@ using Spicetopia.Frontend.Characters;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Platform;
+using Spicetopia.Platform.Local;
 using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Remote;
@@ -113,10 +114,17 @@ public sealed class loadingScreen : Component
         tkFireRemote.Create(world.Scenes.Persistent.CreateRoot(nameof(tkFireRemote)), core);
         AssetBundleManager.Create(world, core);
 
-        // The consent flow lives in the boot scene and holds the boot until it is answered.
-        var consent = scene.CreateRoot("PermissionController").AddComponent<PermissionController>(p => p.Preferences = core.Preferences);
+        // The consent and permission flow lives in the boot scene and holds the boot until it is answered.
+        var permissions = new DesktopPermissions(core.Preferences);
+        var consent = scene.CreateRoot("PermissionController").AddComponent<PermissionController>(p =>
+        {
+            p.Preferences = core.Preferences;
+            p.Permissions = permissions;
+            p.RequiredPermissions = PermissionController.ParseRequired(core.Settings.GetNode(PermissionController.SettingsKey), core.Log.Warning);
+        });
         consent.GDPRPopup = ConsentPopupLayout.Build(root, consent, core.DataFolderPath,
             core.Settings.GetString(LinkSettings.TermsOfService), core.Settings.GetString(LinkSettings.PrivacyPolicy));
+        PermissionPopupLayout.Build(root, consent, permissions);
         consent.Granted += screen.SetPermissionGranted;
         return screen;
     }
@@ -159,6 +167,13 @@ public sealed class loadingScreen : Component
     public void SetPermissionGranted() => isPermissionsGranted = true;
 
     public void CalcualteLoadTime() => LoadingEndTime += 0.2f;
+
+    /// <summary>
+    /// Whether a server has asked for the map landing while the saved world-map tutorial is not done: the case in
+    /// which the map is the landing even though the player has not been shown it.
+    /// </summary>
+    public bool checkWorldMapLanding() =>
+        tkFireRemote.tkFireremote?.worldMapLanding == true && core?.Saves.getWorldMapFTUECondition() == 0;
 
     /// <summary>
     /// The content-failure popup's retry: the popup goes and whatever failed is tried again, from the manifest, the
@@ -318,6 +333,12 @@ public sealed class loadingScreen : Component
         }
 
         yield return Wait.Until(() => session.finishedViewingStory);
+        // The world-map lesson counts as done exactly when the first-time lessons have begun.
+        if (session.playerData.ftueStateData is { } lessons)
+        {
+            lessons.worldMapFTUEDone = lessons.FtueStart;
+            session.Progress.Save();
+        }
 
         if (!LandsOnWorldMap)
         {

@@ -25,6 +25,10 @@ public static class RemoteKeys
     public const string DailyRewardData = "DailyRewardData";
     public const string DailyRewardRandomData = "DailyRewardRandomData";
 
+    /// <summary>The newest version of the game, and the oldest one the server still serves; empty while unannounced.</summary>
+    public const string LatestVersion = "LatestVersion";
+    public const string LastSupportVersion = "LastSupportVersion";
+
     /// <summary>The star-chest list of kitchen <paramref name="cuisine"/> (from 1).</summary>
     public static string CuisineChestData(int cuisine) => "CuisineChestData" + cuisine;
 
