@@ -46,6 +46,11 @@ public static class TourRunner
         KitGallery.Show(driver.World);
         driver.Wait(1);
         Shots("kit");
+
+        // The customers and their signs, over the kit.
+        CustomerGallery.Show(driver.World);
+        driver.Wait(1.2);
+        Shots("customers");
         errors.AddRange(driver.Errors);
 
         return new() { ["shots"] = shots.Count, ["errors"] = errors };
