@@ -97,11 +97,13 @@ public sealed class BundleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not a manifest at all")]
-    [InlineData("{\"version\":2,\"bundles\":{\"../../outside\":{\"file\":\"x.bundle\",\"hash\":\"00\",\"size\":1,\"dependencies\":[]}}}")]
-    [InlineData("{\"version\":2,\"bundles\":{\"cuisine2/config\":{\"file\":\"../../outside.bundle\",\"hash\":\"" + Zeros + "\",\"size\":1,\"dependencies\":[]}}}")]
-    [InlineData("{\"version\":2,\"bundles\":{\"/etc/cuisine\":{\"file\":\"a.bundle\",\"hash\":\"" + Zeros + "\",\"size\":1,\"dependencies\":[]}}}")]
-    public void A_broken_manifest_from_the_server_leaves_the_saved_copy_in_force(string answer)
+    [InlineData("not a manifest at all", Answer.Serve)]
+    [InlineData("", Answer.NotFound)]
+    [InlineData("{\"version\":2", Answer.Stall)]
+    [InlineData("{\"version\":2,\"bundles\":{\"../../outside\":{\"file\":\"x.bundle\",\"hash\":\"00\",\"size\":1,\"dependencies\":[]}}}", Answer.Serve)]
+    [InlineData("{\"version\":2,\"bundles\":{\"cuisine2/config\":{\"file\":\"../../outside.bundle\",\"hash\":\"" + Zeros + "\",\"size\":1,\"dependencies\":[]}}}", Answer.Serve)]
+    [InlineData("{\"version\":2,\"bundles\":{\"/etc/cuisine\":{\"file\":\"a.bundle\",\"hash\":\"" + Zeros + "\",\"size\":1,\"dependencies\":[]}}}", Answer.Serve)]
+    public void A_broken_or_missing_manifest_from_the_server_leaves_the_saved_copy_in_force(string answer, Answer how)
     {
         Newer.Publish(folders.Server);
         using (var first = Launch())
@@ -112,9 +114,10 @@ public sealed class BundleTests : IDisposable
         var saved = File.ReadAllBytes(Path.Combine(folders.Cache, BundleCache.ManifestFile));
 
         folders.Server.Route("/" + AssetBundleManager.ReleasePath + Initializer.PlatformName + "/" + ContentManifest.FileName,
-            System.Text.Encoding.UTF8.GetBytes(answer));
+            System.Text.Encoding.UTF8.GetBytes(answer), how);
         var files = folders.Files();
-        using var launch = Launch();
+        // A manifest that stalls is given up when its time runs out, even as bytes might still come.
+        using var launch = Launch(configure: i => i.initTimeout = 0.5f);
         var initializer = launch.Start(DownloadMode.Always);
 
         Assert.Equal(RequestError.None, initializer.requestError);

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Startup;
@@ -26,10 +28,13 @@ public sealed class CuisineLoadTests : IDisposable
     {
         using var game = Landed();
         var loader = tkCuisineController.instance!;
+        // A tap on the packaged cuisine's island, which is not entered, must not leave the next entry without bundles.
+        loader.selectedCuisine = tkCuisineController.PackagedCuisine;
 
         loader.LoadCuisineSetup(3);
         Assert.Equal(["Geometry3", "Decore3", "Market3"], loader.scenesToLoad);
         Assert.True(loader.loadingIntermediate);
+        Assert.False(loader.LoadScenesDirectly);
 
         loader.LoadCuisineSetup(4);
         Assert.Equal(["Geometry3", "Decore3", "Market3"], loader.scenesToLoad);
@@ -89,6 +94,28 @@ public sealed class CuisineLoadTests : IDisposable
         Assert.Equal(enabledShown, setup.ObjectsToEnableForAutoMachine.OfType<SceneObject>().Select(o => o.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 1, true)]
+    public void A_level_start_follows_the_market_switch_and_leaves_the_kitchen_alone_without_a_market(bool market, int flag, bool stovesShown)
+    {
+        using var game = Landed();
+        var setup = tkCuisineController.instance!.LoadedCuisineSetup!;
+        var stove = new SceneObject("Stove", setup.wireFrame!);
+        var machine = new SceneObject("Machine", setup.wireFrame!);
+        machine.SetActive(false);
+        setup.ObjectsToDisableForAutoMachine = [stove];
+        setup.ObjectsToEnableForAutoMachine = [machine];
+        GameConstants.Is_Automatic_Machine_Enabled = flag;
+        UnloadUnless(game, market, "Market1");
+
+        setup.AutoMachine_Init();
+
+        Assert.Equal(stovesShown, stove.ActiveSelf);
+        Assert.Equal(!stovesShown, machine.ActiveSelf);
+    }
+
     [Fact]
     public void Leaving_unloads_the_geometry_of_the_registered_kitchen_not_the_selected_one()
     {
@@ -100,5 +127,143 @@ public sealed class CuisineLoadTests : IDisposable
 
         Assert.False(game.World.Scenes.IsLoaded("Geometry1"));
         Assert.Null(tkCuisineController.instance.LoadedCuisineSetup);
+    }
+
+    [Fact]
+    public void Leaving_for_the_map_drops_the_cuisine_and_entering_again_brings_it_back_from_the_packaged_copy()
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        var bundles = MadeVelto.AssetBundles.AssetBundleManager.sInstance!;
+        loader.LoadedCuisineSetup!.SceneUnload();
+        game.World.Scenes.Unload("Decore1");
+        game.World.Scenes.Unload("Market1");
+
+        loader.clearSceneLoad();
+        loader.LoadWorldMap(1);
+        loader.IntermediateLoad();
+        game.Wait(3);
+
+        Assert.Single(game.World.Scenes.Scenes, s => s.Name == GameScenes.WorldMap);
+        Assert.All([GameScenes.InGameUI, "Geometry1", IntermediateLoad.SceneName], s => Assert.False(game.World.Scenes.IsLoaded(s), s));
+        Assert.All(CuisineBundles.Entry(1), b => Assert.False(bundles.IsBundleLoaded(b, false), b));
+        Assert.False(loader.loadingIntermediate);
+        Assert.Equal(1, tkGameController.playerData!.lastCuisineplayed);
+
+        loader.LoadCuisineSetup(1);
+        loader.LoadWorldMap(0);
+        game.Wait(3);
+
+        Assert.All([GameScenes.InGameUI, "Geometry1", "Decore1", "Market1"], s => Assert.True(game.World.Scenes.IsLoaded(s), s));
+        Assert.False(game.World.Scenes.IsLoaded(GameScenes.WorldMap));
+        Assert.Equal(1, loader.LoadedCuisineSetup!.cuisineId);
+        Assert.Equal(1, loader.CuisineData!.cuisineId);
+    }
+
+    [Theory]
+    [InlineData(true, true, new string[0])]
+    [InlineData(true, false, new[] { "Decore1" })]
+    [InlineData(false, true, new[] { "Market1" })]
+    [InlineData(false, false, new[] { "Market1", "Decore1" })]
+    public void The_market_and_decor_load_brings_in_only_the_missing_screens_and_waits_for_both(bool market, bool decor, string[] queued)
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        UnloadUnless(game, market, "Market1");
+        UnloadUnless(game, decor, "Decore1");
+
+        loader.LoadMarketAndDecor(_showMarket: true);
+
+        Assert.Equal(queued, loader.scenesToLoad);
+        Assert.Equal(queued.Length > 0, loader.IsWaitingForScreen);
+        game.Wait(0.05);
+        Assert.Equal(queued.Length > 0, game.World.Scenes.IsLoaded(IntermediateLoad.SceneName));
+        game.Wait(3);
+        Assert.True(loader.MarketScreenLoaded && loader.DecorScreenLoaded);
+        Assert.False(loader.IsWaitingForScreen);
+        Assert.False(game.World.Scenes.IsLoaded(IntermediateLoad.SceneName));
+    }
+
+    private static void UnloadUnless(GameDriver game, bool keep, string scene)
+    {
+        if (!keep)
+        {
+            game.World.Scenes.Unload(scene);
+            game.Wait(0.1);
+        }
+    }
+
+    [Fact]
+    public void A_failed_market_load_goes_back_to_the_one_map_and_stops_waiting_for_its_screens()
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
+        game.Wait(0.1);
+        loader.selectedCuisine = 2;
+
+        loader.LoadMarketAndDecor(_showMarket: false);
+        game.Until("BackToMapButton").Tap("BackToMapButton").Wait(1);
+
+        Assert.Single(game.World.Scenes.Scenes, s => s.Name == GameScenes.WorldMap);
+        Assert.False(loader.IsWaitingForScreen);
+        Assert.False(game.World.Scenes.IsLoaded(IntermediateLoad.SceneName));
+    }
+
+    [Theory]
+    [InlineData(1, false, new[] { "Game" }, false)]
+    [InlineData(1, true, new string[0], false)]
+    [InlineData(2, false, new string[0], true)]
+    public void The_way_back_to_the_map_queues_it_once_and_drops_the_kitchen_display(int loadState, bool mapLoaded, string[] queued, bool displayStays)
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        if (mapLoaded)
+        {
+            game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
+            game.Wait(0.1);
+        }
+
+        loader.clearSceneLoad();
+        loader.LoadWorldMap(loadState);
+        game.Wait(0.1);
+
+        Assert.Equal(queued, loader.scenesToLoad);
+        Assert.Equal(displayStays, game.World.Scenes.IsLoaded(GameScenes.InGameUI));
+    }
+
+    [Fact]
+    public void A_new_cuisine_record_counts_every_dish_of_the_cuisine_and_the_listed_boosters()
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        var dishes = JsonNode.Parse(game.World.Content!.ReadText(CuisineBundles.Config(1), "Dishes.json"),
+            documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var recipeIds = dishes["recipes"]!.AsArray().Select(r => (int)r!["id"]!).ToArray();
+
+        var record = tkGameController.instance!.Session!.Progress.CurrentCusineStack!;
+
+        Assert.Equal(recipeIds, loader.DishIds(1));
+        Assert.Equal(recipeIds, record.timesproductserved!.Select(r => r.ID));
+        Assert.Equal(loader.BoosterData.Select(b => b.ID), record.timeservedusingbooster!.Select(r => r.ID));
+        Assert.NotEmpty(loader.BoosterData);
+        Assert.Equal(CoreServices.TotalCuisines, loader.AllCuisineProductData.Count);
+        Assert.Equal(CoreServices.TotalCuisines, loader.AllCuisineDecoreData.Count);
+    }
+
+    [Fact]
+    public void The_bulk_configuration_load_stores_each_unlocked_cuisine_behind_the_empty_slots()
+    {
+        using var game = Landed();
+        var loader = tkCuisineController.instance!;
+        loader.setCuisineData(1, new CuisineConfig { cuisineId = 1 });
+
+        loader.StartRoutine(loader.LoadCuisineConfigData());
+        game.Wait(0.5);
+
+        Assert.Equal(CoreServices.TotalCuisines, loader.allCuisineConfigs.Count(c => c is null));
+        Assert.Equal([1], loader.allCuisineConfigs.OfType<CuisineConfig>().Select(c => c.cuisineId));
+        loader.setCuisineData(1);
+        Assert.Same(loader.allCuisineConfigs[^1], loader.CuisineData);
     }
 }

@@ -176,4 +176,73 @@ public sealed class PoolTests : IDisposable
         Assert.False(puff.ActiveSelf);
         Assert.Equal(parked, effects.ParkedCount("Puff") == 1);
     }
+
+    private tkInGamePoolController LevelPieces(params (string Name, int Count)[] rows)
+    {
+        var pool = scene.CreateRoot("LevelPool").AddComponent<tkInGamePoolController>(p =>
+            p.objectToPoolPrefab = [.. rows.Select(r => new ObjectToPool { objectPrefab = Template(r.Name), amountToPool = r.Count })]);
+        Pass(0.05);
+        return pool;
+    }
+
+    [Theory]
+    [InlineData("Customer_Aunty", false, true)]
+    [InlineData("Customer_Aunty", true, true)]
+    [InlineData("Customer_Aunty_Blue", true, false)]
+    public void A_name_the_game_pool_lacks_is_taken_from_the_level_pool_by_its_exact_name_and_returns_there(
+        string requested, bool asCustomer, bool found)
+    {
+        var pool = Pieces(("Samosa", 1));
+        var level = LevelPieces(("Customer_Aunty", 1));
+
+        var taken = asCustomer ? tkObjectPoolController.GetCustomerObject(requested) : tkObjectPoolController.GetObject(requested);
+
+        Assert.Equal(found, taken is not null);
+        if (taken is not null)
+        {
+            Assert.Equal(0, level.ParkedCount("Customer_Aunty"));
+            pool.PoolObject(taken);
+            Assert.Equal(1, level.ParkedCount("Customer_Aunty"));
+            Assert.Same(level.Owner, taken.Parent);
+        }
+    }
+
+    private sealed class Recipe : Component
+    {
+    }
+
+    [Fact]
+    public void A_look_at_a_template_reads_a_parked_copy_of_either_pool_and_leaves_it_parked()
+    {
+        var pool = Pieces(("Pav", 1));
+        var level = LevelPieces(("Chai", 1));
+        pool.Owner.Children[0].AddComponent<Recipe>();
+        level.Owner.Children[0].AddComponent<Recipe>();
+
+        Assert.Same(pool.Owner.Children[0], tkObjectPoolController.GetParked<Recipe>("Pav")!.Owner);
+        Assert.Same(level.Owner.Children[0], tkObjectPoolController.GetParked<Recipe>("Chai")!.Owner);
+        Assert.Null(tkObjectPoolController.GetParked<Recipe>("Samosa"));
+        Assert.Equal(1, pool.ParkedCount("Pav"));
+        Assert.Equal(1, level.ParkedCount("Chai"));
+    }
+
+    [Fact]
+    public void An_effect_the_game_pool_lacks_is_played_from_the_level_pool_and_parks_back_there()
+    {
+        var effects = Effects(("Steam", 1));
+        var level = scene.CreateRoot("LevelEffects").AddComponent<tkInGameVfxController>(p =>
+            p.VfxObjectPrefabs = [new VFXObject { vfxPrefab = Template("TK_FX_Tandoor"), amountToPool = 1 }]);
+        Pass(1.2);
+
+        var fire = tkVFXController.PlayEffects("TK_FX_Tandoor", new Vector2(3, 4))!;
+        Assert.Equal(new Vector2(3, 4), fire.LocalPosition);
+        Assert.Equal(1, level.getVFX_SceneObjectsCount());
+        Assert.Equal(0, effects.getVFX_SceneObjectsCount());
+
+        effects.PoolObject(fire);
+
+        Assert.Equal(1, level.ParkedCount("TK_FX_Tandoor"));
+        Assert.False(fire.ActiveSelf);
+        Assert.Equal(1, effects.ParkedCount("Steam"));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class Tip
 }
 
 /// <summary>How patient a customer still is when served.</summary>
-public static class CustomerPatienceConfig
+public sealed partial class CustomerPatienceConfig
 {
     public enum Patience
     {

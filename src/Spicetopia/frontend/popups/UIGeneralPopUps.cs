@@ -6,6 +6,7 @@ using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
+using Spicetopia.Tutorial;
 using tkUI;
 
 namespace Spicetopia.Frontend.Popups;
@@ -68,6 +69,12 @@ public sealed class UIGeneralPopUps : UIMonoProperty
         root?.SetActive(true);
         clickState = 0;
         popupAnim?.SetBool(OpenFlag, true);
+
+        // The answer does not matter: asking is what drops a lesson that locks nothing, so the popup is not covered.
+        if (tkFTUEController.instance is { doneWithFTUE: false } director)
+        {
+            director.checkForButtonClick((root ?? Owner).Name);
+        }
     }
 
     /// <summary>The end of the open clip: the popup takes the input under its own state.</summary>

@@ -4,6 +4,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Popups;
 using Spicetopia.Startup.Pools;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Frontend.Routing;
 
@@ -50,7 +51,7 @@ public sealed class AnimationButtons : Component
     /// <summary>Confirm buttons: the end of their press.</summary>
     public void PlayButton()
     {
-        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal) && UIRoot.root is { } hub)
+        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal) && UIRoot.root is { } hub && tkFTUEController.IsButtonAllowed(ParentName))
         {
             Close(hub, ClosedByConfirmButton);
         }
@@ -59,7 +60,7 @@ public sealed class AnimationButtons : Component
     /// <summary>Close buttons of popups and screens: the end of their press.</summary>
     public void CloseButton()
     {
-        if (ParentName.Contains("GeneralClose", StringComparison.Ordinal) && UIRoot.root is { } hub)
+        if (ParentName.Contains("GeneralClose", StringComparison.Ordinal) && UIRoot.root is { } hub && tkFTUEController.IsButtonAllowed(ParentName))
         {
             Close(hub, ClosedByCloseButton);
         }

@@ -89,6 +89,13 @@ public sealed class FoodItemData
 
     /// <summary>The picture under the pointer while dragged; the cooked one when empty.</summary>
     public List<string> Dragged { get; init; } = [];
+
+    /// <summary>Binned, the item costs what another catalogue entry gains (an appliance's bonus) instead of its own value.</summary>
+    public bool OverrideIngredientType { get; init; }
+
+    public UpgradeCardType OverrideType { get; init; }
+
+    public int OverrideID { get; init; }
 }
 
 /// <summary>A dish object of the pool: layers bottom to top, the one that completes it, and how it behaves.</summary>
@@ -119,6 +126,9 @@ public sealed class DishObjectData
 
     /// <summary>The one-picture dish under the pointer, by level; the picture itself when empty.</summary>
     public List<string> Dragged { get; init; } = [];
+
+    /// <summary>A one-picture dish before it is filled (an empty tea glass under the urn), by level.</summary>
+    public List<string> Empty { get; init; } = [];
 
     /// <summary>Whether the dish itself goes onto a cooking slot; only such dishes pulse their burn warning.</summary>
     public bool Cooks { get; init; }

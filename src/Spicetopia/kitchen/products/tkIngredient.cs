@@ -19,7 +19,7 @@ public enum FoodState
 /// a slot, and is dragged onto a dish. It draws the pictures of its food-upgrade level and, once cooked, pulses its
 /// burn warning so the player sees that it must come off the heat.
 /// </summary>
-public sealed class tkIngredient : Component
+public sealed class tkIngredient : Effects.tkVFXOperations
 {
     /// <summary>What the item is; shared by every pooled copy and never changed.</summary>
     public FoodItemData ingredient = new();
@@ -40,6 +40,9 @@ public sealed class tkIngredient : Component
 
     /// <summary>Made by an automatic machine: such an item does not pulse after cooking.</summary>
     public bool IsFromAM;
+
+    /// <summary>Laid on an assembly station as its optional sheet (a paper foil) before any dish is there.</summary>
+    public bool isActingAsOptional;
 
     public Color BurnColor1 = Color.White;
     public Color BurnColor2 = Color.White;
@@ -98,6 +101,13 @@ public sealed class tkIngredient : Component
         Reset();
     }
 
+    /// <summary>Back to the raw look, with every effect copy handed back: the bin and the level end clear food this way.</summary>
+    public void Reset_All()
+    {
+        Reset();
+        resetVFX_Ref();
+    }
+
     /// <summary>Back to the raw look with its resting tint.</summary>
     public void Reset()
     {
@@ -133,6 +143,10 @@ public sealed class tkIngredient : Component
         state = FoodState.Burnt;
         canBeAssembled = false;
         Show(ingredient.Burnt);
+        if (Trash.tkTrashController.trashController is { } trash && !trash.burntRawItem.Contains(this))
+        {
+            trash.burntRawItem.Add(this);
+        }
         if (Progress is { } record && record.tempburntingData.TryGetValue(Id, out var row))
         {
             record.setingburnCount(row);

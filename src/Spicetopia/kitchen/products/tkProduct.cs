@@ -12,7 +12,7 @@ namespace Spicetopia.Kitchen.Products;
 /// id, and after every change asks the catalogue which dish the set makes. The same component draws a plain ready
 /// item (a drink, the premium bowl) and the picture of a dish in an order bubble, which is never counted as made.
 /// </summary>
-public sealed class tkProduct : Component
+public sealed class tkProduct : Effects.tkVFXOperations
 {
     /// <summary>What the dish is made of; shared by every pooled copy and never changed.</summary>
     public DishObjectData dish = new();
@@ -33,6 +33,10 @@ public sealed class tkProduct : Component
     public bool canBeServed;
     public bool canBeCooked;
     public bool isGettingDragged;
+
+    /// <summary>The dish has its own lift while carried (a wide platter grows less), in place of the touch input's.</summary>
+    public bool usePickOffset;
+    public float pickScaleOffset;
 
     /// <summary>The dish is itself placed inside another and is never served on its own.</summary>
     public bool isNestedPrefab;
@@ -266,6 +270,10 @@ public sealed class tkProduct : Component
     {
         burnt = true;
         canBeServed = false;
+        if (Trash.tkTrashController.trashController is { } trash && !trash.burntProductItem.Contains(this))
+        {
+            trash.burntProductItem.Add(this);
+        }
         if (dish.MultiPart is { } parts && Layer(parts.BaseLayer) is { } baseLayer)
         {
             baseLayer.Enabled = true;
@@ -336,6 +344,15 @@ public sealed class tkProduct : Component
         if (productImageReference is not null && !layered)
         {
             productImageReference.Sprite = Pick(isGettingDragged && dish.Dragged.Count > 0 ? dish.Dragged : dish.Picture, upgradeLevel);
+        }
+    }
+
+    /// <summary>The empty look of a one-picture dish that a machine fills; a dish without one keeps its picture.</summary>
+    public void SetDefaultSprite()
+    {
+        if (productImageReference is not null && dish.Empty.Count > 0)
+        {
+            productImageReference.Sprite = Pick(dish.Empty, upgradeLevel);
         }
     }
 

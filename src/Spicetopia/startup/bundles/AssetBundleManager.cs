@@ -219,7 +219,8 @@ public sealed class AssetBundleManager : Component
     internal void OnManifestReady(BundleManifest manifest)
     {
         mHolder = new Holder(Store, manifest, _initializer.streamingManifest, _initializer.bundleInfos);
-        mBundleDownloader = new BundleDownloader(this, mHolder, _initializer.serverBundleUrlBase, _initializer.downloadTimeout,
+        mBundleDownloader = new BundleDownloader(this, mHolder, _initializer.serverBundleUrlBase,
+            _initializer.streamingAssetsBundlePathBase, _initializer.downloadTimeout,
             _initializer.maxParallelDownloads);
         mAssetLoader = new AssetLoader(this, mHolder, mBundleDownloader, _initializer.maxParallelLoads);
     }

@@ -41,14 +41,24 @@ public sealed class AssetLoader(AssetBundleManager manager, Holder holder, Bundl
         }
     }
 
+    /// <summary>Takes the queued request of the highest priority out of the queue; among equals, the one queued first.</summary>
+    public AssetRequest? PickNextRequest()
+    {
+        var next = mAssetRequests.MaxBy(r => r.queuePriority);
+        if (next is not null)
+        {
+            mAssetRequests.Remove(next);
+        }
+        return next;
+    }
+
     private void CarryOneRequest()
     {
-        if (mAssetRequests.Count == 0)
+        // A world that is ending stops the running loads, whose ends come here: nothing new starts then.
+        if (!mManager.IsActiveAndEnabled || PickNextRequest() is not { } next)
         {
             return;
         }
-        var next = mAssetRequests.MaxBy(r => r.queuePriority)!;
-        mAssetRequests.Remove(next);
         mCurrentOccupancy++;
         mManager.StartRoutine(LoadAssets(next));
     }
@@ -78,6 +88,12 @@ public sealed class AssetLoader(AssetBundleManager manager, Holder holder, Bundl
             }
         }
         request.isAssetsLoaded = true;
+        LoadComplete(request);
+    }
+
+    /// <summary>A load has ended: its caller hears of it, and the next queued request starts.</summary>
+    private void LoadComplete(AssetRequest request)
+    {
         mCurrentOccupancy--;
         request.onAssetRequestComplete?.Invoke(request);
         if (mAssetRequests.Count > 0 && mCurrentOccupancy < maxParallelLoads)

@@ -8,11 +8,15 @@ namespace MadeVelto.AssetBundles;
 /// shipped) or from the server, and decides every error of a bundle. A server download is checked against the
 /// manifest's hash before it is kept, and ends when it receives nothing for <see cref="downloadTimeout"/> seconds.
 /// </summary>
-public sealed class BundleDownloader(AssetBundleManager manager, Holder holder, string serverBundleUrlBase, float downloadTimeout, int maxParallelDownloads)
+public sealed class BundleDownloader(AssetBundleManager manager, Holder holder, string serverBundleUrlBase, string streamingAssetsBundlePathBase,
+    float downloadTimeout, int maxParallelDownloads)
 {
     public readonly AssetBundleManager mManager = manager;
     public readonly Holder mHolder = holder;
     public readonly string mServerBundleUrlBase = serverBundleUrlBase;
+
+    /// <summary>The folder of the copy shipped with the game; empty when the shipped copy is not used.</summary>
+    public readonly string mStreamingAssetsBundlePathBase = streamingAssetsBundlePathBase;
     public readonly float downloadTimeout = downloadTimeout;
     public readonly int maxParallelDownloads = maxParallelDownloads;
     public int mCurrentOccupancy;
@@ -87,14 +91,47 @@ public sealed class BundleDownloader(AssetBundleManager manager, Holder holder, 
         return true;
     }
 
+    /// <summary>Takes the queued load of the highest priority out of the queue; among equals, the one queued first.</summary>
+    public BundleSubRequest? PickNextRequest()
+    {
+        var next = mSubRequests.MaxBy(r => r.queuePriority);
+        if (next is not null)
+        {
+            mSubRequests.Remove(next);
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// Whether the server may be used now, read with the live mode. With <paramref name="report"/> given, a refusal
+    /// the player can act on (no network) is set on it as its error.
+    /// </summary>
+    public bool CanDownload(BundleSubRequest? report)
+    {
+        if (mManager.MayUseServer(out var refusal))
+        {
+            return true;
+        }
+        if (report is not null && refusal != RequestError.None)
+        {
+            report.requestError = refusal;
+        }
+        return false;
+    }
+
+    /// <summary>The shipped file of a bundle, or null when the shipped manifest does not list it.</summary>
+    public string? StreamingPathOf(string bundle) =>
+        mStreamingAssetsBundlePathBase.Length > 0 && mHolder.mStreamingManifest?.Entry(bundle) is { } entry
+            ? Path.Combine(mStreamingAssetsBundlePathBase, entry.File)
+            : null;
+
     private void CarryOneRequest()
     {
-        if (mSubRequests.Count == 0)
+        // A world that is ending stops the running loads, whose ends come here: nothing new starts then.
+        if (!mManager.IsActiveAndEnabled || PickNextRequest() is not { } next)
         {
             return;
         }
-        var next = mSubRequests.MaxBy(r => r.queuePriority)!;
-        mSubRequests.Remove(next);
         mCurrentOccupancy++;
         mManager.StartRoutine(Download(next));
     }
@@ -123,37 +160,29 @@ public sealed class BundleDownloader(AssetBundleManager manager, Holder holder, 
         }
         var info = mHolder.GetBundleInfo(name)!;
         var entry = mHolder.mManifest.Entry(name)!;
-        var initializer = mManager.initializer;
 
         if (info.isCached)
         {
-            var path = mManager.Cache.Has(info.hash) ? mManager.Cache.PathOf(info.hash) : initializer.StreamingPathOf(name);
+            var path = mManager.Cache.Has(info.hash) ? mManager.Cache.PathOf(info.hash) : StreamingPathOf(name);
             Store(sub, path, RequestError.NetworkOrHTTPError);
         }
 
         if (!sub.isDone && sub.preferStreamingAsset && info.canFetchFromStreaming)
         {
             yield return null;
-            if (initializer.StreamingPathOf(name) is { } shipped && mHolder.AddBundle(name, shipped) is null)
+            if (StreamingPathOf(name) is { } shipped && mHolder.AddBundle(name, shipped) is null)
             {
                 sub.isBundleLoaded = true;
             }
-            else if (!mManager.MayUseServer(out _))
+            else if (!CanDownload(null))
             {
                 sub.requestError = RequestError.NetworkOrHTTPError;
             }
         }
 
-        if (!sub.isDone)
+        if (!sub.isDone && CanDownload(sub))
         {
-            if (mManager.MayUseServer(out var refusal))
-            {
-                yield return FromServer(sub, name, entry.File, entry.Hash, entry.Size);
-            }
-            else if (refusal != RequestError.None)
-            {
-                sub.requestError = refusal;
-            }
+            yield return FromServer(sub, name, entry.File, entry.Hash, entry.Size);
         }
 
         if (!sub.isDone)

@@ -13,11 +13,17 @@ public sealed class Holder(ContentStore store, BundleManifest manifest, BundleMa
 
     public BundleManifest? mStreamingManifest { get; } = streamingManifest;
 
+    /// <summary>The initializer's table, shared: loading and unloading mark its entries.</summary>
+    public Dictionary<string, BundleInfo> mBundleInfos { get; } = bundleInfos;
+
     public ContentStore Store { get; } = store;
 
-    public BundleInfo? GetBundleInfo(string name) => bundleInfos.GetValueOrDefault(name);
+    /// <summary>The names of the bundles loaded now, by the framework or by the program itself.</summary>
+    public IEnumerable<string> mLoadedAssetBundles => Store.LoadedBundles;
 
-    public bool IsBundleValid(string name) => bundleInfos.ContainsKey(name);
+    public BundleInfo? GetBundleInfo(string name) => mBundleInfos.GetValueOrDefault(name);
+
+    public bool IsBundleValid(string name) => mBundleInfos.ContainsKey(name);
 
     public bool IsBundleCached(string name) => GetBundleInfo(name)?.isCached == true;
 
@@ -25,6 +31,9 @@ public sealed class Holder(ContentStore store, BundleManifest manifest, BundleMa
 
     /// <summary>Loaded now, by the framework or by the program itself, as the boot content is.</summary>
     public bool IsBundleLoaded(string name) => Store.IsLoaded(name);
+
+    /// <summary>The name under which a loaded bundle's files are read from the store, or null when it is not loaded.</summary>
+    public string? GetBundle(string name) => Store.IsLoaded(name) ? name : null;
 
     /// <summary>Loads the file of a bundle, checked against the manifest in use; null on success, else why not.</summary>
     public string? AddBundle(string name, string path)
@@ -50,27 +59,33 @@ public sealed class Holder(ContentStore store, BundleManifest manifest, BundleMa
 
     /// <summary>
     /// Unloads a bundle and, when asked, each of its dependencies that no bundle loaded at that moment still needs.
-    /// A bundle that a loaded bundle needs stays loaded itself.
+    /// A bundle that a loaded bundle needs stays loaded itself: pictures taken from it may be on screen.
     /// </summary>
     public void UnloadBundle(string name, bool unloadAllLoadedObjects, bool unloadDependencyBundles)
     {
         Unload(name);
-        if (!unloadDependencyBundles)
+        if (unloadDependencyBundles)
         {
-            return;
-        }
-        foreach (var dependency in mManifest.GetAllDependencies(name))
-        {
-            if (!Store.LoadedBundles.Any(loaded => mManifest.GetAllDependencies(loaded).Contains(dependency)))
-            {
-                Unload(dependency);
-            }
+            UnloadDependencyBundles(name);
         }
     }
 
+    /// <summary>Each dependency in the manifest's order, judged against the bundles loaded at its turn.</summary>
+    public void UnloadDependencyBundles(string name)
+    {
+        foreach (var dependency in mManifest.GetAllDependencies(name))
+        {
+            Unload(dependency);
+        }
+    }
+
+    /// <summary>Whether a loaded bundle other than this one lists it among its dependencies.</summary>
+    public bool KeepBundleLoaded(string name) =>
+        mLoadedAssetBundles.Any(loaded => loaded != name && mManifest.GetAllDependencies(loaded).Contains(name));
+
     private void Unload(string name)
     {
-        if (!Store.IsLoaded(name) || Store.LoadedBundles.Any(loaded => mManifest.GetAllDependencies(loaded).Contains(name)))
+        if (!Store.IsLoaded(name) || KeepBundleLoaded(name))
         {
             return;
         }

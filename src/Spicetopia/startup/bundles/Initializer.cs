@@ -87,20 +87,20 @@ public sealed class Initializer : IWait
         var manager = this.manager ?? throw new InvalidOperationException("the initializer has no manager");
         var run = attempt;
         ConstructBase(manager);
-        manager.Cache.Prepare();
+        PrepairCache(manager);
 
         if (CanDownloadManifest(manager))
         {
-            yield return DownloadManifest(manager, run);
+            yield return LoadRemoteManifest(manager, run);
         }
         if (run != attempt)
         {
             yield break;
         }
-        manifest ??= Load(mManifestDownloadPath, manager);
+        manifest ??= LoadDownloadedManifest(manager);
         if (manifest is null && fallbackManifestFromStreamingAssets)
         {
-            manifest = Load(mManifestStreamingAssetPath, manager);
+            manifest = LoadStreamingAssetManifest(manager);
         }
         if (manifest is null)
         {
@@ -111,11 +111,11 @@ public sealed class Initializer : IWait
 
         if (fallbackManifestFromStreamingAssets)
         {
-            streamingManifest = Load(mManifestStreamingAssetPath, manager);
+            streamingManifest = LoadStreamingAssetManifest(manager);
         }
         if (streamingManifest is not null)
         {
-            FillFileExistInfo();
+            fillFileExistInfo();
         }
         FillBundleCachingInfos(manager.Cache);
         manager.OnManifestReady(manifest);
@@ -159,58 +159,123 @@ public sealed class Initializer : IWait
     private bool CanDownloadManifest(AssetBundleManager manager) =>
         mManifestServerUrl.Length > 0 && manager.Web is not null && downloadMode != DownloadMode.Offline && manager.IsNetworkAvailable();
 
-    private IEnumerator DownloadManifest(AssetBundleManager manager, int run)
+    /// <summary>
+    /// Without a usable cache folder nothing is kept this run: downloads are still used, from memory, and the saved
+    /// manifest is simply not replaced.
+    /// </summary>
+    private static void PrepairCache(AssetBundleManager manager)
+    {
+        if (!manager.Cache.Prepare())
+        {
+            manager.Log?.Warning("the bundle cache folder cannot be made; nothing is kept this run");
+        }
+    }
+
+    /// <summary>
+    /// The server's manifest. It becomes the manifest in use, and the saved copy, only once its bytes read as a
+    /// manifest: a broken answer leaves the good copy in force.
+    /// </summary>
+    private IEnumerator LoadRemoteManifest(AssetBundleManager manager, int run)
+    {
+        byte[]? body = null;
+        yield return DownloadManifest(manager, run, bytes => body = bytes);
+        if (body is null || LoadManifestAsset(body, mManifestServerUrl, manager) is not { } downloaded)
+        {
+            yield break;
+        }
+        SaveManifestLocally(manager, body);
+        manifest = downloaded;
+    }
+
+    /// <summary>The manifest's bytes from the server within <see cref="initTimeout"/> seconds of game time, or nothing.</summary>
+    private IEnumerator DownloadManifest(AssetBundleManager manager, int run, Action<byte[]> received)
     {
         mTimeout = false;
-        var deadline = manager.Time.TotalTime + initTimeout;
+        manager.StartRoutine(waitForTimeout(manager, run));
         using var transfer = manager.Web!.Get(mManifestServerUrl);
         while (!transfer.IsDone && !mTimeout)
         {
             yield return null;
-            mTimeout = manager.Time.TotalTime >= deadline;
         }
         if (run != attempt || mTimeout || !transfer.Succeeded())
         {
             manager.Log?.Warning(mTimeout ? "the bundle manifest did not arrive in time" : "the bundle manifest could not be downloaded");
             yield break;
         }
-
-        // The saved copy is replaced only by bytes that read as a manifest, so a bad answer keeps the good copy.
-        var body = transfer.Body.Span;
-        if (BundleManifest.TryParse(body, out var fault) is not { } downloaded)
-        {
-            manager.Log?.Warning("the server's bundle manifest is refused: " + fault);
-            yield break;
-        }
-        manager.Cache.SaveManifest(body);
-        manifest = downloaded;
+        received(transfer.Body.ToArray());
     }
 
-    private static BundleManifest? Load(string path, AssetBundleManager manager)
+    /// <summary>Marks the manifest download as too late once its time has run out, for this attempt only.</summary>
+    private IEnumerator waitForTimeout(AssetBundleManager manager, int run)
+    {
+        yield return Wait.Seconds(initTimeout);
+        if (run == attempt)
+        {
+            mTimeout = true;
+        }
+    }
+
+    /// <summary>A copy that cannot be written is only a warning: this run goes on with the manifest in memory.</summary>
+    private void SaveManifestLocally(AssetBundleManager manager, ReadOnlySpan<byte> bytes)
+    {
+        if (!manager.Cache.SaveManifest(bytes))
+        {
+            manager.Log?.Warning("the bundle manifest cannot be saved to " + mManifestDownloadPath);
+        }
+    }
+
+    private BundleManifest? LoadDownloadedManifest(AssetBundleManager manager) => LoadManifest(mManifestDownloadPath, manager);
+
+    private BundleManifest? LoadStreamingAssetManifest(AssetBundleManager manager) => LoadManifest(mManifestStreamingAssetPath, manager);
+
+    /// <summary>A manifest on disk; a local path is read as a file, whatever its folders are called.</summary>
+    private static BundleManifest? LoadManifest(string path, AssetBundleManager manager)
     {
         if (path.Length == 0 || !File.Exists(path))
         {
             return null;
         }
-        var loaded = BundleManifest.TryRead(path, out var fault);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            manager.Log?.Warning($"the bundle manifest {path} cannot be read: {e.Message}");
+            return null;
+        }
+        return LoadManifestAsset(bytes, path, manager);
+    }
+
+    /// <summary>The checked manifest in the bytes, or null, with the reason logged, when they are not one.</summary>
+    private static BundleManifest? LoadManifestAsset(ReadOnlySpan<byte> bytes, string source, AssetBundleManager manager)
+    {
+        var loaded = BundleManifest.TryParse(bytes, out var fault);
         if (loaded is null)
         {
-            manager.Log?.Warning($"the bundle manifest {path} is refused: {fault}");
+            manager.Log?.Warning($"the bundle manifest {source} is refused: {fault}");
         }
         return loaded;
     }
 
-    private void FillFileExistInfo()
+    /// <summary>Records, for every bundle the shipped manifest lists, whether its shipped file can be read.</summary>
+    private void fillFileExistInfo()
     {
         foreach (var name in manifest!.BundleNames)
         {
-            if (StreamingPathOf(name) is not { } path)
+            if (StreamingPathOf(name) is { } path)
             {
-                continue;
+                streamingFileStatus[path] = checkFileExists(path, streamingManifest!.Entry(name)!.Size);
             }
-            var info = new FileInfo(path);
-            streamingFileStatus[path] = info.Exists && info.Length == streamingManifest!.Entry(name)!.Size ? 200 : 404;
         }
+    }
+
+    /// <summary>200 when the shipped file is there whole, 404 otherwise, as a web answer would say.</summary>
+    private static long checkFileExists(string path, long size)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length == size ? 200 : 404;
     }
 
     private void FillBundleCachingInfos(BundleCache cache)
@@ -253,6 +318,7 @@ public sealed class Initializer : IWait
             using (var transfer = manager.Web!.Head(address))
             {
                 yield return Wait.Until(() => transfer.IsDone);
+                // The size is the answer's "Content-Length"; a length of 0 counts as none and is asked again.
                 if (transfer.Succeeded() && transfer.ContentLength is { } length and > 0)
                 {
                     info.downloadSize = (ulong)length;

@@ -4,6 +4,7 @@ using MadeVelto.AssetBundles;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
@@ -23,6 +24,9 @@ public sealed class IntermediateLoad : Component
     public const string Loading = "Loading...";
     public const string Downloading = "Downloading...";
 
+    /// <summary>The level-selection background every cuisine's shared assets hold.</summary>
+    public const string LevelSelectBG = "LevelSelectBG";
+
     private static readonly Live<IntermediateLoad> live = new();
 
     public static IntermediateLoad? instance { get => live.Value; private set => live.Value = value; }
@@ -39,6 +43,9 @@ public sealed class IntermediateLoad : Component
 
     public bool canStartLoading;
 
+    /// <summary>Why the bundle phase failed, as the failure event reports it; none while nothing failed.</summary>
+    public RequestError BundleFailure { get; private set; }
+
     public List<SceneOperation> asyncOps = [];
 
     public List<string> scenesToLoad = [];
@@ -48,6 +55,9 @@ public sealed class IntermediateLoad : Component
 
     /// <summary>The bar's value over its maximum, 0 to 1.</summary>
     public float Progress => progressSlider.Value;
+
+    /// <summary>The way back to the map ("leaving"): the queued scenes hold the map.</summary>
+    public bool Leaving => scenesToLoad.Contains(GameScenes.WorldMap);
 
     public static void Build(Scene scene)
     {
@@ -70,27 +80,30 @@ public sealed class IntermediateLoad : Component
             session.tempScreenState = ScreenState.none;
         }
 
-        if (scenesToLoad.Contains(GameScenes.WorldMap))
+        if (Leaving)
         {
-            CuisineBundles.Unload(cuisine);
+            unloadCuisineBundles();
             StartRoutine(ChangeScene());
         }
         else
         {
             tkAnalyticsManager.instance?.Set_Cuisine_Loading_Started(cuisine);
-            StartRoutine(tkCuisineController.LoadsScenesDirectly(cuisine) ? ChangeScene() : DownloadAndLoadCuisine());
+            StartRoutine(loader.LoadScenesDirectly ? ChangeScene() : DownloadAndLoadCuisine());
         }
     }
 
     /// <summary>The failure popup's button: back to the map.</summary>
-    public void bundleFailedOkPressed() => StartRoutine(StartBundleFailedBack());
+    public void bundleFailedOkPressed() => StartRoutine(startBundleFailedBack());
 
     /// <summary>The home button of a slow download: abandons it and goes back to the map.</summary>
     public void bundleHomePressed()
     {
         StopAllRoutines();
-        StartRoutine(StartBundleFailedBack());
+        StartRoutine(startBundleFailedBack());
     }
+
+    /// <summary>Drops the cuisine's five bundles and what only they needed; those not loaded are skipped.</summary>
+    public void unloadCuisineBundles() => CuisineBundles.Unload(cuisine);
 
     private IEnumerator DownloadAndLoadCuisine()
     {
@@ -111,7 +124,7 @@ public sealed class IntermediateLoad : Component
         barMaximum = totalBytes > 0 ? totalBytes : requests.Count;
         stateText.Text = totalBytes > 0 ? Downloading : Loading;
         percentSlider.Text = "";
-        StartRoutine(SlowInternetTimer());
+        StartRoutine(slowInternetTimer());
 
         var failure = RequestError.None;
         while (true)
@@ -135,6 +148,7 @@ public sealed class IntermediateLoad : Component
 
         if (failure != RequestError.None)
         {
+            BundleFailure = failure;
             bundleFailedPopUp.SetActive(true);
             Ui.PopIn(bundleFailedPopUp.Find("Window")!);
             tkAnalyticsManager.instance?.Set_Cuisine_Downloading_Failed(cuisine, InternetChecker.isInternetAvailable, failure.ToString());
@@ -157,10 +171,11 @@ public sealed class IntermediateLoad : Component
         }
 
         loader.setCuisineData(cuisine);
+        loader.StartRoutine(setLevelSelectBG());
         StartRoutine(ChangeScene());
     }
 
-    private IEnumerator SlowInternetTimer()
+    private IEnumerator slowInternetTimer()
     {
         yield return Wait.Seconds(waitTime);
         if (!canStartLoading)
@@ -170,16 +185,16 @@ public sealed class IntermediateLoad : Component
         }
     }
 
-    private IEnumerator StartBundleFailedBack()
+    private IEnumerator startBundleFailedBack()
     {
         tkAnalyticsManager.instance?.Set_Cuisine_Loading_Cancelled(cuisine);
         tkCuisineController.instance?.clearSceneLoad();
         scenesToLoad = [GameScenes.WorldMap];
         bundleFailedPopUp.SetActive(false);
-        CuisineBundles.Unload(cuisine);
+        unloadCuisineBundles();
         // The entry left the map loaded under this screen, waiting to be unloaded: coming back keeps that one
         // rather than loading a second map beside it.
-        tkCuisineController.instance?.CancelMapUnload();
+        tkCuisineController.instance?.EndEntryWaits();
         if (World.Scenes.IsLoaded(GameScenes.WorldMap))
         {
             scenesToLoad.Clear();
@@ -195,10 +210,11 @@ public sealed class IntermediateLoad : Component
         stateText.Text = Loading;
         barMaximum = 1;
         var loader = tkCuisineController.instance!;
-        if (tkCuisineController.LoadsScenesDirectly(cuisine))
+        if (loader.LoadScenesDirectly)
         {
             yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
             loader.setCuisineData(cuisine);
+            loader.StartRoutine(setLevelSelectBG());
             yield return null;
         }
 
@@ -239,6 +255,25 @@ public sealed class IntermediateLoad : Component
         tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(cuisine);
         loader.loadingIntermediate = false;
         World.Scenes.Unload(Owner.Scene);
+    }
+
+    /// <summary>
+    /// The level selection's background from the cuisine's shared assets, which one of the five bundles brings in as
+    /// a dependency. It runs on the loader, which outlives this screen, and is kept there.
+    /// </summary>
+    private IEnumerator setLevelSelectBG()
+    {
+        var loader = tkCuisineController.instance!;
+        loader.LevelSelectBg = null;
+        if (AssetBundleManager.sInstance is not { } bundles)
+        {
+            loader.World.Log("LevelSelectBG asset load exception: the content bundles are not running");
+            yield break;
+        }
+
+        var request = bundles.StartNewAssetRequest(LevelSelectBG, typeof(Sprite), CuisineBundles.SharedAssets(cuisine));
+        yield return request;
+        loader.LevelSelectBg = request.LoadedAs<Sprite>();
     }
 
     private void Show(float value, string format)

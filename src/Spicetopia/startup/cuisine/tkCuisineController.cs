@@ -2,15 +2,18 @@ using System.Collections;
 using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Catalogue;
 
 namespace Spicetopia.Startup.Cuisine;
 
 /// <summary>
 /// The cuisine loader: the configuration of the cuisine being played, the scene set of a cuisine that the
 /// transition screen loads, and the meeting point where the loaded kitchen announces itself. It lives in the common
-/// scene for the whole run.
+/// scene for the whole run, and it is what a new cuisine record is built from: the cuisine's configuration, its
+/// dishes and the boosters whose serves are counted.
 /// </summary>
-public sealed class tkCuisineController : Component
+public sealed class tkCuisineController : Component, ICuisineContent
 {
     /// <summary>The cuisine that ships as packaged resources and is entered without bundles.</summary>
     public const int PackagedCuisine = 6;
@@ -19,6 +22,7 @@ public sealed class tkCuisineController : Component
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 
     private tkGeometrySetup? loadedSetup;
+    private tkIngameCuisineController? loadedCatalogue;
 
     public static tkCuisineController? instance { get => live.Value; private set => live.Value = value; }
 
@@ -28,6 +32,25 @@ public sealed class tkCuisineController : Component
         get => loadedSetup is { IsDestroyed: false } setup ? setup : null;
         set => loadedSetup = value;
     }
+
+    /// <summary>The kitchen catalogue of the loaded cuisine; reads as none once its scene is unloaded.</summary>
+    public tkIngameCuisineController? selectedCuisineController
+    {
+        get => loadedCatalogue is { IsDestroyed: false } catalogue ? catalogue : null;
+        set => loadedCatalogue = value;
+    }
+
+    /// <summary>The dish list of every cuisine, entry N - 1 for cuisine N.</summary>
+    public List<InGameProductData> AllCuisineProductData = [];
+
+    /// <summary>The decor items of every cuisine, entry N - 1 for cuisine N.</summary>
+    public List<DecoreIDdatas> AllCuisineDecoreData = [];
+
+    /// <summary>The boosters whose serves a new cuisine record counts.</summary>
+    public List<boosterservedata> BoosterData = [];
+
+    /// <summary>A developer switch of the level's end; off in play.</summary>
+    public bool useGameOverHack;
 
     /// <summary>One empty slot per cuisine, then the configurations of opened cuisines behind them.</summary>
     public List<CuisineConfig?> allCuisineConfigs = [];
@@ -46,8 +69,15 @@ public sealed class tkCuisineController : Component
 
     private CuisineConfig? cuisineData;
     private RoutineHandle? mapUnload;
+    private RoutineHandle? screenWait;
 
     public CuisineConfig? CuisineData => cuisineData;
+
+    /// <summary>The cuisine being entered comes from packaged resources rather than bundles.</summary>
+    public bool LoadScenesDirectly => LoadsScenesDirectly(selectedCuisine);
+
+    /// <summary>The level-selection background of the entered cuisine, taken from its shared assets by the transition.</summary>
+    public Sprite? LevelSelectBg { get; set; }
 
     /// <summary>How the last configuration load ended: false when its bundle or its "Config.json" failed.</summary>
     public bool LastConfigLoadSucceeded { get; private set; }
@@ -58,12 +88,31 @@ public sealed class tkCuisineController : Component
     /// <summary>Makes the loader in the common scene.</summary>
     public static tkCuisineController Create(SceneObject owner) => owner.AddComponent<tkCuisineController>();
 
+    IReadOnlyList<int> ICuisineContent.BoosterIds => [.. BoosterData.Select(b => b.ID)];
+
     protected override void Awake()
     {
         instance = this;
-        var slots = tkGameController.instance?.Session?.Progress.TotalCuisines ?? CoreServices.TotalCuisines;
+        var progress = tkGameController.instance?.Session?.Progress;
+        var slots = progress?.TotalCuisines ?? CoreServices.TotalCuisines;
         allCuisineConfigs.AddRange(Enumerable.Repeat<CuisineConfig?>(null, slots));
+        var lists = CuisineLists.Packaged(World);
+        AllCuisineProductData = lists.AllCuisineProductData;
+        AllCuisineDecoreData = lists.AllCuisineDecoreData;
+        BoosterData = lists.BoosterData;
+        if (progress is not null)
+        {
+            progress.Content = this;
+        }
     }
+
+    /// <summary>The configuration a new record of the cuisine starts from: the one just read for it, if any.</summary>
+    CuisineConfig? ICuisineContent.Config(int cuisineId) =>
+        cuisineData?.cuisineId == cuisineId ? cuisineData : allCuisineConfigs.LastOrDefault(c => c?.cuisineId == cuisineId);
+
+    /// <summary>The dish ids of the cuisine, in list order; none past the list.</summary>
+    public IReadOnlyList<int> DishIds(int cuisineId) =>
+        cuisineId >= 1 && cuisineId <= AllCuisineProductData.Count ? [.. AllCuisineProductData[cuisineId - 1].PData.Select(p => p.ID)] : [];
 
     /// <summary>The configuration of the cuisine stored last for that id; with none stored it stays as it was.</summary>
     public void setCuisineData(int cuisineID)
@@ -136,11 +185,48 @@ public sealed class tkCuisineController : Component
             }
 
             session.Progress.getCurrentCuisineStack(CuisineID);
+            // The served, made and burnt counters are found by id through maps of the record now current.
+            session.Progress.setUnlockedDictionaryData(CuisineID);
             session.creatingNewCuisineStack = false;
         }
 
         LastConfigLoadSucceeded = true;
         yield return null;
+    }
+
+    /// <summary>
+    /// Reads the configuration of every unlocked cuisine, one after the other, into the slots behind the empty ones;
+    /// only the first cuisine tries its packaged copy. A cuisine whose configuration cannot be read is skipped.
+    /// </summary>
+    public IEnumerator LoadCuisineConfigData()
+    {
+        var progress = tkGameController.instance?.Session?.Progress;
+        var total = progress?.TotalCuisines ?? CoreServices.TotalCuisines;
+        for (var i = 1; i <= total; i++)
+        {
+            if (progress is null || !progress.GetCuisineUnlockStatus(i))
+            {
+                continue;
+            }
+
+            string? text = null;
+            yield return CuisineBundles.ReadText(CuisineBundles.Config(i), CuisineBundles.ConfigAsset, i == 1, t => text = t);
+            if (text is null)
+            {
+                World.Log($"The configuration of cuisine {i} cannot be read; it is left out");
+                continue;
+            }
+
+            cuisineConfigData = text;
+            try
+            {
+                allCuisineConfigs.Add(getCuisineConfigData(i));
+            }
+            catch (JsonException e)
+            {
+                World.Log($"Config.json of cuisine {i} is not readable: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Selects the cuisine, queues its scene set and opens the transition screen, unless an entry runs.</summary>
@@ -154,12 +240,42 @@ public sealed class tkCuisineController : Component
         selectedCuisine = cuisine;
         loadingIntermediate = true;
         scenesToLoad.Clear();
-        Queue(GameScenes.InGameUI);
-        Queue(GameScenes.Geometry + cuisine);
-        Queue(GameScenes.Decore + cuisine);
-        Queue(GameScenes.Market + cuisine);
+        LoadInGameUI();
+        LoadGeometry();
+        LoadDecor();
+        LoadMarket();
         IntermediateLoad();
     }
+
+    /// <summary>The in-level display, shared by every cuisine; it must be in before the geometry wakes.</summary>
+    public void LoadInGameUI() => Queue(GameScenes.InGameUI);
+
+    public void LoadGeometry() => Queue(GameScenes.Geometry + selectedCuisine);
+
+    public void LoadDecor() => Queue(GameScenes.Decore + selectedCuisine);
+
+    public void LoadMarket() => Queue(GameScenes.Market + selectedCuisine);
+
+    /// <summary>The market of the selected cuisine, loaded through the transition when it is not there.</summary>
+    public void LoadAndShowMarket() => screenWait = StartRoutine(LoadMarketFlow());
+
+    /// <summary>The decor screen of the selected cuisine, loaded through the transition when it is not there.</summary>
+    public void LoadAndShowDecore() => screenWait = StartRoutine(LoadDecoreFlow());
+
+    /// <summary>
+    /// Loads whichever of the market and decor screens is missing, waits for both, and then leads to the one asked
+    /// for. With both there already nothing is loaded and nothing changes.
+    /// </summary>
+    public void LoadMarketAndDecor(bool _showMarket) => screenWait = StartRoutine(DelayedMArketAndDecorLoad(_showMarket));
+
+    /// <summary>Whether the selected cuisine's market screen is in: it registers itself as its scene comes in.</summary>
+    public bool MarketScreenLoaded => World.Scenes.IsLoaded(GameScenes.Market + selectedCuisine);
+
+    /// <summary>Whether the selected cuisine's decor screen is in.</summary>
+    public bool DecorScreenLoaded => World.Scenes.IsLoaded(GameScenes.Decore + selectedCuisine);
+
+    /// <summary>Whether a market or decor load is waiting for its screen.</summary>
+    public bool IsWaitingForScreen => screenWait?.IsRunning == true;
 
     public void clearSceneLoad() => scenesToLoad.Clear();
 
@@ -181,7 +297,7 @@ public sealed class tkCuisineController : Component
         switch (loadState)
         {
             case 0:
-                mapUnload = StartRoutine(WaitTillOthers());
+                mapUnload = StartRoutine(waitTillOthers());
                 break;
             case 1:
                 Queue(GameScenes.WorldMap);
@@ -194,14 +310,55 @@ public sealed class tkCuisineController : Component
         }
     }
 
-    /// <summary>Keeps the map that an entry left waiting for its unload: the entry failed and the player goes back to it.</summary>
-    public void CancelMapUnload()
+    /// <summary>
+    /// Ends what an entry left waiting: the map's unload, since the entry failed and the player goes back to that
+    /// map, and a market or decor load's wait for a screen that will not come.
+    /// </summary>
+    public void EndEntryWaits()
     {
         StopRoutine(mapUnload);
-        mapUnload = null;
+        StopRoutine(screenWait);
+        mapUnload = screenWait = null;
     }
 
-    private IEnumerator WaitTillOthers()
+    private IEnumerator LoadMarketFlow()
+    {
+        LoadMarket();
+        IntermediateLoad();
+        yield return Wait.Until(() => MarketScreenLoaded);
+    }
+
+    private IEnumerator LoadDecoreFlow()
+    {
+        LoadDecor();
+        IntermediateLoad();
+        yield return Wait.Until(() => DecorScreenLoaded);
+    }
+
+    private IEnumerator DelayedMArketAndDecorLoad(bool _showMarket)
+    {
+        var queued = false;
+        if (!MarketScreenLoaded)
+        {
+            LoadMarket();
+            queued = true;
+        }
+
+        if (!DecorScreenLoaded)
+        {
+            LoadDecor();
+        }
+        else if (!queued)
+        {
+            yield break;
+        }
+
+        IntermediateLoad();
+        yield return Wait.Until(() => MarketScreenLoaded);
+        yield return Wait.Until(() => DecorScreenLoaded);
+    }
+
+    private IEnumerator waitTillOthers()
     {
         yield return Wait.While(() => loadingIntermediate);
         World.Scenes.Unload(GameScenes.WorldMap);

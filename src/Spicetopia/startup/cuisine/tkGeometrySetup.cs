@@ -1,5 +1,12 @@
+using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen;
+using Spicetopia.Kitchen.Build;
+using Spicetopia.Kitchen.Catalogue;
+using Spicetopia.Kitchen.Effects;
+using Spicetopia.Kitchen.Products;
+using Spicetopia.Startup.Pools;
+using Spicetopia.Startup.Remote;
 
 namespace Spicetopia.Startup.Cuisine;
 
@@ -18,6 +25,9 @@ public sealed class tkGeometrySetup : Component
     /// <summary>The number of the kitchen this scene holds; the unload goes by it, not by the map's selection.</summary>
     public int cuisineId;
 
+    /// <summary>The kitchen catalogue of this scene, announced to the cuisine loader on waking.</summary>
+    public tkIngameCuisineController? inGameController;
+
     /// <summary>The premium-refill panel; its gem cost is the first child of its second child.</summary>
     public SceneObject? PremiumRefill;
 
@@ -33,9 +43,15 @@ public sealed class tkGeometrySetup : Component
         var kitchen = scene.CreateRoot("Kitchen");
         var content = scene.World.Content!;
         var config = CuisineBundles.Config(cuisine);
+        tkIngameCuisineController? catalogue = null;
         if (content.IsLoaded(config) && content.Contains(config, KitchenScenery.FileName))
         {
-            KitchenScenery.Build(kitchen, KitchenScenery.Read(content.ReadText(config, KitchenScenery.FileName)));
+            var layout = content.ReadText(config, KitchenScenery.FileName);
+            KitchenScenery.Build(kitchen, KitchenScenery.Read(layout));
+            var dishes = content.Contains(config, CatalogueData.FileName) ? CatalogueData.Read(content.ReadText(config, CatalogueData.FileName)) : null;
+            catalogue = dishes is null ? null : kitchen.AddComponent<tkIngameCuisineController>(c => c.Load(dishes));
+            KitchenBuilder.Build(kitchen, KitchenBuilder.Read(layout), Feedback(scene.World));
+            Pieces(kitchen, dishes);
         }
 
         var refill = new SceneObject("PremiumRefill", kitchen);
@@ -47,18 +63,61 @@ public sealed class tkGeometrySetup : Component
             s.wireFrame = kitchen;
             s.cuisineId = cuisine;
             s.PremiumRefill = refill;
+            s.inGameController = catalogue;
         });
     }
+
+    // The pool of the kitchen's food and dishes. It comes after the fixtures, so that a search by name finds the
+    // plate "Vada" before the pieces of vada it gives.
+    private static void Pieces(SceneObject kitchen, CatalogueData? data)
+    {
+        if (data is not null)
+        {
+            var pieces = KitchenPieces.Templates(new SceneObject("Templates", kitchen), data);
+            foreach (var food in pieces.Select(p => p.objectPrefab?.GetComponent<tkIngredient>()).OfType<tkIngredient>().Where(f => f.ingredient.Burns))
+            {
+                KitchenEffects.Attach(food, KitchenEffects.ForCookedFood());
+            }
+
+            new SceneObject("KitchenPool", kitchen).AddComponent<tkObjectPoolController>(p => p.objectToPoolPrefab = [.. pieces]);
+            KitchenEffects.Build(kitchen);
+        }
+    }
+
+    // The rings follow the authored remote settings; a build without the packaged resources shows both.
+    private static CookingFeedbackStatus? Feedback(World world) =>
+        world.Content is { } content && content.IsLoaded(PackagedResources.Bundle) && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
+            ? GeneralRemoteData.Authored(world).feedbackStatus
+            : null;
 
     /// <summary>The gem-cost text object of the refill panel.</summary>
     public SceneObject? PremiumCostText =>
         PremiumRefill is { Children.Count: > 1 } panel && panel.Children[1].Children.Count > 0 ? panel.Children[1].Children[0] : null;
+
+    /// <summary>The automatic machine is switched on in the current cuisine's record (the market's switch).</summary>
+    public static bool IsAutoMachineEnabled => GameConstants.Is_Automatic_Machine_Enabled == 1;
 
     protected override void Awake()
     {
         if (tkCuisineController.instance is { } loader)
         {
             loader.LoadedCuisineSetup = this;
+            if (inGameController is not null)
+            {
+                loader.selectedCuisineController = inGameController;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A level starts: the kitchen takes the layout the market's switch calls for. Without the cuisine's market in,
+    /// nobody can have changed the switch, and the kitchen stays as it is.
+    /// </summary>
+    public void AutoMachine_Init()
+    {
+        if (World.Scenes.IsLoaded(GameScenes.Market + cuisineId))
+        {
+            AutoMachine_Init(IsAutoMachineEnabled);
         }
     }
 
@@ -76,10 +135,14 @@ public sealed class tkGeometrySetup : Component
         }
     }
 
-    /// <summary>Unloads this kitchen's geometry scene, when it is loaded; its objects, this one too, go at once.</summary>
+    /// <summary>
+    /// Unloads the geometry scene of the kitchen registered with the loader, when it is loaded; its objects, this
+    /// one too, go at once. The registered kitchen, not the map's selection, names it: the map may point elsewhere.
+    /// </summary>
     public void SceneUnload()
     {
-        var name = GameScenes.Geometry + cuisineId;
+        var kitchen = tkCuisineController.instance?.selectedCuisineController?.cuisineId ?? cuisineId;
+        var name = GameScenes.Geometry + kitchen;
         if (World.Scenes.IsLoaded(name))
         {
             World.Scenes.Unload(name);

@@ -27,6 +27,20 @@ internal sealed class PoolLists(SceneObject container)
 
     public bool IsParked(SceneObject o) => Free.Any(list => list.Contains(o));
 
+    /// <summary>The first parked copy of the first entry of that name that has one, left where it is.</summary>
+    public SceneObject? FirstParked(string name)
+    {
+        for (var entry = 0; entry < Templates.Count; entry++)
+        {
+            if (!Templates[entry].IsDestroyed && Templates[entry].Name == name && Free[entry].Find(o => !o.IsDestroyed) is { } parked)
+            {
+                return parked;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Takes the first free copy of an entry out, or makes a new one named as its template when none is free.</summary>
     public SceneObject TakeOrCopy(int entry)
     {

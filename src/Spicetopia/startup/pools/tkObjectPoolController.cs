@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Spicetopia.Engine.Core;
+using Spicetopia.Kitchen.Products;
 
 namespace Spicetopia.Startup.Pools;
 
 /// <summary>
 /// The pool of game pieces: dishes, food items, customers, order bubbles and markers are copies of templates made
 /// ahead of play, parked inactive under this object and taken out and put back by the template's name, so a level
-/// makes no objects. The first pool enabled is the one pool; pools of later scenes pour their templates into it.
+/// makes no objects. The first pool enabled is the one pool; pools of later scenes pour their templates into it. A
+/// name it does not know is asked of the level's own pool.
 /// </summary>
 public sealed class tkObjectPoolController : Component
 {
@@ -32,10 +34,16 @@ public sealed class tkObjectPoolController : Component
     /// <summary>The templates the pool knows, by entry.</summary>
     public IReadOnlyList<SceneObject> tempObjectToPoolPrefab => lists?.Templates ?? [];
 
+    /// <summary>The parent of every parked copy: the pool's own object.</summary>
+    public SceneObject containerObject => Owner;
+
+    /// <summary>The parked copies of each template, by entry.</summary>
+    public IReadOnlyList<IReadOnlyList<SceneObject>> pooledObjects => lists?.Free ?? [];
+
     /// <summary>Takes a piece by its template's exact name; pieces other than items are collected at the level's reset.</summary>
     public static SceneObject? GetObject(string effName)
     {
-        var taken = objectPool?.Take(n => n == effName);
+        var taken = Take(n => n == effName, effName);
         if (taken is not null && !effName.Contains(KeptAcrossReset, StringComparison.Ordinal))
         {
             objectPool!.sceneObjects.Add(taken);
@@ -47,7 +55,7 @@ public sealed class tkObjectPoolController : Component
     /// <summary>Takes a piece by name and places it; not collected at the reset.</summary>
     public static SceneObject? GetObject(string effName, Vector2 position)
     {
-        var taken = objectPool?.Take(n => n == effName);
+        var taken = Take(n => n == effName, effName);
         if (taken is not null)
         {
             taken.LocalPosition = position;
@@ -58,11 +66,11 @@ public sealed class tkObjectPoolController : Component
 
     /// <summary>
     /// Takes a customer: a level's customer row names a template and may add a variant after it, so the first
-    /// template whose name the row's name contains is the one.
+    /// template whose name the row's name contains is the one. The level's own pool needs the exact name.
     /// </summary>
     public static SceneObject? GetCustomerObject(string effName)
     {
-        var taken = objectPool?.Take(effName.Contains);
+        var taken = Take(effName.Contains, effName);
         if (taken is not null)
         {
             objectPool!.sceneObjects.Add(taken);
@@ -75,23 +83,32 @@ public sealed class tkObjectPoolController : Component
     /// A look at a template's data through its first parked copy, which stays parked: catalogues read dish and
     /// food values this way without taking anything out.
     /// </summary>
-    public static T? GetParked<T>(string effName) where T : class
-    {
-        var pool = objectPool?.lists;
-        var entry = pool?.IndexOf(effName) ?? -1;
-        return entry < 0 ? null : pool!.Free[entry].FirstOrDefault(o => !o.IsDestroyed)?.GetComponent<T>();
-    }
+    public static T? GetParked<T>(string effName) where T : class =>
+        objectPool?.lists?.FirstParked(effName)?.GetComponent<T>() ?? tkInGamePoolController.GetParked<T>(effName);
 
-    /// <summary>Puts a piece back under the first entry of its exact name; a piece already parked stays as it is.</summary>
+    /// <summary>The data of a dish template, read from a parked copy that stays parked.</summary>
+    public static tkProduct? GetProduct(string effName) => GetParked<tkProduct>(effName);
+
+    /// <summary>The data of a food-item template, read from a parked copy that stays parked.</summary>
+    public static tkIngredient? GetIngredient(string effName) => GetParked<tkIngredient>(effName);
+
+    /// <summary>
+    /// Puts a piece back under the first entry of its exact name, or into the level's pool when this one has no
+    /// such entry; a piece already parked stays as it is.
+    /// </summary>
     public void PoolObject(SceneObject obj)
     {
-        if (lists is null || obj.IsDestroyed || lists.IsParked(obj))
+        if (obj.IsDestroyed)
         {
             return;
         }
 
-        var entry = lists.IndexOf(obj.Name);
-        if (entry >= 0)
+        var entry = lists?.IndexOf(obj.Name) ?? -1;
+        if (entry < 0)
+        {
+            tkInGamePoolController.objectPool?.PoolObject(obj);
+        }
+        else if (!lists!.IsParked(obj))
         {
             lists.Park(obj, entry);
         }
@@ -109,6 +126,17 @@ public sealed class tkObjectPoolController : Component
     }
 
     public int getPool_SceneObjectsCount() => sceneObjects.Count;
+
+    /// <summary>Authoring aid: gives the level's pool of the loaded scenes this pool's template table.</summary>
+    public void CopyCuisinePoolInGame()
+    {
+        if (World.Scenes.Scenes.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<tkInGamePoolController>(includeInactive: true))
+            .FirstOrDefault(p => p is not null)
+            is { } level)
+        {
+            level.objectToPoolPrefab = [.. objectToPoolPrefab.Select(r => new ObjectToPool { objectPrefab = r.objectPrefab, amountToPool = r.amountToPool })];
+        }
+    }
 
     /// <summary>How many copies of a template are parked now.</summary>
     public int ParkedCount(string templateName) =>
@@ -154,6 +182,8 @@ public sealed class tkObjectPoolController : Component
         }
     }
 
-    private SceneObject? Take(Func<string, bool> matches) =>
-        lists?.IndexOf(matches) is >= 0 and var entry ? lists.TakeOrCopy(entry) : null;
+    private static SceneObject? Take(Func<string, bool> matches, string exactName) =>
+        objectPool?.lists?.IndexOf(matches) is >= 0 and var entry
+            ? objectPool.lists.TakeOrCopy(entry)
+            : tkInGamePoolController.Take(exactName);
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Physics;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Holders;
+using Spicetopia.Startup.Audio;
+
+namespace Spicetopia.Kitchen.Build;
+
+/// <summary>
+/// Places that keep what they are given: slot kind "holder" (a plate spot on a board, a table-top spot), slot kind
+/// "warming" (a hot plate for food or dishes) and appliance kind "premium" (the sweet case of the premium dish).
+/// </summary>
+public static class HolderBuild
+{
+    public const string SlotOpen = "holder/slot_open";
+    public const string SlotClosed = "holder/slot_closed";
+    public const string UnlockGlow = "kitchen_ui/target_glow";
+
+    /// <summary>The tag of the refill button's touch area.</summary>
+    public const string RefillTag = "premiumGemsCol";
+
+    /// <summary>
+    /// A holder slot: its mat, the padlocked dish drawn over it while closed, and the glow that plays its table-top
+    /// unlock. Keys: "open", "closed" (sprites), "tray" (the slot always shows its dish).
+    /// </summary>
+    [SlotKind("holder")]
+    public static void Holder(SlotBuild build)
+    {
+        var data = build.Data;
+        var o = build.Object;
+        var mat = KitchenBuilder.Picture(o, "Mat", data.Read<string>("open") ?? SlotOpen);
+        mat.Owner.SortOrder = -1;
+        var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("closed") ?? SlotClosed).Owner;
+        padlock.SortOrder = 30;
+        var glow = KitchenBuilder.Picture(o, "Unlock", UnlockGlow).Owner;
+        glow.SortOrder = 31;
+        glow.SetActive(false);
+        o.AddComponent<tkContainer>(c =>
+        {
+            c.referencePos = build.Ref;
+            c.StationRenderer = mat;
+            c.Active = mat.Sprite;
+            c.deactive = mat.Sprite;
+            c.lockObject = padlock;
+            c.AE = glow;
+            c.isTrayContainer = data.Read<bool>("tray");
+        });
+    }
+
+    /// <summary>
+    /// A warming plate. Keys: "accept" (food ids it takes), "dishes" (dish templates it takes instead), "newLock"
+    /// (the lid shows while closed), "lock" (the lock picture), "sound" (its entry in the kitchen's sounds).
+    /// </summary>
+    [SlotKind("warming")]
+    public static void Warming(SlotBuild build)
+    {
+        var data = build.Data;
+        var o = build.Object;
+        var dishes = data.Read<List<string>>("dishes");
+        var lockPicture = data.Read<string>("lock") is { } sprite ? KitchenBuilder.Picture(o, "Lock", sprite).Owner : null;
+        lockPicture?.SetActive(false);
+        if (data.Read<string>("sound") is { } sound)
+        {
+            o.AddComponent<AudioSource>();
+            o.AddComponent<tkAudio>(a => a.thisSouce.sourceName = sound);
+        }
+
+        o.AddComponent<tkWarming>(w =>
+        {
+            w.referencePos = build.Ref;
+            w.stationIndex = build.Number;
+            w.acceptIngredient = data.Read<List<int>>("accept") ?? [];
+            w.usePrefabs = dishes is { Count: > 0 };
+            w.acceptedPrefabs = dishes ?? [];
+            w.useNewLockSystem = data.Read<bool>("newLock");
+            w.lockObject = lockPicture;
+            w.sortGroup = o;
+        });
+    }
+
+    /// <summary>
+    /// The premium case. Keys: "item" (the pool key of the dish), "icons" (where each stock bowl sits, design pixels
+    /// from the case, left to right), "icon", "glass", "lock" (sprites), "size" (the touch area). The case's own
+    /// pictures are its looks; the glass front is drawn over the bowls.
+    /// </summary>
+    [ApplianceKind("premium")]
+    public static void Premium(ApplianceBuild build)
+    {
+        var data = build.Data;
+        var o = build.Object;
+        MachineBuild.Scale(build);
+        var size = data.Read<float[]>("size") is [var w, var h] ? new Vector2(w, h) / 100f : new Vector2(2f, 1.4f);
+        KitchenBuilder.TouchArea(o, size, new Vector2(0, size.Y / 2));
+        var shelf = new SceneObject("Icons", o) { SortOrder = 10 };
+        var row = new SceneObject("Shelf", shelf);
+        var icons = (data.Read<List<float[]>>("icons") ?? []).Select((at, i) =>
+            KitchenBuilder.Picture(row, $"Bowl {i}", data.Read<string>("icon") ?? "premium/icon", at is [var x, var y] ? KitchenBuilder.Offset(x, y) : default).Owner).ToArray();
+        if (data.Read<string>("glass") is { } glass)
+        {
+            KitchenBuilder.Picture(o, "Glass", glass, KitchenBuilder.Offset(0, data.Read<float>("glassY"))).Owner.SortOrder = 20;
+        }
+
+        var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("lock") ?? "premium/lock", KitchenBuilder.Offset(0, data.Read<float>("lockY"))).Owner;
+        padlock.SortOrder = 30;
+        var refill = KitchenBuilder.Picture(o, "Refill", data.Read<string>("icon") ?? "premium/icon", KitchenBuilder.Offset(0, data.Read<float>("lockY"))).Owner;
+        refill.SortOrder = 30;
+        refill.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.55f);
+        refill.Tag = RefillTag;
+        refill.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.7f, 0.5f));
+        refill.SetActive(false);
+        o.AddComponent<tkPremiumContainer>(p =>
+        {
+            p.Name = data.Read<string>("item") ?? data.ObjectName;
+            p.premiumID = data.Id;
+            p.ItemsImages = icons;
+            p.lockObj = padlock;
+            p.refillButton = refill;
+        });
+    }
+}

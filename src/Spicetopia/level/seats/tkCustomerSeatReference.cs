@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Physics;
+using Spicetopia.Startup.Audio;
+
+namespace Spicetopia.Level.Seats;
+
+/// <summary>
+/// The kitchen's row of seats, left to right. Payouts wait on their seats until tapped; the level's end collects
+/// the ones left lying, a quarter second apart, and every payout reaches the level's takings exactly once.
+/// </summary>
+public sealed class tkCustomerSeatReference : Component
+{
+    /// <summary>The gap between two seats' payouts collected at the level's end, in seconds.</summary>
+    public const float CollectStep = 0.25f;
+
+    private static readonly Live<tkCustomerSeatReference> live = new();
+
+    public static tkCustomerSeatReference? instance { get => live.Value; private set => live.Value = value; }
+
+    public Seat[] references = [];
+
+    /// <summary>The seats in the order their payouts were tapped, for the collect-direction task.</summary>
+    public readonly List<Seat> CollectedCoins = [];
+
+    /// <summary>The payouts taken off the seats since the level started.</summary>
+    public LevelTakings Banked { get; private set; }
+
+    /// <summary>Coins, tips and bonus still lying on the seats.</summary>
+    public int Lying => references.Where(s => s.payOut.Shown && s.Collector?.Collected != true).Sum(s => s.payOut.Total);
+
+    /// <summary>
+    /// Builds a row: one seat per place, numbered from 1 along the row, each with a tap target holding its "coins"
+    /// and "tips" and an exit off the nearer edge of the counter.
+    /// </summary>
+    public static tkCustomerSeatReference Build(SceneObject parent, IReadOnlyList<Vector2> places, Vector2 payoutOffset, float exitX)
+    {
+        var owner = new SceneObject("CustomerSeats", parent);
+        var row = owner.AddComponent<tkCustomerSeatReference>();
+        var ordered = places.OrderBy(p => p.X).ToList();
+        row.references = [.. ordered.Select((place, i) =>
+        {
+            var seat = new SceneObject($"Seat{i + 1}", owner) { LocalPosition = place };
+            var target = new SceneObject("Payout", seat) { LocalPosition = payoutOffset, Tag = "targetCol" };
+            new SceneObject(tkpayoutCollector.CoinsChild, target).SetActive(false);
+            new SceneObject(tkpayoutCollector.TipsChild, target).SetActive(false);
+            target.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1.2f, 0.8f));
+            var exit = new SceneObject("Exit", owner) { LocalPosition = new Vector2(place.X < 0 ? -exitX : exitX, place.Y) };
+            var made = new Seat(row, seat, exit, i + 1);
+            target.AddComponent<tkpayoutCollector>(c =>
+            {
+                c.index = i;
+                c.Row = row;
+            });
+            made.payOut.coin = target.Find(tkpayoutCollector.CoinsChild);
+            made.payOut.tip = target.Find(tkpayoutCollector.TipsChild);
+            return made;
+        })];
+        return row;
+    }
+
+    protected override void Awake() => instance = this;
+
+    public bool isAvailable() => references.Any(s => !s.isOccupied);
+
+    public Seat? getAvailableSeat() => references.FirstOrDefault(s => !s.isOccupied);
+
+    /// <summary>A seat drawn at random; when that one is taken, the first free one.</summary>
+    public Seat? getRandomSeatLocation()
+    {
+        if (references.Length == 0)
+        {
+            return null;
+        }
+
+        var drawn = references[World.Random.Next(references.Length)];
+        return drawn.isOccupied ? getAvailableSeat() : drawn;
+    }
+
+    /// <summary>Frees every seat and hides its payout and parcel box before a level; the takings start again.</summary>
+    public void ResetSeat()
+    {
+        foreach (var seat in references)
+        {
+            seat.payOut.reset(seat.Collector);
+            seat.payOut.patienceLevel = CustomerPatienceConfig.Patience.NONE;
+            seat.isOccupied = false;
+            seat.AssignedDeliveryGuy = null;
+            seat.DeliveryGuyBox?.SetActive(false);
+            if (seat.DeliveryGuyBox?.Children is [var parcel, ..])
+            {
+                parcel.SetActive(false);
+            }
+        }
+
+        Banked = default;
+    }
+
+    /// <summary>Adds a payout to the level's takings and the player's experience; callers hand each payout over once.</summary>
+    public void Bank(CusPayout payout)
+    {
+        Banked = Banked.Add(payout);
+        if (tkGameController.instance?.Session?.Progress is { } progress)
+        {
+            progress.TotalPlayer_XP += payout.xpEarned;
+        }
+    }
+
+    /// <summary>
+    /// The level's end: every payout still lying is taken, seat by seat, the first at once. A seat's payout counts
+    /// once even when its customer leaves another on it later, since the collector stays marked until the next level.
+    /// </summary>
+    public IEnumerator checkNonCollected_coins()
+    {
+        for (var i = 0; i < references.Length; i++)
+        {
+            if (i > 0)
+            {
+                yield return Wait.Seconds(CollectStep);
+            }
+
+            var seat = references[i];
+            if (!seat.payOut.Shown || seat.Collector is not { Collected: false } collector)
+            {
+                continue;
+            }
+
+            collector.Collected = true;
+            Bank(seat.payOut);
+            seat.payOut.coin?.SetActive(false);
+            seat.payOut.tip?.SetActive(false);
+            tkAudioController.instance?.PlayAudio(tkAudioController.instance.aData.CoinCollection);
+        }
+    }
+
+    /// <summary>
+    /// Judges each run of taps as long as the row: 1 when they went left to right, 2 right to left, else 0. The run
+    /// is forgotten after every judgement, so each is judged on its own.
+    /// </summary>
+    public int checkCollectDirection()
+    {
+        if (references.Length == 0 || CollectedCoins.Count != references.Length)
+        {
+            return 0;
+        }
+
+        var ids = CollectedCoins.Select(s => s.seatID).ToList();
+        CollectedCoins.Clear();
+        var n = references.Length;
+        if (ids.SequenceEqual(Enumerable.Range(1, n)))
+        {
+            return 1;
+        }
+
+        return ids.SequenceEqual(Enumerable.Range(1, n).Reverse()) ? 2 : 0;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Tutorial;
+
+/// <summary>Which screen a lesson waits for; anything but <see cref="DEFAULT"/> makes it the director's queued lesson.</summary>
+public enum EventTrigger_Point
+{
+    DEFAULT,
+    RESULT_SCREEN,
+    LEVELSELECTION_SCREEN,
+    WORLDMAP_SCREEN,
+    MARKET_SCREEN,
+    DECORE_SCREEN,
+    BOOSTERS_SCREEN,
+    GAMEPLAY_SCREEN,
+    TASKS_SCREEN,
+}
+
+/// <summary>A screen lesson: the one button it points at and how it is presented.</summary>
+public sealed class referenceEventElements
+{
+    /// <summary>The target, normally a button; looked up by <see cref="eventObjName"/> when not set.</summary>
+    [JsonIgnore]
+    public SceneObject? referenceEventObj;
+
+    public string eventObjName = "";
+    public int sortingOrder;
+
+    /// <summary>A highlight's name; "ExtraCoinsHighlighter" and "EnterCuisineHighlighter" name screen-owned ones.</summary>
+    public string ftueHighlighter_Obj = "";
+
+    [JsonIgnore]
+    public SceneObject? ftueHighlighter;
+    public handGestureParameters dragSequenceParams = new();
+    public float waitTime;
+    public bool showArrow;
+    public bool showBG;
+    public bool TapAnyWhere;
+    public Vector2 PositionOffset;
+    public float RotationOffset;
+    public bool addPositionOffset;
+    public bool addRotationOffset;
+    public bool stopLevelselectScroll;
+    public bool isBoosterEquipEvent;
+}

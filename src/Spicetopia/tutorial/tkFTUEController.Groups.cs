@@ -1,0 +1,387 @@
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Tutorial;
+
+// Screen groups: the lessons under one root, played one after another when their screen asks, most of them ending
+// in a saved flag. An entry tests its guard, sets its flag, collects the lessons that have not ended and plays the
+// first; each lesson's end plays the next, and the call after the last finishes the group.
+public sealed partial class tkFTUEController
+{
+    public bool isDecoreFTUE;
+    public bool isMarketFTUE;
+    public bool isTaskFTUE;
+    public bool isResultFTUE;
+    public bool isLevelSelectFTUE;
+
+    /// <summary>Set by the market when the machine card is bought; while set, the market's way out is closed.</summary>
+    public bool isAutoMachinePurchaseFTUE;
+
+    /// <summary>Set while the level-up, daily-claim or machine group runs; these play one lesson per call.</summary>
+    public bool isIndieFTUE;
+
+    public bool isBoosterEquipFTUE;
+    public bool isBookFTUE;
+    public int decoreFTUEStep;
+    public int indieEventStep;
+    public int boosterIndex;
+    public int tempBookFTUEState;
+    public int tempBookFTUEType;
+
+    public List<FTUE_EventHandler> decoreEvents = [];
+    public List<FTUE_EventHandler> marketEvents = [];
+    public List<FTUE_EventHandler> TaskEvents = [];
+    public List<FTUE_EventHandler> xpLevelUpEvents = [];
+    public List<FTUE_EventHandler> dailyClaimEvents = [];
+    public List<FTUE_EventHandler> boosterEvents = [];
+    public List<FTUE_EventHandler> AutoMachineEvents = [];
+    public List<FTUE_EventHandler> bookEvents = [];
+    public List<FTUE_EventHandler> ResultScreenEvents = [];
+
+    public int DecorFTUE { get => Record?.DecorFTUE ?? 0; set => SetRecord(r => r.DecorFTUE = value); }
+    public int MarketFTUE { get => Record?.MarketFTUE ?? 0; set => SetRecord(r => r.MarketFTUE = value); }
+    public int TaskFTUE { get => Record?.TaskFTUE ?? 0; set => SetRecord(r => r.TaskFTUE = value); }
+    public int XpLevelUpFTUE { get => Record?.XpLevelUpFTUE ?? 0; set => SetRecord(r => r.XpLevelUpFTUE = value); }
+    public int BookStickerFTUE { get => Record?.BookStickerFTUE ?? 0; set => SetRecord(r => r.BookStickerFTUE = value); }
+    public int BookCloseFTUE { get => Record?.BookCloseFTUE ?? 0; set => SetRecord(r => r.BookCloseFTUE = value); }
+    public int DailyRewardFTUE { get => Record?.DailyRewardFTUE ?? 0; set => SetRecord(r => r.DailyRewardFTUE = value); }
+
+    private static void SetRecord(Action<ftueStates> change)
+    {
+        if (Record is { } record)
+        {
+            change(record);
+            SaveRecord();
+        }
+    }
+
+    /// <summary>The lessons under <paramref name="root"/> that have not ended, parent before children, siblings in order.</summary>
+    private static List<FTUE_EventHandler> Collect(SceneObject? root) =>
+        root is null ? [] : root.GetComponentsInChildren<FTUE_EventHandler>(includeInactive: true).FindAll(e => !e.HasEnded);
+
+    /// <summary>Plays the group's lesson at <paramref name="step"/> and moves the counter on; false once the group is used up.</summary>
+    private bool PlayAt(List<FTUE_EventHandler> group, ref int step)
+    {
+        if (doneWithFTUE || step >= group.Count)
+        {
+            return false;
+        }
+
+        var lesson = group[step];
+        step += 1;
+        Play(lesson);
+        return true;
+    }
+
+    private void HidePanel() => UIAnchoring.instance?.ShowPanel(false);
+
+    // Decor.
+
+    public void PlayDecoreEvent()
+    {
+        if (DecorFTUE != 0 || SelectedCuisine != 1 || doneWithFTUE)
+        {
+            return;
+        }
+
+        isDecoreFTUE = true;
+        decoreEvents = Collect(DecoreEvent);
+        PlayDecoreEvent_NextStep();
+    }
+
+    public void PlayDecoreEvent_NextStep()
+    {
+        if (PlayAt(decoreEvents, ref decoreFTUEStep))
+        {
+            return;
+        }
+
+        currentEvent = null;
+        isDecoreFTUE = false;
+        indieEventStep = 0;
+        HidePanel();
+        DecorFTUE = 1;
+    }
+
+    // Market.
+
+    public void PlayMarketEvent()
+    {
+        if (MarketFTUE != 0 || doneWithFTUE)
+        {
+            return;
+        }
+
+        isMarketFTUE = true;
+        indieEventStep = 0;
+        marketEvents = Collect(MarketEvent);
+        PlayMarketEvent_NextStep();
+    }
+
+    public void PlayMarketEvent_NextStep()
+    {
+        if (indieEventStep == marketEvents.Count - 1 && Record is { } record)
+        {
+            // The purchase is made during the last lesson: a quit after it must not replay the market lesson.
+            record.MarketFTUE = 1;
+        }
+
+        if (PlayAt(marketEvents, ref indieEventStep))
+        {
+            return;
+        }
+
+        indieEventStep = 0;
+        MarketFTUE = 1;
+        isMarketFTUE = false;
+        HidePanel();
+    }
+
+    // Task list.
+
+    public void PlayTaskEvent()
+    {
+        if (TaskFTUE != 0 || doneWithFTUE)
+        {
+            return;
+        }
+
+        isTaskFTUE = true;
+        indieEventStep = 0;
+        TaskEvents = Collect(TaskEvent);
+        PlayTaskEvent_NextStep();
+    }
+
+    public void PlayTaskEvent_NextStep()
+    {
+        if (PlayAt(TaskEvents, ref indieEventStep))
+        {
+            return;
+        }
+
+        indieEventStep = 0;
+        TaskFTUE = 1;
+        isTaskFTUE = false;
+        HidePanel();
+    }
+
+    // Result screen. It leaves the task list alone: only the task group locks and frees that list.
+
+    /// <summary>Step 0 at the first game over (the extra-coins lesson), step 1 for the way on.</summary>
+    public void PlayResultEvent(int step)
+    {
+        if (doneWithFTUE)
+        {
+            return;
+        }
+
+        isResultFTUE = true;
+        indieEventStep = step;
+        if (Record is { } record)
+        {
+            record.FreeCoinsFTUE = step == 0 ? 1 : 0;
+        }
+
+        ResultScreenEvents = Collect(ResultEvent);
+        if (step == 1 && ResultScreenEvents.Count > 1)
+        {
+            ResultScreenEvents[1].uiEvents.waitTime = 1.5f;
+        }
+        PlayResultEvent_NextStep();
+    }
+
+    public void PlayResultEvent_NextStep()
+    {
+        var played = PlayAt(ResultScreenEvents, ref indieEventStep);
+        if (played && Record is { ToMarketFTUE: 1 })
+        {
+            indieEventStep += 1;
+        }
+
+        if (!played || (Record is { ToMarketFTUE: 1 } && indieEventStep > ResultScreenEvents.Count))
+        {
+            isResultFTUE = false;
+            GameConstants.GameOverFTUE = 1;
+            if (Record is { } record)
+            {
+                record.ToMarketFTUE = 1;
+            }
+        }
+    }
+
+    /// <summary>The player skipped the extra-coins video: the lesson's pointer goes, and the skip is reported once.</summary>
+    public void skipResultVideoFTUE()
+    {
+        UIAnchoring.instance?.setRozezPopupstate(false);
+        if (currentEvent?.uiEvents.ftueHighlighter is { } highlighter)
+        {
+            highlighter.SetActive(false);
+        }
+
+        if (Record is { result30PercentSkip: 0, result30PercentClick: 0 } record)
+        {
+            tkAnalyticsManager.instance?.SetAnalyticsEvent(EventName.Skip_FT_Result_Video);
+            record.result30PercentSkip = 1;
+            record.result30PercentClick = 1;
+        }
+    }
+
+    // The groups that play one lesson per call: level-up, daily claim, machine purchase and unlock.
+
+    private void PlayIndie(List<FTUE_EventHandler> group, Action finish)
+    {
+        isIndieFTUE = true;
+        indieEventStep = 0;
+        if (!PlayAt(group, ref indieEventStep))
+        {
+            indieEventStep = 0;
+            isIndieFTUE = false;
+            HidePanel();
+            finish();
+        }
+    }
+
+    public void PlayXpLevelUpEvent()
+    {
+        if (XpLevelUpFTUE != 0 || doneWithFTUE)
+        {
+            return;
+        }
+
+        xpLevelUpEvents = Collect(XpLevelUpEvent);
+        PlayIndie(xpLevelUpEvents, () =>
+        {
+            XpLevelUpFTUE = 1;
+            if (Prefs is { } preferences)
+            {
+                tkAnalyticsManager.SendOnce(preferences, "is_Tap_On_Collect_Button",
+                    () => tkAnalyticsManager.instance?.SetFTUE(TutorialStep.Tap_On_Collect_Button));
+            }
+        });
+    }
+
+    public void PlayDailyClaimEvent()
+    {
+        if (DailyRewardClaimEvent is null || DailyRewardFTUE != 0 || GameConstants.FtueStart != 1 || doneWithFTUE)
+        {
+            return;
+        }
+
+        dailyClaimEvents = Collect(DailyRewardClaimEvent);
+        PlayIndie(dailyClaimEvents, () => { });
+    }
+
+    public void PlayAMPurchaseEvent() => PlayMachineGroup(AutoMachinePurchaseEvents, GameConstants.AMPurchaseFTUE);
+
+    public void PlayAMUnlockEvent() => PlayMachineGroup(AutoMachineUnlockEvents, GameConstants.AMUnlockFTUE);
+
+    private void PlayMachineGroup(SceneObject? root, int done)
+    {
+        if (done != 0 || GameConstants.FtueStart != 1 || doneWithFTUE)
+        {
+            return;
+        }
+
+        AutoMachineEvents = Collect(root);
+        PlayIndie(AutoMachineEvents, () => { });
+    }
+
+    // Pre-level boosters.
+
+    public void PlayBoosterFTUE(int index)
+    {
+        if (SelectedCuisine != 1 || index < 0 || index >= BoosterEvents.Length || doneWithFTUE)
+        {
+            return;
+        }
+
+        isBoosterEquipFTUE = true;
+        indieEventStep = 0;
+        boosterIndex = index;
+        boosterEvents = Collect(BoosterEvents[index]);
+        PlayBooster_NextStep();
+    }
+
+    public void PlayBooster_NextStep()
+    {
+        if (PlayAt(boosterEvents, ref indieEventStep))
+        {
+            return;
+        }
+
+        indieEventStep = 0;
+        isBoosterEquipFTUE = false;
+        if (Record is { } record)
+        {
+            record.Booster_PreLevel[boosterIndex] = 1;
+            SaveRecord();
+        }
+        HidePanel();
+    }
+
+    // The book: the sticker lesson (type 2) and the closing one (type 3).
+
+    /// <summary>Tests the lesson's flag before anything else, so a finished lesson never locks the book.</summary>
+    public void PlayBookEvent(int bookFTUEType)
+    {
+        var done = bookFTUEType switch { 2 => BookStickerFTUE, 3 => BookCloseFTUE, _ => 1 };
+        if (done != 0 || doneWithFTUE)
+        {
+            return;
+        }
+
+        tempBookFTUEState = 0;
+        tempBookFTUEType = bookFTUEType;
+        isBookFTUE = true;
+        indieEventStep = 0;
+        bookEvents = Collect(bookFTUEType == 2 ? bookStickerEvent_Ref : bookCloseEvent_Ref);
+        PlayBook_NextStep();
+    }
+
+    public void PlayBook_NextStep()
+    {
+        if (PlayAt(bookEvents, ref indieEventStep))
+        {
+            return;
+        }
+
+        indieEventStep = 0;
+        isBookFTUE = false;
+        if (tempBookFTUEType == 3)
+        {
+            BookCloseFTUE = 1;
+        }
+        else
+        {
+            BookStickerFTUE = 1;
+        }
+        HidePanel();
+        tempBookFTUEType = 0;
+    }
+
+    // Single lessons that screens play directly.
+
+    /// <summary>Points the level selection's reusable lesson at the button of <paramref name="levelNo"/>.</summary>
+    public void PlayLevelSelectEvent(int levelNo, bool forced = true)
+    {
+        if (LevelSelectEvent?.GetComponent<FTUE_EventHandler>() is not { } lesson || doneWithFTUE)
+        {
+            return;
+        }
+
+        indieEventStep = 0;
+        isLevelSelectFTUE = true;
+        lesson.Rewind();
+        lesson.uiEvents.eventObjName = "LevelButton" + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lesson.uiEvents.referenceEventObj = null;
+        lesson.nonForcedEvent = !forced;
+        Play(lesson);
+        indieEventStep += 1;
+    }
+
+    public void PlayGenericFtueEvent(FTUE_EventHandler ftue) => Play(ftue);
+
+    /// <summary>The cuisine popup's skip of the enter step.</summary>
+    public void skipGenericFTUE() => currentEvent?.playNextStep();
+}

@@ -1,0 +1,480 @@
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Platform;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Cuisine;
+
+namespace Spicetopia.Tutorial;
+
+/// <summary>
+/// The tutorial director: decides which lesson is current and in what order lessons play. It runs the world-map
+/// intro, the lessons of each level, a cuisine's kitchen lessons, the screen groups, and answers the button gate.
+/// Gameplay reads <see cref="currentEvent"/>: while it is set, a lesson runs and input follows its step.
+/// </summary>
+public sealed partial class tkFTUEController : Component
+{
+    /// <summary>Levels a cuisine can hold lessons for; the level sequences have one entry each.</summary>
+    public const int LevelCount = 40;
+
+    public const string TaskClaimEventName = "Task_FTUE_Claim";
+    public const string TaskButtonEventName = "Task_FTUE_button";
+    public const string MachinePurchaseEventName = "Automachine_FTUE_Purchase";
+
+    private static readonly Live<tkFTUEController> live = new();
+
+    public static tkFTUEController? instance { get => live.Value; private set => live.Value = value; }
+
+    public static tkFTUEController? getInstance => instance;
+
+    public List<FTUE_EventHandler> sequentialChunks = [];
+    public List<inGameCuisineEvents> inGameEvents = [];
+    public List<LevelSequence> levelSequence = [.. Enumerable.Range(0, LevelCount).Select(_ => new LevelSequence())];
+
+    public SceneObject? DecoreEvent;
+    public SceneObject? MarketEvent;
+    public SceneObject? TaskEvent;
+    public SceneObject? ResultEvent;
+    public SceneObject? LevelSelectEvent;
+    public FTUE_EventHandler? levelSelectMarketFTUE;
+    public FTUE_EventHandler? levelSelectWorldMapFTUE;
+    public SceneObject?[] BoosterEvents = new SceneObject?[3];
+    public List<FTUE_EventHandler?> BoosterInGame_Events = [];
+    public SceneObject? XpLevelUpEvent;
+    public SceneObject? DailyRewardClaimEvent;
+    public SceneObject? AutoMachineUnlockEvents;
+    public SceneObject? AutoMachinePurchaseEvents;
+    public SceneObject? bookStickerEvent_Ref;
+    public SceneObject? bookCloseEvent_Ref;
+
+    public FTUE_EventHandler? currentEvent;
+    public FTUE_EventHandler? queuedEvent;
+    public FTUE_EventHandler? testCurrentEvent;
+    public FTUE_EventHandler? nextProductEvent;
+    public int sequenceNo;
+
+    /// <summary>Written by the kitchen for its own use.</summary>
+    public SceneObject? productServeSeatRef;
+
+    /// <summary>The burnt food that the burnt-food lesson is about; written by the kitchen.</summary>
+    public SceneObject? burntObjectRef;
+
+    public bool doneWithFTUE;
+    public int levelFTUESequence_No;
+    public bool doneWithLevelFTUE;
+    public bool queuePremiumFTUE;
+    public bool canStartLevelSelect;
+
+    /// <summary>The level being played, offered by the customer controller; without it steps change nothing in the run.</summary>
+    public ICustomerFlow? LevelRun { get; set; }
+
+    /// <summary>The preference store, where the end of a level's lessons marks the intro story as done.</summary>
+    public IPreferenceStore? Preferences { get; set; }
+
+    private IPreferenceStore? Prefs => Preferences ?? World.Service<CoreServices>()?.Preferences;
+
+    private bool introStarted;
+
+    /// <summary>The director of a run, on its own object of the common scene.</summary>
+    public static tkFTUEController Create(SceneObject owner) => owner.AddComponent<tkFTUEController>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        foreach (var chunk in sequentialChunks)
+        {
+            chunk.Owner.SetActive(false);
+        }
+        foreach (var entry in levelSequence.Where(e => e.LevelNumber.Length > 0))
+        {
+            entry.FTUE_Sequence.ForEach(e => e.Owner.SetActive(false));
+        }
+    }
+
+    protected override void Start() => doneWithFTUE = GameConstants.DoneWithFTUE == 1;
+
+    private static GameSession? Session => tkGameController.instance?.Session;
+
+    private static PlayerData? Player => tkGameController.playerData;
+
+    private static ftueStates? Record => Player?.ftueStateData;
+
+    private static void SaveRecord() => Session?.Progress.Save();
+
+    private bool InPlay => Session is { gameState: GameState.Playing, gamePlayStarted: true };
+
+    private int CurrentLevel => LevelRun?.currentLevelNumber ?? 0;
+
+    private List<FTUE_EventHandler>? CurrentSequence =>
+        CurrentLevel is >= 1 and <= LevelCount ? levelSequence[CurrentLevel - 1].FTUE_Sequence : null;
+
+    private static int SelectedCuisine => tkCuisineController.instance?.selectedCuisine ?? 0;
+
+    /// <summary>Makes <paramref name="lesson"/> current and starts it.</summary>
+    private void Play(FTUE_EventHandler lesson)
+    {
+        currentEvent = lesson;
+        lesson.playThisEvent();
+    }
+
+    // The world-map intro.
+
+    /// <summary>The world map is up and the record is ready: the intro starts for a player who has not seen it.</summary>
+    public void waitForDataMigration()
+    {
+        doneWithFTUE = GameConstants.DoneWithFTUE == 1;
+        if (doneWithFTUE || sequentialChunks.Count == 0 || Record is not { worldMapFTUEDone: 0 })
+        {
+            return;
+        }
+
+        isIndieFTUE = false;
+        introStarted = true;
+        sequenceNo = 0;
+        Play(sequentialChunks[0]);
+        tkAnalyticsManager.instance?.SetAnalyticsEvent(new EventName("FTUE_World_Map_Intro"));
+    }
+
+    /// <summary>
+    /// Moves the tutorial on: in a level to its next lesson; outside one to the queued lesson, or the intro's next
+    /// chunk. The intro only moves once it has started, so a screen group ending elsewhere never shows a chunk.
+    /// </summary>
+    public void playNextFTUE_Sequence()
+    {
+        if (InPlay)
+        {
+            if (!doneWithLevelFTUE)
+            {
+                checkForLevelFTUE();
+                levelFTUESequence_No += 1;
+            }
+            return;
+        }
+
+        if (queuedEvent is { } queued)
+        {
+            Play(queued);
+            return;
+        }
+
+        if (!introStarted || isIndieFTUE || Record is not { worldMapFTUEDone: 0 } record
+            || tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) == false)
+        {
+            return;
+        }
+
+        var previous = sequenceNo;
+        sequenceNo += 1;
+        if (previous == 1 && record.DailyRewardFTUE == 1)
+        {
+            // The star-income claim was made already: its chunk has nothing to show.
+            sequenceNo += 1;
+        }
+
+        if (sequenceNo < sequentialChunks.Count)
+        {
+            Play(sequentialChunks[sequenceNo]);
+            return;
+        }
+
+        introStarted = false;
+        GameConstants.FtueStart = 1;
+        GameConstants.worldmapFTUEDone = 1;
+        if (Session is { } session)
+        {
+            session.canAccess = true;
+        }
+    }
+
+    // Level sequences.
+
+    /// <summary>Level start: the level's first lesson becomes current, not yet played.</summary>
+    public void InitLevelFTUE()
+    {
+        levelFTUESequence_No = 0;
+        if (CurrentSequence is { Count: > 0 } sequence)
+        {
+            // A sequence left unfinished by an earlier attempt replays whole, each lesson from its first step.
+            sequence.ForEach(e => e.Rewind());
+            currentEvent = sequence[0];
+        }
+    }
+
+    /// <summary>
+    /// The level ends or is quit with a kitchen lesson half done: the lesson is put away unfinished, so the next
+    /// attempt plays it again from its first step, and nothing it stopped stays stopped.
+    /// </summary>
+    public void EndLevelFTUE()
+    {
+        if (currentEvent is { isUIEvent: false } lesson)
+        {
+            lesson.Rewind();
+            lesson.Owner.SetActive(false);
+            currentEvent = null;
+        }
+        if (queuedEvent is { isUIEvent: false })
+        {
+            queuedEvent = null;
+        }
+
+        nextProductEvent = null;
+        UIAnchoring.instance?.HideLesson();
+        if (Session is { } session)
+        {
+            session.stopRawBurning = false;
+            session.stopRawProcessing = false;
+        }
+    }
+
+    /// <summary>True when the level being played has lessons; also notes whether they are all done.</summary>
+    public bool isthereLevelFTUE()
+    {
+        if (CurrentSequence is not { } sequence)
+        {
+            return false;
+        }
+
+        doneWithLevelFTUE = sequence.Count == 0;
+        return !doneWithLevelFTUE;
+    }
+
+    /// <summary>After the customers are scheduled: a lesson marked to come first plays at once.</summary>
+    public void checkForFTUEType()
+    {
+        if (CurrentSequence is { Count: > 0 } sequence && levelFTUESequence_No < sequence.Count
+            && sequence[levelFTUESequence_No].beforeCustomersEnter)
+        {
+            playNextFTUE_Sequence();
+        }
+    }
+
+    private void checkForLevelFTUE()
+    {
+        if (CurrentSequence is not { Count: > 0 } sequence)
+        {
+            checkForPremiumFTUE();
+            return;
+        }
+
+        if (levelFTUESequence_No >= sequence.Count)
+        {
+            doneWithLevelFTUE = true;
+            return;
+        }
+
+        var lesson = sequence[levelFTUESequence_No];
+        lesson.Owner.SetActive(false);
+        lesson.Rewind();
+        Play(lesson);
+        nextProductEvent = levelFTUESequence_No + 1 < sequence.Count ? sequence[levelFTUESequence_No + 1] : null;
+    }
+
+    /// <summary>The end of an in-game lesson: once the level's sequence is used up, all of it is saved as done.</summary>
+    public void checkLastFTUE()
+    {
+        if (CurrentSequence is not { } sequence || levelFTUESequence_No < sequence.Count)
+        {
+            return;
+        }
+
+        if (Player is { } player)
+        {
+            sequence.ForEach(e => e.saveStateData(player, SaveRecord));
+        }
+        doneWithLevelFTUE = true;
+        playNextFTUE_Sequence();
+        sequence.Clear();
+        Prefs?.SetInt(PreferenceKeys.IntroStoryDone, 1);
+    }
+
+    // A cuisine's own lessons.
+
+    /// <summary>The cuisine is ready: each of its unfinished kitchen lessons joins the sequence of its item's unlock level.</summary>
+    public void InitNonSeq_FTUE(int cuisineID)
+    {
+        levelFTUESequence_No = 0;
+        foreach (var entry in inGameEvents.Where(e => e.CuisineID == cuisineID))
+        {
+            foreach (var lesson in entry.productEvents)
+            {
+                setFTUE_sequence(lesson, cuisineID);
+                lesson.Owner.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The cuisine is ready: its script's lessons (the config bundle's "Tutorial.json", when it has one) are built
+    /// under <paramref name="holder"/>, which goes with the cuisine's scene, and placed in the level sequences.
+    /// </summary>
+    public void LoadCuisineLessons(int cuisineID, SceneObject holder)
+    {
+        var bundle = GameConstants.CurrentCuisineConfigPath(cuisineID);
+        if (World.Content is { } content && content.IsLoaded(bundle) && content.Contains(bundle, TutorialScript.FileName))
+        {
+            var script = TutorialScript.Read(content.ReadText(bundle, TutorialScript.FileName));
+            script.cuisine = cuisineID;
+            script.Build(holder, this);
+        }
+        InitNonSeq_FTUE(cuisineID);
+    }
+
+    private void setFTUE_sequence(FTUE_EventHandler lesson, int cuisineID)
+    {
+        if (lesson.isUIEvent || Player is not { } player || !lesson.checkForState(player))
+        {
+            return;
+        }
+
+        lesson.getUnlockData();
+        var level = lesson.inGameEvents.unlocksAt;
+        if (level <= 0)
+        {
+            if (cuisineID < 2)
+            {
+                return;
+            }
+            level = 1;
+        }
+
+        if (level > LevelCount)
+        {
+            return;
+        }
+
+        var entry = levelSequence[level - 1];
+        if (!entry.FTUE_Sequence.Contains(lesson))
+        {
+            entry.LevelNumber = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            entry.FTUE_Sequence.Add(lesson);
+        }
+    }
+
+    /// <summary>Leaving the cuisine: every level sequence is emptied, the authored ones too.</summary>
+    public void ClearNonSeq_FTUE()
+    {
+        levelFTUESequence_No = 0;
+        foreach (var entry in levelSequence)
+        {
+            entry.FTUE_Sequence = [];
+            entry.LevelNumber = "";
+        }
+    }
+
+    /// <summary>
+    /// The burnt-food lesson for this food on this cooking slot, or null. It is offered only while no lesson runs,
+    /// so it never takes over another lesson's stopped customers or clock; a later burn teaches it instead.
+    /// </summary>
+    public FTUE_EventHandler? getBurntEvent(int cuisineId, string eventName, int slotIndex)
+    {
+        if (currentEvent is not null || doneWithFTUE)
+        {
+            return null;
+        }
+
+        var burnt = inGameEvents.FirstOrDefault(e => e.CuisineID == cuisineId)?.burntEvents.FirstOrDefault(b => b.eventName == eventName);
+        return burnt is not null && slotIndex >= 0 && slotIndex < burnt.events.Count ? burnt.events[slotIndex] : null;
+    }
+
+    public FTUE_EventHandler? getPremiumEvent(int cuisineId) => inGameEvents.FirstOrDefault(e => e.CuisineID == cuisineId)?.premiumEvent;
+
+    /// <summary>Plays a lesson that no sequence holds (the burnt-food one), unless another lesson is running.</summary>
+    public void playNonSequentialEvent(FTUE_EventHandler lesson)
+    {
+        if (currentEvent is not null)
+        {
+            return;
+        }
+
+        lesson.Rewind();
+        lesson.Owner.SetActive(true);
+        queuedEvent = lesson;
+        Play(lesson);
+    }
+
+    /// <summary>The premium dish's lesson, once per player. It is played without becoming current: it locks nothing.</summary>
+    public void checkForPremiumFTUE()
+    {
+        if (!queuePremiumFTUE || GameConstants.PremiumFTUE != 0)
+        {
+            return;
+        }
+
+        getPremiumEvent(SelectedCuisine)?.playThisEvent();
+        queuePremiumFTUE = false;
+        GameConstants.PremiumFTUE = 1;
+    }
+
+    // The button gate.
+
+    /// <summary>
+    /// May the control named <paramref name="butName"/> act? Always while no lesson runs or the tutorial is done;
+    /// during a forced screen lesson only its own target; during a kitchen lesson no gated button at all.
+    /// </summary>
+    public bool checkForButtonClick(string butName)
+    {
+        World.Log("Check for button click");
+        return doneWithFTUE || currentEvent is not { } current || current.validateButtonClick(butName);
+    }
+
+    /// <summary>The gate as most handlers use it: a press acts when there is no director, or the director lets it.</summary>
+    public static bool IsButtonAllowed(string butName) => instance is not { } director || director.checkForButtonClick(butName);
+
+    // What ends a lesson sets going.
+
+    /// <summary>Called by a lesson as it ends.</summary>
+    internal void OnEventEnded(FTUE_EventHandler lesson)
+    {
+        if (queuedEvent == lesson)
+        {
+            queuedEvent = null;
+        }
+        if (currentEvent == lesson)
+        {
+            currentEvent = null;
+        }
+
+        if (!lesson.isUIEvent)
+        {
+            checkLastFTUE();
+        }
+
+        if (InPlay || isBoosterEquipFTUE || isDecoreFTUE || isMarketFTUE || isIndieFTUE)
+        {
+            if (isDecoreFTUE)
+            {
+                PlayDecoreEvent_NextStep();
+            }
+            else if (isMarketFTUE)
+            {
+                PlayMarketEvent_NextStep();
+            }
+            else if (isBoosterEquipFTUE)
+            {
+                PlayBooster_NextStep();
+            }
+        }
+        else
+        {
+            playNextFTUE_Sequence();
+        }
+
+        if (isTaskFTUE)
+        {
+            PlayTaskEvent_NextStep();
+        }
+        if (isResultFTUE)
+        {
+            PlayResultEvent_NextStep();
+        }
+        if (isBookFTUE)
+        {
+            PlayBook_NextStep();
+        }
+
+        if (!isthereLevelFTUE() && CurrentLevel >= 1)
+        {
+            checkForPremiumFTUE();
+        }
+    }
+}

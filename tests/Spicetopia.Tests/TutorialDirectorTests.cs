@@ -1,0 +1,248 @@
+using Spicetopia.Core;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Tests;
+
+/// <summary>The director playing lessons: a level's kitchen lessons, screen groups, the intro and the burnt-food lesson.</summary>
+public sealed class TutorialDirectorTests
+{
+    private static string Screens(string groups) => $$"""{ "cuisine": 1, "screens": { {{groups}} } }""";
+
+    private static string TapLesson(string name) =>
+        $$"""{ "name": "{{name}}", "isUIEvent": true, "Dialogue": "Tap anywhere.", "uiEvents": { "TapAnyWhere": true } }""";
+
+    private static bool Raw(stepObjPrivate s) => s.isRawItem;
+
+    private static bool Warmer(stepObjPrivate s) => s.isWarmer;
+
+    [Fact]
+    public void The_fixture_lesson_follows_the_player_and_never_returns()
+    {
+        using var kit = new TutorialTestKit();
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence(); // the first customer shows an order
+        var lesson = kit.Lesson("Lesson_FirstPav");
+        Assert.Same(lesson, kit.Director.currentEvent);
+        Assert.Equal(["stop customers", "pause clock"], kit.Flow.Calls);
+        Assert.True(kit.Session.stopRawBurning);
+        Assert.Equal("A customer is coming! Tap the pav basket.", kit.Overlay.dialogueText!.Text);
+
+        // Only the named object on the named kind of moment moves the lesson on.
+        Assert.False(kit.Director.TryAdvance(Warmer, "Slot_1"));
+        Assert.False(kit.Director.TryAdvance(Raw, "Vada"));
+        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
+        Assert.True(kit.Director.AllowsPickUp("Pav"));
+        Assert.False(kit.Director.AllowsPickUp("Vada"));
+        Assert.True(kit.Overlay.IsHandShown);
+
+        Assert.True(kit.Director.TryAdvance(Warmer, "Slot_1"));
+        Assert.Null(kit.Director.currentEvent);
+        Assert.Equal(["stop customers", "pause clock", "resume customers", "resume clock"], kit.Flow.Calls);
+        Assert.False(kit.Session.stopRawBurning);
+        Assert.False(kit.Overlay.IsDialogueShown);
+        Assert.Equal(["Lesson_FirstPav"], kit.Player.decoreEventStates.Select(s => s.eventName));
+        Assert.Equal(1, kit.Preferences.GetInt(PreferenceKeys.IntroStoryDone));
+
+        // Entering the cuisine again places no finished lesson.
+        kit.StopPlaying();
+        kit.Director.ClearNonSeq_FTUE();
+        kit.EnterAndPlay();
+        Assert.False(kit.Director.isthereLevelFTUE());
+        Assert.Null(kit.Director.currentEvent);
+    }
+
+    [Fact]
+    public void A_lesson_left_unfinished_replays_from_its_first_step()
+    {
+        using var kit = new TutorialTestKit();
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        kit.Director.TryAdvance(Raw, "RPC_1");
+        kit.StopPlaying(); // the level is quit between the steps
+        kit.Director.EndLevelFTUE();
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Session.stopRawBurning);
+        Assert.False(kit.Overlay.IsHandShown);
+
+        kit.Play(1);
+        kit.Director.playNextFTUE_Sequence();
+        var lesson = kit.Lesson("Lesson_FirstPav");
+        Assert.Same(lesson, kit.Director.currentEvent);
+        Assert.Equal(0, lesson.currentActionStep);
+        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
+        Assert.Empty(kit.Player.decoreEventStates);
+    }
+
+    [Fact]
+    public void Building_a_scene_of_lessons_plays_none_of_them()
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "market": [ {{TapLesson("Market_1")}} ], "decor": [ {{TapLesson("Decor_1")}} ]
+            """));
+        foreach (var name in new[] { "Market_1", "Decor_1" })
+        {
+            kit.Lesson(name).Owner.SetActive(true);
+        }
+        kit.Pass(0.5);
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Overlay.Panel!.ActiveSelf);
+        Assert.False(kit.Lesson("Market_1").IsPlaying);
+    }
+
+    [Fact]
+    public void A_group_plays_each_lesson_once_and_then_saves_its_flag()
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "market": [ {{TapLesson("Market_1")}}, {{TapLesson("Market_2")}} ]
+            """));
+        kit.Director.PlayMarketEvent();
+        var first = kit.Director.currentEvent!;
+        Assert.Equal("Market_1", first.Owner.Name);
+        first.playThisEvent(); // a second start changes nothing
+
+        kit.Overlay.blackBG!.Clicked.Invoke();
+        Assert.Equal("Market_2", kit.Director.currentEvent?.Owner.Name);
+        kit.Overlay.blackBG.Clicked.Invoke();
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Director.isMarketFTUE);
+        Assert.Equal(1, kit.Player.ftueStateData!.MarketFTUE);
+
+        kit.Director.PlayMarketEvent();
+        Assert.Null(kit.Director.currentEvent);
+    }
+
+    [Fact]
+    public void A_lesson_that_ends_on_the_background_keeps_it_shown_until_it_is_tapped()
+    {
+        using var kit = new TutorialTestKit(Screens("""
+            "xpLevelUp": [ { "name": "LevelUp_1", "isUIEvent": true, "buttonEvent": true, "Dialogue": "You levelled up!" } ]
+            """));
+        kit.Director.PlayXpLevelUpEvent();
+        Assert.True(kit.Overlay.IsBackgroundShown);
+        Assert.False(kit.Director.checkForButtonClick("Play"));
+        Assert.True(kit.Director.checkForButtonClick(kit.Overlay.blackBG!.Owner.Name));
+
+        kit.Overlay.blackBG.Clicked.Invoke();
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Overlay.IsBackgroundShown);
+
+        // The group has nothing left: the next call finishes it, once.
+        kit.Director.PlayXpLevelUpEvent();
+        Assert.Equal(1, kit.Player.ftueStateData!.XpLevelUpFTUE);
+        Assert.Equal(1, kit.Preferences.GetInt("is_Tap_On_Collect_Button"));
+        Assert.False(kit.Director.isIndieFTUE);
+    }
+
+    [Fact]
+    public void The_intro_skips_the_claim_chunk_once_the_claim_is_made()
+    {
+        using var kit = new TutorialTestKit($$"""
+            { "intro": [ {{TapLesson("Intro_0")}}, {{TapLesson("Intro_1")}}, {{TapLesson("Intro_2")}}, {{TapLesson("Intro_3")}} ] }
+            """);
+        kit.Player.ftueStateData!.DailyRewardFTUE = 1;
+        kit.Director.waitForDataMigration();
+        var seen = new List<string>();
+        while (kit.Director.currentEvent is { } chunk)
+        {
+            seen.Add(chunk.Owner.Name);
+            kit.Overlay.blackBG!.Clicked.Invoke();
+        }
+
+        Assert.Equal(["Intro_0", "Intro_1", "Intro_3"], seen);
+        Assert.Equal(1, kit.Player.ftueStateData.FtueStart);
+        Assert.Equal(1, kit.Player.ftueStateData.worldMapFTUEDone);
+    }
+
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 1, true)]
+    [InlineData(false, 2, false)] // no lesson for a third slot
+    [InlineData(false, -1, false)]
+    [InlineData(true, 0, false)] // another lesson runs: a later burn teaches it
+    public void The_burnt_food_lesson_waits_for_a_free_moment_and_a_known_slot(bool lessonRunning, int slot, bool offered)
+    {
+        using var kit = new TutorialTestKit("""
+            {
+              "cuisine": 1,
+              "lessons": [ { "name": "Lesson_Busy", "inGameEvents": { "unlocksAt": 1, "Steps": [ { "ActionObjName": "RPC_1", "stepType": { "isRawItem": true } } ] } } ],
+              "burnt": [ { "food": "Vada", "slots": 2, "lesson": { "name": "Burnt_Vada", "inGameEvents": { "Steps": [
+                { "ActionObjName": "Vada", "dragObjName": "Vada", "stepType": { "isIngredient": true } },
+                { "ActionObjName": "Bin", "stepType": { "isBin": true } } ] } } } ]
+            }
+            """);
+        kit.Director.InitNonSeq_FTUE(1);
+        kit.Play(lessonRunning ? 1 : 2); // level 2 holds no lesson
+        if (lessonRunning)
+        {
+            kit.Director.playNextFTUE_Sequence();
+        }
+
+        var burnt = kit.Director.getBurntEvent(1, "Vada", slot);
+        Assert.Equal(offered, burnt is not null);
+        if (burnt is not null)
+        {
+            Assert.Equal($"Burnt_Vada_{slot}", burnt.Owner.Name);
+            kit.Director.playNonSequentialEvent(burnt);
+            Assert.Same(burnt, kit.Director.currentEvent);
+        }
+    }
+
+    [Fact]
+    public void A_finished_book_lesson_leaves_the_book_alone()
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "bookSticker": [ {{TapLesson("Book_1")}} ]
+            """));
+        kit.Player.ftueStateData!.BookStickerFTUE = 1;
+        kit.Director.PlayBookEvent(2);
+        Assert.False(kit.Director.isBookFTUE);
+        Assert.Equal(0, kit.Director.tempBookFTUEType);
+        Assert.Null(kit.Director.currentEvent);
+    }
+
+    [Fact]
+    public void With_the_whole_tutorial_done_no_lesson_starts_and_every_button_works()
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "market": [ {{TapLesson("Market_1")}} ]
+            """));
+        kit.Player.ftueStateData!.doneWithFTUE = 1;
+        kit.Director.waitForDataMigration();
+
+        kit.Director.PlayMarketEvent();
+        kit.Lesson("Market_1").playThisEvent();
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Lesson("Market_1").IsPlaying);
+        Assert.True(kit.Director.checkForButtonClick("AnyButton"));
+    }
+
+    [Fact]
+    public void A_timed_step_moves_on_by_itself_and_stepping_back_does_not_restart_its_clock()
+    {
+        using var kit = new TutorialTestKit("""
+            {
+              "cuisine": 1,
+              "lessons": [ { "name": "Lesson_Timed", "inGameEvents": { "unlocksAt": 1, "Steps": [
+                { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true } },
+                { "ActionObjName": "Slot_1", "stepType": { "isWarmer": true }, "nextEventDelay": 2 },
+                { "ActionObjName": "Vada", "stepType": { "isRawItem": true } } ] } } ]
+            }
+            """);
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        var lesson = kit.Director.currentEvent!;
+        kit.Director.TryAdvance(s => s.isIngredient, "Pav");
+        kit.Pass(1.5);
+        kit.Director.GiveUpDrag("Pav");
+        kit.Director.TryAdvance(s => s.isIngredient, "Pav");
+        Assert.Equal(1, lesson.currentActionStep);
+
+        // The delay counts from the step's first showing, 2 s in all, not 2 s from its second.
+        kit.Pass(0.7);
+        Assert.Equal(2, lesson.currentActionStep);
+        kit.Pass(3);
+        Assert.Equal(2, lesson.currentActionStep);
+    }
+}

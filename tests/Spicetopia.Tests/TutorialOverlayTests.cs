@@ -1,0 +1,61 @@
+using System.Numerics;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Tests;
+
+/// <summary>The overlay: Rozez's box never hides the target, and the pointer never drifts.</summary>
+public sealed class TutorialOverlayTests
+{
+    private static readonly WorldRect Screen = new(-6.4f, -3.6f, 12.8f, 7.2f);
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f)] // centre
+    [InlineData(-5.8f, 3f, 1f, 1f)] // top left corner
+    [InlineData(5.8f, -3f, 1f, 1f)] // bottom right corner
+    [InlineData(0f, -3f, 12f, 1.2f)] // a wide counter along the bottom
+    [InlineData(0f, 0f, 12.8f, 3.2f)] // a wide band across the middle
+    [InlineData(-4f, 0f, 2f, 7f)] // a tall shelf on the left
+    public void The_dialogue_box_stays_on_screen_and_off_the_target(float x, float y, float w, float h)
+    {
+        var target = new WorldRect(x - w / 2, y - h / 2, w, h);
+        var box = DialoguePlacement.Rect(DialoguePlacement.Place(Screen, target, UIAnchoring.DialogueSize), UIAnchoring.DialogueSize);
+        Assert.True(box.Left >= Screen.Left && box.Right <= Screen.Right && box.Bottom >= Screen.Bottom && box.Top <= Screen.Top, $"{box} leaves the screen");
+        var overlaps = box.Left < target.Right && box.Right > target.Left && box.Bottom < target.Top && box.Top > target.Bottom;
+        Assert.False(overlaps, $"{box} covers {target}");
+    }
+
+    [Fact]
+    public void Giving_up_a_drag_again_and_again_never_moves_the_pointer_or_the_food()
+    {
+        using var kit = new TutorialTestKit("""
+            {
+              "cuisine": 1,
+              "lessons": [ { "name": "Lesson_Drag", "inGameEvents": { "unlocksAt": 1, "Steps": [
+                { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true }, "showArrow": true,
+                  "useUIRectTransform": true, "offsetValues": { "PositionOffset": { "X": 0.3, "Y": 0.5 } }, "Dialogue": "Pick up the pav." },
+                { "ActionObjName": "Slot_1", "dragObjName": "Pav", "stepType": { "isWarmer": true }, "Dialogue": "Onto the plate!" },
+                { "ActionObjName": "" } ] } } ]
+            }
+            """);
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        var pav = kit.Scene.Find("Kitchen/Pav")!;
+        var before = pav.WorldPosition;
+        kit.World.Step();
+        var pointer = kit.Overlay.PointerPlace;
+        Assert.True(Vector2.Distance(before + new Vector2(0.3f, 0.5f), pointer) < 1e-4f, $"pointer at {pointer}, pav at {before}");
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(kit.Director.TryAdvance(s => s.isIngredient, "Pav"));
+            Assert.True(kit.Director.GiveUpDrag("Pav"));
+            kit.World.Step();
+            Assert.Equal(0, kit.Director.currentEvent!.currentActionStep);
+            Assert.Equal(pointer, kit.Overlay.PointerPlace);
+        }
+
+        Assert.Equal(before, pav.WorldPosition);
+        Assert.False(kit.Overlay.DialogueRect.Contains(pointer));
+    }
+}
