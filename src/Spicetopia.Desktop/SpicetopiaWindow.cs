@@ -112,6 +112,7 @@ internal sealed class SpicetopiaWindow : Game
         // Steady frames show known moments, so each steps exactly one frame's worth of game, however long it took.
         world.Advance(_options.SteadyFrames || _options.ScreenshotPath is not null ? Time.StepSeconds : gameTime.ElapsedGameTime.TotalSeconds);
         _icon!.TrySet(_game.Content);
+        _game.RelaunchIfRequested();
         // The world may have been replaced by a relaunch during the step; only the current one can end the game.
         if (_game.World.QuitRequested)
         {

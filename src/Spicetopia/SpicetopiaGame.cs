@@ -42,8 +42,26 @@ public sealed class SpicetopiaGame : IDisposable
 
     public World World { get; private set; }
 
+    /// <summary>
+    /// Set by the game itself (a cloud restore found in play) to ask its host for a <see cref="Relaunch"/> once the
+    /// current step is over: a world cannot be ended from inside its own step.
+    /// </summary>
+    public bool RelaunchRequested { get; private set; }
+
+    public void RequestRelaunch() => RelaunchRequested = true;
+
+    /// <summary>Runs a relaunch the game asked for; hosts call it after each advance.</summary>
+    public void RelaunchIfRequested()
+    {
+        if (RelaunchRequested)
+        {
+            Relaunch();
+        }
+    }
+
     public void Relaunch()
     {
+        RelaunchRequested = false;
         World.Quit();
         World.Dispose();
         Core.Dispose();
@@ -73,6 +91,7 @@ public sealed class SpicetopiaGame : IDisposable
             Content = Content,
         };
 
+        world.Provide(this);
         Content.LoadBundle(BootBundle);
         Content.LoadBundle(PackagedResources.Bundle);
         world.Scenes.Persistent.CreateRoot("EventSystem").AddComponent<UiEventSystem>();

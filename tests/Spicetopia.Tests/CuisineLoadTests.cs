@@ -117,16 +117,21 @@ public sealed class CuisineLoadTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_unloads_the_geometry_of_the_registered_kitchen_not_the_selected_one()
+    public void Leaving_unloads_the_geometry_of_the_registered_kitchen_not_the_selected_one_and_its_lessons()
     {
         using var game = Landed();
         tkCuisineController.instance!.selectedCuisine = 4;
+        var director = Spicetopia.Tutorial.tkFTUEController.instance!;
+        director.levelSequence[2].LevelNumber = "3";
+        director.levelFTUESequence_No = 2;
 
         tkCuisineController.instance.LoadedCuisineSetup!.SceneUnload();
         game.Wait(0.1);
 
         Assert.False(game.World.Scenes.IsLoaded("Geometry1"));
         Assert.Null(tkCuisineController.instance.LoadedCuisineSetup);
+        Assert.All(director.levelSequence, l => Assert.True(l.LevelNumber.Length == 0 && l.FTUE_Sequence.Count == 0));
+        Assert.Equal(0, director.levelFTUESequence_No);
     }
 
     [Fact]

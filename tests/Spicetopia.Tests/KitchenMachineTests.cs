@@ -1,5 +1,7 @@
+using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tests;
 
@@ -126,5 +128,65 @@ public sealed class KitchenMachineTests : IDisposable
         Assert.All(griller.referencePos, o => Assert.Null(o.itemHolding));
         Assert.False(griller.stationsIsProcessing || urn.stationsIsProcessing);
         Assert.Equal("food/chai_empty", Picture(urn.referencePos[0].itemHolding!.GetComponent<tkProduct>()!));
+    }
+
+    /// <summary>The level being played, as the tutorial director sees it.</summary>
+    private sealed class LevelOne : ICustomerFlow
+    {
+        public int currentLevelNumber => 1;
+
+        public void StopCustomerEntry()
+        {
+        }
+
+        public void ResumeCustomerEntry()
+        {
+        }
+
+        public void callNextCustomer()
+        {
+        }
+
+        public void PauseLevelTimer()
+        {
+        }
+
+        public void ResumeLevelTimer()
+        {
+        }
+    }
+
+    /// <summary>A lesson of level 1 whose one step points at <paramref name="target"/>, shelved so that it does not start.</summary>
+    private FTUE_EventHandler Lesson(string name, string target)
+    {
+        var o = new SceneObject(name, fx.Kit.Scene.CreateRoot("Lessons"));
+        o.SetActive(false);
+        var lesson = o.AddComponent<FTUE_EventHandler>();
+        lesson.inGameEvents.Steps.Add(new Actions { ActionObjName = target, stepType = new stepObjPrivate { isAutomaticStation = true } });
+        return lesson;
+    }
+
+    [Theory]
+    [InlineData(null, 0.2, true)]
+    [InlineData("Sandwich_Plate machine", 1.5, false)]
+    [InlineData("Chai machine", 0.5, false)]
+    [InlineData("Chai machine", 1.1, true)]
+    public void An_urn_whose_drink_has_a_lesson_this_level_waits_for_a_step_that_names_it(string? step, double after, bool pouring)
+    {
+        var urn = fx.Machine("Chai", AutomationType.AutoStart, 1, keepsItem: true);
+        if (step is not null)
+        {
+            var director = fx.Kit.Scene.CreateRoot("Director").AddComponent<tkFTUEController>();
+            fx.Kit.World.Step();
+            director.LevelRun = new LevelOne();
+            director.doneWithFTUE = false;
+            director.levelSequence[0].FTUE_Sequence.Add(Lesson("Chai", "Chai machine"));
+            director.currentEvent = Lesson("Griller lesson", step);
+        }
+
+        urn.Init();
+        fx.Pass(after);
+
+        Assert.Equal(pouring, urn.stationsIsProcessing);
     }
 }

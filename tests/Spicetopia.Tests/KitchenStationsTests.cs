@@ -186,5 +186,43 @@ public sealed class KitchenStationsTests
         Assert.True(k.Slot("Kadai", 2).isActive);
     }
 
+    [Theory]
+    [InlineData(false, 2.5f, 5.0)]
+    [InlineData(true, 2.5f, 2.5)]
+    [InlineData(true, 0f, 4.0)]
+    public void A_lesson_cooks_in_its_own_time_or_four_seconds(bool lesson, float lessonTime, double cooks)
+    {
+        using var k = new KitchenStationsKit(before: kit =>
+            kit.CuisineConfig.stations.Single(s => s.ID == KitchenStationsKit.Kadai).upgrades[0].tutCookingTime = lessonTime);
+        if (lesson)
+        {
+            var director = k.Kit.Scene.CreateRoot("Tutorial").AddComponent<Tutorial.tkFTUEController>();
+            director.currentEvent = new Engine.Core.SceneObject("Lesson", director.Owner).AddComponent<Tutorial.FTUE_EventHandler>();
+        }
+
+        k.Plate("Vada").CreateRawItem(isForCooking: true);
+        k.Pass(cooks - 0.1);
+        Assert.Equal(FoodState.Raw, Vada(k, 0).state);
+        k.Pass(0.2);
+        Assert.Equal(FoodState.Cooked, Vada(k, 0).state);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0f)]
+    public void With_the_meters_switched_on_the_bar_under_the_filled_slot_runs_over_the_cooking_time(bool meters, float half)
+    {
+        using var k = new KitchenStationsKit();
+        k.Session.useFillMeter = meters;
+        var fills = Kitchen.Feedback.tkFillController.instance!;
+        k.Plate("Vada").CreateRawItem(isForCooking: true);
+        k.Plate("Vada").CreateRawItem(isForCooking: true);
+        k.Pass(2.5);
+        Assert.Equal(3, fills.kadaiFills.Count);
+        Assert.Equal([half, half, 0f], fills.kadaiFills.Select(m => MathF.Round(m.Fill, 1)));
+        k.Pass(2.6);
+        Assert.All(fills.kadaiFills, m => Assert.Equal(0f, m.Fill));
+    }
+
     private const double tkStaionControllerDelay = Kitchen.Stations.tkStaionController.SlotLayoutDelay + 0.05;
 }

@@ -2,8 +2,11 @@ using System.Numerics;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Physics;
+using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Level.Seats;
 using Spicetopia.Tutorial;
 using static Spicetopia.Tests.KitchenTouchFixture;
 
@@ -212,6 +215,70 @@ public sealed class KitchenTouchTests : IDisposable
         Assert.Equal(2, k.Customers[0].Calls.Count(c => c == "payout"));
     }
 
+    [Theory]
+    [InlineData("an empty finger", 3)]
+    [InlineData("a carried chutney", 0)]
+    public void One_slide_across_the_seats_collects_every_payout_it_passes_unless_an_item_is_carried(string with, int collected)
+    {
+        var seats = tkCustomerSeatReference.Build(k.Kit.Scene.CreateRoot("Counter"), [new(-4, -3.2f), new(-2.5f, -3.2f), new(-1, -3.2f)], Vector2.Zero, 7);
+        k.World.Step();
+        foreach (var seat in seats.references)
+        {
+            seat.payOut.coinEarned = 10;
+            seat.payOut.coin!.SetActive(true);
+        }
+
+        var path = new[] { new Vector2(-4, -3.2f), new Vector2(-3.2f, -3.2f), new Vector2(-2.5f, -3.2f), new Vector2(-1.7f, -3.2f), new Vector2(-1, -3.2f) };
+        k.Down(with == "an empty finger" ? path[0] : ChutneyBowl);
+        foreach (var at in path)
+        {
+            k.Move(at);
+        }
+
+        k.Up(path[^1]);
+        k.Settle();
+
+        // A collected payout hides its coins and frees its seat for the next customer.
+        Assert.Equal(collected, seats.references.Count(s => !s.payOut.coin!.ActiveSelf));
+        Assert.Null(k.Chutney.itemHolding);
+    }
+
+    [Theory]
+    [InlineData(InputType.TAP)]
+    [InlineData(InputType.DRAG)]
+    public void A_tap_group_sends_its_sandwich_on_at_the_tap_and_only_a_drag_group_puts_it_in_the_finger(InputType input)
+    {
+        var groupAt = new Vector2(-5.3f, -1.3f);
+        var output = k.Griller.referencePos[0];
+        k.Down(GrillerAt);
+        k.Up(GrillerAt);
+        k.Kit.Pass(2.5);
+        var group = k.Kit.Scene.CreateRoot("Griller group");
+        (group.LocalPosition, group.Tag) = (groupAt, tkInputController.TargetTag);
+        group.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(1.2f, 0.7f));
+        group.AddComponent<tkGroupContainers>(g => g.childContainerDetails = new containerDetails
+        {
+            containerType = containerTypes.AUTOMATION,
+            inputType = input,
+            childContainers = [output.Owner],
+        });
+        k.World.Step();
+        var made = output.itemHolding;
+
+        k.Down(groupAt);
+        k.Move(Nowhere);
+        var (carried, whileCarried) = (k.Input.draggedObject, k.Griller.numberOfSlotsFilled);
+        k.Up(Nowhere);
+        k.Settle();
+
+        // A drag group's sandwich is counted out while carried and glides home; a tap group's leaves at the tap.
+        var drags = input == InputType.DRAG;
+        Assert.NotNull(made);
+        Assert.Equal((drags ? made : null, 0), (carried, whileCarried));
+        Assert.Equal(drags ? (1, made) : (0, null), (k.Griller.numberOfSlotsFilled, output.itemHolding));
+        Assert.True(!drags || Vector2.Distance(made!.WorldPosition, GrillerOutput) < Near);
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "plate", "nowhere" },
@@ -330,7 +397,7 @@ public sealed class KitchenTouchTests : IDisposable
     {
         var rng = new Random(seed);
         k.Customers[1].Wants = VadaPav;
-        Vector2[] spots = [PlateA, PlateB, ChutneyBowl, OnionBowl, Warmer, Wanting, Other, Nowhere, Kadai, BinAt];
+        Vector2[] spots = [PlateA, PlateB, ChutneyBowl, OnionBowl, Warmer, Wanting, Other, Nowhere, Kadai, BinAt, PremiumCase, GrillerAt, GrillerOutput];
         Vector2 Any() => spots[rng.Next(spots.Length)] + new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
         for (var round = 0; round < 200; round++)
         {
@@ -388,8 +455,9 @@ public sealed class KitchenTouchTests : IDisposable
     private void AssertEveryPieceAccountedFor()
     {
         SceneObject?[] holding = [.. k.Holders.Select(h => h.itemHolding), k.Warming.objectHolder, k.Chutney.itemHolding,
-            k.Onion.itemHolding, k.Stove.objectHolder, k.Griller.referencePos[0].itemHolding];
+            k.Onion.itemHolding, k.Stove.objectHolder, k.Griller.referencePos[0].itemHolding, k.Premium.itemHolding];
         var held = holding.OfType<SceneObject>().ToList();
+        Assert.Equal(CuisineStack.StartingPremiumStock, k.Premium.Stock + (k.Premium.itemHolding is null ? 0 : 1));
         var outOfPool = k.Pool.sceneObjects.Distinct().Where(o => o.ActiveSelf).ToList();
         Assert.Equal(held.Count, held.Distinct().Count());
         Assert.Equal(outOfPool.Select(o => o.GetHashCode()).Order(), held.Select(o => o.GetHashCode()).Order());
@@ -409,6 +477,15 @@ public sealed class KitchenTouchTests : IDisposable
         {
             FixtureMessage.ResetObjectReference(fixture);
         }
+
+        // A premium dish still out goes back into the stock.
+        if (k.Premium.itemHolding is not null)
+        {
+            k.Kit.Progress.CurrentCusineStack!.TotalPremiumCount++;
+            k.Premium.itemHolding = null;
+        }
+
+        k.Griller.ResetAutomation();
 
         k.Pool.resetPool();
         k.Input.ResetAllRef();

@@ -1,4 +1,5 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Popups;
 using Spicetopia.Playtest.Driver;
@@ -83,17 +84,122 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(back, Session.screenstate);
     }
 
-    [Fact]
-    public void The_main_button_answers_once_and_its_press_closes_the_popup_into_the_shop()
+    /// <summary>A shop that opens (taking the input, as the real one does when its opening ends) or refuses.</summary>
+    private sealed class Shop(bool opens) : IShopWindow
+    {
+        public List<int> Asked { get; } = [];
+
+        public bool IsOpen { get; private set; }
+
+        public bool Open(int tab)
+        {
+            Asked.Add(tab);
+            IsOpen = opens;
+            if (opens)
+            {
+                Session.screenstate = ScreenState.IAPShop;
+            }
+
+            return opens;
+        }
+    }
+
+    [Theory]
+    [InlineData(nameof(UIRoot.UINoCoins), "ShopButton", true, 0)]
+    [InlineData(nameof(UIRoot.UINoCoins), "ShopButton", false, 0)]
+    [InlineData(nameof(UIRoot.UINoJems), "ShopButton", true, 1)]
+    [InlineData(nameof(UIRoot.UINoJems), "ShopButton", false, 1)]
+    public void The_main_button_leads_into_the_shop_once_and_a_refused_shop_gives_the_screen_back_with_its_time(string field, string button,
+        bool shopOpens, int tab)
+    {
+        var shop = new Shop(shopOpens);
+        hub.uiShop = shop;
+        Session.tempScreenState = ScreenState.InGame;
+        Session.gameState = GameState.Playing;
+        var popup = Field(field);
+        popup.manualShow();
+        game.Wait(0.6);
+        Session.setTimeState(0);
+
+        game.Tap(button).Tap(button).Wait(0.8);
+
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal([tab], shop.Asked);
+        // An open shop owns the state from here; a refusal must not leave the popup's state behind.
+        Assert.Equal(shopOpens ? ScreenState.IAPShop : ScreenState.InGame, Session.screenstate);
+        if (field == nameof(UIRoot.UINoJems) && !shopOpens)
+        {
+            Assert.True(Session.playerData.audioSettings.InGameSfx);
+        }
+    }
+
+    private static readonly (int Slot, int Amount)[] Granted = [(UIGeneralPopUps.CoinsSlot, 500), (UIGeneralPopUps.GemsSlot, 30)];
+
+    [Theory]
+    [InlineData(CardType.Purchase, true)]
+    [InlineData(CardType.VideoAd, false)]
+    [InlineData(null, true)]
+    public void The_reward_popup_fills_coins_then_gems_and_shows_amounts_unless_a_video_card_already_did(CardType? card, bool amounts)
+    {
+        var reward = hub.RewardPopup!;
+        if (card is { } type)
+        {
+            reward.SetiAPCardType(type, CardTag.IAP);
+        }
+
+        foreach (var (slot, amount) in Granted)
+        {
+            reward.SetReward(slot, amount);
+        }
+
+        Assert.Equal(["500", "30"], Granted.Select(g => reward.Rewards[g.Slot].GetComponentInChildren<Label>(true)!.Text));
+        Assert.Equal([true, true, false, false, false], reward.Rewards.Select(r => r.ActiveSelf));
+        Assert.All(Granted, g => Assert.Equal(amounts, reward.Rewards[g.Slot].Children[0].ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_a_video_reward_claims_it_first_and_a_close_after_the_claim_is_ignored(bool claimedFirst)
     {
         Session.tempScreenState = ScreenState.WorldMap;
-        hub.UINoCoins!.manualShow();
-        game.Wait(0.6).Tap("ShopButton").Tap("ShopButton").Wait(0.8);
+        var reward = hub.RewardPopup!;
+        reward.SetiAPCardType(CardType.VideoAd, CardTag.IAP);
+        reward.SetReward(UIGeneralPopUps.GemsSlot, 5);
+        reward.manualShow();
+        game.Wait(0.6);
+        Assert.Equal(ScreenState.RewardPopUp, Session.screenstate);
 
-        Assert.False(hub.UINoCoins.Owner.ActiveSelf);
-        Assert.Equal(0, hub.UINoCoins.State);
-        // The shop takes the input from here, so the popup gives the screen beneath no state back.
-        Assert.NotEqual(ScreenState.WorldMap, Session.screenstate);
+        if (claimedFirst)
+        {
+            reward.ClaimButton();
+        }
+
+        reward.NativeClosePopUp();
+        Assert.Equal(1, reward.RewardClaimState);
+        Assert.Equal(claimedFirst ? ScreenState.RewardPopUp : ScreenState.none, Session.screenstate);
+
+        // Either way the popup goes, and the closed popup forgets its slots.
+        game.Wait(0.8);
+        Assert.False(reward.Owner.ActiveSelf);
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
+        Assert.All(reward.Rewards, r => Assert.False(r.ActiveSelf));
+        Assert.Equal(0, reward.RewardClaimState);
+    }
+
+    [Fact]
+    public void A_failed_video_over_the_reward_popup_closes_both()
+    {
+        Session.tempScreenState = ScreenState.WorldMap;
+        hub.RewardPopup!.SetiAPCardType(CardType.VideoAd, CardTag.IAP);
+        hub.RewardPopup.manualShow();
+        game.Wait(0.6);
+        hub.UIAds!.manualShow();
+        game.Wait(0.6).Tap("OKButton").Wait(0.8);
+
+        Assert.False(hub.UIAds.Owner.ActiveSelf);
+        Assert.False(hub.RewardPopup.Owner.ActiveSelf);
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
     }
 
     [Fact]

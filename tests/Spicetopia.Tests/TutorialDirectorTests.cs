@@ -1,4 +1,5 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tests;
@@ -244,5 +245,64 @@ public sealed class TutorialDirectorTests
         Assert.Equal(2, lesson.currentActionStep);
         kit.Pass(3);
         Assert.Equal(2, lesson.currentActionStep);
+    }
+
+    [Fact]
+    public void The_premium_lesson_plays_once_without_locking_the_kitchen()
+    {
+        using var kit = new TutorialTestKit("""
+            {
+              "cuisine": 1,
+              "premium": { "name": "Premium_Lesson", "inGameEvents": { "Steps": [
+                { "ActionObjName": "PremiumCase", "TapAnyWhere": true, "Dialogue": "Gulab jamun! Guests pay gems for it." } ] } }
+            }
+            """);
+        kit.Director.queuePremiumFTUE = true;
+        kit.EnterAndPlay(level: 3);
+        kit.Director.checkForPremiumFTUE();
+        Assert.True(kit.Lesson("Premium_Lesson").IsPlaying);
+        Assert.Null(kit.Director.currentEvent);
+        Assert.True(kit.Director.checkForButtonClick("PauseButton"));
+        Assert.Equal(1, kit.Player.ftueStateData!.PremiumFTUE);
+
+        kit.Overlay.blackBG!.Clicked.Invoke();
+        Assert.Equal(0, kit.Preferences.GetInt(PreferenceKeys.IntroStoryDone));
+        kit.Director.queuePremiumFTUE = true;
+        kit.Director.checkForPremiumFTUE();
+        Assert.False(kit.Lesson("Premium_Lesson").IsPlaying);
+    }
+
+    [Fact]
+    public void The_result_group_from_its_second_lesson_skips_the_market_lesson_once_it_is_over()
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "result": [ {{TapLesson("Result_0")}}, {{TapLesson("Result_1")}}, {{TapLesson("Result_2")}} ]
+            """));
+        kit.Player.ftueStateData!.ToMarketFTUE = 1;
+        kit.Director.PlayResultEvent(1);
+        Assert.Equal("Result_1", kit.Director.currentEvent?.Owner.Name);
+        Assert.Equal(1.5f, kit.Director.currentEvent!.uiEvents.waitTime);
+        kit.Pass(1.6);
+        kit.Overlay.blackBG!.Clicked.Invoke();
+
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Director.isResultFTUE);
+        Assert.Equal(1, kit.Player.ftueStateData.GameOverFTUE);
+        Assert.False(kit.Lesson("Result_2").HasEnded);
+    }
+
+    [Fact]
+    public void Leaving_the_kitchen_in_mid_lesson_leaves_no_lock_behind()
+    {
+        using var kit = new TutorialTestKit();
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        SceneObject.Destroy(kit.Lesson("Lesson_FirstPav").Owner); // its scene goes with the cuisine
+        kit.World.Step();
+
+        Assert.Null(kit.Director.currentEvent);
+        Assert.True(kit.Director.checkForButtonClick("HomeButton"));
+        Assert.True(kit.Director.AllowsPickUp("Vada"));
+        Assert.False(kit.Overlay.IsDialogueShown);
     }
 }

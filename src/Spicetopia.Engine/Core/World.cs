@@ -269,7 +269,9 @@ public sealed partial class World : IDisposable
 
     internal void Unregister(Component c)
     {
-        if (c.LiveIndex >= 0)
+        // A component only ever leaves the world that registered it; the check keeps a stray call from another
+        // world (a static left over from an earlier game) from clearing someone else's slot.
+        if (c.LiveIndex >= 0 && c.LiveIndex < _live.Count && ReferenceEquals(_live[c.LiveIndex], c))
         {
             _live[c.LiveIndex] = null;
             c.LiveIndex = -1;

@@ -26,8 +26,15 @@ public static class KitchenScenery
     /// One picture: <see cref="Left"/> and <see cref="Top"/> place its top-left corner in design pixels of the
     /// 1280x720 frame. <see cref="Anchor"/> says which edge of the window it keeps to when the window is taller than
     /// the frame: the awning stays at the top, the counter and the worktop at the bottom, and the room between grows.
+    /// <see cref="Behind"/> puts it on the layer behind the customers, who stand between the backdrop and the counter.
     /// </summary>
-    public sealed record Picture(string Sprite, bool Cover = false, float Left = 0, float Top = 0, string Anchor = "top");
+    public sealed record Picture(string Sprite, bool Cover = false, float Left = 0, float Top = 0, string Anchor = "top", bool Behind = false);
+
+    /// <summary>The root of the pictures behind the customers, drawn before them and before the kitchen's own root.</summary>
+    public const string BehindRoot = "KitchenBehind";
+
+    /// <summary>The behind layer's sort order among the kitchen scene's roots; the customers' is one above.</summary>
+    public const int BehindSortOrder = -2;
 
     public sealed record Layout(IReadOnlyList<Picture> Scenery);
 
@@ -37,11 +44,21 @@ public static class KitchenScenery
     /// <summary>Builds the scenery under <paramref name="kitchen"/>; a covering picture fills the whole window.</summary>
     public static void Build(SceneObject kitchen, Layout layout)
     {
+        SceneObject? behind = null;
         foreach (var (picture, index) in layout.Scenery.Select((p, i) => (p, i)))
         {
             var node = picture.Cover ? Ui.Backdrop(picture.Sprite) : Place(picture, kitchen.World.FindSprite(picture.Sprite)?.Size ?? default);
-            node.Named($"{index:00} {picture.Sprite}").Build(kitchen);
+            var parent = picture.Behind ? behind ??= Behind(kitchen) : kitchen;
+            node.Named($"{index:00} {picture.Sprite}").Build(parent);
         }
+    }
+
+    // A root of the kitchen's own scene, so that it leaves with the kitchen.
+    private static SceneObject Behind(SceneObject kitchen)
+    {
+        var root = kitchen.Scene.CreateRoot(BehindRoot);
+        root.SortOrder = BehindSortOrder;
+        return root;
     }
 
     private static UiNode Place(Picture picture, Vector2 size)

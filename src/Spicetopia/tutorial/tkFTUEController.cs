@@ -47,8 +47,14 @@ public sealed partial class tkFTUEController : Component
     public SceneObject? bookStickerEvent_Ref;
     public SceneObject? bookCloseEvent_Ref;
 
-    public FTUE_EventHandler? currentEvent;
-    public FTUE_EventHandler? queuedEvent;
+    private FTUE_EventHandler? current;
+    private FTUE_EventHandler? queued;
+
+    /// <summary>The lesson now shown; reads as none once its object is gone with its scene.</summary>
+    public FTUE_EventHandler? currentEvent { get => current is { IsDestroyed: false } ? current : null; set => current = value; }
+
+    /// <summary>The lesson that waits for its screen, played at the next move outside a level.</summary>
+    public FTUE_EventHandler? queuedEvent { get => queued is { IsDestroyed: false } ? queued : null; set => queued = value; }
     public FTUE_EventHandler? testCurrentEvent;
     public FTUE_EventHandler? nextProductEvent;
     public int sequenceNo;
@@ -92,6 +98,16 @@ public sealed partial class tkFTUEController : Component
     }
 
     protected override void Start() => doneWithFTUE = GameConstants.DoneWithFTUE == 1;
+
+    /// <summary>A lesson whose scene was unloaded under it (the cuisine left mid-lesson) takes its pointer with it.</summary>
+    protected override void Update()
+    {
+        if (current is { IsDestroyed: true })
+        {
+            current = null;
+            UIAnchoring.instance?.HideLesson();
+        }
+    }
 
     private static GameSession? Session => tkGameController.instance?.Session;
 
@@ -269,10 +285,13 @@ public sealed partial class tkFTUEController : Component
         nextProductEvent = levelFTUESequence_No + 1 < sequence.Count ? sequence[levelFTUESequence_No + 1] : null;
     }
 
-    /// <summary>The end of an in-game lesson: once the level's sequence is used up, all of it is saved as done.</summary>
+    /// <summary>
+    /// The end of an in-game lesson: once the level's sequence is used up, all of it is saved as done. A lesson
+    /// from outside the sequence (premium, burnt food) ending in a level without one finishes nothing.
+    /// </summary>
     public void checkLastFTUE()
     {
-        if (CurrentSequence is not { } sequence || levelFTUESequence_No < sequence.Count)
+        if (CurrentSequence is not { Count: > 0 } sequence || levelFTUESequence_No < sequence.Count)
         {
             return;
         }

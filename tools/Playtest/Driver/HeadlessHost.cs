@@ -20,6 +20,10 @@ public sealed class HeadlessHost : IGameHost
     {
         Clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
         Game.World.Step();
+        if (Game.RelaunchRequested)
+        {
+            Relaunch();
+        }
     }
 
     public void Resize(int width, int height) => Game.World.Viewport.Resize(width, height);

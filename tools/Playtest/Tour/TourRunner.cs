@@ -42,6 +42,17 @@ public static class TourRunner
         driver.Tap("TapTarget").Until("Kitchen", 30).Wait(1.5);
         Shots("kitchen1");
 
+        // Customers with their orders at that kitchen's counter.
+        if (CounterGallery.Show(driver.World))
+        {
+            driver.Wait(1.2);
+            Shots("counter");
+        }
+        else
+        {
+            errors.Add("counter: the kitchen has no catalogue or no customers to seat");
+        }
+
         // The UI kit on one board, over everything.
         KitGallery.Show(driver.World);
         driver.Wait(1);

@@ -1,6 +1,10 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Frontend.Popups;
+using Spicetopia.Frontend.Settings;
+using Spicetopia.Frontend.WorldMap;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup;
 
 namespace Spicetopia.Frontend.Back;
@@ -17,6 +21,13 @@ public static class BackKeyDispatch
     private sealed record Row(Func<UIRoot, bool> Applies, Action<UIRoot, GameSession> Act);
 
     private static readonly Func<UIRoot, bool> Always = _ => true;
+
+    // Declared before the tables, which read them as they are made.
+    /// <summary>The world map's cuisine, locked and coming-soon popups close alike, by whichever is open.</summary>
+    private static readonly Row CloseMapPopup = new(Always, Then(() => UIWorldMap.instance?.closeWorldPopUp()));
+
+    /// <summary>The credits are a page of the settings panel; leaving them goes back to the panel.</summary>
+    private static readonly Row CloseCredits = new(Always, Then(() => UISettings.instance?.CloseCredits()));
 
     private static readonly Dictionary<ScreenState, Row> WhileIdle = new()
     {
@@ -48,11 +59,35 @@ public static class BackKeyDispatch
             hub.RewardPopup!.NativeClosePopUp();
             s.screenstate = ScreenState.none;
         }),
+        // A player still in the first levels has no world map to go back to.
+        [ScreenState.LevelSelection] = new(_ => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true,
+            Then(() => UILevelSelection.instance?.LevelSelectionHide(0))),
+        [ScreenState.Settings] = new(Always, Then(() => UISettings.instance?.SettingButtonClose())),
+        [ScreenState.PreLevel] = new(_ => UIPreLevelSelect.instance is { root.ActiveSelf: true },
+            Then(() => UIPreLevelSelect.instance!.CloseButton())),
+        [ScreenState.cuisineStates] = CloseMapPopup,
+        [ScreenState.cuisineUnlockScreen] = CloseMapPopup,
+        [ScreenState.comingSoon] = CloseMapPopup,
+        [ScreenState.result] = new(Always, Then(() => UIResultScreen.instance?.ResultHide(UIResultScreen.NextClick))),
+        [ScreenState.creditScreen] = CloseCredits,
+        [ScreenState.RateUs] = new(Always, Then(() => UIRateUs.instance?.OnCloseClicked())),
     };
 
     private static readonly Dictionary<ScreenState, Row> WhilePlaying = new()
     {
         [ScreenState.NoJem] = ClosePopup(hub => hub.UINoJems),
+        [ScreenState.Pause] = new(Always, Then(() => UIPause.instance?.PauseCloseAnimation())),
+        [ScreenState.Settings] = new(Always, Then(() => UISettings.instance?.SettingButtonClose())),
+        [ScreenState.NoAds] = new(Always, (_, s) =>
+        {
+            s.screenstate = ScreenState.none;
+            if (s.gameState == GameState.Playing)
+            {
+                UIInGameHUD.instance?.setAdFailedPopUp(false);
+            }
+        }),
+        [ScreenState.InGame] = new(Always, Then(() => UIPause.instance?.Show())),
+        [ScreenState.creditScreen] = CloseCredits,
     };
 
     /// <summary>
@@ -62,32 +97,18 @@ public static class BackKeyDispatch
     public static IReadOnlyDictionary<(GameState, ScreenState), string> AwaitingScreens { get; } =
         new Dictionary<(GameState, ScreenState), string>
         {
-            [(GameState.idle, ScreenState.LevelSelection)] = "level selection: leave towards the world map when it may be entered",
             [(GameState.idle, ScreenState.decore)] = "decor screen: close back to where it was entered from",
             [(GameState.idle, ScreenState.Market)] = "market: close back to where it was entered from",
-            [(GameState.idle, ScreenState.Settings)] = "settings panel: close",
-            [(GameState.idle, ScreenState.PreLevel)] = "pre-level screen: close without playing while its close holder shows",
             [(GameState.idle, ScreenState.IAPShop)] = "shop: close",
-            [(GameState.idle, ScreenState.cuisineStates)] = "world map: close its cuisine popup",
-            [(GameState.idle, ScreenState.result)] = "result screen: go on as its next button does",
             [(GameState.idle, ScreenState.AutoMachineOffer)] = "market: decline the machine offer and close its popup",
             [(GameState.idle, ScreenState.Task)] = "task list: close",
-            [(GameState.idle, ScreenState.cuisineUnlockScreen)] = "world map: close its cuisine popup",
-            [(GameState.idle, ScreenState.comingSoon)] = "world map: close its cuisine popup",
             [(GameState.idle, ScreenState.decoreStateScreen)] = "decor screen: close its statistics popup",
-            [(GameState.idle, ScreenState.creditScreen)] = "credits: close",
             [(GameState.idle, ScreenState.BoosterPanel)] = "pre-level screen: close the booster choice",
             [(GameState.idle, ScreenState.GsignOut)] = "settings panel: answer no to the sign-out question",
             [(GameState.idle, ScreenState.Book)] = "souvenir book: close",
             [(GameState.idle, ScreenState.StarterPack)] = "shop: close the starter pack",
-            [(GameState.idle, ScreenState.RateUs)] = "rate-us popup: close",
             [(GameState.idle, ScreenState.PostIAPPopup)] = "shop: close the chest shown after a purchase",
-            [(GameState.Playing, ScreenState.InGame)] = "level: open the pause popup",
-            [(GameState.Playing, ScreenState.Pause)] = "pause popup: resume",
-            [(GameState.Playing, ScreenState.Settings)] = "settings panel: close",
             [(GameState.Playing, ScreenState.IAPShop)] = "shop: close",
-            [(GameState.Playing, ScreenState.NoAds)] = "in-level display: close its video notice",
-            [(GameState.Playing, ScreenState.creditScreen)] = "credits: close",
         };
 
     /// <summary>The states that act on the key now, for each game state.</summary>
@@ -115,6 +136,13 @@ public static class BackKeyDispatch
             row.Act(hub, session);
         }
     }
+
+    /// <summary>The usual row's action: no screen owns the input any more, and the screen's own close follows.</summary>
+    private static Action<UIRoot, GameSession> Then(Action close) => (_, s) =>
+    {
+        s.screenstate = ScreenState.none;
+        close();
+    };
 
     /// <summary>A general popup's row: while no close of it is under way, give the state up and close it.</summary>
     private static Row ClosePopup(Func<UIRoot, UIGeneralPopUps?> popup) =>

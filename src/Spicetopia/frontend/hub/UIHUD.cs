@@ -1,19 +1,168 @@
+using System.Collections;
 using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Level.Screens;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Story;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Frontend.Hub;
 
 /// <summary>
-/// The main display: the row of buttons around the world map and the level selection. Every change of the screen
-/// state reaches it through <see cref="m_OnScreenChange"/>, so that it can show the buttons that screen allows.
+/// The main display: the top bar and the buttons around the world map and the level selection. Every change of the
+/// screen state reaches it through <see cref="m_OnScreenChange"/>, so that it shows the buttons that screen allows.
+/// A press passes a gate (no chest opening, no boot or story scene, the tutorial's say), closes a short click lock,
+/// plays the button's press and only then acts.
 /// </summary>
 public partial class UIHUD : UIBaseProperty
 {
+    public const string ClickedState = "Clicked";
+
+    /// <summary>The screens that cover the whole picture, over which no button of the display shows.</summary>
+    private static readonly ScreenState[] CoveringStates =
+    [
+        ScreenState.decore, ScreenState.Market, ScreenState.PreLevel, ScreenState.goalBoard, ScreenState.result,
+        ScreenState.resultWin, ScreenState.resultFail,
+    ];
+
     /// <summary>
     /// Raised with the new state on every set of the screen state and of the hub's pending destination, also when
     /// the value does not change; displays attach while enabled.
     /// </summary>
     public static event Action<ScreenState>? m_OnScreenChange;
 
+    /// <summary>The continue button: back into the cuisine played last.</summary>
+    public SceneObject? m_ContinueFromLst;
+
+    /// <summary>The top bar, shown and hidden with the display.</summary>
+    public UITopHUD? topHUD;
+
+    /// <summary>False from an accepted press until <see cref="waitTime"/> seconds later.</summary>
+    public bool clickAllowed = true;
+
+    public int waitTime = 1;
+
     /// <summary>Tells every attached display about a state.</summary>
     public static void RaiseScreenChange(ScreenState state) => m_OnScreenChange?.Invoke(state);
+
+    /// <summary>Whether the display's buttons may show in <paramref name="state"/>: not over a screen that covers everything.</summary>
+    public static bool IsButtonAllowedToShow(ScreenState state) =>
+        UIResultScreen.instance?.Root is not { ActiveSelf: true }
+        && !CoveringStates.Contains(state)
+        && UIPreLevelSelect.instance is not ({ root.ActiveSelf: true } or { Geometry.ActiveSelf: true });
+
+    public override void Show()
+    {
+        OnScreenChange(UIRoot.ScreenNow);
+        topHUD?.Show();
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        topHUD?.Hide();
+        base.Hide();
+    }
+
+    /// <summary>
+    /// Shows the buttons the new state allows. The state <see cref="ScreenState.none"/> of a running animation keeps
+    /// what was shown; states other than the map and the level selection keep the continue button as it was.
+    /// </summary>
+    public void OnScreenChange(ScreenState state)
+    {
+        if (!IsButtonAllowedToShow(state))
+        {
+            m_ContinueFromLst?.SetActive(false);
+            return;
+        }
+
+        if (state is ScreenState.WorldMap or ScreenState.LevelSelection)
+        {
+            m_ContinueFromLst?.SetActive(state == ScreenState.WorldMap);
+        }
+    }
+
+    /// <summary>
+    /// The gate every press passes first. The tutorial is asked under the display's own name (an empty name stands
+    /// for it), and a finished tutorial lets everything through.
+    /// </summary>
+    public bool isButtonClickAllowed(string buttonName)
+    {
+        if (UILevelSelection.instance is { chestEvent: true }
+            || World.Scenes.IsLoaded(loadingScreen.SceneName) || World.Scenes.IsLoaded(IntroStoryBG_Controller.SceneName))
+        {
+            return false;
+        }
+
+        var name = buttonName.Length == 0 ? Owner.Name : buttonName;
+        return (buttonName == "crossPromo" || tkFTUEController.IsButtonAllowed(name)) && clickAllowed;
+    }
+
+    /// <summary>The continue button: after its press, the level selection of the cuisine played last.</summary>
+    public void ContinueFromLast()
+    {
+        if (!isButtonClickAllowed(""))
+        {
+            return;
+        }
+
+        var press = m_ContinueFromLst?.GetComponent<Animator>();
+        press?.SetFloat("Speed", 2);
+        Press(press, 1f, () => UIRoot.root?.LoadLastPlayedCuisine());
+    }
+
+    /// <summary>The button click of the sound service, when effects are on and no lesson runs.</summary>
+    public void PlayButtonSFX()
+    {
+        if (UIRoot.EffectsOn && tkFTUEController.instance?.currentEvent is null)
+        {
+            tkAudioController.instance?.PlayAudio(UIRoot.root?.uiAudio.playButtonTap);
+        }
+    }
+
+    public void makeClickable() => clickAllowed = true;
+
+    /// <summary>Fires the press trigger and waits until the press has played to <paramref name="normalTime"/>.</summary>
+    public static IEnumerator PlayInAnim(Animator animator, string triggerName, string stateName, float normalTime)
+    {
+        animator.SetTrigger(triggerName);
+        yield return Wait.Until(() => animator.IsInState(stateName));
+        yield return Wait.Until(() => !animator.IsInState(stateName) || animator.NormalizedTime >= normalTime);
+    }
+
+    protected override void OnEnable()
+    {
+        m_OnScreenChange += OnScreenChange;
+        OnScreenChange(UIRoot.ScreenNow);
+    }
+
+    protected override void OnDisable() => m_OnScreenChange -= OnScreenChange;
+
+    /// <summary>
+    /// An accepted press: the lock closes (and opens again on its own), the press plays, the click sounds, and the
+    /// action runs when the tutorial still allows it, as the press may have taken a lesson step on.
+    /// </summary>
+    private void Press(Animator? press, float normalTime, Action action)
+    {
+        clickAllowed = false;
+        Invoke(makeClickable, waitTime);
+        StartRoutine(Pressing());
+
+        IEnumerator Pressing()
+        {
+            if (press is not null)
+            {
+                yield return PlayInAnim(press, ClickedState, ClickedState, normalTime);
+            }
+
+            PlayButtonSFX();
+            if (tkFTUEController.IsButtonAllowed(Owner.Name))
+            {
+                action();
+            }
+        }
+    }
 }

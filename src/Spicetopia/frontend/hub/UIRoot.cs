@@ -5,7 +5,11 @@ using Spicetopia.Engine.Audio;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Back;
+using Spicetopia.Frontend.LevelUp;
 using Spicetopia.Frontend.Popups;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Story;
 
 namespace Spicetopia.Frontend.Hub;
 
@@ -15,7 +19,7 @@ namespace Spicetopia.Frontend.Hub;
 /// The hub also keeps the pending destination of a cuisine entry and passes each screen-state change on to the
 /// main display.
 /// </summary>
-public sealed class UIRoot : Component
+public sealed partial class UIRoot : Component
 {
     public const string ObjectName = "UIRoot";
 
@@ -26,6 +30,7 @@ public sealed class UIRoot : Component
     private static readonly Live<UIRoot> live = new();
     private ScreenState scrnNamePrivate;
     private GameSession? notifying;
+    private CloudCopy? cloud;
 
     public UIRoot() => scrnNamePrivate = ScreenState.LevelSelection;
 
@@ -34,6 +39,7 @@ public sealed class UIRoot : Component
     public NavigationSequence navigations = new();
     public UIAudio uiAudio = new();
     public UIHUD? uiHUD;
+    public UITopHUD? uitopHUD;
     public CuisineInfoData? CInfoData;
 
     /// <summary>The top bar with the balances.</summary>
@@ -64,6 +70,15 @@ public sealed class UIRoot : Component
     public UIGeneralPopUps? UpdateAvailablePopup;
     public UIGeneralPopUps? AppUpdatedPopup;
 
+    /// <summary>The balances and level of the cloud copy that replaced the save, as its popup shows them.</summary>
+    public Label? MP_CoinsText, MP_GemsText, MP_XpText;
+
+    /// <summary>The shop, once it has registered; without it nothing opens the shop.</summary>
+    public IShopWindow? uiShop;
+
+    /// <summary>Whether the shop is showing, under whatever popup is on top of it.</summary>
+    public static bool IsShopOpen => root?.uiShop?.IsOpen == true;
+
     /// <summary>One automatic-machine offer per cuisine, by cuisine id - 1.</summary>
     public List<UIGeneralPopUps> AutoMachineCuisinePopUps = [];
 
@@ -88,7 +103,9 @@ public sealed class UIRoot : Component
     public static UIRoot Create(Scene scene)
     {
         var hub = scene.CreateRoot(ObjectName).AddComponent<UIRoot>();
+        MainDisplayLayout.Build(hub);
         GeneralPopupCatalog.Build(hub);
+        hub.Owner.AddComponent<LevelUpPresenter>();
         // The hub lives as long as the world map and the kitchen, so the back key is read on both.
         hub.Owner.AddComponent<BackKeyReader>();
         return hub;
@@ -113,13 +130,31 @@ public sealed class UIRoot : Component
     public UIGeneralPopUps? getAmCuisinePopUp(int cuisineID) =>
         cuisineID >= 1 && cuisineID <= AutoMachineCuisinePopUps.Count ? AutoMachineCuisinePopUps[cuisineID - 1] : null;
 
-    /// <summary>Plays a front-end clip once (or looping) on the effects bus; a missing clip plays nothing.</summary>
+    /// <summary>
+    /// Plays a front-end clip once (or looping) on the effects bus; a missing clip plays nothing. Like every other
+    /// effect it keeps quiet while the player has switched effects off.
+    /// </summary>
     public void PlayLocationAudio(string? clip, bool inLoop)
     {
-        if (!string.IsNullOrEmpty(clip))
+        if (!string.IsNullOrEmpty(clip) && EffectsOn)
         {
             World.Audio.Play(clip, AudioBus.Effects, loop: inLoop);
         }
+    }
+
+    /// <summary>The effects switch: the sound service's when it runs, else the player record's, on when neither exists.</summary>
+    public static bool EffectsOn => tkAudioController.instance?.SfxOn ?? tkGameController.playerData?.audioSettings.Sfx ?? true;
+
+    /// <summary>
+    /// Shows the balances on the top bar. Before a player record exists the bar shows what a new player starts
+    /// with: the first row's gain of the experience table.
+    /// </summary>
+    public void UpdateCoinsNGems()
+    {
+        var (coins, gems) = tkGameController.playerData?.playerCurrencyStack is { } balance
+            ? (balance._coins, balance._gems)
+            : Session?.Xp.xpValues.xpValues.FirstOrDefault()?.gain is { } gain ? (gain._coins, gain._gems) : (0, 0);
+        uitopHUD?.ShowBalances(coins, gems);
     }
 
     public void ClearNavigations() => navigations = new NavigationSequence();
@@ -140,11 +175,23 @@ public sealed class UIRoot : Component
     {
         ClearNavigations();
         FitTopBar();
+        UpdateCoinsNGems();
         StartRoutine(PassScreenChanges());
+        StartRoutine(ShowDisplayOnLanding());
+        if (World.Service<CoreServices>() is { } core)
+        {
+            cloud = core.Cloud;
+            cloud.MoreProgressFound += ShowMoreProgressFound;
+        }
     }
 
     protected override void OnDestroy()
     {
+        if (cloud is not null)
+        {
+            cloud.MoreProgressFound -= ShowMoreProgressFound;
+        }
+
         if (notifying is not null)
         {
             notifying.ScreenChanged -= UIHUD.RaiseScreenChange;
@@ -171,6 +218,19 @@ public sealed class UIRoot : Component
         yield return Wait.Until(() => Session is not null);
         notifying = Session!;
         notifying.ScreenChanged += UIHUD.RaiseScreenChange;
+    }
+
+    /// <summary>
+    /// The display waits for the boot to land: the common scene comes in under the loading picture and the intro
+    /// story, which own the whole screen until they go.
+    /// </summary>
+    private IEnumerator ShowDisplayOnLanding()
+    {
+        yield return Wait.Until(() => !World.Scenes.IsLoaded(loadingScreen.SceneName) && !World.Scenes.IsLoaded(IntroStoryBG_Controller.SceneName));
+        if (ScreenNow is not (ScreenState.InGame or ScreenState.goalBoard or ScreenState.PreLevel))
+        {
+            uiHUD?.Show();
+        }
     }
 
     /// <summary>The front end's own clips, by name.</summary>

@@ -39,12 +39,76 @@ public static class GeneralPopupCatalog
         hub.UIQuit = Make(holder, PopupRules.Quit, "Leaving already?", "Your kitchen will be waiting for you.", "icon_star",
             [Extra("Stay", Look.Green, p => p.NativeClosePopUp()), Extra("Quit", Look.Red, p => p.QuitGame())]);
         hub.UILevelUP = Make(holder, PopupRules.LevelUp, "Level up!", "You reached a new level. Here is your reward.", "icon_xp",
-            [Main("Collect", Look.Green)], rewards: true);
+            [Main("Collect", Look.Green)], LevelUpRewards());
+        hub.UILevelUP.levelUpCoins = hub.UILevelUP.Owner.FindDeep("RewardCoins")?.GetComponentInChildren<Label>(includeInactive: true);
+        hub.UILevelUP.levelUpGems = hub.UILevelUP.Owner.FindDeep("RewardGems")?.GetComponentInChildren<Label>(includeInactive: true);
         hub.UICuisineLevelUp = Make(holder, PopupRules.CuisineUnlocked, "New cuisine!", "", "icon_star", [Main("Great", Look.Green)]);
         hub.CuisineLevelupText = hub.UICuisineLevelUp.LableText;
+        hub.RewardPopup = MakeReward(holder);
+        hub.UIMoreProgressPopup = MakeMoreProgress(holder, hub);
     }
 
-    private sealed record PopupButton(string Label, Look Look, Action<UIGeneralPopUps>? Press);
+    /// <summary>
+    /// The shop's reward: five slots in the order of the shop's reward kinds, a collect button for a purchase and a
+    /// claim button for a video. The claim's press ends by closing the popup.
+    /// </summary>
+    private static UIGeneralPopUps MakeReward(SceneObject holder)
+    {
+        UIGeneralPopUps popup = null!;
+        // Both presses end in the routing's confirm event; a name holding "JustClaim" closes the reward popup.
+        var collect = Pressed("CollectJustClaim", "Collect", Look.Green, () => popup.enterButton(), "PlayButton")
+            .Then(o => o.AddComponent<AnimationButtons>());
+        var claim = Pressed("JustClaim", "Claim", Look.Green, () => popup.ClaimButton(), "PlayButton")
+            .Then(o => o.AddComponent<AnimationButtons>());
+        popup = Make(holder, PopupRules.Reward, "Your reward", "", "icon_star", [new(collect), new(claim)],
+            Ui.Row(18, [.. RewardSlots.Select(s => Slot(s.Sprite, s.Name))]).Named("Rewards").At(Edge.Center, 0, -6).Sized(560, 120));
+        var built = popup.Owner;
+        popup.Rewards = [.. RewardSlots.Select(s => built.FindDeep(s.Name)!)];
+        popup.EnterButton = built.FindDeep("CollectJustClaim")?.GetComponent<Animator>();
+        popup.claimbutton = built.FindDeep("JustClaim")?.GetComponent<Animator>();
+        popup.closeButtonObject = built.FindDeep("CloseButton");
+        popup.resetReward();
+        return popup;
+    }
+
+    /// <summary>
+    /// A newer cloud copy replaced the save: the popup shows what it holds and has one way out, the reload. It has
+    /// no close button and no back-key row, since going on with the old record would write it over the new one.
+    /// </summary>
+    private static UIGeneralPopUps MakeMoreProgress(SceneObject holder, UIRoot hub)
+    {
+        var popup = Make(holder, PopupRules.MoreProgress, "More progress found", "Your cloud save is further along. Reload to play on from there.",
+            "popup_cloud_delay", [Extra("Reload", Look.Green, _ => hub.ClearAndReloadGame())],
+            Ui.Row(28, Ui.Counter("icon_coin", 0, "CloudCoins"), Ui.Counter("icon_gem", 0, "CloudGems"), Ui.Counter("icon_xp", 1, "CloudLevel"))
+                .Named("CloudProgress").At(Edge.Center, 0, -62).Sized(560, 64));
+        popup.Owner.FindDeep("CloseButton")?.SetActive(false);
+        hub.MP_CoinsText = popup.Owner.FindDeep("CloudCoins")?.GetComponentInChildren<Label>(includeInactive: true);
+        hub.MP_GemsText = popup.Owner.FindDeep("CloudGems")?.GetComponentInChildren<Label>(includeInactive: true);
+        hub.MP_XpText = popup.Owner.FindDeep("CloudLevel")?.GetComponentInChildren<Label>(includeInactive: true);
+        return popup;
+    }
+
+    /// <summary>The reward slots by the shop's reward kind: coins, gems, then the three boosters.</summary>
+    private static readonly (string Sprite, string Name)[] RewardSlots =
+    [
+        ("icon_coin", "CoinsReward"), ("icon_gem", "GemsReward"), ("booster_hypno_tip", "HypnoTipReward"),
+        ("booster_take_away", "TakeAwayReward"), ("booster_insta_serve", "InstaServeReward"),
+    ];
+
+    /// <summary>A slot: its amount (first child) over its picture.</summary>
+    private static UiNode Slot(string sprite, string name) =>
+        Ui.Group(name,
+            Ui.Group("Amount", Ui.Text("0", TextStyle.Value, "AmountText").Stretched()).At(Edge.Bottom, 0, -6).Sized(100, 40),
+            Ui.Picture(sprite, "Picture").At(Edge.Top, 0, 0).Sized(84, 84).Keep<Image>(i => i.PreserveAspect = true))
+        .Sized(100, 120);
+
+    private sealed record PopupButton(string Label, Look Look, Action<UIGeneralPopUps>? Press, UiNode? Node = null)
+    {
+        public PopupButton(UiNode node)
+            : this("", Look.Green, null, node)
+        {
+        }
+    }
 
     /// <summary>The main button: its press animation ends by closing the popup.</summary>
     private static PopupButton Main(string label, Look look) => new(label, look, null);
@@ -52,7 +116,7 @@ public static class GeneralPopupCatalog
     private static PopupButton Extra(string label, Look look, Action<UIGeneralPopUps> press) => new(label, look, press);
 
     private static UIGeneralPopUps Make(SceneObject holder, string rootName, string title, string message, string icon,
-        PopupButton[] buttons, bool rewards = false)
+        PopupButton[] buttons, UiNode? middle = null)
     {
         UIGeneralPopUps popup = null!;
         Label? messageLabel = null;
@@ -62,9 +126,9 @@ public static class GeneralPopupCatalog
                     new DimmerNode { Name = "Dimmer" },
                     Ui.PopupWindow(title, WindowSize, () => popup.NativeClosePopUp(),
                         Ui.Picture(icon, "Icon").At(Edge.Top, 0, -92).Sized(96, 96).Keep<Image>(i => i.PreserveAspect = true),
-                        Ui.Text(message, TextStyle.Body, "Message").At(Edge.Center, 0, rewards ? 20 : -10).Sized(500, 110)
+                        Ui.Text(message, TextStyle.Body, "Message").At(Edge.Center, 0, middle is null ? -10 : 62).Sized(500, middle is null ? 110 : 70)
                             .Keep<Label>(l => messageLabel = l),
-                        rewards ? Rewards() : Ui.Group("NoRewards").Sized(0, 0),
+                        middle ?? Ui.Group("NoRewards").Sized(0, 0),
                         Ui.Row(24, [.. buttons.Select(b => Button(b, () => popup))]).Named("GeneralPopButtons")
                             .At(Edge.Bottom, 0, 34).Sized(560, 100)))
                 .Stretched())
@@ -86,18 +150,13 @@ public static class GeneralPopupCatalog
         animated.AddComponent<AnimationButtons>();
         popup.popupAnim = animator;
         popup.EnterButton = built.FindDeep("ConfirmPress")?.GetComponent<Animator>();
-        if (rewards)
-        {
-            popup.levelUpCoins = built.FindDeep("RewardCoins")?.GetComponentInChildren<Label>();
-            popup.levelUpGems = built.FindDeep("RewardGems")?.GetComponentInChildren<Label>();
-        }
 
         built.SetActive(false);
         return popup;
     }
 
     /// <summary>The level-up reward: a coin and a gem amount side by side.</summary>
-    private static UiNode Rewards() =>
+    private static UiNode LevelUpRewards() =>
         Ui.Row(40, Ui.Counter("icon_coin", 0, "RewardCoins"), Ui.Counter("icon_gem", 0, "RewardGems"))
             .Named("Rewards").At(Edge.Center, 0, -70).Sized(460, 80);
 
@@ -107,21 +166,26 @@ public static class GeneralPopupCatalog
     /// </summary>
     private static UiNode Button(PopupButton b, Func<UIGeneralPopUps> popup)
     {
+        if (b.Node is { } node)
+        {
+            return node;
+        }
+
         if (b.Press is { } press)
         {
             return Ui.Button(b.Label, b.Look, () => press(popup()));
         }
 
-        return Ui.Group("ConfirmPress", Ui.Button(b.Label, b.Look, () => popup().enterButton()).Stretched())
-            .Sized(260, 92)
-            .Then(o =>
-            {
-                o.AddComponent<Animator>(a =>
-                {
-                    a.UpdateMode = UpdateMode.Unscaled;
-                    a.Controller = PopupMotion.Press("PlayButton");
-                });
-                o.AddComponent<AnimationButtons>();
-            });
+        return Pressed("ConfirmPress", b.Label, b.Look, () => popup().enterButton(), "PlayButton").Then(o => o.AddComponent<AnimationButtons>());
     }
+
+    /// <summary>A button that presses through an animated holder, whose clip ends with <paramref name="endEvent"/>.</summary>
+    private static UiNode Pressed(string name, string label, Look look, Action press, string endEvent) =>
+        Ui.Group(name, Ui.Button(label, look, press).Stretched())
+            .Sized(260, 92)
+            .Then(o => o.AddComponent<Animator>(a =>
+            {
+                a.UpdateMode = UpdateMode.Unscaled;
+                a.Controller = PopupMotion.Press(endEvent);
+            }));
 }

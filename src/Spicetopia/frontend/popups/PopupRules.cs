@@ -1,4 +1,5 @@
 using Spicetopia.Core;
+using Spicetopia.Frontend.Hub;
 
 namespace Spicetopia.Frontend.Popups;
 
@@ -25,6 +26,10 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
     public const string SignOut = "GSignOut";
     public const string UpdateAvailable = "WhatsNewPopUpRoot";
     public const string UpdateReward = "WhatsNewClaimPopUpRoot";
+    public const string Reward = "RewardPopup";
+
+    /// <summary>The cloud-progress popup: no rule of its own, its one button reloads the game.</summary>
+    public const string MoreProgress = "MoreProgressPopUpRoot";
 
     private static readonly Action<GameSession> BackToTemp = s => s.screenstate = s.tempScreenState;
 
@@ -32,6 +37,24 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
     {
         s.screenstate = s.tempScreenState;
         s.tempScreenStateForMarket = ScreenState.none;
+    };
+
+    /// <summary>
+    /// A failed video or connection gives the input back to the shop when it shows. A reward popup waiting behind the
+    /// failure closes with it, as the reward it stood for did not come.
+    /// </summary>
+    private static readonly Action<GameSession> BackOverShopClosingReward = s =>
+    {
+        s.screenstate = UIRoot.IsShopOpen ? ScreenState.IAPShop : s.tempScreenState;
+        if (UIRoot.root?.RewardPopup is { } reward)
+        {
+            reward.RewardClaimState = 0;
+            if (reward.Owner.ActiveSelf)
+            {
+                s.screenstate = ScreenState.none;
+                reward.popupAnim?.SetBool(UIGeneralPopUps.OpenFlag, false);
+            }
+        }
     };
 
     private static readonly Dictionary<string, PopupRules> ByName = new()
@@ -51,9 +74,9 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
         [LevelUp] = new(ScreenState.LevelUp),
         [LevelUpUnlocksCuisine] = new(ScreenState.cuisineLevelUp),
         [CuisineUnlocked] = new(ScreenState.cuisineLevelUp),
-        [NoAds] = new(ScreenState.NoAds),
+        [NoAds] = new(ScreenState.NoAds, OnClose: BackOverShopClosingReward),
         [Offer] = new(ScreenState.Offer),
-        [Connection] = new(ScreenState.noNet),
+        [Connection] = new(ScreenState.noNet, OnClose: BackOverShopClosingReward),
         [NoConnectionBook] = new(ScreenState.NoConnectionBook),
         [Quit] = new(ScreenState.Quit),
         [FeedBack] = new(ScreenState.FeedBack),
@@ -62,6 +85,12 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
         [SignOut] = new(ScreenState.GsignOut, s => s.tempScreenStateForMarket = ScreenState.GsignOut, OnClose: _ => { }),
         [UpdateAvailable] = new(ScreenState.WhatsNewUpdateAvailable, OnClose: BackAndClearMarket),
         [UpdateReward] = new(ScreenState.WhatsNewReward, OnClose: BackAndClearMarket),
+        // Over the shop the shop gets the input back; the popup's slots are cleared by its own close.
+        [Reward] = new(ScreenState.RewardPopUp, OnClose: s =>
+        {
+            s.screenstate = UIRoot.IsShopOpen ? ScreenState.IAPShop : s.tempScreenState;
+            s.tempScreenStateForMarket = ScreenState.none;
+        }),
     };
 
     private static readonly PopupRules MachineOffer =

@@ -22,7 +22,7 @@ namespace Spicetopia.Frontend.Popups;
 /// state is <see cref="ScreenState.none"/>, so the back key and the other popups keep still.
 /// </para>
 /// </summary>
-public sealed class UIGeneralPopUps : UIMonoProperty
+public sealed partial class UIGeneralPopUps : UIMonoProperty
 {
     public const string OpenFlag = "GenericPopUp";
     public const string ClickedTrigger = "Clicked";
@@ -89,6 +89,11 @@ public sealed class UIGeneralPopUps : UIMonoProperty
     /// <summary>The close request of the close buttons and the back key.</summary>
     public void NativeClosePopUp()
     {
+        if (!ClaimBeforeClosing())
+        {
+            return;
+        }
+
         clickState = 1;
         UIRoot.SetScreen(ScreenState.none);
         popupAnim?.SetBool(OpenFlag, false);
@@ -110,14 +115,19 @@ public sealed class UIGeneralPopUps : UIMonoProperty
     public override void Hide()
     {
         root?.SetActive(false);
-        if (State is 1 or 2)
-        {
-            // The enter button of the coin and gem popups leads into the shop, which then owns the state.
-            State = 0;
-        }
-        else if (Session is { } session && PopupRules.Find(RootName) is { } rule)
+        var shopTab = State - 1;
+        State = 0;
+        // The enter button of the coin and gem popups leads into the shop, which then owns the state. The shop may
+        // refuse to open; the popup then gives the input back as a plain close does, or a level would stay stopped.
+        var shopOpened = shopTab is 0 or 1 && UIRoot.root?.uiShop?.Open(shopTab) == true;
+        if (!shopOpened && Session is { } session && PopupRules.Find(RootName) is { } rule)
         {
             rule.Closed(session);
+        }
+
+        if (RootName == PopupRules.Reward)
+        {
+            resetReward();
         }
 
         Owner.SetActive(false);
@@ -147,6 +157,9 @@ public sealed class UIGeneralPopUps : UIMonoProperty
                 break;
             case PopupRules.LevelUp or PopupRules.LevelUpUnlocksCuisine:
                 Session?.Xp.RewardXP();
+                break;
+            case PopupRules.Reward when cardType == CardType.Purchase:
+                GiveReward();
                 break;
         }
     }

@@ -51,9 +51,21 @@ public sealed class AnimationButtons : Component
     /// <summary>Confirm buttons: the end of their press.</summary>
     public void PlayButton()
     {
-        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal) && UIRoot.root is { } hub && tkFTUEController.IsButtonAllowed(ParentName))
+        if (UIRoot.root is not { } hub)
+        {
+            return;
+        }
+
+        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal) && tkFTUEController.IsButtonAllowed(ParentName))
         {
             Close(hub, ClosedByConfirmButton);
+        }
+
+        // The reward popup's own presses close it without a gate: a reward once granted is always let go.
+        if (ParentName.Contains("RewardPopup", StringComparison.Ordinal) || OwnName.Contains("JustClaim", StringComparison.Ordinal))
+        {
+            UIRoot.SetScreen(ScreenState.none);
+            Close(hub, [h => h.RewardPopup]);
         }
     }
 

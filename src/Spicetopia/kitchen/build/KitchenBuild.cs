@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
 
@@ -36,13 +38,14 @@ public sealed class KitchenBuild
     {
         var o = new SceneObject(data.ObjectName, Frame(data.Anchor)) { SortOrder = data.SortOrder };
         o.SetActive(false);
-        o.LocalPosition = KitchenBuilder.FromDesign(data.X, data.Y) - (data.Anchor == "top" ? new System.Numerics.Vector2(0, Engine.Rendering.Viewport.DesignHeight / 100f) : default);
+        // The top frame's origin is its top edge, the bottom frame's its bottom edge.
+        o.LocalPosition = KitchenBuilder.FromDesign(data.X, data.Y) - (data.Anchor == "top" ? new Vector2(0, Viewport.DesignHeight / 100f) : default);
         var appliance = new ApplianceBuild(this, data, o);
         foreach (var (look, index) in data.Looks.Select((l, i) => (l, i)))
         {
             var picture = KitchenBuilder.Picture(o, look.Name.Length > 0 ? look.Name : $"Look {index}", look.Sprites.FirstOrDefault(),
                 KitchenBuilder.Offset(look.X, look.Y));
-            picture.Owner.LocalScale = new System.Numerics.Vector2(look.Scale);
+            picture.Owner.LocalScale = new Vector2(look.Scale);
             appliance.Looks.Add(new Stations.UpgradeLook(picture, look.Sprites));
         }
 
@@ -64,7 +67,7 @@ public sealed class KitchenBuild
         {
             frame = new SceneObject(anchor == "top" ? "Awning" : KitchenBuilder.StallName, Root);
             frame.AddComponent<RectTransform>().Place(anchor == "top" ? Edge.Top : Edge.Bottom,
-                new System.Numerics.Vector2(Engine.Rendering.Viewport.DesignWidth, Engine.Rendering.Viewport.DesignHeight) / 100f);
+                new Vector2(Viewport.DesignWidth, Viewport.DesignHeight) / 100f);
             frames[anchor] = frame;
         }
 

@@ -20,6 +20,10 @@ public static class StationBuild
     public const string RingCook = "kitchen_ui/ring_cook";
     public const string RingBurn = "kitchen_ui/ring_burn";
     public const string BurnWarning = "kitchen_ui/burn_warning";
+    public const string FillBar = "kitchen_ui/fill_bar";
+
+    /// <summary>The settings' fill bar under a slot, narrower than its art so that the bars of neighbouring slots keep apart.</summary>
+    public const float BarScale = 0.72f;
 
     /// <summary>The ring is drawn smaller than its art so that it reads as a badge over the food, not a second plate.</summary>
     public const float RingScale = 0.8f;
@@ -50,6 +54,19 @@ public static class StationBuild
             c.automaticType = data.Read<autoMachineType>("automaticType");
             c.hasAutomationInChildren = build.Object.GetComponentsInChildren<tkAutomation>(includeInactive: true).Count > 0;
         });
+
+        // An appliance whose plate fills by slot number ("kadai", "tawa") lists its slots' bars with the kitchen's meters.
+        if (data.Read<string>("fills") is { } fills)
+        {
+            var bars = build.Slots.Select(s => s.Object.GetComponentInChildren<tkFillMeter>(includeInactive: true)).OfType<tkFillMeter>();
+            var meters = FillMeters(build.Kitchen);
+            (fills switch
+            {
+                "kadai" => meters.kadaiFills,
+                "tawa" => meters.tawaFills,
+                _ => throw new InvalidDataException($"{KitchenScenery.FileName}: appliances: \"{data.ObjectName}\": fills \"{fills}\" is neither \"kadai\" nor \"tawa\""),
+            }).AddRange(bars);
+        }
 
         // A look named "Flame" is the burner under the pan, which turns up while the pan cooks.
         if (build.Looks.FirstOrDefault(l => l.Renderer.Owner.Name == "Flame") is { } flame)
@@ -93,7 +110,21 @@ public static class StationBuild
 
         var ring = data.Read<float[]>("ring") is [var x, var y] ? KitchenBuilder.Offset(x, y) : new Vector2(0.55f, 0.45f);
         slot.feedbackMeter = Ring(o, ring, build.Appliance.Kitchen.Feedback);
+
+        // Empty until the slot cooks with the meters switched on, so the bar adds nothing to the stall otherwise.
+        var bar = KitchenBuilder.FillPicture(o, "Bar", FillBar, FillMethod.Horizontal);
+        bar.Owner.LocalPosition = data.Read<float[]>("bar") is [var bx, var by] ? KitchenBuilder.Offset(bx, by) : new Vector2(-0.3f, -0.34f);
+        bar.Owner.LocalScale = new Vector2(BarScale);
+        bar.Owner.SortOrder = 50;
+        bar.Owner.AddComponent<tkFillMeter>();
     }
+
+    /// <summary>The kitchen's fill meters, made with the first appliance that lists bars; machines add theirs here too.</summary>
+    public static tkFillController FillMeters(KitchenBuild kitchen) =>
+        kitchen.Root.Find(FillMetersName)?.GetComponent<tkFillController>()
+        ?? new SceneObject(FillMetersName, kitchen.Root).AddComponent<tkFillController>();
+
+    public const string FillMetersName = "FillMeters";
 
     /// <summary>The cooking and burning rings over a slot, both hidden until the slot starts cooking.</summary>
     public static cookingFeedback Ring(SceneObject slot, Vector2 at, Startup.Remote.CookingFeedbackStatus status)

@@ -96,6 +96,17 @@ public sealed class FoodItemData
     public UpgradeCardType OverrideType { get; init; }
 
     public int OverrideID { get; init; }
+
+    /// <summary>How the item lies on a warming plate (turned, smaller); null for an item that lies there as it is.</summary>
+    public WarmingPoseData? WarmingPose { get; init; }
+}
+
+/// <summary>A food item's pose on a warming plate: a turn in degrees and a uniform scale.</summary>
+public sealed class WarmingPoseData
+{
+    public float Rotation { get; init; }
+
+    public float Scale { get; init; } = 1;
 }
 
 /// <summary>A dish object of the pool: layers bottom to top, the one that completes it, and how it behaves.</summary>
@@ -141,6 +152,48 @@ public sealed class DishObjectData
 
     /// <summary>Names of dishes that may be placed inside this one, each at the layer named beside it.</summary>
     public List<NestedPlaceData> Nested { get; init; } = [];
+
+    /// <summary>
+    /// A tray that a tray slot always shows: servable from the start, its base layer (the first start id) drawn at the
+    /// appliance level of that id, and its stack picture copied onto the slot.
+    /// </summary>
+    public bool Tray { get; init; }
+
+    /// <summary>The slot's own dish, which sets itself up whenever it wakes instead of waiting to be taken from the pool.</summary>
+    public bool DefaultStationProduct { get; init; }
+
+    /// <summary>Served or binned, the dish stays where its fixture keeps it instead of going back to the pool.</summary>
+    public bool DontDestroyAfterServe { get; init; }
+
+    /// <summary>Moved into a holder, the dish leaves its first place holding it too (a tray's plate is never cleared).</summary>
+    public bool DoNotReset { get; init; }
+
+    /// <summary>A dish that a machine's output takes in as a layer, built around the dish the output holds.</summary>
+    public bool Combo { get; init; }
+
+    /// <summary>The serving pays the bonus of the appliance <see cref="StationId"/> on top of the dish's own value.</summary>
+    public bool GainsFromStation { get; init; }
+
+    public int StationId { get; init; }
+
+    /// <summary>A dish object that stands in for another dish id; null for one that is itself.</summary>
+    public RectifyData? Rectify { get; init; }
+}
+
+/// <summary>
+/// A dish object that answers to another id (a cup of kulfi laid on a faluda as layer <see cref="NewId"/>) while it
+/// is drawn, valued and counted as served as <see cref="OriginalId"/>.
+/// </summary>
+public sealed class RectifyData
+{
+    public int NewId { get; init; }
+
+    public int OriginalId { get; init; }
+
+    /// <summary>A reset gives the dish <see cref="ResetOriginalId"/> back, for a dish whose id is not looked up again.</summary>
+    public bool ResetAfterInit { get; init; }
+
+    public int ResetOriginalId { get; init; }
 }
 
 /// <summary>The limits of a dish built in parts, and the picture of its base once burnt.</summary>

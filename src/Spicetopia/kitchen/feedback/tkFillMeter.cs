@@ -12,7 +12,8 @@ namespace Spicetopia.Kitchen.Feedback;
 /// </summary>
 public sealed class tkFillMeter : Component
 {
-    public static readonly Color Green = Color.Hex("#62BC35");
+    /// <summary>The bar shows its own green art untinted.</summary>
+    public static readonly Color Tint = Color.White;
 
     public Image? fillImage;
     public float cookingTime;
@@ -28,7 +29,7 @@ public sealed class tkFillMeter : Component
         if (fillImage is not null)
         {
             fillImage.FillAmount = 0;
-            fillImage.Color = Green;
+            fillImage.Color = Tint;
         }
     }
 

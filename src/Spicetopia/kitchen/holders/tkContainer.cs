@@ -4,6 +4,7 @@ using Spicetopia.Engine.Physics;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Kitchen.Stations;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Kitchen.Holders;
@@ -44,6 +45,19 @@ public sealed class tkContainer : tkContainerBase
 
     public bool IsActive => isActive;
 
+    /// <summary>The appliance whose slot this is.</summary>
+    public tkStaionController? ParentStationController;
+
+    protected override void Awake()
+    {
+        ParentStationController = Owner.Parent?.GetComponent<tkStaionController>();
+        // A tray slot made with its dish links the two at once, so the dish can find its way home before the first layout.
+        if (trayProductRef is not null)
+        {
+            trayProductRef.trayContainerRef = this;
+        }
+    }
+
     /// <summary>Whether the table-top unlock is playing now.</summary>
     public bool IsUnlocking { get; private set; }
 
@@ -63,6 +77,11 @@ public sealed class tkContainer : tkContainerBase
         if (isTrayContainer)
         {
             trayProductRef ??= itemHolding?.GetComponent<tkProduct>();
+            if (trayProductRef is not null)
+            {
+                trayProductRef.trayContainerRef = this;
+            }
+
             itemHolding?.SetActive(open);
             if (trayStackImage is not null)
             {

@@ -6,6 +6,7 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Startup.Pools;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Kitchen.Holders;
 
@@ -98,6 +99,12 @@ public sealed class tkPremiumContainer : Component
             return;
         }
 
+        // The case's lesson plays once per player, the first time the director finds the case open.
+        if (tkFTUEController.instance is { } director && GameConstants.PremiumFTUE == 0)
+        {
+            director.queuePremiumFTUE = true;
+        }
+
         // A case drawn with its own stock icon keeps it; the dish's picture stands in on a case drawn without one.
         var picture = kitchen.getProductImage(premiumID);
         foreach (var icon in ItemsImages)
@@ -127,7 +134,12 @@ public sealed class tkPremiumContainer : Component
             return;
         }
 
-        dish.GetComponent<tkProduct>()?.Init();
+        if (dish.GetComponent<tkProduct>() is { } premiumDish)
+        {
+            premiumDish.Init();
+            premiumDish.ContainerRef = this;
+        }
+
         var n = ItemsImages.Length;
         if (n > 0)
         {
@@ -183,6 +195,37 @@ public sealed class tkPremiumContainer : Component
     }
 
     public void ResetObjectReference() => itemHolding = null;
+
+    /// <summary>
+    /// The handed-out dish came back unserved: its unit returns to the stock, the dish to the pool, and the case is set
+    /// up again, which shows the bowls for the stock. A dish that is not the one out of the case changes nothing.
+    /// </summary>
+    public void ReturnToStock(SceneObject dish)
+    {
+        if (dish != itemHolding)
+        {
+            return;
+        }
+
+        if (record is { } stack)
+        {
+            stack.TotalPremiumCount = Math.Max(0, stack.TotalPremiumCount) + 1;
+            progress?.Save();
+        }
+
+        itemHolding = null;
+        if (dish.GetComponent<tkProduct>() is { } premiumDish)
+        {
+            premiumDish.ContainerRef = null;
+        }
+
+        if (dish.GetComponent<tkIngredient>() is not { isActingAsOptional: true })
+        {
+            tkObjectPoolController.objectPool?.PoolObject(dish);
+        }
+
+        Init();
+    }
 
     private void Take()
     {

@@ -1,5 +1,6 @@
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Physics;
+using Spicetopia.Kitchen.Stations;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Kitchen.Holders;
@@ -46,6 +47,11 @@ public sealed class tkWarming : ReferenceBehaviour
     private int restingSortOrder;
 
     public bool IsActive => isActive;
+
+    /// <summary>The appliance whose slot this is.</summary>
+    public tkStaionController? ParentStationController;
+
+    protected override void Awake() => ParentStationController = Owner.Parent?.GetComponent<tkStaionController>();
 
     protected override void Start()
     {

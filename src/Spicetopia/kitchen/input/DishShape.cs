@@ -13,7 +13,5 @@ public static class DishShape
 
     public static bool HasNested(this tkProduct dish) => dish.nestedPrefabsAdded.Count > 0;
 
-    public static bool IsPremium(this tkProduct dish) => dish.productType == ProductType.Premium;
-
     public static bool IsAutomation(this tkProduct dish) => dish.productType == ProductType.Automation;
 }

@@ -145,7 +145,14 @@ public sealed partial class tkInputController
         customer.CalculatePayout();
         dish.Reset();
         EndCarry();
-        if (!KeptAfterServe.Contains(dish.productName))
+        // The last dish of the stock leaves the case empty: only now may its refill show.
+        if (dish.ContainerRef is { Stock: < 1 } premium)
+        {
+            premium.checkForEmpty();
+            dish.ContainerRef = null;
+        }
+
+        if (!KeptAfterServe.Contains(dish.productName) && !dish.dontDestroyAfterServe)
         {
             ReturnToPool(dish.Owner);
         }
@@ -172,11 +179,13 @@ public sealed partial class tkInputController
         }
 
         var target = (combo ? drop.Output!.itemHolding : drop.Holder!.itemHolding)!.GetComponent<tkProduct>();
+        // A dish laid into a machine's dish answers to the id it stands for there (a kulfi on a faluda).
+        var laidId = dish is { idRectification: { rectifyid: true } stand } ? stand.newID : dish?.ID ?? 0;
         var nested = target is not null && ing is null && dish is not null && TakesNested(target, dish);
         var layer = target is not null && (ing is { } laid
             ? target.hasValidAssembly(laid.Id) && !target.isIngredientAlreadyExist(laid.Id)
                 && !target.getAssembledToppingsState(laid.isTopping, laid.isSpread)
-            : dish is not null && target.hasValidAssembly(dish.ID) && !target.isIngredientAlreadyExist(dish.ID));
+            : dish is not null && target.hasValidAssembly(laidId) && !target.isIngredientAlreadyExist(laidId));
         ResetTargetHighlight();
         if (target is null || (!nested && !layer))
         {
@@ -211,16 +220,24 @@ public sealed partial class tkInputController
         else
         {
             // A dish laid into a machine's dish (a kulfi on its faluda) becomes one of its layers.
+            if (combo)
+            {
+                target.comboAssemblyProduct = dish;
+            }
+
             if (target.IsMultiPart() && !target.cooked)
             {
-                target.SetProductSprite_Uncooked(dish!.ID, true, false);
+                target.SetProductSprite_Uncooked(laidId, true, false);
             }
             else
             {
-                target.SetProductSprite(dish!.ID);
+                target.SetProductSprite(laidId);
             }
 
-            ReturnToPool(item);
+            if (!dish!.dontDestroyAfterServe)
+            {
+                ReturnToPool(item);
+            }
         }
 
         EndCarry();
@@ -337,9 +354,17 @@ public sealed partial class tkInputController
         var spot = warm.referencePos ?? warm.Owner;
         SettleScale(item, spot);
         warm.objectHolder = item;
+        if (warm.Owner.Parent?.GetComponent<tkStaionController>() is { } appliance)
+        {
+            // The level's slot-use tasks count the highest plate number used, whatever the order.
+            tkIngameCuisineController.instance?.MarkSlotUsed(appliance.stationID, warm.stationIndex + 1);
+            warm.isusedonce = true;
+        }
+
         if (!warm.usePrefabs && item.GetComponent<tkIngredient>() is { } food)
         {
             food.isGettingDragged = false;
+            food.playEffect(Effects.effectStates.WARMING);
         }
 
         sendToWarming = true;
@@ -347,7 +372,7 @@ public sealed partial class tkInputController
         warm.toggleSortGroup(true);
     }
 
-    /// <summary>Puts the carried dish into a holder and glides it there; a tray's own dish does not tell its tray.</summary>
+    /// <summary>Puts the carried dish into a holder and glides it there; a dish marked to keep its place does not tell it.</summary>
     public void DropToContainer(tkContainer holder)
     {
         if (draggedObject is not { } item)
@@ -355,7 +380,11 @@ public sealed partial class tkInputController
             return;
         }
 
-        FixtureMessage.ResetObjectReference(Origin);
+        if (item.GetComponent<tkProduct>() is not { doNotReset: true })
+        {
+            FixtureMessage.ResetObjectReference(Origin);
+        }
+
         draggingItem = false;
         var spot = holder.referencePos ?? holder.Owner;
         SettleScale(item, spot);

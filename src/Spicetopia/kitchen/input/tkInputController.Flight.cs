@@ -183,7 +183,7 @@ public sealed partial class tkInputController
         StepBackForReturn(item);
         if (live && origin?.GetComponent<tkPremiumContainer>() is { } premium && premium.itemHolding == item)
         {
-            ReturnToStock(premium, item);
+            premium.ReturnToStock(item);
             live = false;
         }
 
@@ -194,6 +194,7 @@ public sealed partial class tkInputController
             if (sendToWarming)
             {
                 food.stopLerp();
+                food.setWarmingState();
             }
             else if (food.canBeAssembled && !food.isTopping && !food.IsFromAM)
             {
@@ -231,26 +232,5 @@ public sealed partial class tkInputController
         {
             TutorialGate.StepBack();
         }
-    }
-
-    /// <summary>
-    /// A premium dish that was not served goes back into the stock: one unit more, saved, and the case set up again,
-    /// which shows the bowls for the stock and forgets the handed-out dish.
-    /// </summary>
-    private static void ReturnToStock(tkPremiumContainer premium, SceneObject dish)
-    {
-        if (tkIngameCuisineController.instance?.Progress is { CurrentCusineStack: { } stock } progress)
-        {
-            stock.TotalPremiumCount = Math.Max(0, stock.TotalPremiumCount) + 1;
-            progress.Save();
-        }
-
-        premium.itemHolding = null;
-        if (dish.GetComponent<tkIngredient>() is not { isActingAsOptional: true })
-        {
-            tkObjectPoolController.objectPool?.PoolObject(dish);
-        }
-
-        premium.Init();
     }
 }

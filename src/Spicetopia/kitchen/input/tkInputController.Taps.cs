@@ -35,6 +35,13 @@ public sealed partial class tkInputController
         }
 
         var obj = hit.Object;
+        if (obj.GetComponent<Level.Seats.tkpayoutCollector>() is { Collected: false } payout)
+        {
+            // A payout lying on a seat: the tap takes it, and nothing is picked up.
+            payout.DisableIt();
+            return;
+        }
+
         draggedObject = null;
         draggingItem = false;
         lastTouchHit = hit;
@@ -44,6 +51,8 @@ public sealed partial class tkInputController
         {
             ValidateContainer(obj);
         }
+
+        validateTappableStations(obj);
     }
 
     /// <summary>A tap on the premium case hands out one dish from the stock, straight into the finger.</summary>
@@ -158,10 +167,9 @@ public sealed partial class tkInputController
         else if (topping is { isUnlocked: true } bowl)
         {
             // A tap bowl lays its topping onto the station itself; only a drag bowl hands one to the finger.
-            if (bowl.inputType != DispenserInput.Tap)
-            {
-                PickFromDispenser(bowl.Owner, s => s.isProduct || s.isTopping, () => draggedObject = bowl.ItemHolding);
-            }
+            PickFromDispenser(bowl.Owner, s => s.isProduct || s.isTopping, bowl.inputType == DispenserInput.Tap
+                ? bowl.setItemOntoStation
+                : () => draggedObject = bowl.ItemHolding);
         }
         else if (assemblyContain is { ItemHolding: { } assembled } slot
             && (slot.processDone || (slot.assemblyStationReference is { isStationRolling: false } && SwipeEnded)))
@@ -178,6 +186,32 @@ public sealed partial class tkInputController
     private static bool CanLeaveStation(tkStation slot) =>
         slot.ingredientOnStation is { canBeDraggable: true }
         || (slot.cookingType == CookingType.Product && slot.productOnStation is { } dish && (dish.canBeServed || dish.burnt));
+
+    /// <summary>
+    /// A tap on a tap group sends one of its machines' pieces to the assembly station; it never puts one in the finger.
+    /// In a lesson the step must drag the piece the group would send.
+    /// </summary>
+    public void validateTappableStations(SceneObject gObj)
+    {
+        groupContain = gObj.GetComponent<tkGroupContainers>();
+        if (groupContain is null || !groupContain.isTappable())
+        {
+            return;
+        }
+
+        if (tkFTUEController.instance is not { currentEvent: { } lesson } director)
+        {
+            groupContain.handleTappedEvent();
+            return;
+        }
+
+        var piece = groupContain._automationContainers.FirstOrDefault(o => o.itemHolding is not null)?.itemHolding;
+        if (director.doneWithFTUE || (lesson.inGameEvents.Steps.Count > 0 && TutorialGate.Drags(s => s.isProduct || s.isIngredient, piece)))
+        {
+            groupContain.handleTappedEvent();
+            TutorialGate.Advance();
+        }
+    }
 
     /// <summary>No swipe is being followed on the assembly station, so its slot's dish may be taken.</summary>
     private bool SwipeEnded => swipeObj?.mouseTouchEnded ?? true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
@@ -47,6 +48,20 @@ public sealed class tkIngredient : Effects.tkVFXOperations
     public Color BurnColor1 = Color.White;
     public Color BurnColor2 = Color.White;
 
+    /// <summary>
+    /// The item has a pose on a warming plate (a vada laid on its side): its picture turns to <see cref="warmingRot"/>
+    /// and <see cref="warmingScale"/> there and back to the initial pose once it leaves. The pose is the picture's, not
+    /// the item's, so the touch input's lift and the slots' sizes stay untouched.
+    /// </summary>
+    public bool setWarmingData;
+    public float warmingRot;
+    public Vector2 warmingScale = Vector2.One;
+    public float initWarmingRot;
+    public Vector2 initWarmingScale = Vector2.One;
+
+    /// <summary>Landed on a warming plate: it shows its dragged (kept warm) picture until it is set up again.</summary>
+    private bool warmed;
+
     private float pulseFrames = 1f;
     private RoutineHandle? c1;
 
@@ -68,7 +83,14 @@ public sealed class tkIngredient : Effects.tkVFXOperations
     /// <summary>Makes a food item's piece from its data: one renderer under the object.</summary>
     public static tkIngredient Build(SceneObject owner, FoodItemData data)
     {
-        var item = owner.AddComponent<tkIngredient>(i => i.ingredient = data);
+        var item = owner.AddComponent<tkIngredient>(i =>
+        {
+            i.ingredient = data;
+            if (data.WarmingPose is { } pose)
+            {
+                (i.setWarmingData, i.warmingRot, i.warmingScale) = (true, pose.Rotation, new Vector2(pose.Scale));
+            }
+        });
         item.imageRef = new SceneObject("image", owner).AddComponent<SpriteRenderer>();
         item.thisAudio = owner.AddComponent<tkAudio>();
         return item;
@@ -98,7 +120,32 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         upgradeLevel = Progress?.getUpgradeLevel(UpgradeCardType.FoodUpgrade, Id) ?? 0;
         Owner.Name = Name;
         isGettingDragged = false;
+        warmed = false;
+        resetWarmingData();
         Reset();
+    }
+
+    /// <summary>The item has landed on a warming plate: it takes its warming pose and keeps its warm picture.</summary>
+    public void setWarmingState()
+    {
+        warmed = true;
+        if (setWarmingData && imageRef is not null)
+        {
+            imageRef.Owner.LocalRotation = warmingRot;
+            imageRef.Owner.LocalScale = warmingScale;
+        }
+
+        Show(Current);
+    }
+
+    /// <summary>Back to the pose it had before any warming plate.</summary>
+    public void resetWarmingData()
+    {
+        if (setWarmingData && imageRef is not null)
+        {
+            imageRef.Owner.LocalRotation = initWarmingRot;
+            imageRef.Owner.LocalScale = initWarmingScale;
+        }
     }
 
     /// <summary>Back to the raw look, with every effect copy handed back: the bin and the level end clear food this way.</summary>
@@ -163,6 +210,12 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         if (say)
         {
             stopLerp();
+            if (canBeAssembled)
+            {
+                warmed = false;
+                resetWarmingData();
+            }
+
             Show(state == FoodState.Burnt || ingredient.Dragged.Count == 0 ? Current : ingredient.Dragged);
             return;
         }
@@ -172,6 +225,7 @@ public sealed class tkIngredient : Effects.tkVFXOperations
 
     private List<string> Current => state switch
     {
+        FoodState.Cooked when warmed && ingredient.Dragged.Count > 0 => ingredient.Dragged,
         FoodState.Cooked => ingredient.Cooked,
         FoodState.Burnt => ingredient.Burnt,
         _ => ingredient.Raw,

@@ -3,6 +3,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Catalogue;
+using Spicetopia.Kitchen.Holders;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Kitchen.Products;
@@ -65,6 +66,36 @@ public sealed class tkProduct : Effects.tkVFXOperations
     /// <summary>The dish ids already counted as made since the last reset: a dish counts each id once.</summary>
     private readonly HashSet<int> countedIds = [];
 
+    /// <summary>A tray that its slot always shows; its base layer is drawn at the appliance level (see <see cref="DishObjectData.Tray"/>).</summary>
+    public bool isTray;
+
+    /// <summary>The slot's own dish: it sets itself up whenever it wakes.</summary>
+    public bool isDefaultStationProduct;
+
+    /// <summary>Served or binned, the dish stays with its fixture instead of going back to the pool.</summary>
+    public bool dontDestroyAfterServe;
+
+    /// <summary>Moved into a holder, the dish does not clear the place it was taken from.</summary>
+    public bool doNotReset;
+
+    public bool isCombo;
+
+    /// <summary>The serving adds the bonus of appliance <see cref="stationID"/>.</summary>
+    public bool gainsFromStation;
+    public int stationID;
+
+    /// <summary>The id this dish stands in for, when it stands in for one.</summary>
+    public rectifyID idRectification = new();
+
+    /// <summary>The dish a combo was last laid on; its layer is drawn at the level of the dish it stands for.</summary>
+    public tkProduct? comboAssemblyProduct;
+
+    /// <summary>The premium case the dish was handed out by, until it is served.</summary>
+    public tkPremiumContainer? ContainerRef;
+
+    /// <summary>The tray slot that shows this dish and draws its stack with the dish's base picture.</summary>
+    public tkContainer? trayContainerRef;
+
     /// <summary>The shut-then-open top of a layered dish, above every layer.</summary>
     public SpriteRenderer? topLayer;
 
@@ -75,10 +106,26 @@ public sealed class tkProduct : Effects.tkVFXOperations
 
     public string productName => dish.Name;
 
+    /// <summary>A dish built in parts (primaries, spreads, toppings).</summary>
+    public bool supportMultiProd => dish.MultiPart is not null;
+
+    /// <summary>The id a customer counts as served and the level the dish is drawn at: the stood-for id, else its own.</summary>
+    public int ServedId => idRectification.rectifyid ? idRectification.originalID : ID;
+
     /// <summary>Makes the layer renderers of a dish object from its data, bottom to top.</summary>
     public static tkProduct Build(SceneObject owner, DishObjectData data)
     {
-        var product = owner.AddComponent<tkProduct>(p => (p.dish, p.isNestedPrefab, p.productType) = (data, data.NestedPart, data.Type));
+        var product = owner.AddComponent<tkProduct>(p =>
+        {
+            (p.dish, p.isNestedPrefab, p.productType) = (data, data.NestedPart, data.Type);
+            (p.isTray, p.isDefaultStationProduct, p.dontDestroyAfterServe, p.doNotReset) =
+                (data.Tray, data.DefaultStationProduct, data.DontDestroyAfterServe, data.DoNotReset);
+            (p.isCombo, p.gainsFromStation, p.stationID) = (data.Combo, data.GainsFromStation, data.StationId);
+            if (data.Rectify is { } stand)
+            {
+                p.idRectification = new rectifyID(true, stand.NewId, stand.OriginalId, stand.ResetAfterInit, stand.ResetOriginalId);
+            }
+        });
         if (data.Picture.Count > 0)
         {
             product.productImageReference = new SceneObject("picture", owner).AddComponent<SpriteRenderer>();
@@ -105,6 +152,22 @@ public sealed class tkProduct : Effects.tkVFXOperations
 
     private int FoodLevel(int id) => Progress?.getUpgradeLevel(UpgradeCardType.FoodUpgrade, id) ?? 0;
 
+    /// <summary>The level a layer is drawn at: a tray's base follows its appliance, every other layer its food.</summary>
+    private int LayerLevel(int id) => isTray && id == trayBase
+        ? Progress?.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, id) ?? 0
+        : FoodLevel(id);
+
+    private int trayBase => dish.StartIds.FirstOrDefault();
+
+    /// <summary>A tray set up by its own slot wakes ready; every other dish waits for whoever takes it from the pool.</summary>
+    protected override void OnEnable()
+    {
+        if (isTray && isDefaultStationProduct)
+        {
+            Init();
+        }
+    }
+
     private bool layered => dish.Layers.Count > 0;
 
     /// <summary>Whether the pulse of a cooked dish runs.</summary>
@@ -118,12 +181,16 @@ public sealed class tkProduct : Effects.tkVFXOperations
         // A ready dish is its own dish from the start; a layered one is named by its layers as they arrive.
         var own = Catalogue?.cuisineProducts.FirstOrDefault(r => r.Base == dish.Name)?.Id ?? 0;
         ID = layered ? 0 : own;
-        upgradeLevel = FoodLevel(own);
+        upgradeLevel = FoodLevel(idRectification.rectifyid ? idRectification.originalID : own);
         for (var k = 0; k < assemblyLayers.Count; k++)
         {
             var layer = dish.Layers[k];
-            assemblyLayers[k].Sprite = Pick(layer.Sprites, FoodLevel(layer.Id));
+            assemblyLayers[k].Sprite = Pick(layer.Sprites, LayerLevel(layer.Id));
             assemblyLayers[k].Enabled = assembledIngredientIds.Contains(layer.Id);
+            if (isTray && layer.Id == trayBase)
+            {
+                trayContainerRef?.assignTrayStackImage(assemblyLayers[k].Sprite);
+            }
         }
 
         if (productImageReference is not null)
@@ -132,14 +199,34 @@ public sealed class tkProduct : Effects.tkVFXOperations
         }
 
         (BurnColor1, BurnColor2, pulseFrames) = BurnPulse.Tints(Progress, dish.Name);
+        setForComboItem();
+        if (idRectification.rectifyid)
+        {
+            ID = idRectification.newID;
+        }
+    }
+
+    /// <summary>A combo always holds its base: a combo dish whose ids lack the base layer of its parts gets it.</summary>
+    public void setForComboItem()
+    {
+        if (isCombo && dish.MultiPart is { BaseLayer: var baseLayer and > 0 } && !assembledIngredientIds.Contains(baseLayer))
+        {
+            assembledIngredientIds.Add(baseLayer);
+        }
     }
 
     /// <summary>Back to the empty state before the dish returns to the pool.</summary>
     public void Reset()
     {
-        canBeServed = dish.StartIds.Count == 0 && !isNestedPrefab && dish.ServingLayer == 0;
+        canBeServed = (isTray || (dish.StartIds.Count == 0 && dish.ServingLayer == 0)) && !isNestedPrefab;
         canBeCooked = false;
         assembledIngredientIds.Clear();
+        comboAssemblyProduct = null;
+        if (idRectification is { resetAfterInit: true, resetOriginalID: var original })
+        {
+            ID = original;
+        }
+
         countedIds.Clear();
         isCustomerOrderProduct = false;
         stopLerp();
@@ -192,7 +279,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
         }
 
         renderer.Enabled = true;
-        renderer.Sprite = Pick(LayerOf(id).Sprites, FoodLevel(id));
+        renderer.Sprite = Pick(LayerOf(id).Sprites, LayerLevel(SpriteId(id)));
         assembledIngredientIds.Add(id);
         if (id == dish.ServingLayer)
         {
@@ -215,7 +302,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
         }
 
         renderer.Enabled = true;
-        renderer.Sprite = Pick(LayerOf(id).Sprites, FoodLevel(id));
+        renderer.Sprite = Pick(LayerOf(id).Sprites, LayerLevel(SpriteId(id)));
         AddOnce(assembledIngredientIds, id);
         if (isTopping)
         {
@@ -234,7 +321,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
         doneWithSpreads = assembledSpreads.Count == parts.MaxSpreads;
         doneWithToppings = assembledToppings.Count == parts.MaxToppings;
         canBeCooked = doneWithSpreads && !isNestedPrefab;
-        canBeServed |= id == dish.ServingLayer && !dish.Cooks && !isNestedPrefab;
+        canBeServed |= ((id == dish.ServingLayer && !dish.Cooks) || isTray) && !isNestedPrefab;
         ValidateProduct();
 
         static void AddOnce(List<int> list, int id)
@@ -316,6 +403,13 @@ public sealed class tkProduct : Effects.tkVFXOperations
     public int identifyNestedPrefabID(IEnumerable<int> ingIDs) => ingIDs.FirstOrDefault(id => !hasValidAssembly(id));
 
     private LayerData LayerOf(int id) => dish.Layers.First(l => l.Id == id);
+
+    /// <summary>
+    /// The id whose level draws a layer. The layer of a dish laid on as a combo (a kulfi on its faluda) is drawn at the
+    /// level of the dish it stands for, since that is the food the player upgrades.
+    /// </summary>
+    private int SpriteId(int id) =>
+        comboAssemblyProduct is { idRectification: { rectifyid: true } stand } && id == stand.newID ? stand.originalID : id;
 
     /// <summary>
     /// The dish-id lookup after a change. A dish id counts once as made between resets, however often the dish is

@@ -1,4 +1,5 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Physics;
 using Spicetopia.Engine.Rendering;
@@ -100,7 +101,23 @@ public sealed class tkRawStation : tkStation
     public void CreateRawItem(bool isForCooking)
     {
         attachedSource ??= Owner.GetComponent<AudioSource>();
+        Squash();
         InstantiateOnSpots(isForCooking);
+    }
+
+    /// <summary>How far a tapped plate dips; it springs back at once, so a quick run of taps reads as separate presses.</summary>
+    public const float SquashDepth = 0.9f;
+
+    public const float SquashSeconds = 0.18f;
+
+    private void Squash()
+    {
+        var plate = Owner;
+        plate.Tween(0, 1, SquashSeconds, t =>
+        {
+            var dip = 1 - (1 - SquashDepth) * MathF.Sin(t * MathF.PI);
+            plate.LocalScale = new System.Numerics.Vector2(2 - dip, dip);
+        }, Ease.Linear);
     }
 
     /// <summary>Puts one piece on the first free, open slot; false when every slot is taken or closed.</summary>

@@ -254,6 +254,11 @@ public sealed class tkStaionController : Component, IMachineAppliance
         {
             plate.objectHolder = null;
             plate.isusedonce = false;
+            if (isUnlocked)
+            {
+                StationLessons.ApplianceOpened(stationName);
+            }
+
             plate.Lock(opens);
             if (isUnlocked && upgradeAssets.Count > 0 && !plate.useNewLockSystem && plate.lockObject?.GetComponent<SpriteRenderer>() is { } picture)
             {
@@ -265,8 +270,8 @@ public sealed class tkStaionController : Component, IMachineAppliance
     private Sprite? Look(List<string> sprites) =>
         sprites.Count == 0 ? null : World.FindSprite(sprites[Math.Clamp(upgLevel, 0, sprites.Count - 1)]);
 
-    /// <summary>The row's cooking time; a tutorial's shorter time takes over once the tutorial runs in the kitchen.</summary>
-    public float getProcessTime() => defaultParam.cookingTime;
+    /// <summary>The row's cooking time, or its lesson time while a lesson runs.</summary>
+    public float getProcessTime() => CookingTime.Of(defaultParam);
 
     // Busy time: the appliance counts as busy from its first slot starting to cook until its last slot burns or empties.
 

@@ -74,6 +74,8 @@ public class tkStation : ReferenceBehaviour
     protected override void Start()
     {
         thisAudio = Owner.GetComponent<tkAudio>();
+
+        // Taken at once as well, so that a plate tapped on the kitchen's first frame already finds the slot's spot.
         AssignStation();
         Invoke(AssignStation, World.Random.NextSingle() * MaxAssignDelay);
     }
@@ -95,7 +97,7 @@ public class tkStation : ReferenceBehaviour
         }
     }
 
-    public float getProcessTime() => Row.cookingTime;
+    public float getProcessTime() => CookingTime.Of(Row);
 
     public float getCookingTime() => Row.cookingTime;
 
@@ -197,6 +199,8 @@ public class tkStation : ReferenceBehaviour
             dish.playEffect(Effects.effectStates.COOKING);
         }
 
+        StationLessons.CookingStarted((ingredientOnStation?.Owner ?? productOnStation?.Owner)?.Name ?? "");
+
         while (stationsIsProcessing)
         {
             var dragged = IsDragged;
@@ -269,7 +273,9 @@ public class tkStation : ReferenceBehaviour
         }
     }
 
-    private bool MayBurn => Session is { stopRawBurning: false, gameState: GameState.Playing } && !stopBurning;
+    // Food does not burn while the last customer is being served, so a level cannot be lost at its last moment.
+    private bool MayBurn => Session is { stopRawBurning: false, gameState: GameState.Playing } && !stopBurning
+        && (Level.Run.tkCustomerController.instance?.canFoodBurn() ?? true);
 
     private void FinishFood()
     {
@@ -278,6 +284,7 @@ public class tkStation : ReferenceBehaviour
             food.canBeAssembled = true;
             food.canBeDraggable = true;
             food.ChangeToCooked();
+            CookingTime.AdvanceLesson(food.Owner.Name, isDish: false);
         }
 
         feedbackMeter?.stopFillFeedback();
@@ -292,6 +299,7 @@ public class tkStation : ReferenceBehaviour
         dish.cooked = true;
         dish.SetProductSprite_Cooked();
         dish.StartColorlerp();
+        CookingTime.AdvanceLesson(dish.Owner.Name, isDish: true);
         feedbackMeter?.stopFillFeedback();
         feedbackMeter?.startBurnFillFeedback(getBurnTime());
         thisAudio?.PlayAudio(PlayType.POST_PROCESSING);

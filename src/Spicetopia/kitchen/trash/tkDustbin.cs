@@ -47,7 +47,8 @@ public sealed class tkDustbin : Component
         trashedItem = gObj.GetComponent<tkIngredient>();
         DeductAmountOnTrash(gObj);
         var burnt = tkTrashController.trashController;
-        if (gObj.GetComponent<tkProduct>() is { } dish)
+        // A dish that its fixture keeps is charged and left where it is.
+        if (gObj.GetComponent<tkProduct>() is { dontDestroyAfterServe: false } dish)
         {
             if (!KeptGlasses.Contains(dish.productName))
             {
@@ -56,7 +57,7 @@ public sealed class tkDustbin : Component
                 dish.Reset();
                 tkObjectPoolController.objectPool?.PoolObject(gObj);
             }
-            else if (TrayOf(dish) is { } tray)
+            else if (dish is { isTray: false, trayContainerRef: { IsDestroyed: false } tray })
             {
                 tkInputController.instance?.ResetToOriginalPosition(gObj, tray.Owner);
             }
@@ -84,13 +85,6 @@ public sealed class tkDustbin : Component
             sound.PlayAudio(sound.aData.trashClip);
         }
     }
-
-    // The tray a drink was taken from: its slot is where the drag began and it keeps this very glass.
-    private static tkContainer? TrayOf(tkProduct dish) =>
-        tkInputController.instance?.lastTouchHit?.Object.GetComponent<tkContainer>() is { isTrayContainer: true } tray
-        && tray.trayProductRef == dish
-            ? tray
-            : null;
 
     // On the lesson's bin step, binning completes the step.
     private void AdvanceBinLesson()
@@ -138,10 +132,13 @@ public sealed class tkDustbin : Component
             return 0;
         }
 
+        // A dish that stands in for another is worth what it stands for.
         var value = dish.assembledIngredientIds.Count > 0
             ? catalogue.getProductCost(dish.assembledIngredientIds)
-            : catalogue.getDirect_ProdCost(dish.ID);
-        return value + dish.nestedPrefabsAdded.Where(n => !n.IsDestroyed).Sum(n => catalogue.getProductCost(n.assembledIngredientIds));
+              + (dish.idRectification.rectifyid ? catalogue.getDirect_ProdCost(dish.idRectification.originalID) : 0)
+            : catalogue.getDirect_ProdCost(dish.idRectification.rectifyid ? dish.idRectification.newID : dish.ID);
+        return value + dish.nestedPrefabsAdded.Where(n => !n.IsDestroyed).Sum(n => catalogue.getProductCost(n.assembledIngredientIds))
+            + (dish.gainsFromStation ? catalogue.getStationGains(dish.stationID) : 0);
     }
 
     /// <summary>Charges a binned object's value against the level: the time bonus first, then tips, then coins.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Level.Customers;
@@ -47,6 +48,11 @@ public sealed partial class tkCustomer
         productHolder?.SetActive(true);
         var ids = customer?.productHoldingIds ?? new int[3];
         NumberOfItemOrdered = ids.Count(id => id > 0);
+        if (tkAudioController.instance is { SfxOn: true } audio)
+        {
+            audio.aData.mainSource?.PlayOneShot(audio.aData.CustomerFoodOrder);
+        }
+
         LayOutSlots(NumberOfItemOrdered);
         for (var i = 0; i < 3; i++)
         {
@@ -138,6 +144,8 @@ public sealed partial class tkCustomer
     /// <summary>A delivery guy's real order: one or two dishes of the whole menu, the premium dish swapped for a plain one.</summary>
     public void assignDeliveryGuyOrders()
     {
+        // The card glows whatever the parcel holds, so that the player sees whom a parcel is for.
+        Bubble(productHolder)?.Pulse();
         var menu = Catalogue?.cuisineProducts.Select(r => r.Id).ToList() ?? [];
         deliveryGuysProd_Ids.Clear();
         if (menu.Count == 0 || customer is null)
@@ -229,6 +237,8 @@ public sealed partial class tkCustomer
         premiumProductHolder?.SetActive(false);
     }
 
+    private static CustomerTemplateBubble? Bubble(SceneObject? sign) => sign?.GetComponent<CustomerTemplateBubble>();
+
     private void HideBubbles()
     {
         productHolder?.SetActive(false);
@@ -241,6 +251,7 @@ public sealed partial class tkCustomer
 
     private IEnumerator CloseAnimOrderPopUps()
     {
+        Bubble(productHolder)?.Close(0.25f);
         yield return Wait.Seconds(0.25f);
         ResetProductPos();
         productHolder?.SetActive(false);
@@ -249,6 +260,7 @@ public sealed partial class tkCustomer
     private IEnumerator PremCloseAnimOrderPopUps()
     {
         order.PremiumShown = false;
+        Bubble(premiumProductHolder)?.Close(0.05f);
         yield return Wait.Seconds(0.05f);
         ResetPremProd();
         HidePremiumBubble();
@@ -278,6 +290,7 @@ public sealed partial class tkCustomer
         }
 
         custReached = false;
+        Bubble(productHolder)?.StopPulse();
         productHolder?.GetComponent<SpriteRenderer>()?.Color = Color.White;
         if (customer is not null)
         {

@@ -44,15 +44,16 @@ public sealed partial class tkCustomer : IServedCustomer
             case Acceptance.Premium:
                 premiumServed = true;
                 ResetPremProd();
-                RecordServe(product.ID);
+                RecordServe(product.ID, product.ID);
                 HidePremiumBubble();
                 return true;
             default:
                 var slot = accepted - Acceptance.Slot0;
                 TotalOrder = order.Waiting;
                 seatReference?.ClearCollectedCoins();
-                RecordServe(product.ID);
+                RecordServe(product.ID, product.ServedId);
                 StartRoutine(DisableIcon(slot));
+                PlayVoice(audioData.serveState);
                 return true;
         }
     }
@@ -97,8 +98,14 @@ public sealed partial class tkCustomer : IServedCustomer
             }
             else if (dish.ID != PremiumDishId)
             {
-                payoutValue += catalogue.getDirectIngredientCost(dish.ID);
+                payoutValue += catalogue.getDirectIngredientCost(dish.ServedId);
                 xpGained = catalogue.getDirectIngredientXp(dish.ID);
+            }
+
+            if (dish.gainsFromStation)
+            {
+                payoutValue += catalogue.getStationGains(dish.stationID);
+                xpGained += catalogue.getStationXP(dish.stationID);
             }
         }
 
@@ -191,10 +198,11 @@ public sealed partial class tkCustomer : IServedCustomer
 
     public void CheckIfServed() => IsServed = order.IsServed;
 
-    private void RecordServe(int id)
+    /// <summary>Records a serve of <paramref name="id"/>; the served count goes to <paramref name="key"/>, the dish it stands for.</summary>
+    private void RecordServe(int id, int key)
     {
         Run?.Quickserveproductsdata.Add((id, Run.rev_levelTime));
-        if (Progress is { } progress && progress.tempServeData.TryGetValue(id, out var row))
+        if (Progress is { } progress && progress.tempServeData.TryGetValue(key, out var row))
         {
             progress.setProductServeCount(row);
         }

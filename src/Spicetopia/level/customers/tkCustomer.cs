@@ -151,6 +151,7 @@ public sealed partial class tkCustomer : Component
             boosters.DeliveryGuysInScene.Add(this);
         }
 
+        StartRoutine(PlayEntryHonk());
         StopRoutine(moveinRef);
         moveinRef = StartRoutine(MovesIn());
     }
@@ -231,6 +232,8 @@ public sealed partial class tkCustomer : Component
     {
         var run = Run;
         var target = seatReference?.exitRef.WorldPosition ?? Owner.WorldPosition;
+        // Every leave that walks honks, served or not; a customer the runner takes goes without a walk.
+        StartRoutine(PlayExitHonk());
         LeaveTakeAwayList();
         if (increasecustcount && run is not null)
         {
@@ -296,6 +299,8 @@ public sealed partial class tkCustomer : Component
                     _playonce = true;
                 }
 
+                PlayVoice(audioData.exit);
+
                 if (!IsServed && Playing)
                 {
                     MoveOut();
@@ -331,15 +336,17 @@ public sealed partial class tkCustomer : Component
                 EnterTier(tier);
             }
 
-            // The halfway and quarter sounds mark the bar passing those marks; the sound service itself knows whether sound is on.
+            // The halfway and quarter sounds mark the bar passing those marks; a mark is used up even while sound is off.
             if (percent == 25 && !_onceSad)
             {
                 _onceSad = true;
+                PlayVoice(audioData.sad);
             }
 
             if (percent == 50 && !_onceHappy)
             {
                 _onceHappy = true;
+                PlayVoice(audioData.happy);
             }
 
             yield return Wait.Frame;

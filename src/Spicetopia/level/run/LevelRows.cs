@@ -1,3 +1,5 @@
+using Spicetopia.Level.Customers;
+
 namespace Spicetopia.Level.Run;
 
 /// <summary>The rules that turn a level file's rows into the customers of one run.</summary>
@@ -45,5 +47,56 @@ public static class LevelRows
         }
 
         return groups;
+    }
+
+    /// <summary>Take Away's customers: three delivery guys, each placed among the level's rows.</summary>
+    public const int DeliveryGuys = 3;
+
+    /// <summary>The seconds at which the lesson's three delivery guys come, in the order they are made.</summary>
+    public static readonly float[] LessonArrivals = [0.05f, 1.05f, 2.05f];
+
+    public static LevelCustomer DeliveryGuy() => new()
+    {
+        name = "Kat",
+        CustomerID = CustomerTables.DeliveryGuyType,
+        productHoldingIds = [tkCustomer.DeliveryOrderId, 0, 0],
+        isDeliveryGuy = true,
+    };
+
+    /// <summary>
+    /// Which rows a delivery guy is placed before: the first three while Take Away's lesson is still to come, so that
+    /// the lesson can show them at once, otherwise the last three.
+    /// </summary>
+    public static List<int> DeliveryFlags(int rows, bool lessonDue) =>
+        [.. Enumerable.Range(0, rows).Select(i => (lessonDue ? i < DeliveryGuys : i >= rows - DeliveryGuys) ? 1 : 0)];
+
+    /// <summary>
+    /// Inserts the delivery guys where <paramref name="flags"/> marks, in three passes over the flags; each comes at
+    /// the lesson's fixed times, or at a random moment between the rows either side of him.
+    /// </summary>
+    public static void InsertDeliveryGuys(List<LevelCustomer> rows, List<int> flags, bool lessonDue, Random random)
+    {
+        var made = 0;
+        for (var pass = 0; pass < DeliveryGuys; pass++)
+        {
+            for (var j = 0; j < flags.Count; j++)
+            {
+                if (flags[j] != 1)
+                {
+                    continue;
+                }
+
+                var guy = DeliveryGuy();
+                rows.Insert(j, guy);
+                var before = j > 0 ? rows[j - 1].arrivalTime : 0;
+                var after = j + 1 < rows.Count ? rows[j + 1].arrivalTime : before + 1;
+                var low = before + 0.1f;
+                guy.arrivalTime = lessonDue
+                    ? LessonArrivals[Math.Min(made, LessonArrivals.Length - 1)]
+                    : after <= low ? after : low + ((float)random.NextDouble() * (after - low));
+                made++;
+                flags.RemoveAt(j);
+            }
+        }
     }
 }

@@ -17,7 +17,7 @@ public sealed class Seat : ICustomerSeat
     /// <summary>The row of seats this one belongs to.</summary>
     public tkCustomerSeatReference Row { get; }
 
-    /// <summary>The seat's place; its object carries the seat's payout collector.</summary>
+    /// <summary>The seat's place, where its customer stands.</summary>
     public SceneObject tRef { get; }
 
     public SceneObject exitRef { get; }
@@ -40,7 +40,8 @@ public sealed class Seat : ICustomerSeat
     /// <summary>The parcel box shown for a delivery guy; its first child is the parcel.</summary>
     public SceneObject? DeliveryGuyBox { get; set; }
 
-    public tkpayoutCollector? Collector => tRef.GetComponent<tkpayoutCollector>();
+    /// <summary>The tap target that takes this seat's payout.</summary>
+    public tkpayoutCollector? Collector { get; set; }
 
     /// <summary>A serve breaks the run of taps that the collect-direction task judges.</summary>
     public void ClearCollectedCoins() => Row.CollectedCoins.Clear();

@@ -3,6 +3,8 @@ using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Physics;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Level.Seats;
@@ -44,12 +46,12 @@ public sealed class tkCustomerSeatReference : Component
         {
             var seat = new SceneObject($"Seat{i + 1}", owner) { LocalPosition = place };
             var target = new SceneObject("Payout", seat) { LocalPosition = payoutOffset, Tag = "targetCol" };
-            new SceneObject(tkpayoutCollector.CoinsChild, target).SetActive(false);
-            new SceneObject(tkpayoutCollector.TipsChild, target).SetActive(false);
+            Pile(new SceneObject(tkpayoutCollector.CoinsChild, target), CoinPile);
+            Pile(new SceneObject(tkpayoutCollector.TipsChild, target), TipPile);
             target.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1.2f, 0.8f));
             var exit = new SceneObject("Exit", owner) { LocalPosition = new Vector2(place.X < 0 ? -exitX : exitX, place.Y) };
             var made = new Seat(row, seat, exit, i + 1);
-            target.AddComponent<tkpayoutCollector>(c =>
+            made.Collector = target.AddComponent<tkpayoutCollector>(c =>
             {
                 c.index = i;
                 c.Row = row;
@@ -61,7 +63,25 @@ public sealed class tkCustomerSeatReference : Component
         return row;
     }
 
+    /// <summary>The coin picture the payouts are stacked from.</summary>
+    public const string CoinSprite = "icon_coin";
+
+    // A payout is a small pile of coins on the counter; a tip adds a second pile beside it.
+    private static readonly Vector2[] CoinPile = [new(-0.2f, 0), new(0.2f, 0), new(0, 0.14f)];
+    private static readonly Vector2[] TipPile = [new(0.5f, 0.05f), new(0.62f, 0.2f)];
+
     protected override void Awake() => instance = this;
+
+    private static void Pile(SceneObject pile, Vector2[] coins)
+    {
+        var sprite = pile.World.FindSprite(CoinSprite);
+        for (var i = 0; i < coins.Length; i++)
+        {
+            new SceneObject($"Coin{i}", pile) { LocalPosition = coins[i] }.AddComponent<SpriteRenderer>(r => (r.Sprite, r.Scale) = (sprite, 0.7f));
+        }
+
+        pile.SetActive(false);
+    }
 
     public bool isAvailable() => references.Any(s => !s.isOccupied);
 
@@ -121,18 +141,36 @@ public sealed class tkCustomerSeatReference : Component
                 yield return Wait.Seconds(CollectStep);
             }
 
-            var seat = references[i];
-            if (!seat.payOut.Shown || seat.Collector is not { Collected: false } collector)
-            {
-                continue;
-            }
-
-            collector.Collected = true;
-            Bank(seat.payOut);
-            seat.payOut.coin?.SetActive(false);
-            seat.payOut.tip?.SetActive(false);
-            tkAudioController.instance?.PlayAudio(tkAudioController.instance.aData.CoinCollection);
+            Collect(references[i]);
         }
+    }
+
+    /// <summary>Takes every payout still lying at once; the result does this so that none is forgotten.</summary>
+    public void CollectLying()
+    {
+        foreach (var seat in references)
+        {
+            Collect(seat);
+        }
+    }
+
+    // The collector stays marked until the next level, so a payout that its customer shows again is not taken twice.
+    private void Collect(Seat seat)
+    {
+        if (!seat.payOut.Shown || seat.Collector is not { Collected: false } collector)
+        {
+            return;
+        }
+
+        collector.Collected = true;
+        Bank(seat.payOut);
+        var payout = seat.payOut;
+        UIInGameHUD.instance?.UpdateStars(payout.coinEarned, payout.tipEarned, payout.timeBonusEarned);
+        tkStarCollection.Launch(tkpayoutCollector.CoinEffect, collector.Owner.WorldPosition + tkpayoutCollector.RaisedBy,
+            tkUIReferences.instance?.gameCoin_Anim, 1);
+        seat.payOut.coin?.SetActive(false);
+        seat.payOut.tip?.SetActive(false);
+        tkAudioController.instance?.PlayAudio(tkAudioController.instance.aData.CoinCollection);
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Level.Customers;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Level.Seats;
@@ -13,6 +15,11 @@ public sealed class tkpayoutCollector : Component
 {
     public const string CoinsChild = "coins";
     public const string TipsChild = "tips";
+    public const string CoinEffect = "Star_Collection_VFX";
+    public const string XpEffect = "TK_VFX_XPCollection";
+
+    /// <summary>Effects rise from above the payout, where the coins stack.</summary>
+    public static readonly Vector2 RaisedBy = new(0, 1.51f);
 
     /// <summary>The "coins" and "tips" children, found when the collector is made.</summary>
     public SceneObject?[] payoutTypes = new SceneObject?[2];
@@ -54,6 +61,25 @@ public sealed class tkpayoutCollector : Component
         }
 
         row.Bank(seat.payOut);
+        Fly(seat.payOut);
         seat.payOut.reset(this);
+    }
+
+    // The coins and the experience fly to their counters; the coin meter takes the amounts when the coins land, so
+    // without a flight (no display) they are credited at once rather than left waiting for a landing.
+    private void Fly(CusPayout payout)
+    {
+        var from = Owner.WorldPosition + RaisedBy;
+        var counters = tkUIReferences.instance;
+        var coins = tkStarCollection.Launch(CoinEffect, from, counters?.gameCoin_Anim, 2);
+        tkStarCollection.Launch(XpEffect, from, counters?.gameXp_Anim, 2);
+        if (coins is not null && counters is not null)
+        {
+            counters.QueuePayout(payout.coinEarned, payout.tipEarned, payout.timeBonusEarned);
+        }
+        else
+        {
+            UIInGameHUD.instance?.UpdateStars(payout.coinEarned, payout.tipEarned, payout.timeBonusEarned);
+        }
     }
 }

@@ -23,7 +23,7 @@ public static class GameScenes
         Register(CommonScene.SceneName, CommonScene.Build);
         Register(IntroStoryBG_Controller.SceneName, IntroStoryBG_Controller.Build);
         Register(IntermediateLoad.SceneName, IntermediateLoad.Build);
-        Register(WorldMap, _ => { });
+        Register(WorldMap, Frontend.WorldMap.WorldMapScene.Build);
         Register(InGameUI, _ => { });
         for (var n = 1; n <= CoreServices.TotalCuisines; n++)
         {

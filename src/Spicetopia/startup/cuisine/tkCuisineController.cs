@@ -4,6 +4,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Catalogue;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Startup.Cuisine;
 
@@ -250,7 +251,24 @@ public sealed class tkCuisineController : Component, ICuisineContent
     /// <summary>The in-level display, shared by every cuisine; it must be in before the geometry wakes.</summary>
     public void LoadInGameUI() => Queue(GameScenes.InGameUI);
 
-    public void LoadGeometry() => Queue(GameScenes.Geometry + selectedCuisine);
+    /// <summary>The selected cuisine's kitchen; its lessons are prepared once its catalogue is in.</summary>
+    public void LoadGeometry()
+    {
+        Queue(GameScenes.Geometry + selectedCuisine);
+        StartRoutine(startInitNonSeq_FTUE());
+    }
+
+    /// <summary>
+    /// Waits for a live kitchen catalogue, which names the cuisine, and then has the tutorial director read that
+    /// cuisine's lesson script and place its unfinished lessons in their levels. The lessons hang under the catalogue,
+    /// so they go with the kitchen when the cuisine is left.
+    /// </summary>
+    public IEnumerator startInitNonSeq_FTUE()
+    {
+        yield return Wait.Until(() => selectedCuisineController is not null);
+        var catalogue = selectedCuisineController!;
+        tkFTUEController.instance?.LoadCuisineLessons(catalogue.cuisineId, catalogue.Owner);
+    }
 
     public void LoadDecor() => Queue(GameScenes.Decore + selectedCuisine);
 

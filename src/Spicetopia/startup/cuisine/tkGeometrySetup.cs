@@ -5,8 +5,10 @@ using Spicetopia.Kitchen.Build;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Effects;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Level.Customers;
 using Spicetopia.Startup.Pools;
 using Spicetopia.Startup.Remote;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Startup.Cuisine;
 
@@ -80,6 +82,7 @@ public sealed class tkGeometrySetup : Component
             }
 
             new SceneObject("KitchenPool", kitchen).AddComponent<tkObjectPoolController>(p => p.objectToPoolPrefab = [.. pieces]);
+            CustomerTemplate.Register(kitchen);
             KitchenEffects.Build(kitchen);
         }
     }
@@ -141,6 +144,8 @@ public sealed class tkGeometrySetup : Component
     /// </summary>
     public void SceneUnload()
     {
+        // The lessons placed in this cuisine's levels go with it.
+        tkFTUEController.instance?.ClearNonSeq_FTUE();
         var kitchen = tkCuisineController.instance?.selectedCuisineController?.cuisineId ?? cuisineId;
         var name = GameScenes.Geometry + kitchen;
         if (World.Scenes.IsLoaded(name))

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Level.Seats;
 
 namespace Spicetopia.Startup.Pools;
 
@@ -114,7 +115,7 @@ public sealed class tkObjectPoolController : Component
         }
     }
 
-    /// <summary>The end of a level: every piece still out goes back, and the list starts empty.</summary>
+    /// <summary>The end of a level: every piece still out goes back, the kitchen's seats are freed, and the list starts empty.</summary>
     public void resetPool()
     {
         foreach (var piece in sceneObjects.Where(o => !o.IsDestroyed).ToList())
@@ -122,6 +123,7 @@ public sealed class tkObjectPoolController : Component
             PoolObject(piece);
         }
 
+        tkCustomerSeatReference.instance?.ResetSeat();
         sceneObjects.Clear();
     }
 

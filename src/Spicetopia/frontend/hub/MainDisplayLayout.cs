@@ -1,0 +1,68 @@
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Frontend.Hub;
+
+/// <summary>
+/// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
+/// gem balances at the top right, and the continue button at the bottom right of the world map.
+/// </summary>
+public static class MainDisplayLayout
+{
+    public const string ObjectName = "UIHUD";
+
+    /// <summary>Builds the display under the hub, hidden until the boot has landed, and writes it into the hub.</summary>
+    public static UIHUD Build(UIRoot hub)
+    {
+        // The parts are kept as they are built, children before their holder, and handed to the bar afterwards.
+        Label? level = null, xp = null;
+        ProgressBar? xpBar = null;
+        CountingLabel? coins = null, gems = null;
+        UIHUD display = null!;
+        var built = Ui.Group(ObjectName,
+                Ui.Group("TopHUD",
+                    Ui.Picture("icon_xp", "LevelBadge").At(Edge.TopLeft, 16, -12).Sized(104, 104)
+                        .Keep<Image>(i => i.PreserveAspect = true).With(
+                            Ui.Text("1", TextStyle.Heading, "LevelText").Stretched(18).Keep<Label>(l => level = l)),
+                    Ui.Bar(0, "XpBar", fill: "bar_fill_green").At(Edge.TopLeft, 112, -40).Sized(230, 44)
+                        .Keep<ProgressBar>(p => xpBar = p).With(
+                            Ui.Text("0/0", TextStyle.Small with { Color = Color.White, Stroke = Palette.Ink, StrokePx = 3 }, "XpText")
+                                .Stretched(6).Keep<Label>(l => xp = l)),
+                    Ui.Counter("icon_coin", 0, "CoinsText").At(Edge.TopRight, -400, -26).Sized(230, 62)
+                        .Keep<CountingLabel>(c => coins = c),
+                    Ui.Counter("icon_gem", 0, "GemsText").At(Edge.TopRight, -130, -26).Sized(180, 62)
+                        .Keep<CountingLabel>(c => gems = c))
+                    .Stretched(),
+                Ui.Group("ContinueFromLast",
+                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueButton").Stretched())
+                    .At(Edge.BottomRight, -28, 28).Sized(270, 96)
+                    .Then(o => o.AddComponent<Animator>(a =>
+                    {
+                        a.UpdateMode = UpdateMode.Unscaled;
+                        a.Controller = PopupMotion.Press("ContinuePressed");
+                    })))
+            .Stretched()
+            .Build(hub.Owner);
+
+        var topRoot = built.FindDeep("TopHUD")!;
+        var bar = topRoot.AddComponent<UITopHUD>(t =>
+        {
+            t.root = topRoot;
+            (t.LevelText, t.XpText, t.XpBar, t.CoinsText, t.GemsText) = (level, xp, xpBar, coins, gems);
+        });
+        display = built.AddComponent<UIHUD>(d =>
+        {
+            d.root = built;
+            d.topHUD = bar;
+            d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
+        });
+        hub.uiHUD = display;
+        hub.uitopHUD = bar;
+        hub.tophudRoot = bar.Owner;
+        built.SetActive(false);
+        return display;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Frontend.LevelSelect;
+
+/// <summary>
+/// The level selection: the cuisine's street behind a winding trail of level buttons, the star count on top, the
+/// home, decor and market buttons below, and the level-chest popup over it all.
+/// </summary>
+public static class LevelSelectionLayout
+{
+    public const string RootName = "LevelSelection";
+
+    /// <summary>One slot of the trail, in design pixels; buttons bob up and down along it.</summary>
+    public const float SlotWidth = 176;
+
+    /// <summary>The trail's window onto the strip, in design pixels: the design frame's width.</summary>
+    public const float TrailWidth = 1280;
+
+    private const float TrailRise = 54;
+
+    /// <summary>Builds the screen under <paramref name="parent"/>, hidden, with its buttons wired to the screen.</summary>
+    public static UILevelSelection Build(SceneObject parent)
+    {
+        var holder = new SceneObject(RootName, parent);
+        var screen = holder.AddComponent<UILevelSelection>();
+        screen.onewidth = SlotWidth / 100f;
+        Screen(screen).Build(holder);
+        return screen;
+    }
+
+    private static UiNode Screen(UILevelSelection screen) =>
+        Ui.Group("LevelSelectionRoot",
+                Ui.Backdrop("levelselect_bg").Keep<Image>(i => screen.BackgroundImage = i),
+                Ui.Counter("icon_star", 0, "StarCounter").At(Edge.TopLeft, 96, -40).Sized(220, 62)
+                    .Then(o => screen.textWorldname = o.Find("Value")?.GetComponent<Label>()),
+                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -16).Sized(480, 100),
+                Trail(screen).At(Edge.Center, 0, -10).Sized(TrailWidth, 380),
+                Ui.Row(28,
+                        Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
+                        Ui.Button("Decor", Look.Pink, screen.DecoreButtonClick, "DecorButton").Sized(220, 92),
+                        Ui.Button("Market", Look.Gold, screen.MarketButtonClick, "MarketButton").Sized(220, 92))
+                    .At(Edge.Bottom, 0, 22),
+                ChestPopup(screen))
+            .Stretched()
+            .Then(o =>
+            {
+                screen.root = o;
+                o.SetActive(false);
+            });
+
+    /// <summary>The horizontal strip: the kit's scroll list turned on its side, one slot per level.</summary>
+    private static UiNode Trail(UILevelSelection screen) =>
+        Ui.ScrollList("LevelScroll", 0, [.. Enumerable.Range(0, screen.numberOfLevels).Select(b => Slot(screen, b))])
+            .Then(o =>
+            {
+                var scroll = o.GetComponent<ScrollView>()!;
+                (scroll.Horizontal, scroll.Vertical) = (true, false);
+                // The street shows through: the trail has no well of its own.
+                o.GetComponent<Image>()!.Color = Engine.Rendering.Color.Clear;
+                var strip = scroll.Content!;
+                strip.AnchorMin = new Vector2(0, 0);
+                strip.AnchorMax = new Vector2(0, 1);
+                strip.Pivot = new Vector2(0, 0.5f);
+                strip.SizeDelta = new Vector2(SlotWidth * screen.numberOfLevels / 100f, 0);
+                var row = strip.Owner.GetComponent<LayoutGroup>()!;
+                row.Axis = LayoutAxis.Horizontal;
+                row.Padding = new Engine.Rendering.Thickness(0.6f, 0, 0.6f, 0);
+                row.ChildAlignment = Edge.Left;
+                screen.LevelSCroll = scroll;
+                screen.levelRoot = strip.Owner;
+            });
+
+    private static UiNode Slot(UILevelSelection screen, int b) =>
+        Ui.Group("Slot" + b, LevelButton(screen, b).At(Edge.Center, 0, b % 2 == 0 ? -TrailRise : TrailRise).Sized(132, 132))
+            .Sized(SlotWidth, 360);
+
+    /// <summary>
+    /// One level button: the round face with the number, the stars row beneath, the chef's hat for three stars,
+    /// the padlock and, on chest levels, the small chest above.
+    /// </summary>
+    private static UiNode LevelButton(UILevelSelection screen, int b) =>
+        Ui.Picture("level_node", "LevelButton" + b).With(
+                Ui.Picture("glow", "Glow").Sized(210, 210).Sorted(-1).Then(o => o.SetActive(false)),
+                Ui.Picture("shadow_soft", "ChestShadow").At(Edge.Top, 0, 46).Sized(100, 24),
+                Ui.Picture("level_chest", "ClosedChest").At(Edge.Top, 0, 86).Sized(86, 76),
+                Ui.Picture("level_chest_open", "OpenChest").At(Edge.Top, 0, 90).Sized(86, 82),
+                Ui.Text((b + 1).ToString(), TextStyle.Title.Sized(50), "Number").Sized(110, 70),
+                Ui.Group("StarBase",
+                        Ui.Row(2, [.. Enumerable.Range(0, 3).Select(s => Ui.Picture("icon_star", "Star" + s).Sized(40, 40))]).Named("Stars"))
+                    .At(Edge.Bottom, 0, -34).Sized(140, 44),
+                Ui.Picture("chef_hat", "MasterChef").At(Edge.TopRight, 10, 8).Sized(52, 48),
+                Ui.Group("Lock", Ui.Picture("icon_lock", "Padlock").Sized(56, 56), Ui.Picture("icon_lock", "Opening").Sized(56, 56))
+                    .At(Edge.BottomRight, 14, -10).Sized(56, 56))
+            .Then(o =>
+            {
+                var button = o.AddComponent<Button>();
+                button.ClickSound = Ui.ClickSound;
+                o.GetComponent<Image>()!.RaycastTarget = true;
+                var level = o.AddComponent<UILevel>();
+                button.Clicked.AddPersistentListener(level.PlayThisLevel);
+                level.thisButton = button;
+                level.face = o.GetComponent<Image>();
+                level.deactivatedState = o.World.FindSprite("level_node");
+                level.activatedState = o.World.FindSprite("level_node_locked");
+                level.levelNo_Text = o.Find("Number")?.GetComponent<Label>();
+                level.stars = [.. o.Find("StarBase/Stars")!.Children];
+                level.starBase = o.Find("StarBase");
+                level.MasterChefIcon = o.Find("MasterChef");
+                level.LockedIcon = o.Find("Lock");
+                level.ClosedChest = o.Find("ClosedChest");
+                level.OpenChest = o.Find("OpenChest");
+                level.chestShadow = o.Find("ChestShadow");
+                screen.levels.Add(level);
+            });
+
+    /// <summary>The big chest of a won chest level: a tap opens it, and the coins rise out of it.</summary>
+    private static UiNode ChestPopup(UILevelSelection screen) =>
+        Ui.Popup("LevelChestRoot", "Level Chest", new Vector2(560, 480), screen.TapOpenChest,
+                Ui.Picture("level_chest", "Closed").At(Edge.Center, 0, 10).Sized(240, 210).Then(o =>
+                {
+                    var button = o.AddComponent<Button>();
+                    o.GetComponent<Image>()!.RaycastTarget = true;
+                    button.Clicked.AddPersistentListener(screen.TapOpenChest);
+                    screen.ChestButton = button;
+                    screen.ChestClosedPicture = o;
+                }),
+                Ui.Picture("level_chest_open", "Open").At(Edge.Center, 0, 14).Sized(240, 230).Then(o => screen.ChestOpenPicture = o),
+                Ui.Text("+ 100", TextStyle.Title.Sized(60), "RewardText").At(Edge.Center, 0, 40).Sized(300, 84)
+                    .Keep<Label>(l => screen.textChestWin = l),
+                Ui.Text("Tap the chest to open it", TextStyle.Body, "Hint").At(Edge.Bottom, 0, 10).Sized(420, 44)
+                    .Then(o => screen.ChestHint = o))
+            .Then(o =>
+            {
+                screen.ChestPopup = o;
+                o.SetActive(false);
+            });
+}

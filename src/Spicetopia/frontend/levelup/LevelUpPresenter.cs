@@ -1,0 +1,72 @@
+using System.Collections;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Startup.Audio;
+
+namespace Spicetopia.Frontend.LevelUp;
+
+/// <summary>
+/// Brings the experience table's news to the front end: the top bar's level and bar follow each recomputation, a
+/// reached level opens the level-up popup with that level's reward, and a paid reward refreshes the balances. It
+/// sits on the hub and joins the run's game state once the common scene has made it.
+/// </summary>
+public sealed class LevelUpPresenter : Component
+{
+    public const string LevelUpClip = "xp_level_up";
+    public const string CheerClip = "cheer";
+
+    private ExperienceLevels? experience;
+
+    protected override void Start() => StartRoutine(Join());
+
+    protected override void OnDestroy()
+    {
+        if (experience is not null)
+        {
+            experience.LevelUpPresented -= Present;
+            experience.DisplayChanged -= ShowExperience;
+            experience.RewardPaid -= RefreshBalances;
+        }
+    }
+
+    private IEnumerator Join()
+    {
+        yield return Wait.Until(() => UIRoot.Session is not null);
+        experience = UIRoot.Session!.Xp;
+        experience.LevelUpPresented += Present;
+        experience.DisplayChanged += ShowExperience;
+        experience.RewardPaid += RefreshBalances;
+        // The first computation ran when the record was loaded, before anyone listened: run it again to be shown.
+        experience.getXPlevel();
+    }
+
+    /// <summary>A reached level with its reward still to collect: the popup shows that reward and the new level.</summary>
+    private void Present(int index)
+    {
+        if (UIRoot.root?.UILevelUP is not { } popup || experience is null)
+        {
+            return;
+        }
+
+        var gain = experience.xpValues.xpValues[index].gain;
+        popup.UpdateXPLevelUp(gain._coins, gain._gems);
+        popup.manualShow();
+        if (UIRoot.EffectsOn)
+        {
+            World.Audio.Play(LevelUpClip, Engine.Audio.AudioBus.Effects);
+            tkAudioController.instance?.PlayAudio(CheerClip);
+        }
+    }
+
+    /// <summary>Outside play the top bar shows the experience; during play the level's own display does.</summary>
+    private static void ShowExperience(XpDisplay display)
+    {
+        if (!display.DuringPlay)
+        {
+            UIRoot.root?.uitopHUD?.ShowExperience(display.Value, display.Max, display.PlayerLevel);
+        }
+    }
+
+    private static void RefreshBalances(int coins, int gems) => UIRoot.root?.UpdateCoinsNGems();
+}

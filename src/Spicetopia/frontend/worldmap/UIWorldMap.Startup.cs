@@ -1,0 +1,142 @@
+using System.Collections;
+using MadeVelto.AssetBundles;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Settings;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Remote;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Frontend.WorldMap;
+
+// What the map does each time its scene comes in, at the end of the boot and on every return from a cuisine. The
+// order is fixed: later steps rely on what earlier ones registered.
+public sealed partial class UIWorldMap
+{
+    public const string CuisineInfoAsset = "CuisineInfoData.asset";
+
+    /// <summary>The first arrival of this run has been reported; later returns from a cuisine are not.</summary>
+    private static readonly PerWorld<bool> arrivedThisRun = new();
+
+    /// <summary>The lock pictures of the islands, once read from the master content.</summary>
+    public CuisineLockInfoData? CLockInfoData;
+
+    /// <summary>Whether the start-up has finished and the map answers taps.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>The start-up routine.</summary>
+    public IEnumerator waitForUIRoot()
+    {
+        yield return Wait.Until(() => UIRoot.root is not null || Session is { isDataInitialised: true });
+        yield return Wait.Until(() => AssetBundleManager.sInstance is not null);
+        var bundles = AssetBundleManager.sInstance!;
+
+        var infoRequest = bundles.StartNewAssetRequest(CuisineInfoAsset, typeof(CuisineInfoData), CuisineBundles.Master);
+        yield return Wait.Until(() => infoRequest.isAssetsLoaded);
+        var lockRequest = bundles.StartNewAssetRequest(CuisineLockInfoData.AssetName, typeof(CuisineLockInfoData), CuisineBundles.Master);
+        yield return Wait.Until(() => lockRequest.isAssetsLoaded);
+
+        // The remote cuisine values, when the game has them, already sit in the hub; the content fills it otherwise.
+        var hub = UIRoot.root!;
+        hub.CInfoData ??= infoRequest.LoadedAs<CuisineInfoData>();
+        CLockInfoData = lockRequest.LoadedAs<CuisineLockInfoData>() ?? CLockInfoData;
+        CopyIslandData(hub.CInfoData);
+        SetWorldMapIcons();
+        UpdateCoinsNGems();
+
+        var preferences = World.Service<CoreServices>()!.Preferences;
+        yield return Wait.Until(() => preferences.GetInt(PreferenceKeys.IntroStoryDone) == 1);
+
+        tkAudioController.instance?.setBG_Music(BGStates.WORLDMAP_MUSIC);
+        tkFTUEController.instance?.waitForDataMigration();
+        if (!arrivedThisRun.Value)
+        {
+            arrivedThisRun.Value = true;
+            tkAnalyticsManager.instance?.SetAnalyticsEvent(new EventName("Entered_World_Map"));
+            tkAnalyticsManager.instance?.Set_Loading_Ended();
+        }
+
+        UISettings.instance?.SetSettings();
+        var session = Session!;
+        if (session.screenstate is not (ScreenState.LevelUp or ScreenState.cuisineLevelUp))
+        {
+            session.screenstate = ScreenState.WorldMap;
+        }
+
+        session.tempScreenState = ScreenState.WorldMap;
+        IsReady = true;
+        yield return null;
+
+        CheckShowRateUs();
+        ApplyBundleOnlineRule(session, preferences);
+    }
+
+    /// <summary>
+    /// Arms the rate-us dialog at its milestone and, for a player with cuisine records (or a new one when the map may
+    /// ask), has it offered; the dialog itself stays only when armed.
+    /// </summary>
+    public void CheckShowRateUs()
+    {
+        if (Session is not { } session || GameConstants.FtueStart != 1)
+        {
+            return;
+        }
+
+        var rules = RateUsRemoteData.Current(World);
+        if (RateUsRules.MapArms(rules, session.playerData, session.Xp.currentXpIndex))
+        {
+            UIRateUs.RateUsReadyToShow(World);
+        }
+
+        if (session.playerData.cuisineStack.Count > 0 || (rules.WorldMap && GameConstants.RateUsStatus == 0))
+        {
+            StartRoutine(ShowRateUsWhenFree());
+        }
+    }
+
+    private IEnumerator ShowRateUsWhenFree()
+    {
+        // Nothing else of the map's own start-up may be on show; the daily reward and the offer pack open first.
+        yield return Wait.Until(() => Session?.screenstate == ScreenState.WorldMap);
+        UIRateUs.instance?.Offer();
+    }
+
+    /// <summary>The island rows take their names, levels, prices and texts from the cuisine table, by position.</summary>
+    private void CopyIslandData(CuisineInfoData? table)
+    {
+        for (var i = 0; i < CuisineInfo.Count; i++)
+        {
+            var island = CuisineInfo[i];
+            if (table?.CuisineInfos.ElementAtOrDefault(i) is { } row)
+            {
+                island.Name = row.CuisineName;
+                island.XpRequired = row.XpRequired;
+                island.LevelRequired = row.LevelRequired;
+                island.CoinsRequired = row.CoinsRequired;
+                island.GemsRequired = row.GemsRequired;
+                island.Description = row.Description;
+            }
+
+            if (CLockInfoData?.CuisineLockSprites.ElementAtOrDefault(i) is { Length: > 0 } picture)
+            {
+                island.PopupImage = picture;
+            }
+        }
+    }
+
+    /// <summary>Content may start coming over the network once the player is far enough, as the boot decided too.</summary>
+    private void ApplyBundleOnlineRule(GameSession session, Platform.IPreferenceStore preferences)
+    {
+        var trigger = GeneralRemoteData.Authored(World).offlineBundleTriggerValues;
+        var rules = RateUsRemoteData.Current(World);
+        if (session.checkBundleOnlineTriggerCondition(rules.CuisineId, trigger.LevelNo, trigger.xpLevel, preferences)
+            && AssetBundleManager.sInstance is { } bundles)
+        {
+            bundles.downloadMode = DownloadMode.Always;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Level.Screens;
+
+namespace Spicetopia.Level.Run;
+
+/// <summary>
+/// The game's shared reward flight: coins, gems or a booster fly from where they were won to their counter, and the
+/// amount is credited when the caller asks. Rewards all over the game use it, so every reward lands alike.
+/// </summary>
+public static class RewardFlight
+{
+    public enum Kind
+    {
+        Coins = 1,
+        Gems = 2,
+        BookCoins = 3,
+        BookGems = 4,
+        Booster = 5,
+    }
+
+    private sealed record Route(string[] Effects, Func<tkUIReferences, SceneObject?> Target, float Speed, bool IsCoin);
+
+    private static readonly Dictionary<Kind, Route> Routes = new()
+    {
+        [Kind.Coins] = new(["TK2_FX_Coin", "Star_Collection_VFX"], c => c.commomCoin_Anim, 1, true),
+        [Kind.Gems] = new(["Gem_Collection_VFX"], c => c.commonGem_Anim, 1, false),
+        [Kind.BookCoins] = new(["TK2_FX_Coin_Book"], c => c.Coin_book, 1.2f, true),
+        [Kind.BookGems] = new(["TK2_FX_Gem_Book"], c => c.Gem_book, 1.2f, false),
+        [Kind.Booster] = new(["Booster_Collection_VFX"], c => c.ResumeButton, 1, false),
+    };
+
+    /// <summary>
+    /// Flies <paramref name="amountToCollect"/> of kind <paramref name="type"/> (1 coins, 2 gems, 3 and 4 into the
+    /// book, 5 a booster) from <paramref name="start"/>; with <paramref name="addcurrency"/> the coins or gems are
+    /// credited, to the balance and to the total earned. The player record is saved either way.
+    /// </summary>
+    public static void CollectCoinNGem(int amountToCollect, int type, Vector2 start, bool addcurrency)
+    {
+        var session = tkGameController.instance?.Session;
+        if (Routes.TryGetValue((Kind)type, out var route))
+        {
+            if (tkUIReferences.instance is { } counters)
+            {
+                foreach (var effect in route.Effects)
+                {
+                    tkStarCollection.Launch(effect, start, route.Target(counters), route.Speed);
+                }
+
+                if (route.IsCoin)
+                {
+                    counters.collecting = true;
+                }
+                else
+                {
+                    counters.collectingGem = true;
+                }
+            }
+
+            if (addcurrency && session?.playerData.playerCurrencyStack is { } purse && (Kind)type != Kind.Booster)
+            {
+                Credit(purse, route.IsCoin, amountToCollect);
+            }
+        }
+
+        session?.Progress.Save();
+    }
+
+    /// <summary>Adds a reward to the balance and to what the player has earned in all.</summary>
+    public static void Credit(tkCurrency purse, bool coins, int amount)
+    {
+        if (coins)
+        {
+            purse._coins += amount;
+            purse._coinsTotalEarned += amount;
+        }
+        else
+        {
+            purse._gems += amount;
+            purse._gemsTotalEarned += amount;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Level.Screens;
+
+/// <summary>
+/// The counters that rewards fly to, and what waits for each flight to land. During a level a payout's coins reach
+/// the coin meter only when its coin effect lands, and experience likewise, so numbers rise in step with what the
+/// player sees; each landing takes the oldest waiting update.
+/// </summary>
+public sealed class tkUIReferences : Component
+{
+    private static readonly Live<tkUIReferences> live = new();
+
+    public static tkUIReferences? instance { get => live.Value; private set => live.Value = value; }
+
+    /// <summary>The main display's coin counter, the in-level coin counter, the two experience counters and the gem counter.</summary>
+    public SceneObject? commomCoin_Anim;
+    public SceneObject? gameCoin_Anim;
+    public SceneObject? commomXP_Anim;
+    public SceneObject? gameXp_Anim;
+    public SceneObject? commonGem_Anim;
+
+    /// <summary>The souvenir book's counters, and where a booster reward lands.</summary>
+    public SceneObject? Coin_book;
+    public SceneObject? Gem_book;
+    public SceneObject? ResumeButton;
+
+    /// <summary>A coin reward outside a level is in flight.</summary>
+    public bool collecting;
+
+    /// <summary>In-level coin updates wait for their flights.</summary>
+    public bool InGameCollecting;
+
+    /// <summary>In-level experience updates wait for their flights.</summary>
+    public bool InXPCollecting;
+
+    public bool collectingGem;
+
+    /// <summary>One entry per payout, in tap order: its coins, tip and time bonus.</summary>
+    public readonly Queue<(int Coins, int Tip, int Bonus)> InGameCoinsToCollect = new();
+
+    /// <summary>One entry per change of experience during play: the value within the level step, the step's size, the level.</summary>
+    public readonly Queue<(int Value, int Max, int Level)> InGameXPValue = new();
+
+    /// <summary>Refreshes the coin and gem balances on the main display.</summary>
+    public Action? CountersChanged { get; set; }
+
+    /// <summary>Makes the level-up reward of the current experience level claimable; set by the experience service.</summary>
+    public Action? LevelRewardReady { get; set; }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>A payout was tapped: its amounts wait for its coin flight, and its experience for the experience flight.</summary>
+    public void QueuePayout(int coins, int tip, int bonus)
+    {
+        InGameCoinsToCollect.Enqueue((coins, tip, bonus));
+        InGameCollecting = true;
+        InXPCollecting = true;
+    }
+
+    /// <summary>
+    /// Flies a tapped payout's coins and experience to the in-level counters. The amounts are queued before the coin
+    /// effect leaves, so that even a flight that lands at once finds them; with no effect to fly they reach the meter
+    /// at once, since no landing would ever take them.
+    /// </summary>
+    public void FlyPayout(Vector2 from, int coins, int tip, int bonus, string coinEffect, string xpEffect)
+    {
+        if (tkStarCollection.Take(coinEffect, from) is { } flight)
+        {
+            QueuePayout(coins, tip, bonus);
+            flight.Fly(gameCoin_Anim, 2);
+        }
+        else
+        {
+            UIInGameHUD.instance?.UpdateStars(coins, tip, bonus);
+        }
+
+        tkStarCollection.Launch(xpEffect, from, gameXp_Anim, 2);
+    }
+
+    /// <summary>The experience service recomputed the level during play; the change waits for a landing.</summary>
+    public void QueueXp(int value, int max, int level) => InGameXPValue.Enqueue((value, max, level));
+
+    /// <summary>Nothing from an earlier level may land on this one: both queues and their flags start empty.</summary>
+    public void EmptyQueues()
+    {
+        InGameCoinsToCollect.Clear();
+        InGameXPValue.Clear();
+        InGameCollecting = InXPCollecting = false;
+    }
+
+    /// <summary>A coin effect landed.</summary>
+    public void playGameCoin()
+    {
+        Bump(gameCoin_Anim);
+        if (collecting)
+        {
+            Bump(commomCoin_Anim);
+            LevelRewardReady?.Invoke();
+            CountersChanged?.Invoke();
+            collecting = false;
+        }
+
+        if (InGameCollecting)
+        {
+            // A landing on empty queues (a tap after the last serve) has nothing to show; it only ends the wait.
+            if (InGameCoinsToCollect.TryDequeue(out var payout))
+            {
+                UIInGameHUD.instance?.UpdateStars(payout.Coins, payout.Tip, payout.Bonus);
+            }
+
+            InGameCollecting = InGameCoinsToCollect.Count > 0;
+        }
+
+        Save();
+    }
+
+    /// <summary>An experience effect landed.</summary>
+    public void playGameXp()
+    {
+        Bump(gameXp_Anim);
+        if (InXPCollecting)
+        {
+            if (InGameXPValue.TryDequeue(out var xp))
+            {
+                UIInGameHUD.instance?.SetXPText(xp.Value, xp.Max, xp.Level);
+            }
+
+            InXPCollecting = InGameXPValue.Count > 0;
+        }
+
+        Save();
+    }
+
+    /// <summary>A gem effect landed; only a pending gem reward reacts.</summary>
+    public void playCommonGem()
+    {
+        if (!collectingGem)
+        {
+            return;
+        }
+
+        Bump(commonGem_Anim);
+        CountersChanged?.Invoke();
+        Save();
+        collectingGem = false;
+    }
+
+    /// <summary>The counter's little jump when something lands on it.</summary>
+    public static void Bump(SceneObject? counter)
+    {
+        if (counter is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        counter.LocalScale = new Vector2(1.18f);
+        counter.TweenScale(Vector2.One, 0.22f, Ease.OutBack, unscaled: true);
+    }
+
+    private static void Save() => tkGameSaveController.instance?.Save();
+}

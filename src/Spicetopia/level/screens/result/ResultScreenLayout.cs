@@ -1,0 +1,205 @@
+using System.Numerics;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.Text;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Level.Screens;
+
+/// <summary>
+/// The result: a cream window under the level's ribbon, three stars over it, the earnings, tips and time bonus on
+/// recessed rows, the total on a dark pill, and the buttons on. A won and a failed level each have their own layout.
+/// </summary>
+public static class ResultScreenLayout
+{
+    private static readonly Vector2 WindowSize = new(620, 560);
+    private static readonly Color Teal = Color.Hex("#0B5357");
+
+    public static UiNode Screen(UIResultScreen screen, UITextSequencer sequencer) =>
+        Ui.Group("ResultScreen",
+                new DimmerNode { Name = "Dimmer" },
+                Ui.Picture("result_rays", "Rays").At(Edge.Center, 0, 150).Sized(1400, 1400).Then(Turn),
+                Ui.Group("Window",
+                        Layout(screen, sequencer, win: true).Named("WinPanel").Then(o => screen.winPanel = o),
+                        Layout(screen, sequencer, win: false).Named("FailPanel").Then(o => screen.FailPanel = o))
+                    .At(Edge.Center, 0, 20).Sized(WindowSize.X, WindowSize.Y),
+                Buttons(screen).At(Edge.Bottom, 0, 24).Sized(760, 104))
+            .Stretched()
+            .Then(o =>
+            {
+                screen.Root = o;
+                o.SetActive(false);
+            });
+
+    /// <summary>The rays behind the window turn slowly, a full turn a minute.</summary>
+    private static void Turn(SceneObject rays) => rays.AddComponent<Spin>(s => s.DegreesPerSecond = 6);
+
+    private static UiNode Layout(UIResultScreen screen, UITextSequencer sequencer, bool win)
+    {
+        var amounts = win ? sequencer.winTextSequences : sequencer.failTextSequences;
+        return Ui.Group(win ? "Win" : "Fail",
+                Ui.Panel("panel_cream",
+                        Ui.Group("Rows",
+                                AmountRow("Earnings", 0, amounts, screen, sequencer, win, isCoin: true),
+                                AmountRow("Tips", 1, amounts, screen, sequencer, win, isTip: true),
+                                AmountRow("Time bonus", 2, amounts, screen, sequencer, win, isBonus: true))
+                            .At(Edge.Top, 0, -222).Sized(520, 176),
+                        Total(screen, sequencer, win).At(Edge.Top, 0, -414).Sized(540, 84),
+                        Served(screen, win).At(Edge.Top, 0, -184).Sized(340, 36))
+                    .Stretched(),
+                Ui.Ribbon(win ? "Level 1 Completed" : "Level 1 Failed", win ? "LevelResult" : "LevelResultFail")
+                    .At(Edge.Top, 0, 2).Sized(700, 112).Sorted(2)
+                    .Then(o =>
+                    {
+                        var title = o.GetComponentInChildren<Label>();
+                        if (win)
+                        {
+                            screen.TextRefs.LevelResult_Text = title;
+                        }
+                        else
+                        {
+                            screen.TextRefs.LevelResult_Text_Fail = title;
+                        }
+                    }),
+                Stars(screen, win).At(Edge.Top, 0, -70).Sized(380, 120).Sorted(3))
+            .Stretched();
+    }
+
+    /// <summary>
+    /// Three stars under the ribbon, the middle one raised and larger; the gold ones light over the empty ones. A
+    /// failed level shows the empty ones alone.
+    /// </summary>
+    private static UiNode Stars(UIResultScreen screen, bool win) =>
+        Ui.Group("Stars",
+                StarSlot(1, -118, -10, 92),
+                StarSlot(2, 0, 6, 118),
+                StarSlot(3, 118, -10, 92))
+            .Then(o =>
+            {
+                if (win)
+                {
+                    screen.StarsImages = [.. Enumerable.Range(1, 3).Select(i => o.Find($"Star{i}/Lit")!)];
+                }
+            });
+
+    private static UiNode StarSlot(int i, float x, float y, float size) =>
+        Ui.Group($"Star{i}",
+                Ui.Picture("icon_star_empty", "Empty").Stretched(),
+                Ui.Picture("icon_star", "Lit").Stretched().Then(o => o.SetActive(false)))
+            .At(Edge.Center, x, y).Sized(size, size);
+
+    /// <summary>One recessed row: the amount's name on the left, its count-up and a coin on the right.</summary>
+    private static UiNode AmountRow(string name, int index, List<UITextCountup> amounts, UIResultScreen screen,
+        UITextSequencer sequencer, bool win, bool isCoin = false, bool isTip = false, bool isBonus = false) =>
+        Ui.Panel("panel_inset",
+                Ui.Text(name, TextStyle.Value.Sized(28), "Name").At(Edge.Left, 24, 0).Sized(260, 44)
+                    .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
+                Ui.Text("0", TextStyle.Value.Sized(30), "Amount").At(Edge.Right, -72, 0).Sized(180, 44)
+                    .Keep<Label>(l =>
+                    {
+                        l.Horizontal = HorizontalAlignment.Right;
+                        var count = l.Owner.AddComponent<UITextCountup>(c =>
+                        {
+                            c.countUpText = l;
+                            (c.isCoin, c.isTip, c.isBonus) = (isCoin, isTip, isBonus);
+                        });
+                        amounts.Add(count);
+                    }),
+                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -14, 0).Sized(42, 42).Then(o =>
+                {
+                    if (win)
+                    {
+                        sequencer.winCoinIcons.Add(o);
+                    }
+                }))
+            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * 62).Sized(520, 54);
+
+    /// <summary>The total on a dark pill: it counts up with each amount and the coins fly from it.</summary>
+    private static UiNode Total(UIResultScreen screen, UITextSequencer sequencer, bool win) =>
+        Ui.Group("Total",
+                Ui.Group("Pill").Stretched().Then(o => Ui.AddImage(o, "pill", ImageType.Sliced, raycast: false).Color = Color.Hex("#2B8F92")),
+                Ui.Text("Total", TextStyle.Heading.Sized(38).StrokedWith(Teal), "Name").At(Edge.Left, 30, 2).Sized(200, 60)
+                    .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
+                Ui.Text("0", TextStyle.Title.Sized(46).StrokedWith(Color.Hex("#8C4A06")) with { Color = Palette.Gold }, "Amount")
+                    .At(Edge.Right, -96, 2).Sized(260, 64)
+                    .Keep<Label>(l =>
+                    {
+                        l.Horizontal = HorizontalAlignment.Right;
+                        var total = l.Owner.AddComponent<UITextCountup>(c =>
+                        {
+                            c.countUpText = l;
+                            c.isAggregator = true;
+                            c.startDelay = 0.1f;
+                        });
+                        if (win)
+                        {
+                            screen.TextRefs.TotalEarnings_Text = l;
+                            sequencer.winAggregatedText = total;
+                        }
+                        else
+                        {
+                            screen.TextRefs.TotalEarnings_Text_fail = l;
+                            sequencer.failAggregatedText = total;
+                        }
+                    }),
+                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -18, 2).Sized(68, 68));
+
+    /// <summary>Customers served out of the level's customers: the count, and the slash with the total just after it.</summary>
+    private static UiNode Served(UIResultScreen screen, bool win) =>
+        Ui.Group("Served",
+            Ui.Text("Customers served", TextStyle.Body.Sized(24), "Name").At(Edge.Left, 0, 0).Sized(220, 36)
+                .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
+            Ui.Text("0", TextStyle.Body.Sized(26), "Count").At(Edge.Right, -64, 0).Sized(56, 36)
+                .Keep<Label>(l =>
+                {
+                    l.Horizontal = HorizontalAlignment.Right;
+                    if (win)
+                    {
+                        screen.TextRefs.CustServed_Text = l;
+                    }
+                    else
+                    {
+                        screen.TextRefs.CustServed_Text_Fail = l;
+                    }
+                }),
+            Ui.Text(" / 0", TextStyle.Body.Sized(26), "Of").At(Edge.Right, 0, 0).Sized(64, 36)
+                .Keep<Label>(l =>
+                {
+                    l.Horizontal = HorizontalAlignment.Left;
+                    if (win)
+                    {
+                        screen.TextRefs.TotalCustServed_Text = l;
+                    }
+                    else
+                    {
+                        screen.TextRefs.TotalCustServed_Text_Fail = l;
+                    }
+                }));
+
+    /// <summary>
+    /// Menu, Replay and Next (Next only after a win). Each presses through a holder named for the routing; the
+    /// press's end closes the screen.
+    /// </summary>
+    private static UiNode Buttons(UIResultScreen screen) =>
+        Ui.Row(22,
+                Pressed(LevelScreenRouting.MenuButton, Ui.Button("Menu", Look.Blue, screen.MenuButton, "Menu"), a => screen.MenuButtonAnim.Add(a), 220),
+                Pressed(LevelScreenRouting.RetryButton, Ui.Button("Replay", Look.Gold, screen.ReplayButton, "Replay"), a => screen.ReplyButtonAnim.Add(a), 220),
+                Pressed(LevelScreenRouting.NextButton, Ui.Button("Next", Look.Green, screen.NextButton, "Next"), a => screen.NextButtonAnim = a, 280))
+            .Named("NavigationButtons")
+            .Then(o =>
+            {
+                screen.navigationButtons = o;
+                o.SetActive(false);
+            });
+
+    private static UiNode Pressed(string name, UiNode button, Action<Animator> keep, float width) =>
+        Ui.Group(name,
+                Ui.Group("Press", button.Stretched()).Stretched().Then(o =>
+                {
+                    LevelScreenRouting.AddPress(o);
+                    keep(o.GetComponent<Animator>()!);
+                }))
+            .Sized(width, 96);
+}

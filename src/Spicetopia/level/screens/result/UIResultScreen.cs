@@ -1,0 +1,545 @@
+using System.Collections;
+using System.Numerics;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+using Spicetopia.Kitchen.Assembly;
+using Spicetopia.Kitchen.Holders;
+using Spicetopia.Kitchen.Input;
+using Spicetopia.Kitchen.Trash;
+using Spicetopia.Level.Boosters;
+using Spicetopia.Level.Run;
+using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Pools;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Level.Screens;
+
+/// <summary>
+/// The end of a level: the outcome, the stars lighting one by one, the coins counted up and credited, the level's
+/// record saved, and the three ways on (menu, next, replay), each of which first resets the kitchen.
+/// </summary>
+public sealed class UIResultScreen : Component
+{
+    /// <summary>Which button closed the screen.</summary>
+    public const int MenuClick = 0, NextClick = 1, ReplayClick = 2;
+
+    /// <summary>The opening and closing of the window, in real seconds.</summary>
+    public const float OpenSeconds = 0.34f;
+    public const float CloseSeconds = 0.22f;
+
+    private static readonly Live<UIResultScreen> live = new();
+
+    public static UIResultScreen? instance { get => live.Value; private set => live.Value = value; }
+
+    public SceneObject? Root;
+
+    /// <summary>One lit star per threshold, in star order.</summary>
+    public List<SceneObject> StarsImages = [];
+
+    public ResultTexts TextRefs = new();
+    public int lvlNo;
+    public SceneObject? FailPanel;
+    public SceneObject? winPanel;
+
+    /// <summary>The booster the level was entered with, as the level-end report names it; cleared with each report.</summary>
+    public BoosterData EquippedBooster = new();
+
+    /// <summary>A result is on screen and the kitchen not yet reset.</summary>
+    public bool Levelfinished;
+
+    public SceneObject? navigationButtons;
+
+    /// <summary>The press clips of the three buttons; each ends by closing the screen (routed by the button's name).</summary>
+    public List<Animator> MenuButtonAnim = [];
+    public Animator? NextButtonAnim;
+    public List<Animator> ReplyButtonAnim = [];
+    public int ClickState;
+    public bool doneShowingStars;
+    public int noOfStars;
+
+    /// <summary>The coins offered for watching a video: 30% of the level's score.</summary>
+    public int ExtraCoins;
+
+    public SceneObject? ExtraCoinsButton;
+    public RoutineHandle? resultEnd;
+
+    /// <summary>The screen (or the pause popup) was left by replay; the pre-level screen reads and clears it.</summary>
+    public bool isReplayClick;
+
+    /// <summary>What the bin took this level: items and coins.</summary>
+    public int food_Burnt_Count;
+    public int food_BUrnt_amount;
+
+    /// <summary>Premium dishes served this level.</summary>
+    public int premium_Item_serveCount;
+
+    public bool hasWon;
+
+    /// <summary>Set once the screen has finished opening; releases the result tutorial's last step.</summary>
+    public bool startEndFTUE;
+
+    /// <summary>Seconds before the first star, after each star, before a win's count-ups and before the extra-coins offer.</summary>
+    public float resultStartStarsDelay = 0.45f;
+    public float resultStarsDelay = 0.4f;
+    public float resultSequenceDelay = 0.3f;
+    public float resultExtraCoinsDelay = 0.5f;
+
+    private static GameSession? Session => tkGameController.instance?.Session;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Levelfinished = false;
+        isReplayClick = false;
+    }
+
+    /// <summary>
+    /// Shows the result of <paramref name="result"/> judged on <paramref name="thresholds"/>, credits its coins and
+    /// books it in the player record.
+    /// </summary>
+    public void DisplayResult(LevelResult result, IReadOnlyList<int> thresholds)
+    {
+        SetText(TextRefs.TotalEarnings_Text, "0");
+        ExtraCoinsButton?.SetActive(false);
+        navigationButtons?.SetActive(false);
+        startEndFTUE = false;
+        OnGameOver();
+        UIInGameHUD.instance?.TrashTextReset();
+        Levelfinished = true;
+        tkCustomerController.instance?.StopLevelTimer();
+        tkCustomerController.instance?.stopEntry();
+        noOfStars = 0;
+        lvlNo = result.LevelNumber;
+        Root?.SetActive(true);
+        if (Root?.Find("Window") is { } window)
+        {
+            Pop(window);
+        }
+
+        // The result tutorial's last step waits for the window to have opened.
+        Invoke(() => startEndFTUE = true, OpenSeconds);
+
+        // The bin's charges come off the payouts as the bin takes them: the bonus first, then tips, then coins.
+        var figures = new CoinTally { Coins = result.Takings.Coins, Tips = result.Takings.Tips, Bonus = result.Takings.Bonus };
+        figures.TakeOff(result.BinCharges);
+
+        hasWon = result.Won;
+        var run = tkCustomerController.instance;
+        if (hasWon)
+        {
+            noOfStars = Math.Max(1, LevelRecord.Stars(figures.Sum, thresholds));
+            Session?.screenstate = ScreenState.result;
+            SetText(TextRefs.LevelResult_Text, "Level " + lvlNo + " Completed");
+        }
+        else
+        {
+            Session?.screenstate = ScreenState.resultFail;
+            SetText(TextRefs.LevelResult_Text_Fail, "Level " + lvlNo + " Failed");
+        }
+
+        winPanel?.SetActive(hasWon);
+        FailPanel?.SetActive(!hasWon);
+        foreach (var star in StarsImages)
+        {
+            star.SetActive(false);
+        }
+
+        var booked = new LevelFigures(lvlNo, hasWon, noOfStars, figures.Coins, figures.Tips, figures.Bonus,
+            run?.LostForTasks ?? result.Lost, run?.LostCoin ?? false, run?.LostXP ?? false, run?.Losttip ?? false, run?.LostBounes ?? false);
+        ExtraCoins = booked.ExtraCoins;
+        if (Session?.Progress is { CurrentCusineStack: not null } progress)
+        {
+            LevelRecord.Book(progress, booked);
+            tkGameSaveController.instance?.Save();
+        }
+
+        StopRoutine(resultEnd);
+        resultEnd = StartRoutine(ShowStars());
+        StartCountUps(booked);
+        WriteServed(result.Served, run is { TotalCustomers: > 0 } ? run.TotalCustomers : result.Served + result.Lost);
+        ReportLevelEnd(booked, result, run);
+        StationShutdown();
+    }
+
+    /// <summary>Stars light one by one, each with its own chime; a fail only waits.</summary>
+    public IEnumerator ShowStars()
+    {
+        doneShowingStars = false;
+        yield return Wait.Seconds(resultStartStarsDelay);
+        var audio = tkAudioController.instance;
+        string?[] chimes = [audio?.aData.LevelEndStars1, audio?.aData.LevelEndStars2, audio?.aData.LevelEndStars3];
+        for (var k = 0; k < noOfStars && k < StarsImages.Count; k++)
+        {
+            var star = StarsImages[k];
+            star.SetActive(true);
+            star.LocalScale = new Vector2(1.9f);
+            star.TweenScale(Vector2.One, 0.32f, Ease.OutBack);
+            if (k < chimes.Length)
+            {
+                audio?.PlayAudio(chimes[k]);
+            }
+
+            yield return Wait.Seconds(resultStarsDelay);
+        }
+
+        doneShowingStars = true;
+    }
+
+    /// <summary>The last step of a win's count-ups: the extra-coins offer, then the button bar.</summary>
+    public void enableExtraCoins() => StartRoutine(ExtraCoinsOffer());
+
+    /// <summary>The button bar comes a second later, once.</summary>
+    public void enableNavigationButtons() => Invoke(() =>
+    {
+        if (navigationButtons is { ActiveSelf: false } bar)
+        {
+            bar.SetActive(true);
+            Pop(bar);
+        }
+    }, 1f);
+
+    /// <summary>
+    /// The video was watched: its coins fly to the counter and are credited, the level's score grows by them and the
+    /// total counts on by the same amount.
+    /// </summary>
+    public void RewardedVideoCompleted()
+    {
+        ExtraCoinsButton?.SetActive(false);
+        if (Session?.Progress is { } progress)
+        {
+            LevelRecord.BookVideoCoins(progress, lvlNo, ExtraCoins);
+            progress.Player.sumVideoAdSuccess += 1;
+            tkGameSaveController.instance?.Save();
+        }
+
+        FlyCoins(ExtraCoins, ExtraCoinsButton);
+        if (UITextSequencer.instance?.winAggregatedText is { } total)
+        {
+            total.AggregatedTotal = ExtraCoins;
+            total.StartTheCountUp();
+        }
+    }
+
+    /// <summary>Flies <paramref name="coins"/> from the total (or <paramref name="from"/>) to the coin counter; they are already credited.</summary>
+    public void FlyCoins(int coins, SceneObject? from = null)
+    {
+        if (tkAudioController.instance is { } audio && coins > 0)
+        {
+            audio.PlayAudio(audio.aData.CoinCollection);
+        }
+
+        var start = (from ?? TextRefs.TotalEarnings_Text?.Owner)?.WorldPosition ?? Vector2.Zero;
+        if (tkUIReferences.instance is { } counters)
+        {
+            counters.collecting = true;
+            tkStarCollection.Launch(UITextSequencer.CoinEffect, start, counters.commomCoin_Anim, 1);
+        }
+    }
+
+    public void MenuButton() => Leave(MenuClick, MenuButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
+
+    public void NextButton() => Leave(NextClick, NextButtonAnim);
+
+    public void ReplayButton()
+    {
+        isReplayClick = true;
+        Leave(ReplayClick, ReplyButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
+    }
+
+    /// <summary>A button's press has ended (or the back key on a won level): the screen closes.</summary>
+    public void ResultHide(int state)
+    {
+        Session?.screenstate = ScreenState.none;
+        ClickState = state;
+        if (Root?.Find("Window") is { } window)
+        {
+            window.TweenScale(new Vector2(0.7f), CloseSeconds, Ease.InQuad, unscaled: true);
+        }
+
+        Invoke(OnClose, CloseSeconds);
+    }
+
+    /// <summary>The screen has closed: the chosen way on.</summary>
+    public void OnClose()
+    {
+        switch (ClickState)
+        {
+            case ReplayClick:
+                ReryLevel();
+                break;
+            case NextClick:
+                Next();
+                break;
+            default:
+                Menu();
+                break;
+        }
+
+        StopRoutine(resultEnd);
+        resultEnd = null;
+        navigationButtons?.SetActive(false);
+    }
+
+    /// <summary>Back to the cuisine's level selection.</summary>
+    public void Menu()
+    {
+        StopRun();
+        StationReset();
+        AllcommonResets();
+        UIPreLevelSelect.instance?.InGameHUD?.SetActive(false);
+        tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
+    }
+
+    /// <summary>On to the upgrades; the screens for it are not part of the level.</summary>
+    public void Next()
+    {
+        tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
+        StationReset();
+        UIPreLevelSelect.instance?.InGameHUD?.SetActive(false);
+        AllcommonResets();
+    }
+
+    /// <summary>The same level again, from its pre-level screen.</summary>
+    public void ReryLevel()
+    {
+        StopRun();
+        StationReset();
+        AllcommonResets();
+        tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
+        UIInGameHUD.instance?.Hide();
+        if (UIPreLevelSelect.instance is { } preLevel)
+        {
+            LevelConfigure.instance?.LoadLevel_UI(preLevel.currentLevel);
+            preLevel.Show();
+        }
+    }
+
+    /// <summary>
+    /// The kitchen goes back to rest: the level's coins stop flying, dishes and pieces go back to their pools and
+    /// stock, customers leave the scene, and the screen hides.
+    /// </summary>
+    public void StationReset()
+    {
+        if (Levelfinished && UITextSequencer.instance is { hasgratificationended: false } sequencer)
+        {
+            FlyCoins(0);
+            sequencer.hasgratificationended = true;
+        }
+
+        tkVFXController.vfxController?.LevelEndVFXState(0);
+        World.Time.TimeScale = 1;
+        if (Session is { } session)
+        {
+            session.setTimeState(1);
+            session.gameState = GameState.idle;
+        }
+
+        if (tkPremiumContainer.instance is { itemHolding: not null } premium && Session?.Progress.CurrentCusineStack is { } cuisine)
+        {
+            cuisine.TotalPremiumCount += 1;
+            premium.ResetObjectReference();
+        }
+
+        foreach (var assembly in Everywhere<tkAssemblyStationController>())
+        {
+            foreach (var slot in assembly.assemblySlots)
+            {
+                slot.ResetObjectReference();
+            }
+        }
+
+        UIPreLevelSelect.instance?.Geometry?.SetActive(false);
+        tkCustomerController.instance?.ResetCustomers_InScene();
+        tkObjectPoolController.objectPool?.resetPool();
+        Levelfinished = false;
+        Root?.SetActive(false);
+        Session?.gamePlayStarted = false;
+    }
+
+    /// <summary>
+    /// What every ending clears: held references, binned food and the trash tally, so that a restarted or abandoned
+    /// level's bin is never reported for the next one.
+    /// </summary>
+    public void AllcommonResets()
+    {
+        tkInputController.instance?.ResetAllRef();
+        tkTrashController.trashController?.ClearBurnt();
+        food_Burnt_Count = food_BUrnt_amount = 0;
+        if (tkTrashController.trashController?.LevelRun is { } takings)
+        {
+            takings.food_Burnt_Count = takings.food_BUrnt_amount = 0;
+        }
+
+        if (tkFTUEController.instance is { } director)
+        {
+            director.canStartLevelSelect = false;
+        }
+    }
+
+    /// <summary>The result tutorial of the first cuisine waits for the screen to open before its last step.</summary>
+    private void OnGameOver()
+    {
+        Session?.gamePlayStarted = false;
+        if (tkFTUEController.instance is { } director && Session?.playerData.ftueStateData is { MarketFTUE: 0 }
+            && tkCuisineController.instance?.selectedCuisineController?.cuisineId == 1)
+        {
+            StartRoutine(LastTutorialStep(director));
+        }
+    }
+
+    private IEnumerator LastTutorialStep(tkFTUEController director)
+    {
+        yield return Wait.Until(() => startEndFTUE);
+        director.PlayResultEvent(1);
+    }
+
+    private void StartCountUps(LevelFigures f)
+    {
+        if (UITextSequencer.instance is not { } sequencer)
+        {
+            return;
+        }
+
+        sequencer.Screen = this;
+        sequencer.TotalEarnings = f.Total;
+        var items = hasWon ? sequencer.winTextSequences : sequencer.failTextSequences;
+        int[] targets = [f.Earnings, f.Tips, f.Bonus];
+        for (var i = 0; i < items.Count && i < targets.Length; i++)
+        {
+            items[i].TargetCount = targets[i];
+            SetText(items[i].countUpText, "0");
+        }
+
+        if (hasWon)
+        {
+            Invoke(() => sequencer.startSequences(1), resultSequenceDelay);
+        }
+        else
+        {
+            sequencer.startSequences(0);
+        }
+    }
+
+    /// <summary>The served count and, in a label of its own just after it, the slash and the level's customers.</summary>
+    private void WriteServed(int served, int total)
+    {
+        SetText(TextRefs.CustServed_Text, served.ToString());
+        SetText(TextRefs.CustServed_Text_Fail, served.ToString());
+        SetText(TextRefs.TotalCustServed_Text, (total >= 10 ? "       / " : "  / ") + total);
+        SetText(TextRefs.TotalCustServed_Text_Fail, (total >= 10 ? "      / " : " / ") + total);
+    }
+
+    private void ReportLevelEnd(LevelFigures f, LevelResult result, tkCustomerController? run)
+    {
+        if (Session is not { } session || session.Progress.getUserLevel(f.Level - 1) is not { } entry)
+        {
+            return;
+        }
+
+        var player = session.playerData;
+        var level = session.Xp.currentXpIndex + 1;
+        var analytics = tkAnalyticsManager.instance;
+        if (tkTrashController.trashController?.LevelRun is { } takings)
+        {
+            (food_Burnt_Count, food_BUrnt_amount) = (takings.food_Burnt_Count, takings.food_BUrnt_amount);
+        }
+
+        if (food_Burnt_Count >= 1)
+        {
+            analytics?.Set_Trash_Item_Event(level, f.Level, food_BUrnt_amount, food_Burnt_Count);
+        }
+
+        var money = player.playerCurrencyStack;
+        int[] stock = player.boosterscount.Boostercnt;
+        analytics?.Set_Level_End_Event(level, entry.timesLevelPlayed, f.Level, EquippedBooster.EquippedBooster.ToString(), hasWon ? "Success" : "failed", noOfStars,
+            player.sumVideoAdSuccess, money._coinsTotalEarned, money._coinsSpent, money._gemsTotalEarned, money._gemsSpent,
+            f.Total + result.BinCharges, premium_Item_serveCount, f.Earnings, f.Tips, f.Bonus, result.Served, run?.rev_levelTime ?? 0,
+            session.Progress.levelXPEarned, session.Progress.CurrentCusineStack?.cuisineID ?? 0, false, (int)player.totalIAPPrice,
+            stock.ElementAtOrDefault(0), stock.ElementAtOrDefault(1), stock.ElementAtOrDefault(2));
+        food_Burnt_Count = food_BUrnt_amount = 0;
+        premium_Item_serveCount = 0;
+        EquippedBooster.EquippedBooster = BoosterData.BoosterSelected.NONE;
+    }
+
+    /// <summary>The kitchen stops with the result: machines, effects and the goal board's booster icons.</summary>
+    private void StationShutdown()
+    {
+        tkVFXController.vfxController?.resetVFX_Pool();
+        foreach (var icon in UIInGameHUD.instance?.GoalBoardIcons ?? [])
+        {
+            icon?.SetActive(false);
+        }
+
+        AllcommonResets();
+    }
+
+    private IEnumerator ExtraCoinsOffer()
+    {
+        yield return Wait.Seconds(resultExtraCoinsDelay);
+        SetText(TextRefs.FreeCoins_Text, "+" + ExtraCoins);
+        enableNavigationButtons();
+    }
+
+    /// <summary>A button: its press plays, and the press's end closes the screen; without a press clip it closes at once.</summary>
+    private void Leave(int click, Animator? press)
+    {
+        tkVFXController.vfxController?.LevelEndVFXState(0);
+        Session?.screenstate = click == NextClick && hasWon ? ScreenState.resultWin : ScreenState.none;
+        if (press is not null)
+        {
+            press.SetTrigger(PopupMotion.Clicked);
+        }
+        else
+        {
+            ResultHide(click);
+        }
+    }
+
+    private void StopRun()
+    {
+        if (tkCustomerController.instance is { } run)
+        {
+            run.StopLevelTimer();
+            run.stopEntry();
+            run.StopResultDisp();
+        }
+
+        tkVFXController.vfxController?.resetVFX_Pool();
+    }
+
+    private IEnumerable<T> Everywhere<T>() where T : class =>
+        World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));
+
+    private static void Pop(SceneObject o)
+    {
+        o.LocalScale = new Vector2(0.6f);
+        o.TweenScale(Vector2.One, OpenSeconds, Ease.OutBack, unscaled: true);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}
+
+/// <summary>The result screen's texts, of the win and the fail layout.</summary>
+public sealed class ResultTexts
+{
+    public Label? LevelResult_Text;
+    public Label? LevelResult_Text_Fail;
+    public Label? CustServed_Text;
+    public Label? CustServed_Text_Fail;
+    public Label? TotalCustServed_Text;
+    public Label? TotalCustServed_Text_Fail;
+    public Label? TotalEarnings_Text;
+    public Label? TotalEarnings_Text_fail;
+    public Label? FreeCoins_Text;
+}
