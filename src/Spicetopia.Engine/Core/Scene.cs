@@ -28,6 +28,12 @@ public sealed class Scene
 
     public bool IsUnloaded { get; internal set; }
 
+    /// <summary>
+    /// Drawn, and hit-tested, under every scene without the flag, whatever the load order: a game world that the
+    /// screens of scenes loaded before it must still cover.
+    /// </summary>
+    public bool DrawsBehind { get; set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>The roots in draw order: stably sorted by <see cref="SceneObject.SortOrder"/>.</summary>

@@ -29,6 +29,8 @@ public static class CommonScene
         // The overlay lives with the services, which are drawn after every scene: the lessons point over everything.
         Tutorial.UIAnchoring.Create(world.Scenes.Persistent.CreateRoot("FTUE_Overlay"));
         tkCuisineController.Create(scene.CreateRoot("CuisineController"));
+        Tasks.TaskConfiguration.Create(scene.CreateRoot("TaskConfiguration"));
+        Tasks.TasksScreenLayout.Build(world);
     }
 }
 

@@ -343,6 +343,10 @@ public sealed class loadingScreen : Component
         if (!LandsOnWorldMap)
         {
             ChangeScene(loader);
+            if (storyPlays)
+            {
+                loader.bypassedLevelSelectSequence();
+            }
         }
 
         bypassedScenesLoaded = true;

@@ -14,7 +14,11 @@ public static class MainDisplayLayout
 {
     public const string ObjectName = "UIHUD";
 
-    /// <summary>Builds the display under the hub, hidden until the boot has landed, and writes it into the hub.</summary>
+    /// <summary>
+    /// Builds the display, hidden until the boot has landed, and writes it into the hub. Like the general popups it
+    /// lives with the run rather than with one scene, so that it draws over the map and the cuisine alike; it is
+    /// built before them and stays beneath them.
+    /// </summary>
     public static UIHUD Build(UIRoot hub)
     {
         // The parts are kept as they are built, children before their holder, and handed to the bar afterwards.
@@ -22,11 +26,11 @@ public static class MainDisplayLayout
         ProgressBar? xpBar = null;
         CountingLabel? coins = null, gems = null;
         UIHUD display = null!;
-        var built = Ui.Group(ObjectName,
+        var built = Ui.Group(ObjectName, Ui.Group("Face",
                 Ui.Group("TopHUD",
-                    Ui.Picture("icon_xp", "LevelBadge").At(Edge.TopLeft, 16, -12).Sized(104, 104)
+                    Ui.Picture("button_round_blue", "LevelBadge").At(Edge.TopLeft, 18, -14).Sized(96, 96)
                         .Keep<Image>(i => i.PreserveAspect = true).With(
-                            Ui.Text("1", TextStyle.Heading, "LevelText").Stretched(18).Keep<Label>(l => level = l)),
+                            Ui.Text("1", TextStyle.Heading, "LevelText").Stretched(16).Keep<Label>(l => level = l)),
                     Ui.Bar(0, "XpBar", fill: "bar_fill_green").At(Edge.TopLeft, 112, -40).Sized(230, 44)
                         .Keep<ProgressBar>(p => xpBar = p).With(
                             Ui.Text("0/0", TextStyle.Small with { Color = Color.White, Stroke = Palette.Ink, StrokePx = 3 }, "XpText")
@@ -37,15 +41,16 @@ public static class MainDisplayLayout
                         .Keep<CountingLabel>(c => gems = c))
                     .Stretched(),
                 Ui.Group("ContinueFromLast",
-                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueButton").Stretched())
+                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched())
                     .At(Edge.BottomRight, -28, 28).Sized(270, 96)
                     .Then(o => o.AddComponent<Animator>(a =>
                     {
                         a.UpdateMode = UpdateMode.Unscaled;
                         a.Controller = PopupMotion.Press("ContinuePressed");
                     })))
+                .Stretched())
             .Stretched()
-            .Build(hub.Owner);
+            .Build(hub.World.Scenes.Persistent.CreateRoot("MainDisplay"));
 
         var topRoot = built.FindDeep("TopHUD")!;
         var bar = topRoot.AddComponent<UITopHUD>(t =>
@@ -58,6 +63,7 @@ public static class MainDisplayLayout
             d.root = built;
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
+            d.face = built.FindDeep("Face");
         });
         hub.uiHUD = display;
         hub.uitopHUD = bar;

@@ -29,6 +29,19 @@ public partial class UIHUD : UIBaseProperty
     ];
 
     /// <summary>
+    /// The screens that live in scenes of their own. The display draws over every scene, so while one of them owns
+    /// the input it steps aside rather than show over that screen and its popups; the general popups draw over it.
+    /// </summary>
+    private static readonly ScreenState[] SceneScreens =
+    [
+        ScreenState.decore, ScreenState.Market, ScreenState.Pause, ScreenState.Settings, ScreenState.PreLevel, ScreenState.IAPShop,
+        ScreenState.cuisineStates, ScreenState.goalBoard, ScreenState.InGame, ScreenState.result, ScreenState.Task,
+        ScreenState.cuisineUnlockScreen, ScreenState.comingSoon, ScreenState.decoreStateScreen, ScreenState.creditScreen,
+        ScreenState.BoosterPanel, ScreenState.Book, ScreenState.StarterPack, ScreenState.resultWin, ScreenState.resultFail,
+        ScreenState.DailyReward, ScreenState.RateUs, ScreenState.PostIAPPopup,
+    ];
+
+    /// <summary>
     /// Raised with the new state on every set of the screen state and of the hub's pending destination, also when
     /// the value does not change; displays attach while enabled.
     /// </summary>
@@ -36,6 +49,9 @@ public partial class UIHUD : UIBaseProperty
 
     /// <summary>The continue button: back into the cuisine played last.</summary>
     public SceneObject? m_ContinueFromLst;
+
+    /// <summary>Everything the display draws, switched off while a screen of its own scene is up.</summary>
+    public SceneObject? face;
 
     /// <summary>The top bar, shown and hidden with the display.</summary>
     public UITopHUD? topHUD;
@@ -73,6 +89,11 @@ public partial class UIHUD : UIBaseProperty
     /// </summary>
     public void OnScreenChange(ScreenState state)
     {
+        if (state != ScreenState.none)
+        {
+            face?.SetActive(!SceneScreens.Contains(state));
+        }
+
         if (!IsButtonAllowedToShow(state))
         {
             m_ContinueFromLst?.SetActive(false);

@@ -7,8 +7,10 @@ using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Back;
 using Spicetopia.Frontend.LevelUp;
 using Spicetopia.Frontend.Popups;
+using Spicetopia.Frontend.Settings;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Story;
 
 namespace Spicetopia.Frontend.Hub;
@@ -123,6 +125,15 @@ public sealed partial class UIRoot : Component
         }
     }
 
+    /// <summary>The rate-us button: the dialog is armed and offered; it stays only while its remote rule lets it.</summary>
+    public void OnClickRateUs()
+    {
+        UIRateUs.Status = UIRateUs.Armed;
+        ShowRateUsPopUp();
+    }
+
+    public void ShowRateUsPopUp() => UIRateUs.instance?.Offer();
+
     public void OpenNoGems_PopUp() => UINoJems?.manualShow();
 
     public void OpenNoCoins_PopUp() => UINoCoins?.manualShow();
@@ -177,7 +188,7 @@ public sealed partial class UIRoot : Component
         FitTopBar();
         UpdateCoinsNGems();
         StartRoutine(PassScreenChanges());
-        StartRoutine(ShowDisplayOnLanding());
+        StartRoutine(KeepDisplayOffFullScreens());
         if (World.Service<CoreServices>() is { } core)
         {
             cloud = core.Cloud;
@@ -221,17 +232,28 @@ public sealed partial class UIRoot : Component
     }
 
     /// <summary>
-    /// The display waits for the boot to land: the common scene comes in under the loading picture and the intro
-    /// story, which own the whole screen until they go.
+    /// The display stays off while a screen owns the whole picture: the loading picture and the intro story at the
+    /// boot, and the transition into or out of a cuisine. Once they go it comes back, unless a level is under way,
+    /// whose own display replaces it.
     /// </summary>
-    private IEnumerator ShowDisplayOnLanding()
+    private IEnumerator KeepDisplayOffFullScreens()
     {
-        yield return Wait.Until(() => !World.Scenes.IsLoaded(loadingScreen.SceneName) && !World.Scenes.IsLoaded(IntroStoryBG_Controller.SceneName));
-        if (ScreenNow is not (ScreenState.InGame or ScreenState.goalBoard or ScreenState.PreLevel))
+        while (true)
         {
-            uiHUD?.Show();
+            yield return Wait.Until(() => !FullScreenShows());
+            if (ScreenNow is not (ScreenState.InGame or ScreenState.goalBoard or ScreenState.PreLevel))
+            {
+                uiHUD?.Show();
+            }
+
+            yield return Wait.Until(FullScreenShows);
+            uiHUD?.Hide();
         }
     }
+
+    private bool FullScreenShows() =>
+        World.Scenes.IsLoaded(loadingScreen.SceneName) || World.Scenes.IsLoaded(IntroStoryBG_Controller.SceneName)
+        || IntermediateLoad.instance is not null;
 
     /// <summary>The front end's own clips, by name.</summary>
     public sealed class UIAudio

@@ -19,6 +19,8 @@ public static class LevelSelectionLayout
     /// <summary>The trail's window onto the strip, in design pixels: the design frame's width.</summary>
     public const float TrailWidth = 1280;
 
+    private const float TrailHeight = 380;
+
     private const float TrailRise = 54;
 
     /// <summary>Builds the screen under <paramref name="parent"/>, hidden, with its buttons wired to the screen.</summary>
@@ -37,11 +39,12 @@ public static class LevelSelectionLayout
                 Ui.Counter("icon_star", 0, "StarCounter").At(Edge.TopLeft, 96, -40).Sized(220, 62)
                     .Then(o => screen.textWorldname = o.Find("Value")?.GetComponent<Label>()),
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -16).Sized(480, 100),
-                Trail(screen).At(Edge.Center, 0, -10).Sized(TrailWidth, 380),
+                Trail(screen),
                 Ui.Row(28,
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
                         Ui.Button("Decor", Look.Pink, screen.DecoreButtonClick, "DecorButton").Sized(220, 92),
-                        Ui.Button("Market", Look.Gold, screen.MarketButtonClick, "MarketButton").Sized(220, 92))
+                        Ui.Button("Market", Look.Gold, screen.MarketButtonClick, "MarketButton").Sized(220, 92),
+                        Ui.Button("Tasks", Look.Blue, () => Tasks.UITasks.instance?.Show(), "TaskButton").Sized(220, 92))
                     .At(Edge.Bottom, 0, 22),
                 ChestPopup(screen))
             .Stretched()
@@ -56,6 +59,11 @@ public static class LevelSelectionLayout
         Ui.ScrollList("LevelScroll", 0, [.. Enumerable.Range(0, screen.numberOfLevels).Select(b => Slot(screen, b))])
             .Then(o =>
             {
+                // The trail runs across the whole window, however wide, at the design frame's height band.
+                var window = o.GetComponent<RectTransform>()!;
+                (window.AnchorMin, window.AnchorMax) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+                window.SizeDelta = new Vector2(0, TrailHeight / 100f);
+                window.AnchoredPosition = new Vector2(0, -0.1f);
                 var scroll = o.GetComponent<ScrollView>()!;
                 (scroll.Horizontal, scroll.Vertical) = (true, false);
                 // The street shows through: the trail has no well of its own.

@@ -9,8 +9,11 @@ using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
+using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Remote;
+using Spicetopia.Tutorial;
 using tkUI;
 
 namespace Spicetopia.Frontend.LevelSelect;
@@ -38,10 +41,6 @@ public sealed class UILevelSelection : UIMonoProperty
 
     public SceneObject? levelRoot;
     public List<UILevel> levels = [];
-
-    /// <summary>Input blockers while a chest is on its way and while its popup is up.</summary>
-    public SceneObject? disableImage;
-    public SceneObject? disableImage1;
 
     /// <summary>Levels that are multiples of this carry a level chest: 0 none, -1 every level.</summary>
     public int atElement = 5;
@@ -75,7 +74,7 @@ public sealed class UILevelSelection : UIMonoProperty
 
     public int coinReward;
 
-    private UILevel? chestLevel;
+    private RoutineHandle? levelSelectFtueRoutine;
     private Vector2 chestLabelRest;
 
     private static GameSession? Session => tkGameController.instance?.Session;
@@ -124,6 +123,11 @@ public sealed class UILevelSelection : UIMonoProperty
         UIRoot.SetScreen(ScreenState.none);
         levelRoot?.SetActive(false);
         ScrollBlock?.SetActive(!CanReachWorldMap);
+        if (LevelSCroll is { } scroll)
+        {
+            scroll.Enabled = true;
+        }
+
         StartRoutine(assignCuisineBG());
         StartRoutine(waitForLoadScene());
     }
@@ -194,6 +198,12 @@ public sealed class UILevelSelection : UIMonoProperty
 
         ScrollBlock?.SetActive(!CanReachWorldMap);
         GlowCurrentLevel(unlocked);
+        startLevelSelectionFTUESequence(0.5f);
+        if (tkFTUEController.instance is { } director)
+        {
+            director.canStartLevelSelect = true;
+        }
+
         if (textWorldname is { } counter)
         {
             var stars = progress?.CurrentCusineStack?.levelInfo?.Sum(l => l.levelStars) ?? 0;
@@ -283,12 +293,85 @@ public sealed class UILevelSelection : UIMonoProperty
         }
     }
 
-    /// <summary>The home button: the world map once it is open, else nothing leaves the first levels.</summary>
+    /// <summary>The home button: the world map once it is open, else a notice of the level that opens it.</summary>
     public void HomeButtonClick()
     {
-        if (UIRoot.ScreenNow == ScreenState.LevelSelection && CanReachWorldMap)
+        if (UIRoot.ScreenNow != ScreenState.LevelSelection)
+        {
+            return;
+        }
+
+        if (CanReachWorldMap)
         {
             LevelSelectionHide(0);
+        }
+        else if (UIRoot.root?.UIInfo is { } notice)
+        {
+            if (notice.LableText is { } text)
+            {
+                text.Text = "World Map will be available after level " + (tkFireRemote.tkFireremote?.ConsecutiveFTLevels ?? 6);
+            }
+
+            notice.manualShow();
+        }
+    }
+
+    /// <summary>Replaces a waiting tutorial sequence of this screen with one that starts after <paramref name="WaitTime"/> seconds.</summary>
+    public void startLevelSelectionFTUESequence(float WaitTime)
+    {
+        StopRoutine(levelSelectFtueRoutine);
+        levelSelectFtueRoutine = StartRoutine(levelselectFTUESequence(WaitTime));
+    }
+
+    public void stopFTUERoutine(float WaitTime) => StopRoutine(levelSelectFtueRoutine);
+
+    public void ContinueFTUE() => startLevelSelectionFTUESequence(0);
+
+    /// <summary>
+    /// The screen's lessons: a pointer at the newest level while the map is still closed, the map lesson once it
+    /// opens, or the market lesson. A chest on its way comes first; a finished tutorial leaves the strip free.
+    /// </summary>
+    private IEnumerator levelselectFTUESequence(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        yield return Wait.While(() => chestEvent);
+        if (tkFTUEController.instance is not { doneWithFTUE: false } director || Session is not { } session
+            || World.Service<CoreServices>()?.Preferences.GetInt(PreferenceKeys.IntroStoryDone) != 1
+            || UIRoot.ScreenNow != ScreenState.LevelSelection)
+        {
+            yield break;
+        }
+
+        var ftue = session.playerData.ftueStateData;
+        var entries = Progress?.CurrentCusineStack?.levelInfo?.Count ?? 0;
+        if (ftue?.MarketFTUE == 1 || (ftue?.resultScreenFirstTime != 1 && entries < 2))
+        {
+            if (!CanReachWorldMap)
+            {
+                yield return Wait.Until(() => director.canStartLevelSelect);
+                LockStrip();
+                director.PlayLevelSelectEvent(entries - 1);
+            }
+            else if (GameConstants.worldmapFTUEDone == 0 && director.levelSelectWorldMapFTUE is { } mapLesson)
+            {
+                LockStrip();
+                director.PlayGenericFtueEvent(mapLesson);
+            }
+        }
+        else if (director.levelSelectMarketFTUE is { } marketLesson)
+        {
+            LockStrip();
+            director.PlayGenericFtueEvent(marketLesson);
+        }
+    }
+
+    /// <summary>A lesson points at one button, so the strip holds still under it.</summary>
+    private void LockStrip()
+    {
+        ScrollBlock?.SetActive(false);
+        if (LevelSCroll is { } scroll)
+        {
+            scroll.Enabled = false;
         }
     }
 
@@ -307,9 +390,8 @@ public sealed class UILevelSelection : UIMonoProperty
     /// <summary>A won chest level met on refresh: its chest leaves the button and arrives big in the popup.</summary>
     public void LevelChestFound(UILevel button)
     {
-        chestLevel = button;
+        // The screen state stays none until the popup closes, so no level or bottom button answers meanwhile.
         chestEvent = true;
-        disableImage1?.SetActive(true);
         UIRoot.SetScreen(ScreenState.none);
         button.StartRoutine(StartchestPop(button));
     }
@@ -319,8 +401,6 @@ public sealed class UILevelSelection : UIMonoProperty
         yield return Wait.Seconds(ChestLeaveSeconds);
         button.ClosedChest?.TweenScale(Vector2.Zero, ChestArriveSeconds * 0.8f, Ease.InBack);
         yield return Wait.Seconds(ChestArriveSeconds);
-        disableImage?.SetActive(true);
-        disableImage1?.SetActive(false);
         button.chestShadow?.SetActive(false);
         if (ChestPopup is { } popup)
         {
@@ -457,9 +537,7 @@ public sealed class UILevelSelection : UIMonoProperty
     /// <summary>The popup has closed: input returns and the screen's waiting checks go on.</summary>
     public void Chestclose()
     {
-        disableImage?.SetActive(false);
         ChestPopup?.SetActive(false);
-        chestLevel = null;
         UIRoot.SetScreen(ScreenState.LevelSelection);
         if (Session is { } session)
         {

@@ -60,7 +60,7 @@ public static class GeneralPopupCatalog
             .Then(o => o.AddComponent<AnimationButtons>());
         var claim = Pressed("JustClaim", "Claim", Look.Green, () => popup.ClaimButton(), "PlayButton")
             .Then(o => o.AddComponent<AnimationButtons>());
-        popup = Make(holder, PopupRules.Reward, "Your reward", "", "icon_star", [new(collect), new(claim)],
+        popup = Make(holder, PopupRules.Reward, "Your reward", "Well earned! It is yours to keep.", "icon_star", [new(collect), new(claim)],
             Ui.Row(18, [.. RewardSlots.Select(s => Slot(s.Sprite, s.Name))]).Named("Rewards").At(Edge.Center, 0, -6).Sized(560, 120));
         var built = popup.Owner;
         popup.Rewards = [.. RewardSlots.Select(s => built.FindDeep(s.Name)!)];
@@ -79,8 +79,9 @@ public static class GeneralPopupCatalog
     {
         var popup = Make(holder, PopupRules.MoreProgress, "More progress found", "Your cloud save is further along. Reload to play on from there.",
             "popup_cloud_delay", [Extra("Reload", Look.Green, _ => hub.ClearAndReloadGame())],
-            Ui.Row(28, Ui.Counter("icon_coin", 0, "CloudCoins"), Ui.Counter("icon_gem", 0, "CloudGems"), Ui.Counter("icon_xp", 1, "CloudLevel"))
-                .Named("CloudProgress").At(Edge.Center, 0, -62).Sized(560, 64));
+            Ui.Row(30, Ui.Counter("icon_coin", 0, "CloudCoins").Sized(180, 58), Ui.Counter("icon_gem", 0, "CloudGems").Sized(140, 58),
+                    Ui.Counter("icon_xp", 1, "CloudLevel").Sized(120, 58))
+                .Named("CloudProgress").At(Edge.Center, 0, -6).Sized(520, 64));
         popup.Owner.FindDeep("CloseButton")?.SetActive(false);
         hub.MP_CoinsText = popup.Owner.FindDeep("CloudCoins")?.GetComponentInChildren<Label>(includeInactive: true);
         hub.MP_GemsText = popup.Owner.FindDeep("CloudGems")?.GetComponentInChildren<Label>(includeInactive: true);
@@ -125,12 +126,11 @@ public static class GeneralPopupCatalog
                 Ui.Group(AnimatedName,
                     new DimmerNode { Name = "Dimmer" },
                     Ui.PopupWindow(title, WindowSize, () => popup.NativeClosePopUp(),
-                        Ui.Picture(icon, "Icon").At(Edge.Top, 0, -92).Sized(96, 96).Keep<Image>(i => i.PreserveAspect = true),
-                        Ui.Text(message, TextStyle.Body, "Message").At(Edge.Center, 0, middle is null ? -10 : 62).Sized(500, middle is null ? 110 : 70)
-                            .Keep<Label>(l => messageLabel = l),
-                        middle ?? Ui.Group("NoRewards").Sized(0, 0),
+                    [
+                        .. Body(icon, message, middle, l => messageLabel = l),
                         Ui.Row(24, [.. buttons.Select(b => Button(b, () => popup))]).Named("GeneralPopButtons")
-                            .At(Edge.Bottom, 0, 34).Sized(560, 100)))
+                            .At(Edge.Bottom, 0, 34).Sized(560, 100),
+                    ]))
                 .Stretched())
             .Stretched())
             .Stretched()
@@ -155,10 +155,28 @@ public static class GeneralPopupCatalog
         return popup;
     }
 
+    /// <summary>
+    /// The window's content between the ribbon and the buttons: an icon over the message, or, for a popup that shows
+    /// amounts, the message under the ribbon with the amounts below it.
+    /// </summary>
+    private static UiNode[] Body(string icon, string message, UiNode? middle, Action<Label> keep)
+    {
+        if (middle is not null)
+        {
+            return [Ui.Text(message, TextStyle.Body, "Message").At(Edge.Top, 0, -112).Sized(520, 64).Keep(keep), middle];
+        }
+
+        return
+        [
+            Ui.Picture(icon, "Icon").At(Edge.Top, 0, -92).Sized(96, 96).Keep<Image>(i => i.PreserveAspect = true),
+            Ui.Text(message, TextStyle.Body, "Message").At(Edge.Center, 0, -10).Sized(500, 110).Keep(keep),
+        ];
+    }
+
     /// <summary>The level-up reward: a coin and a gem amount side by side.</summary>
     private static UiNode LevelUpRewards() =>
         Ui.Row(40, Ui.Counter("icon_coin", 0, "RewardCoins"), Ui.Counter("icon_gem", 0, "RewardGems"))
-            .Named("Rewards").At(Edge.Center, 0, -70).Sized(460, 80);
+            .Named("Rewards").At(Edge.Center, 0, -6).Sized(460, 80);
 
     /// <summary>
     /// A button of the row. The main one presses through an animated holder whose end event closes the popup; the

@@ -1,5 +1,6 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Level.Run;
 
 namespace Spicetopia.Frontend.Popups;
 
@@ -57,6 +58,13 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
         }
     };
 
+    /// <summary>A level-up reached in play was held back until the level ended: the result screen follows it.</summary>
+    private static readonly Action<GameSession> BackThenResult = s =>
+    {
+        s.screenstate = s.tempScreenState;
+        tkCustomerController.instance?.showResultAfterXPLevelUp();
+    };
+
     private static readonly Dictionary<string, PopupRules> ByName = new()
     {
         [NoCoins] = new(ScreenState.NoCoins),
@@ -71,8 +79,8 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
                 s.setTimeState(1);
             }
         }),
-        [LevelUp] = new(ScreenState.LevelUp),
-        [LevelUpUnlocksCuisine] = new(ScreenState.cuisineLevelUp),
+        [LevelUp] = new(ScreenState.LevelUp, OnClose: BackThenResult),
+        [LevelUpUnlocksCuisine] = new(ScreenState.cuisineLevelUp, OnClose: BackThenResult),
         [CuisineUnlocked] = new(ScreenState.cuisineLevelUp),
         [NoAds] = new(ScreenState.NoAds, OnClose: BackOverShopClosingReward),
         [Offer] = new(ScreenState.Offer),

@@ -70,6 +70,11 @@ public sealed partial class UIGeneralPopUps : UIMonoProperty
         clickState = 0;
         popupAnim?.SetBool(OpenFlag, true);
 
+        if (RootName is PopupRules.LevelUp or PopupRules.LevelUpUnlocksCuisine)
+        {
+            tkFTUEController.instance?.PlayXpLevelUpEvent();
+        }
+
         // The answer does not matter: asking is what drops a lesson that locks nothing, so the popup is not covered.
         if (tkFTUEController.instance is { doneWithFTUE: false } director)
         {

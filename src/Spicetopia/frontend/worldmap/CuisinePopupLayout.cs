@@ -64,6 +64,8 @@ public static class CuisinePopupLayout
                 Ui.Text("Tasks done", TextStyle.Body.Sized(22), "TasksTitle").At(Edge.BottomLeft, 50, 40).Sized(150, 34),
                 Ui.Text("0%", TextStyle.Value.Sized(26), "TaskPercentage").At(Edge.BottomLeft, 200, 40).Sized(90, 34)
                     .Keep<Label>(l => popup.TaskPercentageText = l),
+                Ui.Button("Market", Look.Gold, () => Hub.UIRoot.root?.showMarket_Stats(), "MarketButton").At(Edge.BottomRight, -300, 30)
+                    .Sized(200, 88),
                 Ui.Group("EnterPress", Ui.Button("Enter", Look.Green, () => map.WorldToLevelSelect_Event_Index(1), "EnterButton").Stretched())
                     .At(Edge.BottomRight, -40, 30).Sized(240, 88)
                     .Then(o => map.EnterClicked = WorldMapLayout.Press(o, UIWorldMap.EnterPressEnd, map.EnterCuisine)))

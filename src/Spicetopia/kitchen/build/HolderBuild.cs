@@ -14,14 +14,14 @@ namespace Spicetopia.Kitchen.Build;
 public static class HolderBuild
 {
     public const string SlotOpen = "holder/slot_open";
-    public const string SlotClosed = "holder/slot_closed";
+    public const string SlotClosed = "lock/plate";
     public const string UnlockGlow = "kitchen_ui/target_glow";
 
     /// <summary>The tag of the refill button's touch area.</summary>
     public const string RefillTag = "premiumGemsCol";
 
     /// <summary>
-    /// A holder slot: its mat, the padlocked dish drawn over it while closed, and the glow that plays its table-top
+    /// A holder slot: its mat, the dimmed place with a padlock drawn over it while closed, and the glow that plays its table-top
     /// unlock. Keys: "open", "closed" (sprites), "tray" (the slot always shows its dish).
     /// </summary>
     [SlotKind("holder")]
@@ -31,8 +31,18 @@ public static class HolderBuild
         var o = build.Object;
         var mat = KitchenBuilder.Picture(o, "Mat", data.Read<string>("open") ?? SlotOpen);
         mat.Owner.SortOrder = -1;
-        var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("closed") ?? SlotClosed).Owner;
+        var closed = KitchenBuilder.Picture(o, "Lock", data.Read<string>("closed") ?? SlotClosed);
+        var padlock = closed.Owner;
         padlock.SortOrder = 30;
+        // A narrow place (the small board's) draws its mat and its padlock to its own width, so neighbours keep apart.
+        foreach (var picture in new[] { mat, closed })
+        {
+            if (picture.Sprite is { Size.X: > 0 } sprite && build.Data.Size is [var width, _] && width < sprite.Size.X)
+            {
+                picture.Owner.LocalScale = new Vector2(width / sprite.Size.X);
+            }
+        }
+
         var glow = KitchenBuilder.Picture(o, "Unlock", UnlockGlow).Owner;
         glow.SortOrder = 31;
         glow.SetActive(false);
@@ -50,7 +60,8 @@ public static class HolderBuild
 
     /// <summary>
     /// A warming plate. Keys: "accept" (food ids it takes), "dishes" (dish templates it takes instead), "newLock"
-    /// (the lid shows while closed), "lock" (the lock picture), "sound" (its entry in the kitchen's sounds).
+    /// (the lid shows while closed), "lock" (the lock picture) and "lockScale" (its size, so that neighbours' locks keep
+    /// apart), "sound" (its entry in the kitchen's sounds).
     /// </summary>
     [SlotKind("warming")]
     public static void Warming(SlotBuild build)
@@ -59,7 +70,12 @@ public static class HolderBuild
         var o = build.Object;
         var dishes = data.Read<List<string>>("dishes");
         var lockPicture = data.Read<string>("lock") is { } sprite ? KitchenBuilder.Picture(o, "Lock", sprite).Owner : null;
-        lockPicture?.SetActive(false);
+        if (lockPicture is not null)
+        {
+            lockPicture.LocalScale = new Vector2(data.Read<float?>("lockScale") ?? 1);
+            lockPicture.SetActive(false);
+        }
+
         if (data.Read<string>("sound") is { } sound)
         {
             o.AddComponent<AudioSource>();

@@ -48,6 +48,12 @@ public static class MachineBuild
         public int Level { get; init; } = -1;
 
         public bool AvoidParticles { get; init; }
+
+        /// <summary>The touch area of each output, design pixels: about the piece that waits there.</summary>
+        public float[] OutputSize { get; init; } = [90, 80];
+
+        /// <summary>Its outputs take a dish laid on what waits there, as a kulfi is laid on a faluda (a combo).</summary>
+        public bool CanAddExtraIng { get; init; }
     }
 
     /// <summary>A tap: its pictures up and down by level, where it hangs, and what pours from it while it is up.</summary>
@@ -143,10 +149,11 @@ public static class MachineBuild
 
     private static tkAutomation Make(ApplianceBuild build, SceneObject o, MachineData data)
     {
-        var outputs = data.Outputs.Select((at, i) => Output(o, i, at)).ToArray();
+        var outputs = data.Outputs.Select((at, i) => Output(o, i, at, data.OutputSize)).ToArray();
         foreach (var output in outputs)
         {
             output.keepsItem = data.KeepsItem;
+            output.canAddExtraIng = data.CanAddExtraIng;
         }
 
         if (data.Size is [var w, var h])
@@ -179,7 +186,7 @@ public static class MachineBuild
         return machine;
     }
 
-    private static tkAutomationContainer Output(SceneObject machine, int index, float[] at)
+    private static tkAutomationContainer Output(SceneObject machine, int index, float[] at, float[] size)
     {
         var o = new SceneObject($"Output {index}", machine)
         {
@@ -192,6 +199,9 @@ public static class MachineBuild
             spot.LocalScale = new Vector2(scale);
         }
 
+        // The finger takes what a machine made from its output, so each output is a touch area of its own, over the
+        // machine's (it is drawn later); its piece carries none, as no item does.
+        KitchenBuilder.TouchArea(o, size is [var w, var h] ? new Vector2(w, h) / 100f : new Vector2(0.9f, 0.8f));
         return o.AddComponent<tkAutomationContainer>();
     }
 

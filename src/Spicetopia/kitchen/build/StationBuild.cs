@@ -15,7 +15,7 @@ namespace Spicetopia.Kitchen.Build;
 /// </summary>
 public static class StationBuild
 {
-    public const string LockedSprite = "kitchen_ui/slot_locked";
+    public const string LockedSprite = "lock/badge";
     public const string RingTrack = "kitchen_ui/ring_track";
     public const string RingCook = "kitchen_ui/ring_cook";
     public const string RingBurn = "kitchen_ui/ring_burn";
@@ -31,8 +31,8 @@ public static class StationBuild
     /// <summary>The flame badge sits inside the burning ring, so that the fill around it stays readable.</summary>
     public const float WarningScale = 0.56f;
 
-    /// <summary>A closed slot's cover is drawn at the slot's size, not the art's, so that covers of neighbours never overlap.</summary>
-    public const float LockScale = 0.62f;
+    /// <summary>A closed slot's padlock badge is drawn a little under its art's size, so that the shadows of neighbouring slots keep apart.</summary>
+    public const float LockScale = 0.9f;
 
     /// <summary>
     /// An appliance: the controller over its slots. Keys: "sound" (its sound record), "upgradeAssets" and
@@ -78,7 +78,9 @@ public static class StationBuild
 
     /// <summary>
     /// A cooking slot. Keys: "lock" (the padlock picture, shown while the slot is closed), "ring" (where its ring
-    /// sits, design pixels from the slot), "cooks" ("Ingredient" or "Product").
+    /// sits, design pixels from the slot), "cooks" ("Ingredient" or "Product"), "rotate" (the angles, in degrees,
+    /// that a dish put on the slot is turned by: a pancake lies at a slant on its griddle), "lockShows": "open" (the
+    /// "lock" picture is the open slot's own, a burner drawn at the appliance's level, instead of a padlock).
     /// </summary>
     [SlotKind("cook")]
     public static void Cook(SlotBuild build)
@@ -91,8 +93,12 @@ public static class StationBuild
             s.processingType = ProcessingType.CookingAndBurning;
             s.cookingType = data.Read<CookingType?>("cooks") ?? CookingType.Ingredient;
             s.inputType = AcceptInput.DRAG;
-            s.inverseLock = true;
+            s.inverseLock = data.Read<string>("lockShows") != "open";
             s.referencePos = build.Ref;
+            if (data.Read<float[]>("rotate") is [var rx, var ry, var rz])
+            {
+                s.productRotations = new rotationParameters { rotateProduct = true, rotationVector = new Vector3(rx, ry, rz) };
+            }
         });
 
         var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("lock") ?? LockedSprite);

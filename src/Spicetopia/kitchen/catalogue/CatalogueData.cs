@@ -168,7 +168,7 @@ public sealed class DishObjectData
     /// <summary>Moved into a holder, the dish leaves its first place holding it too (a tray's plate is never cleared).</summary>
     public bool DoNotReset { get; init; }
 
-    /// <summary>A dish that a machine's output takes in as a layer, built around the dish the output holds.</summary>
+    /// <summary>A machine's dish that other dishes are laid into as layers (a faluda taking its kulfi); it always holds its base.</summary>
     public bool Combo { get; init; }
 
     /// <summary>The serving pays the bonus of the appliance <see cref="StationId"/> on top of the dish's own value.</summary>

@@ -113,12 +113,25 @@ public sealed class tkIngameCuisineController : Component
         setVariantDictionary();
     }
 
-    /// <summary>Refreshes the kitchen's stations before a level: each dispenser's picture and lock, in list order.</summary>
+    /// <summary>
+    /// Refreshes the kitchen's stations before a level: each dispenser's picture and lock, in list order, then every
+    /// appliance and raw plate, which forget what the last level left on them and take their current upgrade.
+    /// </summary>
     public void ResetStations()
     {
         foreach (var dispenser in cuisineToppings.Where(d => !d.IsDestroyed))
         {
             dispenser.Init();
+        }
+
+        foreach (var appliance in Owner.GetComponentsInChildren<Stations.tkStaionController>())
+        {
+            appliance.Init();
+        }
+
+        foreach (var plate in Owner.GetComponentsInChildren<Stations.tkRawStation>())
+        {
+            plate.Init();
         }
     }
 

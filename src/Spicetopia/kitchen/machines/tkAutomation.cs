@@ -230,7 +230,8 @@ public sealed class tkAutomation : tkVFXOperations
     public void StartAutomation()
     {
         unlockedSlots = rowSlots;
-        if (stationsIsProcessing)
+        // A start queued before the machine was switched off (an upgrade look or a lock) waits for its next Init.
+        if (stationsIsProcessing || !IsActiveAndEnabled)
         {
             return;
         }

@@ -197,6 +197,7 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         if (Progress is { } record && record.tempburntingData.TryGetValue(Id, out var row))
         {
             record.setingburnCount(row);
+            Spicetopia.Tasks.TaskConfiguration.instance?.Task_CheckingBurnCount(Id);
         }
 
         stopLerp();

@@ -78,6 +78,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
     /// <summary>Moved into a holder, the dish does not clear the place it was taken from.</summary>
     public bool doNotReset;
 
+    /// <summary>A machine's dish that other dishes are laid into (a faluda taking its kulfi); it always holds its base.</summary>
     public bool isCombo;
 
     /// <summary>The serving adds the bonus of appliance <see cref="stationID"/>.</summary>
@@ -87,7 +88,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
     /// <summary>The id this dish stands in for, when it stands in for one.</summary>
     public rectifyID idRectification = new();
 
-    /// <summary>The dish a combo was last laid on; its layer is drawn at the level of the dish it stands for.</summary>
+    /// <summary>The dish last laid into this one as a combo; its layer is drawn at the level of the dish it stands for.</summary>
     public tkProduct? comboAssemblyProduct;
 
     /// <summary>The premium case the dish was handed out by, until it is served.</summary>
@@ -376,6 +377,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
         if (Progress is { } record && record.tempburntprodData.TryGetValue(ID, out var row))
         {
             record.setProductburnCount(row);
+            Spicetopia.Tasks.TaskConfiguration.instance?.Task_CheckProdBurnCount(ID);
         }
     }
 
@@ -430,6 +432,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
         }
 
         record.setProductMadeCount(row);
+        Spicetopia.Tasks.TaskConfiguration.instance?.DishMade(ID, Level.Run.tkCustomerController.instance?.Quickmakeproductsdata, Level.Run.tkCustomerController.instance?.rev_levelTime ?? 0);
     }
 
     /// <summary>The picture of a one-picture dish while it is dragged or settled.</summary>

@@ -307,6 +307,7 @@ public sealed class tkStaionController : Component, IMachineAppliance
         if (ProcessingStations.Count > 0)
         {
             ProcessingStations.RemoveAt(0);
+            Spicetopia.Tasks.TaskConfiguration.instance?.Task_CheckBusyStations(stationID, BusySeconds);
         }
     }
 
@@ -314,7 +315,12 @@ public sealed class tkStaionController : Component, IMachineAppliance
     public int BusySeconds => (int)processingTime;
 
     /// <summary>How many slots hold something; an automatic machine counts none.</summary>
-    public int checkOccupency() => isAutomaticMachine ? 0 : slots.Count(Holds);
+    public int checkOccupency()
+    {
+        var count = isAutomaticMachine ? 0 : slots.Count(Holds);
+        Spicetopia.Tasks.TaskConfiguration.instance?.Task_CheckOccupencyOfAppliance(count, stationID);
+        return count;
+    }
 
     /// <summary>Whether no slot holds anything; an automatic machine always counts as free.</summary>
     public bool checkUnOccupency() => isAutomaticMachine || !slots.Any(Holds);

@@ -24,7 +24,7 @@ public sealed partial class tkCustomer : IServedCustomer
     public tkProduct? servedProduct;
 
     /// <summary>The order on show; the one place that decides which slot takes a dish.</summary>
-    public readonly CustomerOrder order = new();
+    public CustomerOrder order { get; private set; } = new();
 
     public SceneObject? _popupHighlightRef { get; set; }
 
@@ -206,6 +206,7 @@ public sealed partial class tkCustomer : IServedCustomer
         {
             progress.setProductServeCount(row);
         }
+        Spicetopia.Tasks.TaskConfiguration.instance?.DishServed(key, Run?.Quickserveproductsdata);
     }
 
     // The icon lingers a quarter second after its dish is taken, while its slot no longer takes another.
@@ -228,6 +229,7 @@ public sealed partial class tkCustomer : IServedCustomer
         }
 
         notserved = false;
+        Spicetopia.Tasks.TaskConfiguration.instance?.CheckCustomerServeTime(customer?.CustomerID ?? 0, waitingTime);
         StopRoutine(_patienceRef);
         _patienceRef = null;
         if (customer is not null)
@@ -269,6 +271,7 @@ public sealed partial class tkCustomer : IServedCustomer
         if (Run is { } run)
         {
             run.custServed++;
+            Spicetopia.Tasks.TaskConfiguration.instance?.CustomerServed(run.rev_levelTime);
             run.doneCustomers++;
             run.ChangeGameState();
         }
@@ -287,5 +290,14 @@ public sealed partial class tkCustomer : IServedCustomer
         }
 
         Play((int)(progressBar * 100) >= 50 ? CustomerClip.uniqueHappyAnimation : CustomerClip.happyAnimation, loop: false);
+    }
+
+    // Every pooled copy of a template keeps its own order: a shared one would let serving one customer re-open,
+    // or close, the order of another of the same type.
+    protected override Component CloneFor(SceneObject owner)
+    {
+        var copy = (tkCustomer)base.CloneFor(owner);
+        copy.order = new CustomerOrder();
+        return copy;
     }
 }

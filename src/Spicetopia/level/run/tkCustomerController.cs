@@ -158,6 +158,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         stopTakeAwayFTUE();
         Quickserveproductsdata.Clear();
         Quickmakeproductsdata.Clear();
+        Spicetopia.Tasks.TaskConfiguration.instance?.StartLevel();
         premiumIndex = [];
         Losttip = LostBounes = LostCoin = LostXP = Angry = happy = sad = normal = false;
         ResetEndChain();

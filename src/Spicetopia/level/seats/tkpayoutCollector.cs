@@ -53,7 +53,7 @@ public sealed class tkpayoutCollector : Component
         tkAudioController.instance?.PlayAudio(tkAudioController.instance.aData.CoinCollection);
         var seat = row.references[index];
         row.CollectedCoins.Add(seat);
-        row.checkCollectDirection();
+        Spicetopia.Tasks.TaskConfiguration.instance?.Task_CurrencyCollectDirection(row.checkCollectDirection());
         seat.isOccupied = false;
         if (tkGameController.instance?.Session?.gameState == GameState.Playing)
         {

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Spicetopia.Engine.Core;
+using Spicetopia.Level.Boosters;
+using Spicetopia.Level.Run;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Story;
 
 namespace Spicetopia.Startup.Cuisine;
@@ -24,14 +28,36 @@ public static class GameScenes
         Register(IntroStoryBG_Controller.SceneName, IntroStoryBG_Controller.Build);
         Register(IntermediateLoad.SceneName, IntermediateLoad.Build);
         Register(WorldMap, Frontend.WorldMap.WorldMapScene.Build);
-        Register(InGameUI, _ => { });
+        Register(InGameUI, BuildInGame);
         for (var n = 1; n <= CoreServices.TotalCuisines; n++)
         {
             var cuisine = n;
             Register(Geometry + n, scene => tkGeometrySetup.Build(scene, cuisine));
             Register(Decore + n, _ => { });
-            Register(Market + n, _ => { });
+            Register(Market + n, scene => Spicetopia.Market.MarketScene.Build(scene, cuisine));
         }
+    }
+
+    /// <summary>
+    /// The level's scene: the in-level screens, the run with its seats, and the boosters with the goal board that
+    /// starts each level once the pre-level screen hands it over. The pre-level screen connects the run to the
+    /// display itself when it starts a level, so it is not connected here.
+    /// </summary>
+    public static void BuildInGame(Scene scene)
+    {
+        InGameUIScene.Build(scene);
+        var run = LevelRunScene.Build(scene);
+        var boosters = tkBoostersController.Create(run.Owner);
+        var screens = scene.Roots.First(r => r.Name == InGameUIScene.RootName);
+        var board = screens.AddComponent<UIGoalBoard>();
+        if (screens.GetComponent<UIInGameHUD>()?.root is { } display)
+        {
+            BoosterLayout.Buttons(board, boosters).Build(display);
+        }
+
+        // The parcel and the hat rest on the booster buttons' corner of the design frame until they fly.
+        var buttons = new Vector2(5.6f, -3);
+        BoosterLayout.Kitchen(run.Owner, boosters, board, LevelRunScene.SeatPlaces, buttons, buttons);
     }
 
     /// <summary>Makes <paramref name="build"/> the scene's content from now on, replacing any earlier builder.</summary>

@@ -192,7 +192,37 @@ public sealed class tkCuisineController : Component, ICuisineContent
         }
 
         LastConfigLoadSucceeded = true;
+        yield return Tasks.TaskConfiguration.instance?.LoadTasks(CuisineID);
         yield return null;
+    }
+
+    /// <summary>
+    /// The very first launch: no level selection, the first cuisine's level 1 starts at once, through the
+    /// pre-level screen so that the level begins exactly as one chosen by hand.
+    /// </summary>
+    public void bypassedLevelSelectSequence()
+    {
+        Frontend.LevelSelect.UILevelSelection.instance?.BackgroundImage?.Owner.SetActive(false);
+        selectedCuisine = 1;
+        Audio.tkAudioController.instance?.setBG_Music(Audio.BGStates.GAMEPLAY_MUSIC);
+        PlayLevelDirectly(1);
+        if (Level.Screens.UIPreLevelSelect.instance is { } preLevel)
+        {
+            preLevel.Show();
+            preLevel.StartGame();
+        }
+    }
+
+    /// <summary>Makes level <paramref name="levelNumber"/> (from 1) the one to play and has the level loader read it.</summary>
+    public void PlayLevelDirectly(int levelNumber)
+    {
+        if (Level.Screens.UIPreLevelSelect.instance is { } preLevel)
+        {
+            preLevel.currentLevel = levelNumber;
+        }
+
+        tkGameController.instance?.Session?.Progress.updateCurrentLevel(levelNumber);
+        Level.Run.LevelConfigure.instance?.LoadLevel_UI(levelNumber);
     }
 
     /// <summary>
@@ -344,6 +374,7 @@ public sealed class tkCuisineController : Component, ICuisineContent
         LoadMarket();
         IntermediateLoad();
         yield return Wait.Until(() => MarketScreenLoaded);
+        Market.MarketScreen.instance?.Show();
     }
 
     private IEnumerator LoadDecoreFlow()
@@ -374,6 +405,10 @@ public sealed class tkCuisineController : Component, ICuisineContent
         IntermediateLoad();
         yield return Wait.Until(() => MarketScreenLoaded);
         yield return Wait.Until(() => DecorScreenLoaded);
+        if (_showMarket)
+        {
+            Market.MarketScreen.instance?.Show();
+        }
     }
 
     private IEnumerator waitTillOthers()

@@ -4,8 +4,10 @@ using Spicetopia.Kitchen;
 using Spicetopia.Kitchen.Build;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Effects;
+using Spicetopia.Kitchen.Input;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Level.Customers;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Pools;
 using Spicetopia.Startup.Remote;
 using Spicetopia.Tutorial;
@@ -42,17 +44,23 @@ public sealed class tkGeometrySetup : Component
     /// <summary>Builds cuisine N's geometry scene: the kitchen root, the refill panel and the set-up object.</summary>
     public static void Build(Scene scene, int cuisine)
     {
+        // The level's screens load before the kitchen, yet stand over it.
+        scene.DrawsBehind = true;
         var kitchen = scene.CreateRoot("Kitchen");
         var content = scene.World.Content!;
         var config = CuisineBundles.Config(cuisine);
         tkIngameCuisineController? catalogue = null;
+        (SceneObject[] Off, SceneObject[] On) layouts = ([], []);
         if (content.IsLoaded(config) && content.Contains(config, KitchenScenery.FileName))
         {
             var layout = content.ReadText(config, KitchenScenery.FileName);
             KitchenScenery.Build(kitchen, KitchenScenery.Read(layout));
             var dishes = content.Contains(config, CatalogueData.FileName) ? CatalogueData.Read(content.ReadText(config, CatalogueData.FileName)) : null;
             catalogue = dishes is null ? null : kitchen.AddComponent<tkIngameCuisineController>(c => c.Load(dishes));
-            KitchenBuilder.Build(kitchen, KitchenBuilder.Read(layout), Feedback(scene.World));
+            // The fixtures' swipe handlers find the touch input when they wake at the end of the build.
+            kitchen.AddComponent<tkInputController>();
+            var build = KitchenBuilder.Build(kitchen, KitchenBuilder.Read(layout), Feedback(scene.World));
+            layouts = MachineBuild.AutoMachineLayout(build);
             Pieces(kitchen, dishes);
         }
 
@@ -66,6 +74,7 @@ public sealed class tkGeometrySetup : Component
             s.cuisineId = cuisine;
             s.PremiumRefill = refill;
             s.inGameController = catalogue;
+            (s.ObjectsToDisableForAutoMachine, s.ObjectsToEnableForAutoMachine) = layouts;
         });
     }
 
@@ -109,6 +118,13 @@ public sealed class tkGeometrySetup : Component
             {
                 loader.selectedCuisineController = inGameController;
             }
+        }
+
+        // The level's screens switch the kitchen off behind the result and on again at the next start, which is
+        // what resets its stations for the new level.
+        if (UIPreLevelSelect.instance is { } preLevel)
+        {
+            preLevel.Geometry = wireFrame;
         }
     }
 

@@ -45,8 +45,12 @@ public static class InGameHudLayout
                             pause.PauseButtonRef = o.GetComponentInChildren<Button>();
                         }))
                 .At(Edge.TopRight, -20, -8).Sized(80, 80),
-            Ui.Text("Level 1", TextStyle.Value.Sized(24), "LevelNumber").At(Edge.TopLeft, 34, -76).Sized(178, 34)
-                .Keep<Label>(l => hud.LevelNumber_Text = l),
+            // The level's number sits on its own pill, tucked under the clock and clear of the awning's scallops, so
+            // that it reads over the bunting and the sky behind it.
+            Ui.Panel("pill",
+                    Ui.Text("Level 1", TextStyle.Value.Sized(22), "LevelNumber").Stretched()
+                        .Keep<Label>(l => hud.LevelNumber_Text = l))
+                .At(Edge.TopLeft, 64, -80).Sized(124, 36),
             Ui.Ribbon("Hurry! 30 seconds left", "LevelEndToast").At(Edge.Center, 0, 150).Sized(640, 104)
                 .Then(o =>
                 {

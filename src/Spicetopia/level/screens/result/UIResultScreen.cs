@@ -154,7 +154,8 @@ public sealed class UIResultScreen : Component
         ExtraCoins = booked.ExtraCoins;
         if (Session?.Progress is { CurrentCusineStack: not null } progress)
         {
-            LevelRecord.Book(progress, booked);
+            var firstWin = LevelRecord.Book(progress, booked);
+            Spicetopia.Tasks.TaskConfiguration.instance?.LevelResult(lvlNo, hasWon, firstWin, run?.Angry ?? false, booked.Lost);
             tkGameSaveController.instance?.Save();
         }
 

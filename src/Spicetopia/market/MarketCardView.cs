@@ -1,0 +1,86 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Market;
+
+/// <summary>One card of a tab: the item's look at its level, its name, three level stars, the next price and a lock.</summary>
+public sealed class MarketCardView(MarketModel model, MarketCard card)
+{
+    private const float PopSeconds = 0.25f;
+
+    private Image? picture;
+    private Label? price;
+    private SceneObject? priceRow;
+    private SceneObject? highlight;
+    private SceneObject? lockIcon;
+    private readonly Image?[] stars = new Image?[3];
+
+    public MarketCard Card { get; } = card;
+
+    /// <summary>The card as a kit node; its press selects it on <paramref name="screen"/>.</summary>
+    public UiNode Node(MarketScreen screen) =>
+        Ui.Panel("panel_cream",
+                Ui.Picture("glow", "Highlighter").Stretched(-14).Sorted(-1).Then(o => highlight = o),
+                Ui.Picture(MarketLooks.Sprite(Card, 0) ?? "icon_star", "Picture").At(Edge.Top, 0, -14).Sized(150, 112)
+                    .Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
+                Ui.Text(MarketLooks.Name(Card), TextStyle.Body.Sized(22), "Name").At(Edge.Bottom, 0, 72).Sized(196, 32),
+                Ui.Row(4, [.. Enumerable.Range(0, 3).Select(k =>
+                        Ui.Picture("icon_star_empty", "Pip" + k).Sized(30, 30).Keep<Image>(i => stars[k] = i))])
+                    .At(Edge.Bottom, 0, 44).Sized(100, 30),
+                Ui.Row(4,
+                        Ui.Picture("icon_coin", "CoinIcon").Sized(26, 26),
+                        Ui.Text("", TextStyle.Value.Sized(22), "Price").Sized(90, 30).Keep<Label>(l => price = l))
+                    .At(Edge.Bottom, 0, 10).Sized(124, 30).Then(o => priceRow = o),
+                Ui.Picture("icon_lock", "Lock").At(Edge.Center, 0, 10).Sized(64, 64).Then(o => lockIcon = o))
+            .Sized(212, 226).Named(Card.Name)
+            .Then(o => o.AddComponent<Button>(b =>
+            {
+                b.ClickSound = Ui.ClickSound;
+                b.Clicked.AddPersistentListener(() => screen.Select(Card));
+            }))
+            .Then(_ => Refresh());
+
+    public void Highlight(bool on) => highlight?.SetActive(on);
+
+    /// <summary>Redraws the card from the saved level; <paramref name="pop"/> gives a bought step a short bounce.</summary>
+    public void Refresh(bool pop = false)
+    {
+        var level = model.Level(Card);
+        var unlocked = model.IsUnlocked(Card);
+        if (picture is not null && MarketLooks.Sprite(Card, level) is { } sprite)
+        {
+            picture.Sprite = picture.World.FindSprite(sprite);
+            picture.Color = unlocked ? Color.White : new Color(0.45f, 0.45f, 0.5f, 1);
+            if (pop)
+            {
+                picture.StartRoutine(Bounce(picture.Owner));
+            }
+        }
+        for (var k = 0; k < stars.Length; k++)
+        {
+            if (stars[k] is { } star)
+            {
+                star.Sprite = star.World.FindSprite(k < level ? "icon_star" : "icon_star_empty");
+            }
+        }
+        lockIcon?.SetActive(!unlocked);
+        var full = level >= Card.MaxLevel || Card.IsMachine;
+        priceRow?.SetActive(unlocked && !full);
+        price?.Text = full ? "" : $"{Card.PriceRow(level).Price._coins:N0}";
+    }
+
+    private static System.Collections.IEnumerator Bounce(SceneObject o)
+    {
+        for (var t = 0f; t < PopSeconds; t += o.World.Time.DeltaTime)
+        {
+            var s = 1 + 0.18f * MathF.Sin(MathF.PI * t / PopSeconds);
+            o.LocalScale = new Vector2(s, s);
+            yield return null;
+        }
+        o.LocalScale = Vector2.One;
+    }
+}

@@ -1,0 +1,135 @@
+using Spicetopia.Core;
+using Spicetopia.Tasks;
+
+namespace Spicetopia.Market;
+
+/// <summary>
+/// The kitchen upgrades of one cuisine: which cards are open, what the next step costs, and the purchase itself.
+/// A purchase pays, makes its one step and records the kitchen statistics in a single save, so no later event
+/// (an animation ending, another card being selected, the game closing) can lose or redirect the step it paid for.
+/// </summary>
+public sealed class MarketModel
+{
+    private readonly PlayerProgress progress;
+    private readonly int cuisineId;
+    private readonly int totalGain;
+    private readonly float totalCookingTime;
+
+    public MarketModel(PlayerProgress progress, int cuisineId, CuisineConfig config)
+    {
+        this.progress = progress;
+        this.cuisineId = cuisineId;
+        Food = [.. (config.ingredientUpgradeInformation ?? []).Select(MarketCard.From)];
+        Appliances = [.. config.stations.Select(MarketCard.From)];
+        // Row 0 is the starting state, so only the rows a step can reach make up the kitchen's totals.
+        totalGain = Food.Sum(c => c.Rows.Skip(1).Sum(r => r.CoinsPerPortion));
+        totalCookingTime = Appliances.Sum(c => c.Rows.Skip(1).Sum(r => r.CookingTime));
+    }
+
+    public IReadOnlyList<MarketCard> Food { get; }
+
+    public IReadOnlyList<MarketCard> Appliances { get; }
+
+    /// <summary>Called after every step with the card and its new level: the screen's animation, the task checks.</summary>
+    public event Action<MarketCard, int>? Stepped;
+
+    private tkCurrency Balance => progress.Player.playerCurrencyStack;
+
+    public int Level(MarketCard card) => progress.getUpgradeLevel(card.Type, card.ID);
+
+    public bool IsFull(MarketCard card) => Level(card) >= card.MaxLevel;
+
+    /// <summary>
+    /// Appliances open with the player's levels; a food item also opens once it was bought early.
+    /// </summary>
+    public bool IsUnlocked(MarketCard card) => card.UnlockLevel == 1 || progress.getMarketUnlock(card.UnlockLevel)
+        || card.Type == UpgradeCardType.FoodUpgrade && progress.getUnlockstate(card.Type, card.ID);
+
+    /// <summary>Buys the next step of <paramref name="card"/>: coins are tested before gems, and nothing changes unless both suffice.</summary>
+    public MarketPurchase Buy(MarketCard card)
+    {
+        if (!IsUnlocked(card))
+        {
+            return MarketPurchase.Locked;
+        }
+        var level = Level(card);
+        if (level >= card.MaxLevel || card.IsMachine)
+        {
+            return MarketPurchase.FullyUpgraded;
+        }
+        var price = card.PriceRow(level).Price;
+        if (Balance._coins < price._coins)
+        {
+            return MarketPurchase.NotEnoughCoins;
+        }
+        if (Balance._gems < price._gems)
+        {
+            return MarketPurchase.NotEnoughGems;
+        }
+        Balance._coins -= price._coins;
+        Balance._gems -= price._gems;
+        Balance._coinsSpent += price._coins;
+        Balance._gemsSpent += price._gems;
+        Step(card, level + 1);
+        return MarketPurchase.Bought;
+    }
+
+    /// <summary>
+    /// Raises a card one level without a price (the starting tables' free first level, an early unlock paid
+    /// elsewhere): grants the reached row's experience and keeps the statistics, then saves.
+    /// </summary>
+    public void Step(MarketCard card, int level)
+    {
+        var reached = card.Rows[level];
+        progress.setUpgradeLevel(card.Type, card.ID, level, true);
+        progress.TotalPlayer_XP += reached.Xp;
+        var stats = progress.CurrentCusineStack?.cuisineMarketStatsData;
+        if (stats is not null)
+        {
+            if (card.Type == UpgradeCardType.FoodUpgrade)
+            {
+                stats._gainOnUpgrade += reached.CoinsPerPortion;
+                stats.dishPricePercent = Percent(stats._gainOnUpgrade, totalGain);
+            }
+            else
+            {
+                stats._cookTimeDec += reached.CookingTime;
+                stats.cookingTimePercent = Percent(stats._cookTimeDec, totalCookingTime);
+            }
+            stats.wholekitchenUpgrade = KitchenPercent();
+        }
+        progress.Player.playerCurrencyStack._xp = progress.TotalPlayer_XP;
+        progress.Save();
+        if (TaskConfiguration.instance is { } tasks)
+        {
+            if (card.Type == UpgradeCardType.ApplianceUpgrade)
+            {
+                tasks.Task_MarketApplianceUpgrades(card.ID);
+            }
+            else
+            {
+                tasks.Task_MarketIngrediantUpgrades(card.ID);
+            }
+            tasks.Task_FullUpgradesCheck();
+        }
+        Stepped?.Invoke(card, level);
+    }
+
+    /// <summary>
+    /// How far the whole kitchen is upgraded, 0 to 100. The machine is bought, not upgraded, so it never counts; in
+    /// the first cuisine the two starting tables begin at level 1 for free, so only their two bought levels count.
+    /// </summary>
+    public int KitchenPercent()
+    {
+        var appliances = Appliances.Where(c => !c.IsMachine).ToList();
+        var free = cuisineId == 1 ? appliances.Count(IsStartingTable) : 0;
+        var reached = Food.Sum(Level) + appliances.Sum(c => IsStartingTable(c) && cuisineId == 1 ? Math.Max(0, Level(c) - 1) : Level(c));
+        var total = Food.Sum(c => c.MaxLevel) + appliances.Sum(c => c.MaxLevel) - free;
+        return total <= 0 ? 0 : reached * 100 / total;
+    }
+
+    /// <summary>The two tables every kitchen starts with at level 1.</summary>
+    public static bool IsStartingTable(MarketCard card) => card.Type == UpgradeCardType.ApplianceUpgrade && card.ID is 1 or 2;
+
+    private static int Percent(float part, float total) => total <= 0 ? 0 : (int)(part * 100 / total);
+}

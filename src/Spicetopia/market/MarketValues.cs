@@ -1,0 +1,38 @@
+using Spicetopia.Core;
+
+namespace Spicetopia.Market;
+
+/// <summary>One line of the detail panel: what is compared, and this level's value against the next.</summary>
+public readonly record struct MarketValue(string Title, string Current, string Next)
+{
+    /// <summary>"4 → 5", or the value alone once there is no next level.</summary>
+    public string Text => Current == "" ? Next : $"{Current}  \u2192  {Next}";
+}
+
+/// <summary>The value rows of a card: food earns per portion; appliances hold portions and cook in some time.</summary>
+public static class MarketValues
+{
+    public static IReadOnlyList<MarketValue> For(MarketCard card, string shownName, int level)
+    {
+        if (card.IsMachine || card.Rows.Count == 0)
+        {
+            return [];
+        }
+        var last = level >= card.MaxLevel;
+        var now = card.Rows[Math.Clamp(level, 0, card.MaxLevel)];
+        var next = card.Rows[Math.Clamp(level + 1, 0, card.MaxLevel)];
+        string Now(string value) => last ? "" : value;
+
+        if (card.Type == UpgradeCardType.FoodUpgrade)
+        {
+            return [new("Gain per portion", Now($"{now.CoinsPerPortion}"), $"{next.CoinsPerPortion}")];
+        }
+        var rows = new List<MarketValue> { new("Portion at once", Now($"{now.Slots}"), $"{next.Slots}") };
+        if (MarketCard.HasPreparationTime(shownName))
+        {
+            // Preparation times are shown in whole seconds; the fraction is too small to read off the panel.
+            rows.Add(new("Preparation Time", Now($"{(int)now.CookingTime}s"), $"{(int)next.CookingTime}s"));
+        }
+        return rows;
+    }
+}

@@ -1,0 +1,46 @@
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Tasks;
+
+/// <summary>The card of one task: texts on the left, rewards in the middle, progress or the claim on the right.</summary>
+public static class TaskCardLayout
+{
+    public const float Width = 940;
+    public const float Height = 138;
+
+    public static TaskCard Build(SceneObject list, UITasks screen, int index, TaskData task, TaskConfiguration checker)
+    {
+        TaskCard card = null!;
+        var state = checker.StateOf(index);
+        var done = state is TaskState.Completed or TaskState.Shown;
+        var node = Ui.Panel(done ? "panel_cream" : "panel_inset",
+                Ui.Picture(done ? "icon_check" : "icon_star_empty", "TaskStateIcon").At(Edge.Left, 24, 0).Sized(64, 64),
+                Ui.Text(task.description, TextStyle.Body.Sized(28), "Description").At(Edge.TopLeft, 104, -18).Sized(470, 44)
+                    .Keep<Label>(l => card.txDescription = l),
+                Ui.Text(task.InfoforPlayers, TextStyle.Small, "Info").At(Edge.BottomLeft, 104, 18).Sized(470, 56)
+                    .Keep<Label>(l => card.txInfoForPlayer = l),
+                Ui.Column(2,
+                        Reward("icon_coin", task.T_CoinsReward, "CoinText"),
+                        Reward("icon_xp", task.T_XpReward, "XpText"))
+                    .At(Edge.Left, 590, 0).Sized(120, 104),
+                Ui.Bar(0, "Progressbar").At(Edge.Right, -24, 0).Sized(200, 44)
+                    .Keep<ProgressBar>(b => card.sliderValue = b)
+                    .With(Ui.Text("0/1", TextStyle.Small with { Color = Engine.Rendering.Color.White, Stroke = Palette.Ink, StrokePx = 3 }, "ProgressText")
+                        .Stretched(4).Keep<Label>(l => card.sliderText = l)),
+                Ui.Button("Claim", Look.Green, () => screen.Claim(index), "TaskClaim").At(Edge.Right, -24, 0).Sized(200, 84)
+                    .Keep<Button>(b => card.Claim = b))
+            .Named("Task" + index).Sized(Width, Height)
+            .Then(o => card = o.AddComponent<TaskCard>(c => c.Index = index));
+        node.Build(list);
+        card.SetTask(task, state, TaskProgress.Of(task, checker));
+        return card;
+    }
+
+    private static UiNode Reward(string icon, int amount, string name) =>
+        Ui.Row(8,
+                Ui.Picture(icon).Sized(40, 40),
+                Ui.Text(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Body.Sized(28), name).Sized(72, 44))
+            .Sized(120, 48);
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+using Spicetopia.Startup.Audio;
+
+namespace Spicetopia.Tasks;
+
+/// <summary>
+/// The tasks screen over the level selection, and the completion toasts over everything. Opening it lists the
+/// completed tasks that wait for a claim first, then the open ones with their progress; claimed tasks are gone.
+/// </summary>
+public sealed class UITasks : Component
+{
+    /// <summary>Each completion toast stays this long; toasts of tasks completed together follow one another.</summary>
+    public const float ToastSeconds = 3f;
+
+    /// <summary>A claimed card shrinks away for this long before the list closes over it.</summary>
+    public const float ClaimSeconds = 0.5f;
+
+    private static readonly Live<UITasks> live = new();
+
+    public static UITasks? instance { get => live.Value; private set => live.Value = value; }
+
+    public SceneObject? root;
+    public SceneObject? TaskRoot;
+    public ScrollView? TaskScroll;
+    public SceneObject? ToastRoot;
+    public Label? ToastMessege;
+    public SceneObject? AllTaskcompletedText;
+
+    /// <summary>The cards on show, by task index; rebuilt on every opening, as the list changes with the cuisine.</summary>
+    public Dictionary<int, TaskCard> TaskCards { get; } = [];
+
+    private RoutineHandle? toastRoutine;
+
+    private static TaskConfiguration? Checker => TaskConfiguration.instance;
+
+    private static GameSession? Session => tkGameController.instance?.Session;
+
+    public bool IsOpen => root?.ActiveSelf ?? false;
+
+    /// <summary>A toast is on show, or queued toasts are being played.</summary>
+    public bool isAnyTaskCompleted => toastRoutine is not null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (Checker is { } checker)
+        {
+            checker.Board.ToastQueued += OnToastQueued;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Checker is { } checker)
+        {
+            checker.Board.ToastQueued -= OnToastQueued;
+        }
+    }
+
+    private void OnToastQueued() => toastRoutine ??= StartRoutine(Toasts());
+
+    // One routine plays the whole queue, so every toast gets its full time whatever was completed during it.
+    private IEnumerator Toasts()
+    {
+        while (Checker?.Board.TryNextToast(out var text) == true)
+        {
+            ToastMessege?.Text = text;
+            ToastRoot?.SetActive(true);
+            ToastRoot?.TweenScale(System.Numerics.Vector2.One, 0.25f, Ease.OutBack, unscaled: true);
+            Play(a => a.aData.TasksToastShow);
+            yield return Wait.SecondsRealtime(ToastSeconds);
+        }
+        ToastRoot?.SetActive(false);
+        toastRoutine = null;
+    }
+
+    /// <summary>Opens the screen: booster tasks are judged first, then the cards are laid out and the dot clears.</summary>
+    public void Show()
+    {
+        if (root is null || Checker is not { } checker)
+        {
+            return;
+        }
+        Play(a => a.aData.TasksMenuOpened);
+        for (var booster = 1; booster <= 3; booster++)
+        {
+            checker.Task_CheckBoosterServed(booster);
+        }
+        root.SetActive(true);
+        UIRootState(ScreenState.Task);
+        Fill(checker);
+        checker.Board.TaskIconNotification = false;
+    }
+
+    public void CloseButton()
+    {
+        root?.SetActive(false);
+        UIRootState(ScreenState.LevelSelection);
+    }
+
+    private void Fill(TaskConfiguration checker)
+    {
+        foreach (var card in TaskCards.Values)
+        {
+            SceneObject.Destroy(card.Owner);
+        }
+        TaskCards.Clear();
+        var tasks = checker.CuisineTasks;
+        var order = Enumerable.Range(0, tasks?.Count ?? 0)
+            .Where(i => checker.StateOf(i) != TaskState.Claimed)
+            .OrderBy(i => checker.StateOf(i) switch { TaskState.Completed => 0, TaskState.Shown => 1, _ => 2 })
+            .ToList();
+        foreach (var index in order)
+        {
+            var card = TaskCardLayout.Build(TaskRoot!, this, index, tasks!.taskdata[index], checker);
+            TaskCards[index] = card;
+        }
+        AllTaskcompletedText?.SetActive(order.Count == 0 && tasks is { Count: > 0 });
+        TaskScroll?.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+
+        // A completion becomes "seen" once its card has been shown, so it no longer raises the dot.
+        foreach (var index in order.Where(i => checker.StateOf(i) == TaskState.Completed))
+        {
+            checker.Progress?.SetTaskState(index, TaskState.Shown);
+        }
+    }
+
+    /// <summary>
+    /// Pays a completed task's coins and experience and marks it claimed. The state is checked first, so a second
+    /// press during the card's exit pays nothing.
+    /// </summary>
+    public void Claim(int index)
+    {
+        if (Checker is not { CuisineTasks: { } tasks } checker || checker.Progress is not { } records
+            || checker.StateOf(index) is not (TaskState.Completed or TaskState.Shown))
+        {
+            return;
+        }
+        var task = tasks.taskdata[index];
+        records.SetTaskState(index, TaskState.Claimed);
+        var balance = records.Player.playerCurrencyStack;
+        balance._coins += task.T_CoinsReward;
+        balance._coinsTotalEarned += task.T_CoinsReward;
+        records.TotalPlayer_XP += task.T_XpReward;
+        Session?.Xp.getXPlevel();
+        Play(a => a.aData.TaskClaimed);
+        records.Save();
+        if (tkAnalyticsManager.instance is { } analytics && analytics.World == World)
+        {
+            analytics.Set_Task_claimed(analytics.getplayerlevel(), checker.SelectedCuisine, (Session?.screenstate ?? ScreenState.none).ToString(),
+                analytics.getCurrentLevelNo(), task.description, task.T_CoinsReward, 0, records.Player.userID);
+        }
+        if (TaskCards.Remove(index, out var card))
+        {
+            card.Owner.TweenScale(new System.Numerics.Vector2(1, 0), ClaimSeconds, Ease.InQuad, unscaled: true);
+            SceneObject.Destroy(card.Owner, ClaimSeconds);
+        }
+    }
+
+    private static void UIRootState(ScreenState state)
+    {
+        if (Session is { } session)
+        {
+            session.screenstate = state;
+            session.tempScreenState = state;
+        }
+    }
+
+    private static void Play(Func<tkAudioController, string?> clip)
+    {
+        if (tkAudioController.instance is { } audio)
+        {
+            audio.PlayAudio(clip(audio));
+        }
+    }
+}
