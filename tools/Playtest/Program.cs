@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Script;
 using Spicetopia.Playtest.Tour;
 
@@ -27,7 +28,15 @@ public static class Program
         var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir };
         tour.SetAction(r => Finish(() => TourRunner.Run(Options(r, window, dataDir, seed) with { Window = true }, r.GetValue(outDir)!)));
 
-        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour };
+        var cuisine = new Option<int>("--cuisine") { Description = "The cuisine, from 1.", DefaultValueFactory = _ => 1 };
+        var levelNumber = new Option<int>("--level") { Description = "The level, from 1.", DefaultValueFactory = _ => 1 };
+        var bot = new Option<BotSkill>("--bot") { Description = "Who plays: idle, casual or expert.", DefaultValueFactory = _ => BotSkill.Expert };
+        var levelShots = new Option<string?>("--shots") { Description = "Folder for a screenshot every ten seconds and one of the result." };
+        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, levelShots };
+        level.SetAction(r => Finish(() => LevelRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisine), r.GetValue(levelNumber),
+            r.GetValue(bot), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
+
+        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level };
         foreach (var option in new Option[] { window, dataDir, seed })
         {
             option.Recursive = true;

@@ -44,6 +44,15 @@ public sealed class MarketScreen : UIBaseProperty
         }
     }
 
+    protected override void Update()
+    {
+        if (Environment.GetEnvironmentVariable("MK_PEEK") == "1" && root is null && World.Scenes.IsLoaded("Geometry1")
+            && tkCuisineController.instance?.CuisineData is not null)
+        {
+            Show();
+        }
+    }
+
     public override void Show()
     {
         EnsureBuilt();

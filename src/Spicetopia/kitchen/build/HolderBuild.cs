@@ -2,7 +2,9 @@ using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Physics;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Holders;
+using Spicetopia.Kitchen.Products;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Kitchen.Build;
@@ -22,7 +24,8 @@ public static class HolderBuild
 
     /// <summary>
     /// A holder slot: its mat, the dimmed place with a padlock drawn over it while closed, and the glow that plays its table-top
-    /// unlock. Keys: "open", "closed" (sprites), "tray" (the slot always shows its dish).
+    /// unlock. Keys: "open", "closed" (sprites), "tray" (the slot always shows its dish), "trayDish" (the dish object
+    /// of the catalogue that a tray slot holds from the start, made here as the slot's own, over a stack of its base).
     /// </summary>
     [SlotKind("holder")]
     public static void Holder(SlotBuild build)
@@ -55,6 +58,16 @@ public static class HolderBuild
             c.lockObject = padlock;
             c.AE = glow;
             c.isTrayContainer = data.Read<bool>("tray");
+            if (data.Read<string>("trayDish") is { } trayDish)
+            {
+                c.isTrayContainer = true;
+                c.trayStackImage = KitchenBuilder.Picture(o, "Stack", null);
+                c.trayStackImage.Owner.SortOrder = -1;
+                var dish = tkIngameCuisineController.instance?.dishObjects.FirstOrDefault(d => d.Name == trayDish)
+                    ?? throw new InvalidDataException($"{KitchenScenery.FileName}: appliances: \"{build.Appliance.Data.ObjectName}\": slot {build.Number}: trayDish \"{trayDish}\" is no dish of the catalogue");
+                c.trayProductRef = tkProduct.Build(new SceneObject(trayDish, build.Ref), dish);
+                c.itemHolding = c.trayProductRef.Owner;
+            }
         });
     }
 

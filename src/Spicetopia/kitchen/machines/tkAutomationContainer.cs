@@ -51,7 +51,23 @@ public sealed class tkAutomationContainer : Component
     /// <summary>Whether the machine has a finished output ready to be taken.</summary>
     public bool CanBeDragged => automationStationReference is { numberOfSlotsFilled: > 0 };
 
-    protected override void Awake() => automationStationReference ??= Owner.Parent?.GetComponentInParent<tkAutomation>();
+    private Engine.Physics.Collider2D? touchArea;
+
+    protected override void Awake()
+    {
+        automationStationReference ??= Owner.Parent?.GetComponentInParent<tkAutomation>();
+        touchArea = Owner.GetComponent<Engine.Physics.Collider2D>();
+    }
+
+    // Outputs lie over their machine's tap area: an empty one must leave the tap to the machine, so it catches the
+    // finger only while a piece waits on it.
+    protected override void LateUpdate()
+    {
+        if (touchArea is not null)
+        {
+            touchArea.Enabled = itemHolding is not null;
+        }
+    }
 
     protected override void Start()
     {
