@@ -35,7 +35,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
                         Ui.Picture("icon_coin", "CoinIcon").Sized(26, 26),
                         Ui.Text("", TextStyle.Value.Sized(22), "Price").Sized(90, 30).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 10).Sized(124, 30).Then(o => priceRow = o),
-                Ui.Picture("icon_lock", "Lock").At(Edge.Center, 0, 10).Sized(64, 64).Then(o => lockIcon = o))
+                Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o))
             .Sized(212, 226).Named(Card.Name)
             .Then(o => o.AddComponent<Button>(b =>
             {

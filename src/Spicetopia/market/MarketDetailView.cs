@@ -40,7 +40,7 @@ public sealed class MarketDetailView
 
     private static UiNode ValueRow(string name, Action<Label> title, Action<Label> value, Action<SceneObject> row) =>
         Ui.Panel("panel_inset",
-                Ui.Text("", TextStyle.Small.Sized(20), "Title").At(Edge.Top, 0, -2).Sized(340, 26).Keep(title),
+                Ui.Text("", TextStyle.Small.Sized(20) with { Color = Palette.Cream }, "Title").At(Edge.Top, 0, -2).Sized(340, 26).Keep(title),
                 Ui.Text("", TextStyle.Value.Sized(24), "Value").At(Edge.Bottom, 0, 2).Sized(340, 30).Keep(value))
             .Sized(360, 58).Named(name).Then(row);
 
@@ -76,7 +76,7 @@ public sealed class MarketDetailView
 
         var buyable = unlocked && !full && !card.IsMachine;
         status?.Text = !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}" : card.IsMachine ? "Special offer" : full ? "Fully upgraded" : "";
-        xpRow?.SetActive(buyable);
+        xpRow?.SetActive(buyable && next.Xp > 0);
         button?.SetActive(buyable);
         coinRow?.SetActive(buyable && (next.Price._coins != 0 || next.Price._gems == 0));
         gemRow?.SetActive(buyable && (next.Price._gems != 0 || next.Price._coins == 0));

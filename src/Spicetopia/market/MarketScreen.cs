@@ -1,5 +1,7 @@
+using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.LevelSelect;
@@ -29,6 +31,8 @@ public sealed class MarketScreen : UIBaseProperty
     internal MarketDetailView? detail;
     internal SceneObject? foodTab;
     internal SceneObject? applianceTab;
+    internal SceneObject? foodButton;
+    internal SceneObject? applianceButton;
 
     public UpgradeCardType upgType { get; private set; } = UpgradeCardType.FoodUpgrade;
 
@@ -71,6 +75,8 @@ public sealed class MarketScreen : UIBaseProperty
         upgType = type;
         foodTab?.SetActive(type == UpgradeCardType.FoodUpgrade);
         applianceTab?.SetActive(type == UpgradeCardType.ApplianceUpgrade);
+        MarkTab(foodButton, type == UpgradeCardType.FoodUpgrade);
+        MarkTab(applianceButton, type == UpgradeCardType.ApplianceUpgrade);
         if (views.FirstOrDefault(v => v.Card.Type == type) is { } first)
         {
             Select(first.Card);
@@ -163,6 +169,20 @@ public sealed class MarketScreen : UIBaseProperty
         views.AddRange([.. food, .. appliances]);
         detail = new MarketDetailView();
         MarketLayout.Screen(this, food, appliances, detail).Build(Owner);
+    }
+
+    /// <summary>The open tab stands full size and bright; the other steps back.</summary>
+    private static void MarkTab(SceneObject? button, bool open)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        button.LocalScale = open ? Vector2.One : new Vector2(0.88f, 0.88f);
+        if (button.GetComponent<Image>() is { } face)
+        {
+            face.Color = open ? Color.White : new Color(0.72f, 0.72f, 0.78f, 1);
+        }
     }
 
     private void Refresh(MarketCard card)

@@ -6,6 +6,7 @@ using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Kitchen.Stations;
 using Spicetopia.Level.Customers;
+using Spicetopia.Level.Seats;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Script;
 
@@ -37,7 +38,12 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill)
     /// <summary>Takes one move if one is worth taking, then waits the bot's thinking time.</summary>
     public void Step()
     {
-        if (skill != BotSkill.Idle && Catalogue is { } catalogue)
+        // A payout left on the counter keeps its seat taken, so it is picked up before anything is cooked.
+        if (skill != BotSkill.Idle && Live<tkpayoutCollector>().FirstOrDefault(p => !p.Collected && p.payoutTypes[0]?.ActiveSelf == true) is { } payout)
+        {
+            Tap(payout.Owner);
+        }
+        else if (skill != BotSkill.Idle && Catalogue is { } catalogue)
         {
             var wanted = WantedDishes().ToList();
             var plans = skill == BotSkill.Expert ? wanted : wanted.Take(1);
@@ -116,7 +122,7 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill)
 
     private bool Tap(SceneObject o)
     {
-        driver.Tap(new Target(null, Design(o.WorldPosition)));
+        driver.Tap(new Target(null, Design(Aim(o))));
         return true;
     }
 
@@ -126,7 +132,7 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill)
         return true;
     }
 
-    // A customer is aimed at the middle of its collider, up on its body, rather than at its feet.
+    // A fixture or customer is aimed at the middle of its collider: a customer's is up on its body, not at its feet.
     private static Vector2 Aim(SceneObject o) =>
         o.GetComponent<Spicetopia.Engine.Physics.Collider2D>() is { } box ? o.WorldPosition + box.Offset : o.WorldPosition;
 
