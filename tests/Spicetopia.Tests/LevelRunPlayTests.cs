@@ -12,6 +12,7 @@ public sealed class LevelRunPlayTests
     public void LevelOnePlaysFromItsFileToTheResult()
     {
         using var run = new LevelRunFixture();
+        var experienceBefore = run.Session.playerData.playerCurrencyStack._xp;
         run.Loader.LoadLevel_UI(1, _ => run.Loader.StartAfter());
         var earned = 0;
         var arrived = 0;
@@ -44,6 +45,10 @@ public sealed class LevelRunPlayTests
         Assert.True(result.Won);
         Assert.Equal(played, run.Run.doneCustomers);
         Assert.Equal(GameState.idle, run.Session.gameState);
+
+        // Every collected payout's experience reaches the record, not only the running total.
+        Assert.True(result.Takings.Xp > 0);
+        Assert.Equal(experienceBefore + result.Takings.Xp, run.Session.playerData.playerCurrencyStack._xp);
     }
 
     [Fact]

@@ -163,11 +163,14 @@ public sealed class LevelScreensResultTests : IDisposable
         Assert.Equal(!won, fx.Result.FailPanel!.ActiveSelf);
     }
 
-    /// <summary>Each button presses, and its press's end (routed by the button holder's name) closes the screen its way.</summary>
+    /// <summary>
+    /// Each button presses, and its press's end (routed by the button holder's name) closes the screen its way. These
+    /// screens have no level loader, so every way out ends on the level selection rather than on a pre-level screen.
+    /// </summary>
     [Theory]
     [InlineData("MenuButtonRe", false, false)]
     [InlineData("NextButtonRe", false, false)]
-    [InlineData("RetryButtonRe", true, true)]
+    [InlineData("RetryButtonRe", true, false)]
     public void A_button_closes_the_screen_after_its_press_and_resets_the_kitchen(string holder, bool replay, bool preLevel)
     {
         fx.Result.DisplayResult(new LevelResult(3, 4, 1, new LevelTakings(90, 10, 5, 6, 4), 0, true), [50, 100, 150]);
@@ -181,5 +184,6 @@ public sealed class LevelScreensResultTests : IDisposable
         Assert.True(during);
         Assert.Equal((false, false), (fx.Result.Root.ActiveSelf, fx.Result.Levelfinished));
         Assert.Equal((replay, preLevel), (fx.Result.isReplayClick, UIPreLevelSelect.instance!.root!.ActiveSelf));
+        Assert.True(Spicetopia.Frontend.LevelSelect.UILevelSelection.instance!.root!.ActiveSelf);
     }
 }

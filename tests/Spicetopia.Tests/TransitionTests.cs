@@ -152,7 +152,8 @@ public sealed class TransitionTests : IDisposable
         }));
 
         Assert.Contains(IntermediateLoad.Downloading, phases);
-        Assert.Contains(percents, p => p.EndsWith(".0%", StringComparison.Ordinal) && p != "100.0%" && p != "00.0%");
+        // Some frame shows the bar part way, in bytes to a tenth of a percent; which tenth depends on the network's pace.
+        Assert.Contains(percents, p => System.Text.RegularExpressions.Regex.IsMatch(p, @"^\d{2}\.\d%$") && p != "00.0%");
         Assert.Contains("100.0%", percents);
         Assert.Equal("100%", percents[^1]);
     }

@@ -13,7 +13,6 @@ public sealed record MarketRow(tkCurrency Price, int Xp, int CoinsPerPortion, in
 public sealed class MarketCard(UpgradeCardType type, int id, string name, IReadOnlyList<MarketRow> rows, int unlocksAt)
 {
     public const string MachineName = "Automatic Machine";
-    public const int PremiumId = 9;
 
     public UpgradeCardType Type { get; } = type;
 
@@ -32,7 +31,17 @@ public sealed class MarketCard(UpgradeCardType type, int id, string name, IReadO
 
     public bool IsMachine => Name == MachineName;
 
-    public bool IsPremium => Type == UpgradeCardType.FoodUpgrade && ID == PremiumId;
+    /// <summary>The premium sweet: food 9 in every cuisine, which can be bought before its level for gems.</summary>
+    public bool IsPremium => Type == UpgradeCardType.FoodUpgrade && ID == 9;
+
+    /// <summary>What opening the premium item before its level costs; zero for every other card.</summary>
+    public tkCurrency EarlyUnlockPrice { get; init; } = new();
+
+    /// <summary>The premium item's refill price by level; empty for every other card.</summary>
+    public IReadOnlyList<tkCurrency> RefillPrices { get; init; } = [];
+
+    /// <summary>What eight more premium dishes cost at <paramref name="level"/>, or null without a refill price.</summary>
+    public tkCurrency? RefillPrice(int level) => RefillPrices.Count == 0 ? null : RefillPrices[Math.Clamp(level, 0, RefillPrices.Count - 1)];
 
     /// <summary>
     /// The row that prices the next step: the step from level L to L + 1 costs row L + 1; a full card keeps showing its
@@ -47,7 +56,11 @@ public sealed class MarketCard(UpgradeCardType type, int id, string name, IReadO
     public static MarketCard From(ItemUpgradeStatus item) => new(UpgradeCardType.FoodUpgrade, item.ID, item.Name,
         [.. item.upgrades.Select(r => new MarketRow(r.currencyToUpgrade, r.currencyGainOnUpgrade._xp,
             r.currencyGainOnUpgrade._coins, 0, 0))],
-        item.upgrades.FirstOrDefault()?.unlocksAt ?? 0);
+        item.upgrades.FirstOrDefault()?.unlocksAt ?? 0)
+    {
+        EarlyUnlockPrice = item.upgrades.FirstOrDefault()?.premiumEarlyUnlockCost ?? new(),
+        RefillPrices = item.upgrades.FirstOrDefault()?.isPremiumItem == true ? [.. item.upgrades.Select(r => r.premiumRefillCost)] : [],
+    };
 
     public static MarketCard From(StationUpgradeStatus station) => new(UpgradeCardType.ApplianceUpgrade, station.ID,
         station.Name,

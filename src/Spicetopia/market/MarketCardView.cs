@@ -17,6 +17,8 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
     private SceneObject? priceRow;
     private SceneObject? highlight;
     private SceneObject? lockIcon;
+    private SceneObject? mark;
+    private SceneObject? root;
     private readonly Image?[] stars = new Image?[3];
 
     public MarketCard Card { get; } = card;
@@ -35,8 +37,14 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
                         Ui.Picture("icon_coin", "CoinIcon").Sized(26, 26),
                         Ui.Text("", TextStyle.Value.Sized(22), "Price").Sized(90, 30).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 10).Sized(124, 30).Then(o => priceRow = o),
-                Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o))
+                Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o),
+                Ui.Ribbon("Recommended", "RecommendedMark").At(Edge.Top, 0, 16).Sized(190, 46).Then(o =>
+                {
+                    mark = o;
+                    o.SetActive(false);
+                }))
             .Sized(212, 226).Named(Card.Name)
+            .Then(o => root = o)
             .Then(o => o.AddComponent<Button>(b =>
             {
                 b.ClickSound = Ui.ClickSound;
@@ -45,6 +53,13 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
             .Then(_ => Refresh());
 
     public void Highlight(bool on) => highlight?.SetActive(on);
+
+    public void Recommend(bool on) => mark?.SetActive(on);
+
+    /// <summary>Shows or hides the whole card; only the machine's card comes and goes, with its offer.</summary>
+    public void SetVisible(bool on) => root?.SetActive(on);
+
+    public bool Visible => root?.ActiveSelf != false;
 
     /// <summary>Redraws the card from the saved level; <paramref name="pop"/> gives a bought step a short bounce.</summary>
     public void Refresh(bool pop = false)

@@ -12,8 +12,11 @@ namespace Spicetopia.Market;
 public sealed class MarketDetailView
 {
     private Image? picture;
+    private Label? buttonLabel;
     private Label? name, level, xp, gainTitle, gainValue, prepTitle, prepValue, status, coins, gems;
-    private SceneObject? gainRow, prepRow, coinRow, gemRow, button, xpRow;
+    private Label? stock, refillGems;
+    private SceneObject? gainRow, prepRow, coinRow, gemRow, button, xpRow, switchRow, premiumRow;
+    private Toggle? machineSwitch;
 
     public UiNode Node(MarketScreen screen) =>
         Ui.Panel("panel_wood",
@@ -25,6 +28,17 @@ public sealed class MarketDetailView
                     .At(Edge.Top, 0, -262).Sized(190, 32).Then(o => xpRow = o),
                 ValueRow("gainBar", t => gainTitle = t, v => gainValue = v, o => gainRow = o).At(Edge.Top, 0, -300),
                 ValueRow("PrepBar", t => prepTitle = t, v => prepValue = v, o => prepRow = o).At(Edge.Top, 0, -362),
+                Ui.Row(10,
+                        Ui.Text("In stock: 0", TextStyle.Value.Sized(24), "premiumCountText").Sized(150, 32).Keep<Label>(l => stock = l),
+                        Ui.Button("Refill", Look.Blue, () => screen.RefillPremium(), "RefillButton").Sized(130, 54),
+                        Ui.Picture("icon_gem", "RefillGemIcon").Sized(28, 28),
+                        Ui.Text("", TextStyle.Value.Sized(24), "premiumGemsFillText").Sized(40, 32).Keep<Label>(l => refillGems = l))
+                    .At(Edge.Top, 0, -368).Sized(380, 56).Then(o => premiumRow = o),
+                Ui.Row(12,
+                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22), "SwitchTitle").Sized(210, 32),
+                        Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
+                            .Keep<Toggle>(t => machineSwitch = t))
+                    .At(Edge.Bottom, 0, 164).Sized(320, 50).Then(o => switchRow = o),
                 Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, 0, 110).Sized(360, 90).Keep<Label>(l => status = l),
                 Ui.Row(14,
                         Ui.Row(4, Ui.Picture("icon_coin", "CoinIcon").Sized(32, 32),
@@ -35,7 +49,11 @@ public sealed class MarketDetailView
                             .Sized(106, 36).Then(o => gemRow = o))
                     .At(Edge.Bottom, 0, 112).Sized(266, 36),
                 Ui.Button("Upgrade", Look.Green, () => screen.Upgrade(), "UpgradeButton").At(Edge.Bottom, 0, 18).Sized(250, 84)
-                    .Then(o => button = o))
+                    .Then(o =>
+                    {
+                        button = o;
+                        buttonLabel = o.FindDeep("Label")?.GetComponent<Label>();
+                    }))
             .Named("DetailPanel");
 
     private static UiNode ValueRow(string name, Action<Label> title, Action<Label> value, Action<SceneObject> row) =>
@@ -45,24 +63,28 @@ public sealed class MarketDetailView
             .Sized(360, 58).Named(name).Then(row);
 
     /// <summary>Fills the panel for <paramref name="card"/>; every selection and every step calls it whole.</summary>
-    public void Show(MarketModel model, MarketCard card)
+    public void Show(MarketModel model, MarketCard card, IReadOnlyCollection<string> associated)
     {
         var l = model.Level(card);
         var unlocked = model.IsUnlocked(card);
         var full = l >= card.MaxLevel;
         var shown = MarketLooks.Name(card);
-        name?.Text = shown;
-        level?.Text = card.IsMachine ? "" : full ? "Max level" : $"Level {l}";
-        if (picture is not null && MarketLooks.Sprite(card, l) is { } sprite)
+        var machine = model.Machine;
+        // An owned machine that is switched on does the appliance's work, so the panel describes the machine instead.
+        var covered = machine is { Owned: true, Enabled: true } && MachineOffer.TakesOver(card.Name, associated);
+        var asMachine = card.IsMachine || covered;
+        name?.Text = asMachine ? MarketCard.MachineName : shown;
+        level?.Text = asMachine ? "" : full ? "Max level" : $"Level {l}";
+        if (picture is not null && (asMachine ? MarketLooks.MachineSprite : MarketLooks.Sprite(card, l)) is { } sprite)
         {
             picture.Sprite = picture.World.FindSprite(sprite);
         }
         var next = card.PriceRow(l);
-        xp?.Text = $"+{next.Xp} XP";
+        xp?.Text = card.IsMachine && machine is not null ? $"+{machine.Row.purchaseCost._xp} XP" : $"+{next.Xp} XP";
 
-        var rows = MarketValues.For(card, shown, l);
-        gainRow?.SetActive(unlocked && rows.Count > 0);
-        prepRow?.SetActive(unlocked && rows.Count > 1);
+        var rows = asMachine && machine is not null ? MarketValues.Machine(machine) : MarketValues.For(card, shown, l);
+        gainRow?.SetActive((unlocked || card.IsMachine) && rows.Count > 0);
+        prepRow?.SetActive((unlocked || card.IsMachine) && rows.Count > 1);
         if (rows.Count > 0)
         {
             gainTitle?.Text = rows[0].Title;
@@ -73,14 +95,32 @@ public sealed class MarketDetailView
             prepTitle?.Text = rows[1].Title;
             prepValue?.Text = rows[1].Text;
         }
+        switchRow?.SetActive(machine is { Owned: true } && MachineOffer.TakesOver(card.Name, associated));
+        machineSwitch?.SetWithoutNotify(machine?.Enabled == true);
+        var refill = card.IsPremium ? card.RefillPrice(l) : null;
+        premiumRow?.SetActive(unlocked && refill is not null);
+        stock?.Text = $"In stock: {model.PremiumStock}";
+        refillGems?.Text = $"{refill?._gems ?? 0}";
 
-        var buyable = unlocked && !full && !card.IsMachine;
-        status?.Text = !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}" : card.IsMachine ? "Special offer" : full ? "Fully upgraded" : "";
-        xpRow?.SetActive(buyable && next.Xp > 0);
+        // The locked premium item is the one locked card with a price: it can be opened early. The machine's card is
+        // bought whole while its offer lasts.
+        var early = card.IsPremium && !unlocked;
+        var buyMachine = card.IsMachine && machine is not null && !machine.Owned && machine.Status != MachineOffer.Over;
+        var buyable = buyMachine || early || unlocked && !full && !card.IsMachine && !covered;
+        var price = buyMachine ? machine!.Price : early ? card.EarlyUnlockPrice : next.Price;
+        status?.Text = buyMachine ? machine!.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : ""
+            : early || covered ? "" : !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}"
+            : card.IsMachine ? "" : full ? "Fully upgraded" : "";
+        xpRow?.SetActive(buyable && !early && (buyMachine ? machine!.Row.purchaseCost._xp : next.Xp) > 0);
         button?.SetActive(buyable);
-        coinRow?.SetActive(buyable && (next.Price._coins != 0 || next.Price._gems == 0));
-        gemRow?.SetActive(buyable && (next.Price._gems != 0 || next.Price._coins == 0));
-        coins?.Text = $"{next.Price._coins:N0}";
-        gems?.Text = $"{next.Price._gems:N0}";
+        buttonLabel?.Text = buyMachine ? "Buy Now" : early ? "Unlock" : "Upgrade";
+        coinRow?.SetActive(buyable && (price._coins != 0 || price._gems == 0));
+        gemRow?.SetActive(buyable && (price._gems != 0 || price._coins == 0));
+        coins?.Text = $"{price._coins:N0}";
+        gems?.Text = $"{price._gems:N0}";
     }
+
+    /// <summary>The machine card's countdown, written each second while the offer runs.</summary>
+    public void Tick(MachineOffer offer) =>
+        status?.Text = offer.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : "";
 }

@@ -14,7 +14,7 @@ public static class MarketLayout
     private const int CardsPerRow = 3;
 
     public static UiNode Screen(MarketScreen screen, IReadOnlyList<MarketCardView> food, IReadOnlyList<MarketCardView> appliances,
-        MarketDetailView detail) =>
+        MarketDetailView detail, MachineOfferPopup offer) =>
         Ui.Group("MarketScreen",
                 Ui.Backdrop("kitchen_backdrop"),
                 Ui.Picture("dim", "Dimmer").Stretched().Keep<Image>(i => i.Color = Palette.Dimmer),
@@ -36,7 +36,8 @@ public static class MarketLayout
                     .At(Edge.BottomLeft, 34, 22).Sized(200, 76),
                 Ui.Group("MarketHome",
                         Ui.IconButton("icon_close", () => screen.Close(2), "HomeButton").Stretched())
-                    .At(Edge.TopRight, -24, -18).Sized(84, 84).Then(o => o.SetActive(false)))
+                    .At(Edge.TopRight, -24, -18).Sized(84, 84).Then(o => o.SetActive(false)),
+                offer.Node(screen))
             .Stretched()
             .Then(o => screen.root = o);
 

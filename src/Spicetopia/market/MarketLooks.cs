@@ -15,7 +15,7 @@ public static class MarketLooks
         [(true, 5)] = ("Food Warmer", l => $"warming/plate_{l}"),
         [(true, 6)] = ("Chai Dispenser", l => $"tea_station/urn_{l}"),
         [(true, 7)] = ("Sandwich Griller", l => $"sandwich_machine/closed_{l}"),
-        [(true, 8)] = (MarketCard.MachineName, l => "sandwich_machine/open_3"),
+        [(true, 8)] = (MarketCard.MachineName, _ => MachineSprite),
         [(false, 8)] = ("Cutting Chai", _ => "food/chai_full"),
         [(false, 9)] = ("Gulab Jamun", _ => "food/gulab_jamun"),
         [(false, 11)] = ("Pav", _ => "food/pav_cooked"),
@@ -27,6 +27,8 @@ public static class MarketLooks
         [(false, 17)] = ("Green Chutney", _ => "food/chatni"),
         [(false, 18)] = ("Sandwich", _ => "food/sandwich_cooked"),
     };
+
+    public const string MachineSprite = "sandwich_machine/open_3";
 
     /// <summary>The card's shown name; cards without an entry keep their configuration name.</summary>
     public static string Name(MarketCard card) =>

@@ -1,3 +1,5 @@
+using MadeVelto.Timer;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Tasks;
 
@@ -10,17 +12,25 @@ namespace Spicetopia.Market;
 /// </summary>
 public sealed class MarketModel
 {
+    /// <summary>Dishes one premium refill adds to the stock.</summary>
+    public const int RefillAmount = 8;
+
     private readonly PlayerProgress progress;
+    private readonly ExperienceLevels? experience;
     private readonly int cuisineId;
     private readonly int totalGain;
     private readonly float totalCookingTime;
 
-    public MarketModel(PlayerProgress progress, int cuisineId, CuisineConfig config)
+    /// <param name="experience">Re-evaluated after every step, so a level-up earned in the market shows there.</param>
+    public MarketModel(PlayerProgress progress, int cuisineId, CuisineConfig config, ExperienceLevels? experience = null,
+        TimerService? timers = null)
     {
         this.progress = progress;
+        this.experience = experience;
         this.cuisineId = cuisineId;
         Food = [.. (config.ingredientUpgradeInformation ?? []).Select(MarketCard.From)];
         Appliances = [.. config.stations.Select(MarketCard.From)];
+        Machine = MachineOffer.For(progress, cuisineId, config, experience, timers);
         // Row 0 is the starting state, so only the rows a step can reach make up the kitchen's totals.
         totalGain = Food.Sum(c => c.Rows.Skip(1).Sum(r => r.CoinsPerPortion));
         totalCookingTime = Appliances.Sum(c => c.Rows.Skip(1).Sum(r => r.CookingTime));
@@ -29,6 +39,12 @@ public sealed class MarketModel
     public IReadOnlyList<MarketCard> Food { get; }
 
     public IReadOnlyList<MarketCard> Appliances { get; }
+
+    /// <summary>The cuisine's automatic-machine offer, or null when its kitchen has none.</summary>
+    public MachineOffer? Machine { get; }
+
+    /// <summary>The premium dishes in stock.</summary>
+    public int PremiumStock => progress.CurrentCusineStack?.TotalPremiumCount ?? 0;
 
     /// <summary>Called after every step with the card and its new level: the screen's animation, the task checks.</summary>
     public event Action<MarketCard, int>? Stepped;
@@ -57,20 +73,68 @@ public sealed class MarketModel
         {
             return MarketPurchase.FullyUpgraded;
         }
-        var price = card.PriceRow(level).Price;
-        if (Balance._coins < price._coins)
+        return Pay(Balance, card.PriceRow(level).Price, () => Step(card, level + 1));
+    }
+
+    /// <summary>
+    /// Opens the locked premium item for its early price, both balances tested like any purchase. It opens at level 1,
+    /// so row 1's price is never charged.
+    /// </summary>
+    public MarketPurchase UnlockEarly(MarketCard card)
+    {
+        if (!card.IsPremium || IsUnlocked(card) || card.MaxLevel < 1)
+        {
+            return MarketPurchase.FullyUpgraded;
+        }
+        return Pay(Balance, card.EarlyUnlockPrice, () =>
+        {
+            progress.setUnlockMarket(card.Type, card.ID, true);
+            Step(card, 1);
+        });
+    }
+
+    /// <summary>
+    /// Eight more premium dishes for the gem price of the item's level. Refilling needs no unlock: the kitchen's case
+    /// serves from the same stock.
+    /// </summary>
+    public MarketPurchase Refill(MarketCard card)
+    {
+        if (!card.IsPremium || card.RefillPrice(Level(card)) is not { } price || progress.CurrentCusineStack is not { } stack)
+        {
+            return MarketPurchase.NotOnSale;
+        }
+        var before = stack.TotalPremiumCount;
+        return Pay(Balance, new tkCurrency { _gems = price._gems }, () =>
+        {
+            stack.TotalPremiumCount = Math.Max(0, before) + RefillAmount;
+            progress.Save();
+            if (tkAnalyticsManager.instance is { } analytics)
+            {
+                analytics.Set_Item_Refill_Event(analytics.getplayerlevel(), "Market_Screen", card.Name, RefillAmount, before,
+                    price._gems, analytics.getCurrentLevelNo(), cuisineId);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Takes <paramref name="price"/> and runs <paramref name="afterwards"/>, which must save; coins are tested before gems
+    /// and nothing changes unless both suffice, so no balance can go below zero.
+    /// </summary>
+    internal static MarketPurchase Pay(tkCurrency balance, tkCurrency price, Action afterwards)
+    {
+        if (balance._coins < price._coins)
         {
             return MarketPurchase.NotEnoughCoins;
         }
-        if (Balance._gems < price._gems)
+        if (balance._gems < price._gems)
         {
             return MarketPurchase.NotEnoughGems;
         }
-        Balance._coins -= price._coins;
-        Balance._gems -= price._gems;
-        Balance._coinsSpent += price._coins;
-        Balance._gemsSpent += price._gems;
-        Step(card, level + 1);
+        balance._coins -= price._coins;
+        balance._gems -= price._gems;
+        balance._coinsSpent += price._coins;
+        balance._gemsSpent += price._gems;
+        afterwards();
         return MarketPurchase.Bought;
     }
 
@@ -100,6 +164,7 @@ public sealed class MarketModel
         }
         progress.Player.playerCurrencyStack._xp = progress.TotalPlayer_XP;
         progress.Save();
+        experience?.getXPlevel();
         if (TaskConfiguration.instance is { } tasks)
         {
             if (card.Type == UpgradeCardType.ApplianceUpgrade)

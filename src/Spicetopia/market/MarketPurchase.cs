@@ -8,4 +8,7 @@ public enum MarketPurchase
     NotEnoughGems,
     Locked,
     FullyUpgraded,
+
+    /// <summary>A one-time purchase already made, or an offer that is over.</summary>
+    NotOnSale,
 }

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.PreLevel;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Remote;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Market;
 
@@ -29,6 +33,10 @@ public sealed class MarketScreen : UIBaseProperty
 
     internal readonly List<MarketCardView> views = [];
     internal MarketDetailView? detail;
+    internal MachineOfferPopup? offerPopup;
+    private RecommendedUpgradeData? advice;
+    private MaxRecommendationData? adviceLimits;
+    private float sinceTick;
     internal SceneObject? foodTab;
     internal SceneObject? applianceTab;
     internal SceneObject? foodButton;
@@ -38,6 +46,17 @@ public sealed class MarketScreen : UIBaseProperty
 
     public MarketCard? activeCard { get; private set; }
 
+    /// <summary>Appliances besides the kadai and tawa whose work the machine takes over; this kitchen has none.</summary>
+    public IReadOnlyCollection<string> associatedAMCards { get; set; } = [];
+
+    /// <summary>The cards that carry the recommended mark, as last worked out.</summary>
+    public IReadOnlySet<MarketCard> Recommended { get; private set; } = new HashSet<MarketCard>();
+
+    /// <summary>The kitchen reads this when it is set up: whether the bought machine is switched on.</summary>
+    public static bool IsAutoMachineEnabled => GameConstants.Is_Automatic_Machine_Enabled == 1;
+
+    private static int UnlockedLevels => tkGameController.instance?.Session?.Progress.getTotalUnlockedLevels() ?? 0;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -45,15 +64,6 @@ public sealed class MarketScreen : UIBaseProperty
         if (instance == this)
         {
             instance = null;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (Environment.GetEnvironmentVariable("MK_PEEK") == "1" && root is null && World.Scenes.IsLoaded("Geometry1")
-            && tkCuisineController.instance?.CuisineData is not null)
-        {
-            Show();
         }
     }
 
@@ -66,7 +76,52 @@ public sealed class MarketScreen : UIBaseProperty
         {
             view.Refresh();
         }
+        if (Model?.Machine is { } machine)
+        {
+            var started = machine.Start(UnlockedLevels);
+            machine.CheckExpired();
+            ShowMachineCard();
+            if (started)
+            {
+                offerPopup?.Open(machine);
+            }
+        }
         ShowTab(upgType);
+    }
+
+    /// <summary>Once a second while the offer runs: the countdown on the popup and the card, and its end.</summary>
+    protected override void Update()
+    {
+        if (Environment.GetEnvironmentVariable("MK2_PEEK") == "1" && root is null && World.Scenes.IsLoaded("Geometry1")
+            && tkCuisineController.instance?.CuisineData is not null)
+        {
+            Show();
+        }
+        if (Model?.Machine is not { Owned: false, Status: MachineOffer.Running } machine || root?.ActiveSelf != true)
+        {
+            return;
+        }
+        sinceTick += World.Time.UnscaledDeltaTime;
+        if (sinceTick < 1)
+        {
+            return;
+        }
+        sinceTick = 0;
+        if (machine.CheckExpired())
+        {
+            offerPopup?.Close();
+            ShowMachineCard();
+            if (activeCard?.IsMachine == true && upgType == UpgradeCardType.ApplianceUpgrade)
+            {
+                ShowTab(UpgradeCardType.ApplianceUpgrade);
+            }
+            return;
+        }
+        offerPopup?.Tick(machine);
+        if (activeCard?.IsMachine == true)
+        {
+            detail?.Tick(machine);
+        }
     }
 
     /// <summary>Switches tabs and selects the tab's first card, so the panel never describes a hidden card.</summary>
@@ -77,7 +132,7 @@ public sealed class MarketScreen : UIBaseProperty
         applianceTab?.SetActive(type == UpgradeCardType.ApplianceUpgrade);
         MarkTab(foodButton, type == UpgradeCardType.FoodUpgrade);
         MarkTab(applianceButton, type == UpgradeCardType.ApplianceUpgrade);
-        if (views.FirstOrDefault(v => v.Card.Type == type) is { } first)
+        if (views.FirstOrDefault(v => v.Card.Type == type && v.Visible) is { } first)
         {
             Select(first.Card);
         }
@@ -93,8 +148,9 @@ public sealed class MarketScreen : UIBaseProperty
         }
         if (Model is { } model)
         {
-            detail?.Show(model, card);
+            detail?.Show(model, card, associatedAMCards);
         }
+        Recommend();
     }
 
     /// <summary>The upgrade button: buys a step of the selected card, or opens the popup of the balance that falls short.</summary>
@@ -104,7 +160,118 @@ public sealed class MarketScreen : UIBaseProperty
         {
             return null;
         }
-        var result = model.Buy(card);
+        if (card.IsMachine)
+        {
+            return BuyMachine();
+        }
+        var result = card.IsPremium && !model.IsUnlocked(card) ? model.UnlockEarly(card) : model.Buy(card);
+        Answer(result);
+        return result;
+    }
+
+    /// <summary>The offer popup's buy button.</summary>
+    public void BuyMachineFromOffer()
+    {
+        if (Model?.Machine is { } machine && BuyMachine() is MarketPurchase.Bought)
+        {
+            offerPopup?.Close();
+            if (tkAnalyticsManager.instance is { } analytics)
+            {
+                analytics.Set_One_Time_Offer_AM(analytics.getplayerlevel(), analytics.getCurrentLevelNo(), machine.Row.ID, "true",
+                    Cuisine, machine.Price._coins, machine.Row.offerTime);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Closing the offer declines it for now: the machine waits on the appliance tab with its countdown until it is
+    /// bought or the time runs out, and the tutorial points it out.
+    /// </summary>
+    public void DeclineMachine()
+    {
+        if (offerPopup is not { IsOpen: true } popup || Model?.Machine is not { } machine)
+        {
+            return;
+        }
+        popup.Close();
+        ShowTab(UpgradeCardType.ApplianceUpgrade);
+        if (views.FirstOrDefault(v => v.Card.IsMachine) is { } view)
+        {
+            Select(view.Card);
+        }
+        if (tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.Set_One_Time_Offer_AM(analytics.getplayerlevel(), analytics.getCurrentLevelNo(), machine.Row.ID, "false",
+                Cuisine, machine.Price._coins, machine.Row.offerTime);
+        }
+        if (tkFTUEController.instance is { } director)
+        {
+            director.Invoke(director.PlayAMUnlockEvent, 1f);
+        }
+    }
+
+    /// <summary>The switch beside the kadai and tawa: whether the bought machine does their work.</summary>
+    public void SwitchMachine(bool on)
+    {
+        if (Model?.Machine is not { Owned: true } machine)
+        {
+            return;
+        }
+        machine.Enabled = on;
+        if (activeCard is { } card)
+        {
+            Select(card);
+        }
+    }
+
+    /// <summary>The premium item's refill button: eight more dishes for gems.</summary>
+    public MarketPurchase? RefillPremium()
+    {
+        if (Model is not { } model || activeCard is not { IsPremium: true } card)
+        {
+            return null;
+        }
+        var result = model.Refill(card);
+        Answer(result);
+        if (result == MarketPurchase.Bought)
+        {
+            Select(card);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The machine's purchase. It is owned the moment it is paid for; the panel then turns to the kadai with the
+    /// machine switched on, so the player sees what was bought.
+    /// </summary>
+    private MarketPurchase? BuyMachine()
+    {
+        if (Model?.Machine is not { } machine)
+        {
+            return null;
+        }
+        var result = machine.Buy(UIRoot.ScreenNow.ToString());
+        Answer(result);
+        if (result != MarketPurchase.Bought)
+        {
+            return result;
+        }
+        if (tkFTUEController.instance is { } director)
+        {
+            director.isAutoMachinePurchaseFTUE = true;
+        }
+        ShowMachineCard();
+        ShowTab(UpgradeCardType.ApplianceUpgrade);
+        if (views.LastOrDefault(v => v.Card.Type == UpgradeCardType.ApplianceUpgrade && MachineOffer.TakesOver(v.Card.Name, associatedAMCards))
+            is { } taken)
+        {
+            Select(taken.Card);
+        }
+        return result;
+    }
+
+    private static void Answer(MarketPurchase result)
+    {
         switch (result)
         {
             case MarketPurchase.NotEnoughCoins:
@@ -121,7 +288,32 @@ public sealed class MarketScreen : UIBaseProperty
                 }
                 break;
         }
-        return result;
+    }
+
+    /// <summary>The machine's card stays on the appliance tab only while its offer can be taken.</summary>
+    private void ShowMachineCard()
+    {
+        var onSale = Model?.Machine?.OnSale(UnlockedLevels) == true;
+        foreach (var view in views.Where(v => v.Card.IsMachine))
+        {
+            view.SetVisible(onSale);
+        }
+    }
+
+    /// <summary>Places the recommended marks: what the passed levels advise, within the remote limit.</summary>
+    private void Recommend()
+    {
+        if (Model is not { } model)
+        {
+            return;
+        }
+        var limits = adviceLimits ?? new MaxRecommendationData();
+        Recommended = MarketRecommendations.Marked(advice, model, UnlockedLevels, limits._maxMarketRecommendation,
+            limits._enableRecommendedUpgrades, model.Machine is { Owned: true, Enabled: true }, associatedAMCards);
+        foreach (var view in views)
+        {
+            view.Recommend(Recommended.Contains(view.Card));
+        }
     }
 
     /// <summary>Leaves for decor (0), the level selection (1) or the world map (2).</summary>
@@ -160,7 +352,9 @@ public sealed class MarketScreen : UIBaseProperty
         {
             return;
         }
-        var model = Model = new MarketModel(progress, Cuisine, config);
+        var session = tkGameController.instance!.Session!;
+        var model = Model = new MarketModel(progress, Cuisine, config, session.Xp, session.Timers);
+        (advice, adviceLimits) = ReadAdvice();
         model.Stepped += (card, _) => Refresh(card);
         MarketCardView[] Views(IEnumerable<MarketCard> cards) =>
             [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => c.UnlockLevel).Select(c => new MarketCardView(model, c))];
@@ -168,7 +362,8 @@ public sealed class MarketScreen : UIBaseProperty
         var appliances = Views(model.Appliances);
         views.AddRange([.. food, .. appliances]);
         detail = new MarketDetailView();
-        MarketLayout.Screen(this, food, appliances, detail).Build(Owner);
+        offerPopup = new MachineOfferPopup();
+        MarketLayout.Screen(this, food, appliances, detail, offerPopup).Build(Owner);
     }
 
     /// <summary>The open tab stands full size and bright; the other steps back.</summary>
@@ -190,7 +385,34 @@ public sealed class MarketScreen : UIBaseProperty
         views.FirstOrDefault(v => v.Card == card)?.Refresh(pop: true);
         if (card == activeCard && Model is { } model)
         {
-            detail?.Show(model, card);
+            detail?.Show(model, card, associatedAMCards);
         }
+        Recommend();
+    }
+
+    /// <summary>The cuisine's recommendations and the remote limits on them; a missing or broken file advises nothing.</summary>
+    private (RecommendedUpgradeData?, MaxRecommendationData?) ReadAdvice()
+    {
+        if (World.Content is not { } content)
+        {
+            return (null, null);
+        }
+        var bundle = CuisineBundles.Config(Cuisine);
+        RecommendedUpgradeData? data = null;
+        try
+        {
+            data = content.IsLoaded(bundle) && content.Contains(bundle, PreLevelBoosterPanel.RecommendationsFile)
+                ? RecommendedUpgradeData.Parse(content.ReadText(bundle, PreLevelBoosterPanel.RecommendationsFile))
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            data = null;
+        }
+        var limits = content.IsLoaded(PackagedResources.Bundle)
+            && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
+                ? GeneralRemoteData.Authored(World)._maxRecommendationData
+                : null;
+        return (data, limits);
     }
 }

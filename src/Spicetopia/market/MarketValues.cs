@@ -35,4 +35,8 @@ public static class MarketValues
         }
         return rows;
     }
+
+    /// <summary>The machine's rows: what it makes at once and how fast, with nothing to compare them with.</summary>
+    public static IReadOnlyList<MarketValue> Machine(MachineOffer offer) =>
+        [new("Portion at once", "", $"{offer.Portions}"), new("Preparation Time", "", $"{offer.PreparationTime}s")];
 }

@@ -25,6 +25,8 @@ public static class CommonScene
         scene.CreateRoot("GameController").AddComponent<tkGameController>(c => c.Session = session);
         Audio.tkAudioController.Create(scene.CreateRoot("AudioController"));
         UIRoot.Create(scene);
+        Rewards.DailyRewardService.Create(scene.CreateRoot("DailyRewards"), session);
+        scene.CreateRoot("CuisineChests").AddComponent<Rewards.Chests.RQCuisineChestData>();
         Tutorial.tkFTUEController.Create(scene.CreateRoot("FTUEController"));
         // The overlay lives with the services, which are drawn after every scene: the lessons point over everything.
         Tutorial.UIAnchoring.Create(world.Scenes.Persistent.CreateRoot("FTUE_Overlay"));

@@ -324,6 +324,9 @@ public sealed class loadingScreen : Component
         if (!LandsOnWorldMap)
         {
             yield return Wait.Until(() => loader.LoadedCuisineSetup is not null);
+            // The first cuisine's scenes came with the boot rather than through the cuisine entry, which is what
+            // otherwise has the director read the cuisine's lessons; without them level 1 teaches nothing.
+            loader.StartRoutine(loader.startInitNonSeq_FTUE());
         }
 
         var session = tkGameController.instance!.Session!;

@@ -294,9 +294,9 @@ public sealed class UIAnchoring : Component
     {
         while (DragHandObj is { } handObject)
         {
-            handObject.WorldPosition = from.WorldPosition;
+            handObject.WorldPosition = Aim(from);
             handObject.LocalScale = Vector2.One;
-            handObject.LocalRotation = from.WorldPosition.Y < World.Viewport.Visible.Center.Y ? 160f : 0f;
+            handObject.LocalRotation = Aim(from).Y < World.Viewport.Visible.Center.Y ? 160f : 0f;
             handObject.SetActive(true);
             yield return Wait.SecondsRealtime(0.5f);
             handObject.LocalScale = new Vector2(0.9f);
@@ -307,13 +307,13 @@ public sealed class UIAnchoring : Component
                 {
                     yield break;
                 }
-                var place = Vector2.Lerp(from.WorldPosition, to.WorldPosition, t);
+                var place = Vector2.Lerp(Aim(from), Aim(to), t);
                 handObject.WorldPosition = place;
                 dragRing?.SetWorld(place);
                 yield return Wait.Frame;
             }
 
-            handObject.WorldPosition = to.WorldPosition;
+            handObject.WorldPosition = Aim(to);
             handObject.LocalScale = Vector2.One;
             yield return Wait.SecondsRealtime(0.3f);
             dragRing?.SetActive(false);
@@ -332,7 +332,7 @@ public sealed class UIAnchoring : Component
             handClock += Time.UnscaledDeltaTime;
             var phase = handClock % 1f;
             var press = phase < 0.25f ? phase / 0.25f : phase < 0.5f ? 1 - (phase - 0.25f) / 0.25f : 0f;
-            var place = target.WorldPosition + handOffset;
+            var place = Aim(target) + handOffset;
             // Low on the screen the hand reaches down from above, or it would hang off the bottom edge.
             var fromAbove = place.Y < World.Viewport.Visible.Center.Y;
             handObject.LocalRotation = fromAbove ? 160f : 0f;
@@ -391,6 +391,21 @@ public sealed class UIAnchoring : Component
         var bottom = MathF.Min(a.Bottom, b.Bottom);
         return new WorldRect(left, bottom, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Top, b.Top) - bottom);
     }
+
+    /// <summary>Where the hand presses and where it lets go, in world units; one point twice for a tap, none without a hand.</summary>
+    public (Vector2 From, Vector2 To)? HandPath => hand switch
+    {
+        HandMode.Tap when handTarget is { IsDestroyed: false } t => (Aim(t) + handOffset, Aim(t) + handOffset),
+        HandMode.Drag when dragFrom is { IsDestroyed: false } from && dragTo is { IsDestroyed: false } to => (Aim(from), Aim(to)),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Where the hand touches an object: the middle of its collider when it has one, since a fixture stands on its
+    /// bottom edge and a customer on its feet, and a touch there would miss them.
+    /// </summary>
+    private static Vector2 Aim(SceneObject o) =>
+        o.GetComponent<Engine.Physics.Collider2D>() is { } box ? o.WorldPosition + box.Offset : o.WorldPosition;
 
     /// <summary>The target's rectangle in world units, moved by the step's offset; a small square for an object without size.</summary>
     public static WorldRect BoundsOf(SceneObject target, Vector2 offset)

@@ -24,5 +24,5 @@ public sealed class DataSet(IReadOnlyDictionary<string, DataFile> files)
 /// <summary>The checks that every build runs; each kind of data adds its own here.</summary>
 public static class DataChecks
 {
-    public static IReadOnlyList<IDataCheck> All { get; } = [new KitchenDataCheck(), new TaskDataCheck()];
+    public static IReadOnlyList<IDataCheck> All { get; } = [new KitchenDataCheck(), new TaskDataCheck(), new TutorialDataCheck()];
 }

@@ -71,7 +71,8 @@ public sealed class GameDriver(IGameHost host, PlaytestOptions options) : IDispo
 
     public GameDriver Tap(string name) => Tap(new Target(name, default));
 
-    public GameDriver Drag(Target from, Target to)
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> and lets go; <paramref name="halfway"/> runs mid-move.</summary>
+    public GameDriver Drag(Target from, Target to, Action? halfway = null)
     {
         var start = ScreenPoint(from);
         var end = ScreenPoint(to);
@@ -84,6 +85,10 @@ public sealed class GameDriver(IGameHost host, PlaytestOptions options) : IDispo
             var p = Vector2.Lerp(start, end, i / (float)steps);
             World.Input.Enqueue(InputEvent.Move(p.X, p.Y));
             Frame();
+            if (i == steps / 2)
+            {
+                halfway?.Invoke();
+            }
         }
 
         World.Input.Enqueue(new InputEvent(InputKind.PointerUp, end));

@@ -31,8 +31,10 @@ public enum BotSkill
 /// cooking slots) and the orders in the customers' bubbles. It plays by taps and drags alone, so whatever it earns
 /// a player could earn the same way.
 /// </summary>
-public sealed class KitchenBot(GameDriver driver, BotSkill skill)
+public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragShot = null)
 {
+    private bool _dragShotTaken;
+
     private double ThinkSeconds => skill == BotSkill.Expert ? 0.15 : 1.0;
 
     /// <summary>Takes one move if one is worth taking, then waits the bot's thinking time.</summary>
@@ -128,7 +130,13 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill)
 
     private bool Drag(SceneObject from, SceneObject to)
     {
-        driver.Drag(new Target(null, Design(from.WorldPosition)), new Target(null, Design(Aim(to))));
+        // The first drag is photographed halfway, to show the item riding under the pointer.
+        Action? halfway = dragShot is null || _dragShotTaken ? null : () =>
+        {
+            _dragShotTaken = true;
+            driver.Shot(dragShot);
+        };
+        driver.Drag(new Target(null, Design(from.WorldPosition)), new Target(null, Design(Aim(to))), halfway);
         return true;
     }
 

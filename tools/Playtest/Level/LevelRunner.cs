@@ -28,7 +28,7 @@ public static class LevelRunner
         var record = tkGameController.playerData;
         var before = record?.playerCurrencyStack is { } wallet ? (wallet._coins, wallet._xp) : (0, 0);
 
-        var bot = new KitchenBot(driver, skill);
+        var bot = new KitchenBot(driver, skill, shots is null ? null : Path.Combine(shots, $"level{level}-drag.png"));
         var shot = 0;
         var started = driver.Frames;
         while (UIResultScreen.instance?.Root is not { ActiveInHierarchy: true })

@@ -64,7 +64,7 @@ public static class BackKeyDispatch
             Then(() => UILevelSelection.instance?.LevelSelectionHide(0))),
         [ScreenState.Settings] = new(Always, Then(() => UISettings.instance?.SettingButtonClose())),
         [ScreenState.PreLevel] = new(_ => UIPreLevelSelect.instance is { root.ActiveSelf: true },
-            Then(() => UIPreLevelSelect.instance!.CloseButton())),
+            Then(() => UIPreLevelSelect.instance!.PreLevelSelectClose(UIPreLevelSelect.CloseReason))),
         [ScreenState.cuisineStates] = CloseMapPopup,
         [ScreenState.cuisineUnlockScreen] = CloseMapPopup,
         [ScreenState.comingSoon] = CloseMapPopup,

@@ -36,9 +36,10 @@ public static class LevelSelectionLayout
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
                 Ui.Backdrop("levelselect_bg").Keep<Image>(i => screen.BackgroundImage = i),
-                Ui.Counter("icon_star", 0, "StarCounter").At(Edge.TopLeft, 96, -40).Sized(220, 62)
+                Ui.Counter("icon_star", 0, "StarCounter").At(Edge.TopLeft, 24, -124).Sized(220, 62)
                     .Then(o => screen.textWorldname = o.Find("Value")?.GetComponent<Label>()),
-                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -16).Sized(480, 100),
+                // Below the hub's top bar, whose balances cross the middle of the window's top edge.
+                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -100).Sized(440, 92),
                 Trail(screen),
                 Ui.Row(28,
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),

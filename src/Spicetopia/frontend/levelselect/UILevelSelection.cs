@@ -90,9 +90,10 @@ public sealed class UILevelSelection : UIMonoProperty
 
     protected override void Awake() => instance = this;
 
+    // A first launch starts its first level straight away, under the same screen name; the selection then waits.
     protected override void Start()
     {
-        if (UIRoot.root?.scrnName == ScreenState.LevelSelection && root?.ActiveSelf == false)
+        if (UIRoot.root?.scrnName == ScreenState.LevelSelection && root?.ActiveSelf == false && Session?.gameState != GameState.Playing)
         {
             Show();
         }
@@ -141,12 +142,13 @@ public sealed class UILevelSelection : UIMonoProperty
     /// <summary>The cuisine's backdrop arrives with its shared assets, possibly after the screen has opened.</summary>
     public IEnumerator assignCuisineBG()
     {
+        // The packed street stands in until the cuisine's own arrives, so the kitchen never shows through the trail.
+        BackgroundImage?.Owner.SetActive(true);
         yield return Wait.Until(() => tkCuisineController.instance?.LevelSelectBg is not null);
         yield return Wait.Frame;
         if (BackgroundImage is { } picture)
         {
             picture.Sprite = tkCuisineController.instance!.LevelSelectBg;
-            picture.Owner.SetActive(true);
         }
     }
 
@@ -223,7 +225,10 @@ public sealed class UILevelSelection : UIMonoProperty
         }
     }
 
-    /// <summary>A level button passed its gate: the level file is read and the screen closes towards the pre-level screen.</summary>
+    /// <summary>
+    /// A level button passed its gate: the level file is read, and once it is the screen closes towards the
+    /// pre-level screen; a file that cannot be read keeps the player here.
+    /// </summary>
     public void ChooseLevel(UILevel button)
     {
         if (UIRoot.ScreenNow != ScreenState.LevelSelection)
@@ -237,9 +242,11 @@ public sealed class UILevelSelection : UIMonoProperty
         }
 
         Progress?.updateCurrentLevel(button.levelNumber);
-        LevelConfigure.instance?.LoadLevel_UI(button.levelNumber);
-        LevelSelectionHide(3);
-        button.poolBack();
+        LevelConfigure.instance?.LoadLevel_UI(button.levelNumber, _ =>
+        {
+            LevelSelectionHide(3);
+            button.poolBack();
+        });
     }
 
     /// <summary>Starts an exit: the code is kept and the screen slides out, then <see cref="OnClose"/> acts on it.</summary>

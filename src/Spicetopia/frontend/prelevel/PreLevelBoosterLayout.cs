@@ -10,13 +10,15 @@ namespace Spicetopia.Frontend.PreLevel;
 /// </summary>
 public static class PreLevelBoosterLayout
 {
+    public const string PanelName = "BoostersPanel";
+
     private static readonly string[] Icons = ["booster_hypno_tip", "booster_take_away", "booster_insta_serve"];
 
     public static UiNode Panel(PreLevelBoosterPanel panel) =>
         Ui.Panel("panel_cream",
                 Ui.Ribbon("Boosters").At(Edge.Top, 0, 34).Sized(260, 84),
                 Ui.Column(10, [.. BoosterSlot.All.Select(s => Window(panel, s))]).At(Edge.Top, 0, -62))
-            .Named("BoostersPanel").At(Edge.Right, -14, -6).Sized(316, 560);
+            .Named(PanelName).At(Edge.Right, -14, -6).Sized(316, 560);
 
     private static UiNode Window(PreLevelBoosterPanel panel, BoosterSlot slot)
     {

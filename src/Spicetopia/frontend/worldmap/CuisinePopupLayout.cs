@@ -71,7 +71,6 @@ public static class CuisinePopupLayout
                     .Then(o => map.EnterClicked = WorldMapLayout.Press(o, UIWorldMap.EnterPressEnd, map.EnterCuisine)))
             .Then(o =>
             {
-                popup.coinTarget = o.Parent?.FindDeep("CoinCounter")?.FindDeep("Icon");
                 map.worldPopUpObject = o;
                 map.worldPopUp = popup;
                 map.PlayingCuisineName = WorldMapLayout.Title(o);

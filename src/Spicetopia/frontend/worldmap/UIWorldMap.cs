@@ -59,9 +59,6 @@ public sealed partial class UIWorldMap : UIMonoProperty
     /// <summary>The locked popup's button rows: the level requirement, the purchase, the way in.</summary>
     public SceneObject? LockedButtons, PurchaseButtons, DownloadButtons;
 
-    /// <summary>The balances in the top bar, refreshed after a purchase or a claim.</summary>
-    public CountingLabel? coinCounter, gemCounter;
-
     public NavigationImages NaviImages = new();
 
     /// <summary>Set by a purchase, cleared when the map starts; nothing reads it.</summary>
@@ -325,15 +322,8 @@ public sealed partial class UIWorldMap : UIMonoProperty
     /// <summary>The end of a map popup's opening: the popup owns the input under its own state.</summary>
     public static void PopupOpened(ScreenState state) => UIRoot.SetScreen(state);
 
-    /// <summary>Rolls the top bar's balances to the wallet.</summary>
-    public void UpdateCoinsNGems()
-    {
-        if (Session?.playerData.playerCurrencyStack is { } wallet)
-        {
-            coinCounter?.Value = wallet._coins;
-            gemCounter?.Value = wallet._gems;
-        }
-    }
+    /// <summary>Rolls the hub's top bar to the wallet after a purchase or a claim on the map.</summary>
+    public void UpdateCoinsNGems() => UIRoot.root?.UpdateCoinsNGems();
 
     protected override void Awake() => instance = this;
 

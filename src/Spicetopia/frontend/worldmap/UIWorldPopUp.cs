@@ -34,8 +34,8 @@ public sealed class UIWorldPopUp : Component
     public ProgressBar? Fill_DishPriceInc, Fill_CookingTime, WholeKitchenBar, ClaimTimerBar;
     public SceneObject? progressbar, claimbutton, kitchen_states, decore_states, kitchen_button, decore_button, EnterButtonHighlighter;
 
-    /// <summary>Where a claimed income's coins fly to.</summary>
-    public SceneObject? coinTarget;
+    /// <summary>Where a claimed income's coins fly to: the coin of the hub's top bar.</summary>
+    public static SceneObject? coinTarget => UIRoot.root?.uiHUD?.topHUD?.CoinsText?.Owner.FindDeep("Icon");
 
     public int CurrentcuisineIndex = 1;
     public int dailyrewardAmount;

@@ -113,12 +113,9 @@ public static class WorldMapLayout
                 button.Clicked.AddPersistentListener(() => map.WorldPlayButtonClicked(id));
             });
 
+    // The balances are the hub's top bar, which stands over the map; the map adds only its settings button.
     private static UiNode TopBar(UIWorldMap map) =>
         Ui.Group("TopBar",
-            Ui.Counter("icon_coin", 0, "CoinCounter").At(Edge.TopRight, -400, -26).Sized(230, 62)
-                .Then(o => map.coinCounter = o.GetComponent<CountingLabel>()),
-            Ui.Counter("icon_gem", 0, "GemCounter").At(Edge.TopRight, -130, -26).Sized(180, 62)
-                .Then(o => map.gemCounter = o.GetComponent<CountingLabel>()),
             Ui.IconButton("icon_settings", () => map.settings_Popup(true), "SettingsButton").At(Edge.TopRight, -22, -18).Sized(84, 84))
         .Stretched();
 

@@ -11,7 +11,8 @@ namespace Spicetopia.Kitchen.Build;
 
 /// <summary>
 /// Places that keep what they are given: slot kind "holder" (a plate spot on a board, a table-top spot), slot kind
-/// "warming" (a hot plate for food or dishes) and appliance kind "premium" (the sweet case of the premium dish).
+/// "warming" (a hot plate for food or dishes), appliance kind "premium" (the sweet case of the premium dish) and
+/// appliance kind "group" (one touch area over several machine outputs).
 /// </summary>
 public static class HolderBuild
 {
@@ -105,6 +106,45 @@ public static class HolderBuild
             w.useNewLockSystem = data.Read<bool>("newLock");
             w.lockObject = lockPicture;
             w.sortGroup = o;
+        });
+    }
+
+    /// <summary>
+    /// One touch area over the outputs of machines, so a row of them is taken from without aiming. Keys: "machines"
+    /// (the fixtures whose machines' outputs it covers, in order), "input" ("tap": a tap sends a piece on to the
+    /// assembly station named by "assembly"; "drag": the finger takes the first ready piece), "size" (design pixels).
+    /// </summary>
+    [ApplianceKind("group")]
+    public static void Group(ApplianceBuild build)
+    {
+        var data = build.Data;
+        var size = data.Read<float[]>("size") is [var w, var h] ? new Vector2(w, h) / 100f : new Vector2(2f, 1f);
+        KitchenBuilder.TouchArea(build.Object, size, new Vector2(0, size.Y / 2));
+        // Drawn over the outputs it covers, so the probe finds the group first.
+        build.Object.SortOrder = Math.Max(build.Object.SortOrder, 40);
+        var details = new containerDetails
+        {
+            containerType = containerTypes.AUTOMATION,
+            inputType = string.Equals(data.Read<string>("input"), "tap", StringComparison.OrdinalIgnoreCase) ? InputType.TAP : InputType.DRAG,
+        };
+        // The group reads its outputs when it wakes, with the whole kitchen, after they are listed here.
+        build.Object.AddComponent<tkGroupContainers>(g => g.childContainerDetails = details);
+        build.Kitchen.Later(() =>
+        {
+            var station = data.Read<string>("assembly") is { } name
+                ? build.Kitchen.Find(name)?.Object.GetComponent<Assembly.tkAssemblyStationController>()
+                    ?? throw new InvalidDataException($"{KitchenScenery.FileName}: appliances: \"{data.ObjectName}\": no assembly station \"{name}\"")
+                : null;
+            foreach (var fixture in data.Read<List<string>>("machines") ?? [])
+            {
+                var machines = build.Kitchen.Find(fixture)?.Object.GetComponentsInChildren<Machines.tkAutomation>(includeInactive: true)
+                    ?? throw new InvalidDataException($"{KitchenScenery.FileName}: appliances: \"{data.ObjectName}\": machines \"{fixture}\", which is not a fixture");
+                foreach (var output in machines.SelectMany(m => m.referencePos))
+                {
+                    output.associatedAssemblyStation = station;
+                    details.childContainers.Add(output.Owner);
+                }
+            }
         });
     }
 

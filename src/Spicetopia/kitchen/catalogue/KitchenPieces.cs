@@ -43,11 +43,19 @@ public static class KitchenPieces
     /// A customer's bubble asks the pool for the recipe's own name ("Vada Pav with Chutney"), so each recipe gets a
     /// picture under that name, made on its base dish so that the bubble can lay on the very layers ordered. A name
     /// that is already a kitchen piece (the urn's glass) stays the kitchen's, so a machine never pours into a picture.
+    /// Under the variant rule the bubble asks for the base dish itself, which is pooled already.
     /// </summary>
     private static IEnumerable<ObjectToPool> OrderPictures(SceneObject parent, CatalogueData data)
     {
+        if (data.UseNewVariantSystem)
+        {
+            yield break;
+        }
+
         var pieces = data.DishObjects.Select(d => d.Name).Concat(data.FoodItems.Select(f => f.Name)).ToHashSet();
-        foreach (var recipe in data.Recipes.Where(r => !pieces.Contains(r.Name)).DistinctBy(r => r.Name))
+        // The premium dish is never in an order's bubble: it has a bubble of its own, drawn with its pooled bowl.
+        var orderable = data.Recipes.Where(r => r.Id != tkIngameCuisineController.PremiumItemId && !pieces.Contains(r.Name));
+        foreach (var recipe in orderable.DistinctBy(r => r.Name))
         {
             if (data.DishObjects.FirstOrDefault(d => d.Name == recipe.Base) is not { } dish)
             {

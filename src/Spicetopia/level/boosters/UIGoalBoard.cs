@@ -324,8 +324,7 @@ public sealed class UIGoalBoard : Component
         container.FillPremiumSuccessfully(price);
     }
 
-    // The pre-level screen offers a booster choice once it implements one; until then it makes no offer.
-    private void OnLevelHandedOver(int level) => startGoalBoardTimer((object?)_preLevel as IPreLevelBoosterChoice);
+    private void OnLevelHandedOver(int level) => startGoalBoardTimer(_preLevel);
 
     private IEnumerable<tkAutomation> Machines() =>
         World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<tkAutomation>(includeInactive: true)).ToList();

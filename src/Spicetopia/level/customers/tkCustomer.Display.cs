@@ -92,6 +92,8 @@ public sealed partial class tkCustomer
         StartRoutine(ShowOrderIcons());
         Invoke(DisplayPremiumOrder, 0.75f);
         SetBarColour(PatienceTiers.Green);
+        // A level that teaches plays its next lesson as each order appears, so the lesson's dish is on show.
+        Tutorial.tkFTUEController.instance?.playNextFTUE_Sequence();
     }
 
     // With fewer than three dishes the icons close up around the middle of the bubble.

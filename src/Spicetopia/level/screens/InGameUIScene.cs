@@ -1,11 +1,14 @@
 using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.PreLevel;
 using Spicetopia.Level.Run;
 
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
-/// The cuisine's in-level screens in one scene: the display over the kitchen, the pre-level start, the pause popup,
-/// the result screen and the counters that reward flights land on. The screens stand hidden until a level calls them.
+/// The cuisine's screens in one scene: the level selection, the display over the kitchen, the pre-level start with
+/// its boosters, the pause popup, the result screen and the counters that reward flights land on. The screens stand
+/// hidden until a level calls them.
 /// </summary>
 public static class InGameUIScene
 {
@@ -25,11 +28,13 @@ public static class InGameUIScene
         var sequencer = root.AddComponent<UITextSequencer>(s => s.Screen = result);
         var preLevel = root.AddComponent<UIPreLevelSelect>();
 
+        LevelSelectionLayout.Build(root);
         var display = InGameHudLayout.Display(hud, pause).Build(root);
         hud.root = display;
         preLevel.InGameHUD = display;
         display.SetActive(false);
         PreLevelLayout.Screen(preLevel).Build(root);
+        PreLevelBoosterPanel.Attach(preLevel);
         ResultScreenLayout.Screen(result, sequencer).Build(root);
         PausePopupLayout.Popup(pause).Build(root);
         counters.gameCoin_Anim = hud.gameCoin_Anim;

@@ -122,9 +122,12 @@ public sealed class tkCustomerSeatReference : Component
     public void Bank(CusPayout payout)
     {
         Banked = Banked.Add(payout);
-        if (tkGameController.instance?.Session?.Progress is { } progress)
+        if (tkGameController.instance?.Session is { } session)
         {
-            progress.TotalPlayer_XP += payout.xpEarned;
+            // The level is recomputed at once: it copies the total into the record, queues the experience counter's
+            // steps and notes a level-up reached in play for the result.
+            session.Progress.TotalPlayer_XP += payout.xpEarned;
+            session.Xp.getXPlevel();
         }
     }
 

@@ -26,7 +26,7 @@ public static class PreLevelLayout
             .Then(o =>
             {
                 screen.root = o;
-                screen.LevelNo_Text = o.FindDeep("Ribbon")?.GetComponentInChildren<Label>();
+                screen.LevelNo_Text = o.FindDeep("Ribbon")?.GetComponentInChildren<Label>(includeInactive: true);
                 o.SetActive(false);
             });
 }

@@ -2,18 +2,26 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.PreLevel;
+using Spicetopia.Level.Boosters;
 using Spicetopia.Level.Run;
+using Spicetopia.Startup;
 
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
 /// The screen between a level button and the level: the level's number and its one-star goal, Play and Close.
-/// Play switches the kitchen and the in-level display on and hands the level over to the goal board.
+/// Play switches the kitchen and the in-level display on and hands the level over to the goal board, which reads
+/// the booster chosen on the screen's booster panel.
 /// </summary>
-public sealed class UIPreLevelSelect : UIBaseProperty
+public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
 {
     /// <summary>A second Play this soon after the first is a double tap, not a second start.</summary>
     public const float PlayDebounceSeconds = 3f;
+
+    /// <summary>The reasons of <see cref="PreLevelSelectClose"/>.</summary>
+    public const int CloseReason = 0, PlayReason = 1, StartedReason = 2;
 
     private static readonly Live<UIPreLevelSelect> live = new();
 
@@ -42,6 +50,25 @@ public sealed class UIPreLevelSelect : UIBaseProperty
 
     private tkCustomerController? attachedRun;
 
+    /// <summary>The goal board's offer, decided as the level is handed over; see <see cref="IPreLevelBoosterChoice._PopUpState"/>.</summary>
+    public int _PopUpState { get; private set; } = 1;
+
+    public bool Inuse => Choice?.InUse == true;
+
+    public int selectedBooster => Choice is { InUse: true } choice ? choice.SelectedSlot : 0;
+
+    /// <summary>The game shows no rewarded videos, so no video's result is ever pending.</summary>
+    public bool VideoCallbackBuffer => false;
+
+    public bool isVideoButtonClickable { get; set; }
+
+    /// <summary>What is left of the goal board's offer countdown, from 1 down to 0.</summary>
+    public float OfferRemaining { get; private set; }
+
+    private PreLevelBoosterPanel? Panel => root?.GetComponent<PreLevelBoosterPanel>();
+
+    private PreLevelBoosters? Choice => Panel?.Choice;
+
     private static GameSession? Session => tkGameController.instance?.Session;
 
     protected override void Awake() => instance = this;
@@ -49,6 +76,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty
     public override void Show()
     {
         isLevelStarted = false;
+        Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(true);
         base.Show();
         if (LevelNo_Text is { } number)
         {
@@ -106,6 +134,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty
         }
 
         Hide();
+        UILevelSelection.instance?.Show();
     }
 
     /// <summary>Switches the level on and hands it to the goal board.</summary>
@@ -132,6 +161,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty
         Session?.gameState = GameState.Playing;
         Session?.screenstate = ScreenState.goalBoard;
         UIRoot.root?.uiHUD?.Hide();
+        UILevelSelection.instance?.Hide();
         Geometry?.SetActive(true);
         InGameHUD?.SetActive(true);
         if (UIInGameHUD.instance is { } display)
@@ -145,7 +175,53 @@ public sealed class UIPreLevelSelect : UIBaseProperty
             display.Show();
         }
 
+        _PopUpState = OfferState();
+        isVideoButtonClickable = _PopUpState == 2;
         base.Hide();
         LevelHandedOver?.Invoke(currentLevel);
+    }
+
+    public void runGoalBoardTimer(float remaining) => OfferRemaining = Math.Clamp(remaining, 0, 1);
+
+    public void HideBoosterWindows() => Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(false);
+
+    /// <summary>
+    /// Closes the screen for a reason: <see cref="CloseReason"/> back to the level selection, <see cref="PlayReason"/>
+    /// into the level, <see cref="StartedReason"/> once the goal board has started the level, which then owns the input.
+    /// </summary>
+    public void PreLevelSelectClose(int reason)
+    {
+        isVideoButtonClickable = false;
+        switch (reason)
+        {
+            case CloseReason:
+                CloseButton();
+                break;
+            case PlayReason:
+                PlayButton();
+                break;
+            case StartedReason:
+                base.Hide();
+                Session?.screenstate = ScreenState.InGame;
+                Session?.tempScreenState = ScreenState.InGame;
+                break;
+        }
+    }
+
+    /// <summary>4 with a booster chosen; otherwise the offer the booster settings allow for this player.</summary>
+    private int OfferState()
+    {
+        if (Choice is not { } choice)
+        {
+            return 1;
+        }
+
+        if (choice.InUse)
+        {
+            return 4;
+        }
+
+        var offer = tkBoostersController.instance?.randomBoosterDataSet ?? new randomBoosterData();
+        return choice.OfferState(offer, videoAvailable: false, online: InternetChecker.isInternetAvailable);
     }
 }

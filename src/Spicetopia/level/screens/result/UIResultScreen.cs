@@ -6,6 +6,7 @@ using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Kitchen.Assembly;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
@@ -294,15 +295,24 @@ public sealed class UIResultScreen : Component
         AllcommonResets();
         UIPreLevelSelect.instance?.InGameHUD?.SetActive(false);
         tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
+        UILevelSelection.instance?.Show();
     }
 
-    /// <summary>On to the upgrades; the screens for it are not part of the level.</summary>
+    /// <summary>On to the next level's pre-level screen; after the cuisine's last level, back to its level selection.</summary>
     public void Next()
     {
         tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
         StationReset();
         UIPreLevelSelect.instance?.InGameHUD?.SetActive(false);
         AllcommonResets();
+        var next = (UIPreLevelSelect.instance?.currentLevel ?? 0) + 1;
+        if (next > CuisineStack.LevelsPerCuisine)
+        {
+            UILevelSelection.instance?.Show();
+            return;
+        }
+
+        OpenPreLevel(next);
     }
 
     /// <summary>The same level again, from its pre-level screen.</summary>
@@ -315,9 +325,25 @@ public sealed class UIResultScreen : Component
         UIInGameHUD.instance?.Hide();
         if (UIPreLevelSelect.instance is { } preLevel)
         {
-            LevelConfigure.instance?.LoadLevel_UI(preLevel.currentLevel);
-            preLevel.Show();
+            OpenPreLevel(preLevel.currentLevel);
         }
+    }
+
+    /// <summary>
+    /// Reads level <paramref name="number"/> and opens its pre-level screen once it is read, so that the screen
+    /// shows that level's goal; a level file that cannot be read leaves the player on the level selection.
+    /// </summary>
+    private static void OpenPreLevel(int number)
+    {
+        if (UIPreLevelSelect.instance is not { } preLevel || LevelConfigure.instance is not { } loader)
+        {
+            UILevelSelection.instance?.Show();
+            return;
+        }
+
+        preLevel.currentLevel = number;
+        tkGameController.instance?.Session?.Progress.updateCurrentLevel(number);
+        loader.LoadLevel_UI(number, _ => preLevel.Show(), () => UILevelSelection.instance?.Show());
     }
 
     /// <summary>

@@ -1,0 +1,8 @@
+namespace MadeVelto.DailyReward;
+
+public enum DailyRewardStatus
+{
+    ReadyToClaim = 0,
+    MissedReward = 1,
+    InProgress = 2,
+}
