@@ -92,11 +92,6 @@ public sealed class MarketScreen : UIBaseProperty
     /// <summary>Once a second while the offer runs: the countdown on the popup and the card, and its end.</summary>
     protected override void Update()
     {
-        if (Environment.GetEnvironmentVariable("MK2_PEEK") == "1" && root is null && World.Scenes.IsLoaded("Geometry1")
-            && tkCuisineController.instance?.CuisineData is not null)
-        {
-            Show();
-        }
         if (Model?.Machine is not { Owned: false, Status: MachineOffer.Running } machine || root?.ActiveSelf != true)
         {
             return;

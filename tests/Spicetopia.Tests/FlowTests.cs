@@ -1,0 +1,164 @@
+using Spicetopia.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Level.Run;
+using Spicetopia.Level.Seats;
+using Spicetopia.Level.Screens;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Startup;
+using Xunit;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// The way from a finished level through the level selection and the pre-level screen into the next level, in the
+/// headless game, with the pointer and the back key only.
+/// </summary>
+public sealed class FlowTests : IDisposable
+{
+    private const double Settle = 1.5;
+
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-flow-").FullName;
+    private readonly GameDriver game;
+
+    public FlowTests()
+    {
+        // A first launch plays the first level straight after the story: the kitchen and its screens are in place.
+        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
+        game.Until("AcceptButton", 20).Wait(0.6).Tap("AcceptButton");
+        game.Until("Book", 40).Wait(2).Tap("TapTarget");
+        game.Until("Kitchen", 30).Wait(Settle);
+        for (var t = 0.0; Session.screenstate != ScreenState.InGame && t < 10; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+
+        Assert.Equal(ScreenState.InGame, Session.screenstate);
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static GameSession Session => UIRoot.Session!;
+
+    private static bool Shows(UIBaseProperty? screen) => screen?.root is { ActiveInHierarchy: true };
+
+    private static bool SelectionShows => UILevelSelection.instance?.root is { ActiveInHierarchy: true };
+
+    private static bool PauseShows => UIPause.instance?.root is { ActiveInHierarchy: true };
+
+    private static UIPreLevelSelect PreLevel => UIPreLevelSelect.instance!;
+
+    /// <summary>
+    /// Ends the level being played with a won result, as the run does when its clock runs out: the game goes idle
+    /// and the result opens. The first level's lesson, played to its end, is what marks the story seen and brings
+    /// the back key to life.
+    /// </summary>
+    private void Finish()
+    {
+        game.World.Service<CoreServices>()!.Preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
+        Spicetopia.Tutorial.tkFTUEController.instance?.doneWithFTUE = true;
+        tkCustomerController.instance!.StopLevelTimer();
+        (Session.gameState, Session.screenstate) = (GameState.idle, ScreenState.none);
+        UIResultScreen.instance!.DisplayResult(new LevelResult(PreLevel.currentLevel, 5, 0, new LevelTakings(400, 60, 20, 0, 5), 0, true),
+            LevelConfigure.instance?.currentLevel?.coinsRequiredForStars ?? [100, 200, 300]);
+        game.Wait(8);
+    }
+
+    [Fact]
+    public void Menu_leads_to_the_selection_whose_level_opens_the_pre_level_screen_whose_play_starts_the_level()
+    {
+        Finish();
+        game.Tap("Menu").Wait(3);
+        Assert.True(SelectionShows);
+        Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
+
+        game.Tap("LevelButton0").Wait(Settle);
+        Assert.False(SelectionShows);
+        Assert.True(Shows(PreLevel));
+        Assert.Equal((1, ScreenState.PreLevel), (PreLevel.currentLevel, Session.screenstate));
+
+        game.Tap("PlayButton").Wait(Settle);
+        Assert.False(Shows(PreLevel));
+        Assert.Equal(GameState.Playing, Session.gameState);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Each of the result's exits, with the level whose pre-level screen it opens, or 0 for the level selection.</summary>
+    [Theory]
+    [InlineData("Menu", 0)]
+    [InlineData("Replay", 1)]
+    [InlineData("Next", 2)]
+    public void Each_exit_of_the_result_opens_its_screen(string button, int preLevelOf)
+    {
+        Finish();
+        game.Tap(button).Wait(Settle);
+
+        Assert.Equal(preLevelOf == 0, SelectionShows);
+        Assert.Equal(preLevelOf != 0, Shows(PreLevel));
+        Assert.Equal(GameState.idle, Session.gameState);
+        if (preLevelOf != 0)
+        {
+            Assert.Equal((preLevelOf, preLevelOf), (PreLevel.currentLevel, LevelConfigure.instance!.currentLevel!.levelNumber));
+            Assert.Equal("Level " + preLevelOf, PreLevel.LevelNo_Text!.Text);
+        }
+
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_level_whose_file_cannot_be_read_keeps_the_player_on_the_selection()
+    {
+        Finish();
+        game.Tap("Menu").Wait(3);
+        var missing = UILevelSelection.instance!.levels[0];
+        missing.levelNumber = 99;
+
+        game.Tap("LevelButton0").Wait(Settle);
+
+        Assert.True(SelectionShows);
+        Assert.False(Shows(PreLevel));
+        Assert.Equal(1, LevelConfigure.instance!.currentLevel!.levelNumber);
+    }
+
+    /// <summary>The back key on each screen of the way round, pressed through the real key.</summary>
+    [Fact]
+    public void Back_closes_the_pre_level_screen_to_the_selection_and_opens_and_closes_the_pause_during_play()
+    {
+        Finish();
+        game.Tap("Replay").Wait(Settle);
+        Assert.True(Shows(PreLevel));
+
+        game.Back().Wait(Settle);
+        Assert.False(Shows(PreLevel));
+        Assert.True(SelectionShows);
+
+        // A player still in the first levels has no world map to go back to: the selection stays.
+        game.Back().Wait(Settle);
+        Assert.True(SelectionShows);
+
+        game.Tap("LevelButton0").Wait(Settle).Tap("PlayButton").Wait(4);
+        Assert.Equal(ScreenState.InGame, Session.screenstate);
+        game.Back().Wait(Settle);
+        Assert.True(PauseShows);
+        Assert.Equal(ScreenState.Pause, Session.screenstate);
+
+        game.Back().Wait(Settle);
+        Assert.False(PauseShows);
+        Assert.Equal(ScreenState.InGame, Session.screenstate);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Back_on_a_won_result_goes_on_to_the_next_level()
+    {
+        Finish();
+        game.Back().Wait(Settle);
+
+        Assert.True(Shows(PreLevel));
+        Assert.Equal(2, PreLevel.currentLevel);
+    }
+}
