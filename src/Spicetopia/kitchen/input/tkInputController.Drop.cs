@@ -16,9 +16,6 @@ namespace Spicetopia.Kitchen.Input;
 // The release: the first rule that takes the carried item decides what becomes of it; anything refused glides home.
 public sealed partial class tkInputController
 {
-    /// <summary>Served dishes of these names are cups that their machine or tray takes back, never the pool.</summary>
-    private static readonly string[] KeptAfterServe = ["Chai", "Coffee"];
-
     /// <summary>The lessons about burnt food carry this in their name; while one runs nothing is served.</summary>
     private const string BurnLesson = "Burnt";
 
@@ -152,7 +149,7 @@ public sealed partial class tkInputController
             dish.ContainerRef = null;
         }
 
-        if (!KeptAfterServe.Contains(dish.productName) && !dish.dontDestroyAfterServe)
+        if (!dish.IsKeptGlass && !dish.dontDestroyAfterServe)
         {
             ReturnToPool(dish.Owner);
         }

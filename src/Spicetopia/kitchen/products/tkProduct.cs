@@ -15,6 +15,12 @@ namespace Spicetopia.Kitchen.Products;
 /// </summary>
 public sealed class tkProduct : Effects.tkVFXOperations
 {
+    /// <summary>Drinks whose glass belongs to the urn or tray that pours them: served or binned, it goes back there, never to the pool.</summary>
+    public static readonly string[] KeptGlasses = ["Chai", "Coffee"];
+
+    /// <summary>Whether this dish is such a glass.</summary>
+    public bool IsKeptGlass => KeptGlasses.Contains(productName);
+
     /// <summary>What the dish is made of; shared by every pooled copy and never changed.</summary>
     public DishObjectData dish = new();
 

@@ -19,9 +19,6 @@ namespace Spicetopia.Kitchen.Trash;
 /// </summary>
 public sealed class tkDustbin : Component
 {
-    /// <summary>Drinks whose glass stays with the fixture that pours it.</summary>
-    public static readonly string[] KeptGlasses = ["Chai", "Coffee"];
-
     private static readonly Live<tkDustbin> live = new();
 
     public static tkDustbin? instance { get => live.Value; private set => live.Value = value; }
@@ -50,7 +47,7 @@ public sealed class tkDustbin : Component
         // A dish that its fixture keeps is charged and left where it is.
         if (gObj.GetComponent<tkProduct>() is { dontDestroyAfterServe: false } dish)
         {
-            if (!KeptGlasses.Contains(dish.productName))
+            if (!dish.IsKeptGlass)
             {
                 // Whatever is binned is gone from the level, so the level's end must not clear it a second time.
                 burnt?.burntProductItem.Remove(dish);
