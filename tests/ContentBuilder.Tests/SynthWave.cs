@@ -16,6 +16,11 @@ internal sealed record SynthWave(int SampleRate, float[][] Channels)
         Assert.Equal("RIFF", Encoding.ASCII.GetString(bytes, 0, 4));
         Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(span[4..]));
         Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(bytes, 8, 8));
+        if (BinaryPrimitives.ReadInt16LittleEndian(span[20..]) == 0x11)
+        {
+            return ParseAdpcm(bytes);
+        }
+
         Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[20..])); // PCM
         int channels = BinaryPrimitives.ReadInt16LittleEndian(span[22..]);
         var rate = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
@@ -37,6 +42,21 @@ internal sealed record SynthWave(int SampleRate, float[][] Channels)
         }
 
         return new SynthWave(rate, result);
+    }
+
+    /// <summary>Music is stored as 4-bit IMA ADPCM: the header must say what a player needs to decode it.</summary>
+    private static SynthWave ParseAdpcm(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        int channels = BinaryPrimitives.ReadInt16LittleEndian(span[22..]);
+        var blockAlign = BinaryPrimitives.ReadInt16LittleEndian(span[32..]);
+        Assert.Equal(4, BinaryPrimitives.ReadInt16LittleEndian(span[34..]));
+        Assert.Equal((blockAlign / channels - 4) * 2 + 1, BinaryPrimitives.ReadInt16LittleEndian(span[38..]));
+        Assert.Equal("fact", Encoding.ASCII.GetString(bytes, 40, 4));
+        Assert.Equal("data", Encoding.ASCII.GetString(bytes, 52, 4));
+        Assert.Equal(0, BinaryPrimitives.ReadInt32LittleEndian(span[56..]) % blockAlign);
+        var decoded = Spicetopia.ContentBuilder.Audio.AdpcmWaveFile.Decode(bytes);
+        return new SynthWave(BinaryPrimitives.ReadInt32LittleEndian(span[24..]), [.. decoded.Select(c => c.Select(v => v / 32768f).ToArray())]);
     }
 
     public double PeakDecibels => 20 * Math.Log10(Channels.Max(c => c.Max(Math.Abs)));

@@ -52,6 +52,30 @@ public sealed class SynthesiserTests
         Assert.InRange(below, 8, 12);
     }
 
+    [Theory]
+    [InlineData(1, 3000)]
+    [InlineData(2, 70000)]
+    public void Compressed_music_decodes_close_to_what_was_rendered(int channels, int frames)
+    {
+        // Chords with a sharp attack every half second: the kind of signal that trips a slow predictor.
+        var source = Enumerable.Range(0, channels).Select(c => Enumerable.Range(0, frames).Select(i =>
+        {
+            var t = i / 44100.0;
+            var envelope = Math.Exp(-6 * (t % 0.5));
+            return (float)(envelope * (0.4 * Math.Sin(2 * Math.PI * (220 + 110 * c) * t) + 0.25 * Math.Sin(2 * Math.PI * 1320 * t)));
+        }).ToArray()).ToArray();
+
+        var clip = SynthWave.Parse(Spicetopia.ContentBuilder.Audio.AdpcmWaveFile.Encode(source));
+
+        Assert.Equal(frames, clip.Frames);
+        for (var c = 0; c < channels; c++)
+        {
+            var signal = Math.Sqrt(source[c].Average(v => v * v));
+            var error = Math.Sqrt(source[c].Zip(clip.Channels[c], (a, b) => (a - b) * (a - b)).Average());
+            Assert.True(20 * Math.Log10(signal / error) > 30, $"channel {c}: {20 * Math.Log10(signal / error):0.0} dB");
+        }
+    }
+
     [Fact]
     public void A_loop_lasts_exactly_its_form_and_hears_its_own_tail_at_the_start()
     {

@@ -32,7 +32,7 @@ public static class Synthesiser
 
         if (name.EndsWith(".score.json", StringComparison.Ordinal))
         {
-            return WaveFile.Encode(ScoreRenderer.Render(Score.Read(RecipeObject.Load(sourceFile))));
+            return AdpcmWaveFile.Encode(ScoreRenderer.Render(Score.Read(RecipeObject.Load(sourceFile))));
         }
 
         throw new ContentException(sourceFile, "(file)", "is neither an effect recipe (.sfx.json) nor a score (.score.json)");
