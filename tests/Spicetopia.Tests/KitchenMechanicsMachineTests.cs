@@ -1,4 +1,5 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Build;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
@@ -100,5 +101,43 @@ public sealed class KitchenMechanicsMachineTests
         Assert.Equal(parked + 1, k.Pool.ParkedCount("Veggies"));
         Assert.Equal(opens - 1, press.numberOfSlotsFilled);
         Assert.Null(press.referencePos[0].itemHolding);
+    }
+
+    [Fact]
+    public void A_machine_works_with_its_clip_and_level_steam_then_its_batch_waits_at_the_press_until_the_making_clip_ends()
+    {
+        using var k = new KitchenMechanicsFixture("momo-steamer", levelsPlayed: 4,
+            before: kit => kit.Progress.setUpgradeLevel(UpgradeCardType.ApplianceUpgrade, 7, 2, true));
+        var tower = k.Fixture("MomoSteamer").Find("Tower")!;
+        var steamer = tower.GetComponent<tkAutomation>()!;
+        var press = tower.Find("Press")!;
+        // The effect pool fills its copies over its first second, as in a kitchen before the first customer.
+        Kitchen.Effects.KitchenEffects.Build(k.Kit.Scene.CreateRoot("Effects"));
+        k.Pass(1.2);
+
+        k.Tap(tower);
+        k.Pass(0.3);
+        var working = tower.GetComponent<Spicetopia.Engine.Animation.Rig>()!.GetCurrent();
+        var steam = steamer.effectsWithUpgrades.Single().effectSpawnRef.ElementAtOrDefault(2);
+        var steaming = steam?.ActiveSelf;
+        for (var i = 0; i < 1200 && steamer.stationsIsProcessing; i++)
+        {
+            k.World.Step();
+        }
+
+        var waiting = steamer.referencePos.Select(o => (o.tempItemHolding?.Parent, o.itemHolding)).ToList();
+        var shutterDown = steamer.makingShutterAnimator!.IsInState("Drop");
+        k.Pass(1.0);
+
+        Assert.True(working is { Loop: true });
+        Assert.True(steamer.useMultiUpgradeEffects);
+        Assert.Equal("FX_Smoke", steamer.effectsWithUpgrades.Single().effect[2]);
+        Assert.Equal(("FX_Smoke", true), (steam?.Name, steaming));
+        Assert.False(steam!.ActiveSelf);
+        Assert.All(waiting, w => Assert.Equal((press, (SceneObject?)null), w));
+        Assert.True(shutterDown);
+        Assert.Equal(("Idle", "Idle"), (steamer.makingAnimAnimator!.CurrentState, steamer.makingShutterAnimator.CurrentState));
+        Assert.All(steamer.referencePos, o => Assert.Equal((o.referencePos, (SceneObject?)null), (o.itemHolding?.Parent, o.tempItemHolding)));
+        Assert.False(tower.GetComponent<Spicetopia.Engine.Animation.Rig>()!.GetCurrent()!.Loop);
     }
 }

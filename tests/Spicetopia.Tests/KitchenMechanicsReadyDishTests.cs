@@ -4,7 +4,7 @@ namespace Spicetopia.Tests;
 
 /// <summary>
 /// A ready dish of one picture from an instant-dish spot (fixtures/kitchens/lassi-counter): it shows its carried
-/// picture in the finger, its own picture again once let go, and is served or goes back to the pool.
+/// picture in the finger, held at its own lift, its own picture again once let go, and is served or goes back to the pool.
 /// </summary>
 public sealed class KitchenMechanicsReadyDishTests
 {
@@ -20,6 +20,7 @@ public sealed class KitchenMechanicsReadyDishTests
         var parked = k.Pool.ParkedCount("Lassi");
 
         k.Down(k.Fixture("LassiSpot"));
+        var lifted = k.Input.draggedObject!.LocalScale.X;
         k.Move(customer.Owner);
         var glass = k.Input.draggedObject!.GetComponent<tkProduct>()!;
         var carried = (glass.ID, glass.canBeServed, glass.productImageReference!.Sprite?.Name);
@@ -28,6 +29,8 @@ public sealed class KitchenMechanicsReadyDishTests
         Assert.Equal((Lassi, true, "lassi/glass_tipped"), carried);
         Assert.Equal(served, customer.Served);
         Assert.Equal("lassi/glass", glass.productImageReference.Sprite?.Name);
+        Assert.Equal(1.4f, lifted, 3);
+        Assert.Equal(1f, glass.Owner.LocalScale.X, 3);
         Assert.Equal(parked, k.Pool.ParkedCount("Lassi"));
         Assert.Null(k.Input.draggedObject);
     }

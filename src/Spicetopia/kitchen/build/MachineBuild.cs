@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Text.Json;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Effects;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Stations;
 using Spicetopia.Startup.Audio;
@@ -54,6 +57,37 @@ public static class MachineBuild
 
         /// <summary>Its outputs take a dish laid on what waits there, as a kulfi is laid on a faluda (a combo).</summary>
         public bool CanAddExtraIng { get; init; }
+
+        /// <summary>A clip that loops on the machine while it works, paths from the machine.</summary>
+        public JsonElement? Working { get; init; }
+
+        /// <summary>A clip played once when a run ends; its "StopAnimation" event lets a waiting output go to its slot.</summary>
+        public JsonElement? Making { get; init; }
+
+        /// <summary>Where a finished piece waits, from the machine, while the making clip plays: under the press.</summary>
+        public float[]? Press { get; init; }
+
+        public ShutterData? Shutter { get; init; }
+
+        /// <summary>
+        /// Effects by state ("PROCESSING", "DONE_PROCESSING"): one pool name for every level, or one per upgrade level,
+        /// shown at "effectAt" (one spot, or one per level) from the machine.
+        /// </summary>
+        public Dictionary<string, List<string>>? Effects { get; init; }
+
+        public List<float[]>? EffectAt { get; init; }
+    }
+
+    /// <summary>A shutter drawn over the machine that its clip lowers and lifts when a run ends ("StopShutterAnimation").</summary>
+    public sealed class ShutterData
+    {
+        public string Picture { get; init; } = "";
+
+        public float X { get; init; }
+
+        public float Y { get; init; }
+
+        public JsonElement Clip { get; init; }
     }
 
     /// <summary>A tap: its pictures up and down by level, where it hangs, and what pours from it while it is up.</summary>
@@ -183,7 +217,101 @@ public static class MachineBuild
             machine.nozzleStates = Nozzle(build, o, nozzle);
         }
 
+        Animate(o, machine, outputs, data);
+        MachineEffects(o, machine, data);
         return machine;
+    }
+
+    /// <summary>The machine's clips: at work, making (with its press, where outputs wait) and the shutter.</summary>
+    private static void Animate(SceneObject o, tkAutomation machine, tkAutomationContainer[] outputs, MachineData data)
+    {
+        var where = $"{KitchenScenery.FileName}: machine \"{data.Name}\"";
+        if (data.Working is { ValueKind: JsonValueKind.Object } working)
+        {
+            var clip = ClipJson.Parse(working.GetRawText(), $"{where}: working").Single();
+            machine.makingAnimSkeleton = o.AddComponent<Rig>();
+            machine.makingAnimSkeleton.Clips.Add(clip);
+        }
+
+        if (data.Making is { ValueKind: JsonValueKind.Object } making)
+        {
+            machine.makingAnimAnimator = OnceAnimator(o, ClipJson.Parse(making.GetRawText(), $"{where}: making").Single(), "StopAnimation", where);
+            machine.makingAnimAnimator.On("StopAnimation", () =>
+            {
+                // Every output that waited under the press moves on, not only the first.
+                machine.makingAnimAnimator.SetBool(tkAutomation.StartParameter, false);
+                foreach (var output in outputs)
+                {
+                    output.setTempItemToProperReference();
+                }
+            });
+        }
+
+        if (data.Press is [var px, var py])
+        {
+            var press = new SceneObject("Press", o) { LocalPosition = KitchenBuilder.Offset(px, py), SortOrder = 20 };
+            foreach (var output in outputs)
+            {
+                output.overrideReference = true;
+                output.overrideReferenceObj = press;
+            }
+        }
+
+        if (data.Shutter is { } shutter)
+        {
+            var picture = KitchenBuilder.Picture(o, "Shutter", shutter.Picture, KitchenBuilder.Offset(shutter.X, shutter.Y));
+            picture.Owner.SortOrder = 30;
+            var clip = ClipJson.Parse(shutter.Clip.GetRawText(), $"{where}: shutter").Single();
+            machine.makingShutterAnimator = OnceAnimator(o, clip, "StopShutterAnimation", where);
+            var events = o.AddComponent<tkAutoMachineAnimator>(a => a.automationContainerRef = outputs.FirstOrDefault());
+            machine.makingShutterAnimator.On("StopShutterAnimation", events.StopShutterAnimation);
+        }
+    }
+
+    // A clip that plays once each time the flag goes up and returns to rest when its own event lowers the flag.
+    private static Animator OnceAnimator(SceneObject o, Clip clip, string endEvent, string where)
+    {
+        if (clip.Events.All(e => e.Name != endEvent))
+        {
+            throw new InvalidDataException($"{where}: {clip.Name}: no \"{endEvent}\" event");
+        }
+
+        var controller = new AnimatorController { DefaultState = "Idle" }
+            .Bool(tkAutomation.StartParameter)
+            .State("Idle", null)
+            .State(clip.Name, clip)
+            .Transition("Idle", clip.Name, null, Condition.True(tkAutomation.StartParameter))
+            .Transition(clip.Name, "Idle", null, Condition.False(tkAutomation.StartParameter));
+        return o.AddComponent<Animator>(a => a.Controller = controller);
+    }
+
+    /// <summary>Effects by state; with one name per upgrade level they follow the appliance's level.</summary>
+    private static void MachineEffects(SceneObject o, tkAutomation machine, MachineData data)
+    {
+        if (data.Effects is not { Count: > 0 } byState)
+        {
+            return;
+        }
+
+        var spots = (data.EffectAt ?? [[0, 0]]).Select((at, i) =>
+            new SceneObject($"Effect spot {i}", o) { LocalPosition = KitchenBuilder.Offset(at[0], at[1]), SortOrder = 40 }).ToList();
+        var rows = byState.Select(pair => (State: Enum.Parse<effectStates>(pair.Key), Names: pair.Value)).ToList();
+        machine.useMultiUpgradeEffects = rows.Any(r => r.Names.Count > 1);
+        if (machine.useMultiUpgradeEffects)
+        {
+            machine.effectsWithUpgrades = [.. rows.Select(r => new EffectsWithUpgrades
+            {
+                State = r.State,
+                effect = [.. Enumerable.Range(0, 4).Select(level => r.Names[Math.Min(level, r.Names.Count - 1)])],
+                effectSpawnPosition = [.. Enumerable.Range(0, 4).Select(level => spots[Math.Min(level, spots.Count - 1)])],
+            })];
+        }
+        else
+        {
+            machine.vfx_Ref = spots[0];
+            machine.effects = [.. rows.Select(r => new Kitchen.Effects.Effects { State = r.State, effect = r.Names[0] })];
+            machine.setEffectRef();
+        }
     }
 
     private static tkAutomationContainer Output(SceneObject machine, int index, float[] at, float[] size)

@@ -138,6 +138,9 @@ public sealed class DishObjectData
     /// <summary>The one-picture dish under the pointer, by level; the picture itself when empty.</summary>
     public List<string> Dragged { get; init; } = [];
 
+    /// <summary>How much the dish grows while carried, in place of the kitchen's usual lift; null keeps that lift.</summary>
+    public float? PickScale { get; init; }
+
     /// <summary>A one-picture dish before it is filled (an empty tea glass under the urn), by level.</summary>
     public List<string> Empty { get; init; } = [];
 

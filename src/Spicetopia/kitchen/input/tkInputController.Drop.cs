@@ -140,6 +140,8 @@ public sealed partial class tkInputController
 
         customer.AddProductRefToCustomer(dish);
         customer.CalculatePayout();
+        // The served dish goes back to the pool (or its fixture) at its resting size, not at the finger's lift.
+        Lower(dish.Owner);
         dish.Reset();
         EndCarry();
         // The last dish of the stock leaves the case empty: only now may its refill show.

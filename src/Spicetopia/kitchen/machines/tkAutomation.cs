@@ -90,6 +90,9 @@ public sealed class tkAutomation : tkVFXOperations
     public SceneObject? partiWhistleSmoke;
 
     public bool avoidParticles;
+    /// <summary>The machine at work (a press pumping, a steamer rattling): loops while a run lasts.</summary>
+    public Rig? makingAnimSkeleton;
+
     public Animator? makingAnimAnimator;
     public Animator? makingShutterAnimator;
     public cookingFeedback? feedbackMeter;
@@ -262,6 +265,11 @@ public sealed class tkAutomation : tkVFXOperations
 
     private IEnumerator Run()
     {
+        if (makingAnimSkeleton is { Clips.Count: > 0 } working)
+        {
+            working.Play(0, loop: true);
+        }
+
         if (sfxOn)
         {
             thisAudio?.PlayAudio(PlayType.PROCESSING);
@@ -317,6 +325,12 @@ public sealed class tkAutomation : tkVFXOperations
     private void Finish()
     {
         feedbackMeter?.stopFillFeedback();
+        if (makingAnimSkeleton is { Clips.Count: > 0 } working)
+        {
+            // Played once more without looping, so the machine comes to rest at the end of its stroke.
+            working.Play(0, loop: false);
+        }
+
         if (useNozzleStates)
         {
             nozzleStateToggle(0);

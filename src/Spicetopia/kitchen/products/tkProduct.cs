@@ -128,6 +128,7 @@ public sealed class tkProduct : Effects.tkVFXOperations
             (p.isTray, p.isDefaultStationProduct, p.dontDestroyAfterServe, p.doNotReset) =
                 (data.Tray, data.DefaultStationProduct, data.DontDestroyAfterServe, data.DoNotReset);
             (p.isCombo, p.gainsFromStation, p.stationID) = (data.Combo, data.GainsFromStation, data.StationId);
+            (p.usePickOffset, p.pickScaleOffset) = (data.PickScale is not null, data.PickScale ?? 0);
             if (data.Rectify is { } stand)
             {
                 p.idRectification = new rectifyID(true, stand.NewId, stand.OriginalId, stand.ResetAfterInit, stand.ResetOriginalId);
