@@ -16,12 +16,16 @@ public class TutorialLessonCheckTests
             { "appliances": [
                 { "kind": "raw", "name": "RPC_1" },
                 { "kind": "machine", "name": "TeaStation", "machines": [{ "name": "TeaStation 1" }] },
-                { "kind": "machine", "name": "SandwichMachine", "self": { "name": "Griller" } }
+                { "kind": "machine", "name": "SandwichMachine", "self": { "name": "Griller" } },
+                { "kind": "station", "name": "Warming", "slots": [{ "kind": "warming" }, { "kind": "warming" }] },
+                { "kind": "dustbin", "name": "Dustbin" }
             ] }
             """,
         [Folder + "Dishes.json"] = """{ "foodItems": [{ "name": "Vada" }], "dishObjects": [{ "name": "Vada_Pav" }] }""",
         ["resources/Global/Config/Customers.json"] = """{ "customerTypes": [{ "Name": "Office Worker", "template": "OfficeWorker" }] }""",
     };
+
+    private const string Bin = """{ "ActionObjName": "Dustbin", "stepType": { "isBin": true } }""";
 
     private static List<string> Faults(string step, string where = "lessons")
     {
@@ -29,7 +33,7 @@ public class TutorialLessonCheckTests
         var script = where switch
         {
             "premium" => $$"""{ "premium": {{lesson}} }""",
-            "burnt" => $$"""{ "burnt": [{ "food": "Vada", "slots": 1, "lesson": { "name": "Burnt", "inGameEvents": { "Steps": [ { "ActionObjName": "picked" }, {{step}} ] } } }] }""",
+            "burnt" => $$"""{ "burnt": [{ "food": "Vada", "slots": 1, "lesson": { "name": "Burnt", "inGameEvents": { "Steps": [ { "ActionObjName": "picked" }, {{step}}, {{Bin}} ] } } }] }""",
             _ => $$"""{ "lessons": [ {{lesson}} ] }""",
         };
         var files = Kitchen.ToDictionary(k => k.Key, k => Parse(k.Key, k.Value));
@@ -46,6 +50,7 @@ public class TutorialLessonCheckTests
     [InlineData("""{ "ActionObjName": "Vada", "dragObjName": "Vada", "dragSequenceParams": { "sequenceStartName": "Vada", "sequenceEndName": "Vada_Pav" } }""")]
     [InlineData("""{ "ActionObjName": "Office Worker", "stepType": { "isCustomer": true }, "referenceArrowName": "Seat1", "dragSequenceParams": { "sequenceEndName": "OfficeWorker" } }""")]
     [InlineData("""{ "ActionObjName": "Payout", "stepType": { "isCoinCollection": true } }""")]
+    [InlineData("""{ "ActionObjName": "Slot 1", "stepType": { "isWarmer": true }, "referenceArrowName": "Warming" }""")]
     public void Steps_that_name_what_the_kitchen_builds_pass(string step) => Assert.Empty(Faults(step));
 
     [Theory]
@@ -69,6 +74,44 @@ public class TutorialLessonCheckTests
             """);
         Assert.Empty(new TutorialDataCheck().Check(script, new DataSet(files)));
         Assert.Empty(Faults("""{ "ActionObjName": "Vada" }""", "burnt"));
+    }
+
+    [Fact]
+    public void A_burnt_food_lesson_that_never_reaches_the_bin_is_reported()
+    {
+        var files = Kitchen.ToDictionary(k => k.Key, k => Parse(k.Key, k.Value));
+        var script = Parse(Folder + "Tutorial.json", """
+            { "burnt": [{ "food": "Vada", "slots": 1, "lesson": { "name": "Burnt", "inGameEvents": { "Steps": [
+                { "ActionObjName": "Vada" }, { "ActionObjName": "Griller", "stepType": { "isBin": true } } ] } } }] }
+            """);
+        var fault = Assert.Single(new TutorialDataCheck().Check(script, new DataSet(files)));
+        Assert.Contains("burnt[0].lesson: no step drops the burnt piece in the kitchen's bin", fault.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The shared script's faults: a screen lesson nothing can end, a lesson that is no screen lesson, boosters out of order.</summary>
+    [Theory]
+    [InlineData("""{ "intro": [{ "name": "I", "isUIEvent": true, "uiEvents": { "showBG": true } }] }""", "intro[0].uiEvents: names no button")]
+    [InlineData("""{ "screens": { "market": [{ "name": "M", "uiEvents": { "eventObjName": "UpgradeButton" } }] } }""", "screens.market[0]: a screen lesson is a UI event")]
+    [InlineData("""{ "toMarket": { "name": "T", "isUIEvent": true } }""", "toMarket.uiEvents: names no button")]
+    [InlineData("""{ "boosters": [{ "inGameEvents": { "Steps": [{ "ActionObjName": "TakeAway" }] } }, {}, {}] }""", "boosters[0].inGameEvents.Steps[0].ActionObjName")]
+    [InlineData("""{ "boosters": [{}] }""", "boosters: one lesson per booster")]
+    public void A_shared_lesson_that_could_wait_for_ever_is_reported(string script, string fault)
+    {
+        var file = Parse(TutorialDataCheck.CommonPath, script);
+        Assert.Contains(new TutorialDataCheck().Check(file, new DataSet(new Dictionary<string, DataFile>())), f => f.Message.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shared_script_passes() => AssertSharedPasses();
+
+    private static void AssertSharedPasses([CallerFilePath] string here = "")
+    {
+        var path = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content", TutorialDataCheck.CommonPath));
+        var file = DataFile.Parse(TutorialDataCheck.CommonPath, File.ReadAllBytes(path));
+        var check = new TutorialDataCheck();
+
+        Assert.True(check.AppliesTo(file.Path));
+        Assert.Empty(check.Check(file, new DataSet(new Dictionary<string, DataFile>())).Select(f => f.Message));
     }
 
     [Fact]

@@ -10,6 +10,9 @@ namespace Spicetopia.Tests;
 /// <summary>Entering and leaving cuisines from a game that has booted into the first one.</summary>
 public sealed class CuisineLoadTests : IDisposable
 {
+    /// <summary>A cuisine whose bundles the game does not ship, as one not yet downloaded looks.</summary>
+    private const int Unshipped = 5;
+
     private readonly string _data = Directory.CreateTempSubdirectory("spicetopia-cuisine-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
@@ -48,7 +51,7 @@ public sealed class CuisineLoadTests : IDisposable
         var loader = tkCuisineController.instance!;
         game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
         game.Wait(0.1);
-        loader.LoadCuisineSetup(2);
+        loader.LoadCuisineSetup(Unshipped);
         loader.LoadWorldMap(0);
 
         game.Until("BackToMapButton").Tap("BackToMapButton").Wait(1);
@@ -68,7 +71,7 @@ public sealed class CuisineLoadTests : IDisposable
         var loader = tkCuisineController.instance!;
         var before = loader.CuisineData;
 
-        var run = loader.StartRoutine(loader.LoadCurrentCuisineConfigData(2));
+        var run = loader.StartRoutine(loader.LoadCurrentCuisineConfigData(Unshipped));
         game.Wait(0.1);
 
         Assert.False(loader.LastConfigLoadSucceeded);
@@ -205,7 +208,7 @@ public sealed class CuisineLoadTests : IDisposable
         var loader = tkCuisineController.instance!;
         game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
         game.Wait(0.1);
-        loader.selectedCuisine = 2;
+        loader.selectedCuisine = Unshipped;
 
         loader.LoadMarketAndDecor(_showMarket: false);
         game.Until("BackToMapButton").Tap("BackToMapButton").Wait(1);

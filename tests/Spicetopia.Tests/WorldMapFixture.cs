@@ -56,10 +56,16 @@ internal static class WorldMapFixture
         var record = tkGameController.playerData!.cuisineStack[0];
         record.levelInfo!.AddRange(Enumerable.Range(1, 6).Select(n => new UserLevel { levelNumber = n, levelStars = 3 }));
         record.total_stars_Earned!.totalStar_count = 18;
-        // Six levels in, the lessons have begun and the map's own lesson is behind the player.
+        // Six levels in, the lessons have begun and the map's own lessons, the star-income claim among them, are behind the player.
         var lessons = tkGameController.playerData!.ftueStateData!;
         lessons.FtueStart = 1;
         lessons.worldMapFTUEDone = 1;
+        lessons.DailyRewardFTUE = 1;
+        // Today's daily reward is taken, so the map lands without its popup over the islands.
+        var daily = Rewards.DailyRewardService.instance!.dailyRewardsCore!;
+        daily.ClaimReward();
+        daily.SaveDailyRewardData();
+        tkGameController.instance!.Session!.Timers.SaveRunningTimers();
         tkGameSaveController.instance!.Save();
         var preferences = game.Host.Game.Core.Preferences;
         preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);

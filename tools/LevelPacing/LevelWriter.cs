@@ -6,7 +6,7 @@ using LevelFile = Spicetopia.Level.Run.Level;
 namespace Spicetopia.LevelPacing;
 
 /// <summary>Builds the level files of a pacing table, each row on its own line so that changes read well in review.</summary>
-public sealed class LevelWriter(Pacing pacing, IReadOnlyDictionary<string, int> guestIds)
+public sealed class LevelWriter(Pacing pacing, IReadOnlyDictionary<string, int> guestIds, IReadOnlyDictionary<int, BotScores>? scores = null)
 {
     public const int Levels = 40;
 
@@ -54,7 +54,8 @@ public sealed class LevelWriter(Pacing pacing, IReadOnlyDictionary<string, int> 
             levelNumber = number,
             customerpatience = band.patience,
             timeForLevel = Math.Max(band.clock, (int)MathF.Ceiling(lastArrival + band.patience + 20)),
-            coinsRequiredForStars = [.. pacing.stars.Select(s => Math.Max(5, (int)(MathF.Round(best * s / 5) * 5)))],
+            coinsRequiredForStars = (pacing.pricedLevels.Contains(number) ? null : scores?.GetValueOrDefault(number)?.Thresholds(pacing.botShares))
+                ?? [.. pacing.stars.Select(s => Math.Max(5, (int)(MathF.Round(best * s / 5) * 5)))],
             chestReward = new Core.tkCurrency { _coins = 50 + (number * 10) },
             levelCustomer = rows,
         };

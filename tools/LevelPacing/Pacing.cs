@@ -19,6 +19,15 @@ public sealed class Pacing
 
     public BoosterLesson[] boosterLessons = [];
 
+    /// <summary>How the bots' scores set the star thresholds, where the bots have played the level.</summary>
+    public BotShares botShares = new();
+
+    /// <summary>
+    /// Levels whose stars stay priced from the dishes whatever the bots score: a lesson's level, where a new player
+    /// does only what the hand shows and must not lose.
+    /// </summary>
+    public int[] pricedLevels = [];
+
     public Band BandOf(int level) => bands.Last(b => b.from <= level);
 
     public sealed class Dish
@@ -41,6 +50,15 @@ public sealed class Pacing
 
         public int rushes;
         public int breathers;
+    }
+
+    public sealed class BotShares
+    {
+        /// <summary>Share of the expert bot's score that earns three stars.</summary>
+        public float threeOfExpert = 0.9f;
+
+        /// <summary>Share of the casual bot's score that wins the level.</summary>
+        public float oneOfCasual = 0.85f;
     }
 
     public sealed class BoosterLesson

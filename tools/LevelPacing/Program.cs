@@ -3,6 +3,8 @@ using Spicetopia.Level.Run;
 using Spicetopia.LevelPacing;
 
 // Writes a cuisine's level files and booster lessons from its pacing table, then reads each back as the game does.
+// Star thresholds come from the bots' scores beside the table ("cuisine1.scores.jsonl", written by bot-scores.sh) where
+// the bots have played a level, else from the dish prices.
 // Usage: LevelPacing [pacing table] [customer tables] [output folder]; the defaults are cuisine 1's, from the repository root.
 var root = FindRoot(AppContext.BaseDirectory) ?? Directory.GetCurrentDirectory();
 var tablePath = args.ElementAtOrDefault(0) ?? Path.Combine(root, "tools", "LevelPacing", "cuisine1.pacing.json");
@@ -14,7 +16,9 @@ var output = args.ElementAtOrDefault(2) ?? Path.Combine(root, "content", $"cuisi
 using var customers = JsonDocument.Parse(File.ReadAllText(customersPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
 var guestIds = customers.RootElement.GetProperty("customerTypes").EnumerateArray()
     .ToDictionary(t => t.GetProperty("template").GetString()!, t => t.GetProperty("ID").GetInt32());
-var writer = new LevelWriter(pacing, guestIds);
+var scoresPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(tablePath))!, $"cuisine{pacing.cuisine}.scores.jsonl");
+var scores = File.Exists(scoresPath) ? BotScores.Parse(File.ReadLines(scoresPath)) : null;
+var writer = new LevelWriter(pacing, guestIds, scores);
 var faults = 0;
 for (var n = 1; n <= LevelWriter.Levels; n++)
 {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using Spicetopia.Playtest.Bench;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Script;
@@ -32,11 +33,23 @@ public static class Program
         var levelNumber = new Option<int>("--level") { Description = "The level, from 1.", DefaultValueFactory = _ => 1 };
         var bot = new Option<BotSkill>("--bot") { Description = "Who plays: idle, casual or expert.", DefaultValueFactory = _ => BotSkill.Expert };
         var levelShots = new Option<string?>("--shots") { Description = "Folder for a screenshot every ten seconds and one of the result." };
-        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, levelShots };
+        var upgrades = new Option<int>("--upgrades") { Description = "Market level (0-3) of every food item and appliance open by then.", DefaultValueFactory = _ => 0 };
+        var newPlayer = new Option<bool>("--new-player") { Description = "Play the first level from a first launch, with the story and the lesson." };
+        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, upgrades, newPlayer, levelShots };
         level.SetAction(r => Finish(() => LevelRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisine), r.GetValue(levelNumber),
-            r.GetValue(bot), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
+            r.GetValue(bot), r.GetValue(upgrades), r.GetValue(newPlayer), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
 
-        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level };
+        var walkLevels = new Option<int>("--levels") { Description = "How many levels of the first cuisine to walk.", DefaultValueFactory = _ => 1 };
+        var walkShots = new Option<string?>("--shots") { Description = "Folder for a screenshot of every lesson step met." };
+        var lessons = new Command("lessons", "From a first launch, do only what the tutorial's hand shows; list the steps met.") { walkLevels, walkShots };
+        lessons.SetAction(r => Finish(() => Lessons.LessonWalk.Run(Options(r, window, dataDir, seed), r.GetValue(walkLevels),
+            r.GetValue(walkShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
+
+        var benchSeconds = new Option<double>("--seconds") { Description = "Seconds of play timed in the window.", DefaultValueFactory = _ => 20 };
+        var bench = new Command("bench", "Time the game's frames, steps and allocations on a busy level; --window adds the real window.") { benchSeconds };
+        bench.SetAction(r => Finish(() => BenchRunner.Run(Options(r, window, dataDir, seed), r.GetValue(benchSeconds))));
+
+        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level, lessons, bench };
         foreach (var option in new Option[] { window, dataDir, seed })
         {
             option.Recursive = true;

@@ -48,7 +48,8 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
             .Then(o => o.AddComponent<Button>(b =>
             {
                 b.ClickSound = Ui.ClickSound;
-                b.Clicked.AddPersistentListener(() => screen.Select(Card));
+                // While a lesson points at one card, the others stay still.
+                b.Clicked.AddPersistentListener(Tutorial.tkFTUEController.Gated(Card.Name, () => screen.Select(Card)));
             }))
             .Then(_ => Refresh());
 

@@ -2,6 +2,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Market;
 
@@ -48,7 +49,7 @@ public sealed class MarketDetailView
                                 Ui.Text("", TextStyle.Value.Sized(28), "gems_Txt").Sized(70, 36).Keep<Label>(l => gems = l))
                             .Sized(106, 36).Then(o => gemRow = o))
                     .At(Edge.Bottom, 0, 112).Sized(266, 36),
-                Ui.Button("Upgrade", Look.Green, () => screen.Upgrade(), "UpgradeButton").At(Edge.Bottom, 0, 18).Sized(250, 84)
+                Ui.Button("Upgrade", Look.Green, tkFTUEController.Gated("UpgradeButton", () => screen.Upgrade()), "UpgradeButton").At(Edge.Bottom, 0, 18).Sized(250, 84)
                     .Then(o =>
                     {
                         button = o;

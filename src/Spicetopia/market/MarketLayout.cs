@@ -2,6 +2,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Market;
 
@@ -20,22 +21,22 @@ public static class MarketLayout
                 Ui.Picture("dim", "Dimmer").Stretched().Keep<Image>(i => i.Color = Palette.Dimmer),
                 Ui.Ribbon("Market", "Title").At(Edge.Top, 0, -8).Sized(420, 92),
                 Ui.Row(16,
-                        Ui.Button("Food", Look.Gold, () => screen.ShowTab(UpgradeCardType.FoodUpgrade), "FoodToggleButton").Sized(200, 72)
+                        Ui.Button("Food", Look.Gold, tkFTUEController.Gated("FoodToggleButton", () => screen.ShowTab(UpgradeCardType.FoodUpgrade)), "FoodToggleButton").Sized(200, 72)
                             .Then(o => screen.foodButton = o),
-                        Ui.Button("Equipment", Look.Blue, () => screen.ShowTab(UpgradeCardType.ApplianceUpgrade), "EquipmentsToggleButton")
+                        Ui.Button("Equipment", Look.Blue, tkFTUEController.Gated("EquipmentsToggleButton", () => screen.ShowTab(UpgradeCardType.ApplianceUpgrade)), "EquipmentsToggleButton")
                             .Sized(240, 72).Then(o => screen.applianceButton = o))
                     .At(Edge.Center, -322, 240).Sized(456, 72),
                 Cards("FoodScroll", screen, food).Then(o => screen.foodTab = o),
                 Cards("EquipmentsScroll", screen, appliances).Then(o => screen.applianceTab = o),
                 detail.Node(screen).At(Edge.Center, 400, -34).Sized(420, 560),
                 Ui.Group("MarketLevelSelection",
-                        Ui.IconButton("icon_back", () => screen.Close(1), "BackButton").Stretched())
+                        Ui.IconButton("icon_back", tkFTUEController.Gated("BackButton", () => screen.Close(1)), "BackButton").Stretched())
                     .At(Edge.TopLeft, 24, -18).Sized(84, 84),
                 Ui.Group("MarketDecor",
-                        Ui.Button("Decor", Look.Pink, () => screen.Close(0), "DecorButton").Stretched())
+                        Ui.Button("Decor", Look.Pink, tkFTUEController.Gated("DecorButton", () => screen.Close(0)), "DecorButton").Stretched())
                     .At(Edge.BottomLeft, 34, 22).Sized(200, 76),
                 Ui.Group("MarketHome",
-                        Ui.IconButton("icon_close", () => screen.Close(2), "HomeButton").Stretched())
+                        Ui.IconButton("icon_close", tkFTUEController.Gated("HomeButton", () => screen.Close(2)), "HomeButton").Stretched())
                     .At(Edge.TopRight, -24, -18).Sized(84, 84).Then(o => o.SetActive(false)),
                 offer.Node(screen))
             .Stretched()

@@ -72,6 +72,7 @@ public sealed class MarketScreen : UIBaseProperty
         EnsureBuilt();
         base.Show();
         UIRoot.SetScreen(ScreenState.Market);
+        Shop.ShopSystem.ScreenShown(ScreenState.Market);
         foreach (var view in views)
         {
             view.Refresh();
@@ -87,6 +88,11 @@ public sealed class MarketScreen : UIBaseProperty
             }
         }
         ShowTab(upgType);
+        if (Cuisine == 1)
+        {
+            // The first visit to the first kitchen's market walks the player through one upgrade.
+            tkFTUEController.instance?.PlayMarketEvent();
+        }
     }
 
     /// <summary>Once a second while the offer runs: the countdown on the popup and the card, and its end.</summary>
@@ -254,6 +260,7 @@ public sealed class MarketScreen : UIBaseProperty
         if (tkFTUEController.instance is { } director)
         {
             director.isAutoMachinePurchaseFTUE = true;
+            director.PlayAMPurchaseEvent();
         }
         ShowMachineCard();
         ShowTab(UpgradeCardType.ApplianceUpgrade);

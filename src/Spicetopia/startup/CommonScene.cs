@@ -30,9 +30,12 @@ public static class CommonScene
         Tutorial.tkFTUEController.Create(scene.CreateRoot("FTUEController"));
         // The overlay lives with the services, which are drawn after every scene: the lessons point over everything.
         Tutorial.UIAnchoring.Create(world.Scenes.Persistent.CreateRoot("FTUE_Overlay"));
+        Shop.ShopSystem.Create(scene);
+        Ads.IAPChestPopUp.Create(scene, Ads.IAPChestRewardData.Packaged(world));
         tkCuisineController.Create(scene.CreateRoot("CuisineController"));
         Tasks.TaskConfiguration.Create(scene.CreateRoot("TaskConfiguration"));
         Tasks.TasksScreenLayout.Build(world);
+        Book.BookScreenLayout.Build(world);
     }
 }
 

@@ -86,6 +86,7 @@ public sealed class CoreServices : IDisposable
             n.Service = Reminders;
         });
         ReminderBanner.Create(world.Scenes.Persistent);
+        Ads.AdvertisingSetup.Create(world);
         Cloud.InitializeGPGS();
     }
 

@@ -150,6 +150,7 @@ public sealed class UITasks : Component
         balance._coinsTotalEarned += task.T_CoinsReward;
         records.TotalPlayer_XP += task.T_XpReward;
         Session?.Xp.getXPlevel();
+        Spicetopia.Book.BookNews.TaskClaimed(records.Player, task.SuviniourID, checker.SelectedCuisine);
         Play(a => a.aData.TaskClaimed);
         records.Save();
         if (tkAnalyticsManager.instance is { } analytics && analytics.World == World)

@@ -188,7 +188,7 @@ public sealed class FTUE_EventHandler : Component
     {
         while (uiEvents.referenceEventObj is null)
         {
-            uiEvents.referenceEventObj = World.Scenes.FindObject(uiEvents.eventObjName);
+            uiEvents.referenceEventObj = LessonTargets.Find(World, uiEvents.eventObjName);
             if (uiEvents.referenceEventObj is null)
             {
                 yield return Wait.Frame;
@@ -214,7 +214,7 @@ public sealed class FTUE_EventHandler : Component
     {
         if (uiEvents.ftueHighlighter is null && uiEvents.ftueHighlighter_Obj.Length > 0 && show)
         {
-            uiEvents.ftueHighlighter = World.Scenes.FindObject(uiEvents.ftueHighlighter_Obj);
+            uiEvents.ftueHighlighter = LessonTargets.Find(World, uiEvents.ftueHighlighter_Obj);
         }
         uiEvents.ftueHighlighter?.SetActive(show);
     }
@@ -239,7 +239,7 @@ public sealed class FTUE_EventHandler : Component
     {
         // A machine whose product this level teaches stays idle until a step names it; this is that step.
         if (step.stepType.isAutomaticStation && Director is { testCurrentEvent: null }
-            && World.Scenes.FindObject(step.ActionObjName)?.GetComponent<tkAutomation>() is { } machine)
+            && LessonTargets.Find(World, step.ActionObjName)?.GetComponent<tkAutomation>() is { } machine)
         {
             machine.Init();
         }
@@ -275,22 +275,22 @@ public sealed class FTUE_EventHandler : Component
         var gesture = step.dragSequenceParams;
         if (step.referenceArrowName.Length > 0)
         {
-            step.referenceArrowPosition = World.Scenes.FindObject(step.referenceArrowName);
+            step.referenceArrowPosition = LessonTargets.Find(World, step.referenceArrowName);
         }
         if (gesture.sequenceStartName.Length > 0)
         {
-            gesture.sequenceStartPosition = World.Scenes.FindObject(gesture.sequenceStartName);
+            gesture.sequenceStartPosition = LessonTargets.Find(World, gesture.sequenceStartName);
         }
         if (gesture.sequenceEndName.Length > 0)
         {
-            gesture.sequenceEndPosition = World.Scenes.FindObject(gesture.sequenceEndName);
+            gesture.sequenceEndPosition = LessonTargets.Find(World, gesture.sequenceEndName);
         }
     }
 
     /// <summary>The object the arrow points at; the offset is applied by the overlay to its unmoved place, each time afresh.</summary>
     private SceneObject? StepAnchor(Actions step) =>
-        step.useUIRectTransform ? World.Scenes.FindObject(step.ActionObjName) ?? step.referenceArrowPosition : step.referenceArrowPosition
-            ?? World.Scenes.FindObject(step.ActionObjName);
+        step.useUIRectTransform ? LessonTargets.Find(World, step.ActionObjName) ?? step.referenceArrowPosition : step.referenceArrowPosition
+            ?? LessonTargets.Find(World, step.ActionObjName);
 
     /// <summary>A step's delay starts once, so stepping back and forth does not restart it; step 0 restarts each time it shows.</summary>
     private void setNextEventDelay(int index, Actions step)

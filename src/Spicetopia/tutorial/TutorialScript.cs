@@ -14,6 +14,11 @@ public sealed class TutorialScript
 {
     public const string FileName = "Tutorial.json";
 
+    /// <summary>Where the common script sits in its bundle: the world-map intro, the screen groups and the boosters.</summary>
+    public const string CommonPath = "tutorial/" + FileName;
+
+    public const int BoosterCount = 3;
+
     /// <summary>The screen groups a script may fill, by name.</summary>
     public static readonly IReadOnlyList<string> GroupNames =
         ["decor", "market", "tasks", "result", "levelSelect", "xpLevelUp", "dailyClaim", "machinePurchase", "machineUnlock",
@@ -33,6 +38,14 @@ public sealed class TutorialScript
     public TutorialLesson? premium;
     public List<TutorialLesson> intro = [];
     public Dictionary<string, List<TutorialLesson>> screens = [];
+
+    /// <summary>The in-level lessons of Hypno Tip, Take Away and Insta Serve, in that order.</summary>
+    public List<TutorialLesson> boosters = [];
+
+    /// <summary>The level selection's single lessons: the way to the market, and the way home to the world map.</summary>
+    public TutorialLesson? toMarket;
+
+    public TutorialLesson? toWorldMap;
 
     public static TutorialScript Read(string json) =>
         JsonSerializer.Deserialize<TutorialScript>(json, Options) ?? throw new InvalidDataException("the tutorial script is empty");
@@ -70,9 +83,10 @@ public sealed class TutorialScript
                 {
                     faults.Add($"{where}, step {i}: only the last step may have no object; this one would end the lesson early");
                 }
-                if (step.stepType.isRawItem && step.actionName != ActionStates.TAP)
+                // A raw item is either tapped out of its plate or waited for while it cooks.
+                if (step.stepType.isRawItem && step.actionName is not (ActionStates.TAP or ActionStates.COOKED))
                 {
-                    faults.Add($"{where}, step {i}: a raw-plate step is a TAP");
+                    faults.Add($"{where}, step {i}: a raw-plate step is a TAP, or a wait until it is COOKED");
                 }
                 if ((step.stepType.isIngredient || step.stepType.isProduct) && step.dragObjName.Length == 0 && !step.IsClosingStep
                     && !step.stepType.isRawItem && step.nextEventDelay <= 0 && !step.TapAnyWhere)
@@ -98,6 +112,10 @@ public sealed class TutorialScript
             }
         }
 
+        if (boosters.Count is not (0 or BoosterCount))
+        {
+            faults.Add($"boosters: one lesson for each of the {BoosterCount} boosters, in order");
+        }
         faults.AddRange(screens.Keys.Where(k => !GroupNames.Contains(k)).Select(k => $"screens: no screen group is called \"{k}\""));
         return faults;
     }
@@ -118,6 +136,17 @@ public sealed class TutorialScript
         if (premium is not null)
         {
             yield return ("premium", premium);
+        }
+        foreach (var l in boosters)
+        {
+            yield return ($"boosters/{l.name}", l);
+        }
+        foreach (var (where, l) in new[] { ("toMarket", toMarket), ("toWorldMap", toWorldMap) })
+        {
+            if (l is not null)
+            {
+                yield return (where, l);
+            }
         }
         foreach (var l in intro)
         {
@@ -160,6 +189,19 @@ public sealed class TutorialScript
         {
             var chunks = new SceneObject("WorldMapIntro", holder);
             director.sequentialChunks = [.. intro.Select(l => l.Build(chunks))];
+        }
+
+        if (boosters.Count > 0)
+        {
+            var root = new SceneObject("BoosterLessons", holder);
+            director.BoosterInGame_Events = [.. boosters.Select(l => (FTUE_EventHandler?)l.Build(root))];
+        }
+
+        if (toMarket is not null || toWorldMap is not null)
+        {
+            var root = new SceneObject("LevelSelectLessons", holder);
+            director.levelSelectMarketFTUE = toMarket?.Build(root);
+            director.levelSelectWorldMapFTUE = toWorldMap?.Build(root);
         }
 
         foreach (var (group, list) in screens)

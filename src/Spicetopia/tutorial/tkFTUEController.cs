@@ -81,6 +81,24 @@ public sealed partial class tkFTUEController : Component
 
     private bool introStarted;
 
+    /// <summary>The bundle that carries the common script.</summary>
+    public const string CommonBundle = "master";
+
+    private bool commonLessonsBuilt;
+
+    /// <summary>
+    /// Builds the common script (world-map intro, screen groups, boosters, the level selection's lessons) under
+    /// the director's own object, which lives as long as the run. Done once; a bundle without the script adds none.
+    /// </summary>
+    public void LoadCommonLessons(Engine.Content.ContentStore content)
+    {
+        commonLessonsBuilt = true;
+        if (content.Contains(CommonBundle, TutorialScript.CommonPath))
+        {
+            TutorialScript.Read(content.ReadText(CommonBundle, TutorialScript.CommonPath)).Build(new SceneObject("CommonLessons", Owner), this);
+        }
+    }
+
     /// <summary>The director of a run, on its own object of the common scene.</summary>
     public static tkFTUEController Create(SceneObject owner) => owner.AddComponent<tkFTUEController>();
 
@@ -99,9 +117,17 @@ public sealed partial class tkFTUEController : Component
 
     protected override void Start() => doneWithFTUE = GameConstants.DoneWithFTUE == 1;
 
-    /// <summary>A lesson whose scene was unloaded under it (the cuisine left mid-lesson) takes its pointer with it.</summary>
+    /// <summary>
+    /// A lesson whose scene was unloaded under it (the cuisine left mid-lesson) takes its pointer with it. The
+    /// common lessons are built as soon as their bundle is in, which on a first launch is after the director wakes.
+    /// </summary>
     protected override void Update()
     {
+        if (!commonLessonsBuilt && World.Content is { } content && content.IsLoaded(CommonBundle))
+        {
+            LoadCommonLessons(content);
+        }
+
         if (current is { IsDestroyed: true })
         {
             current = null;
@@ -395,6 +421,29 @@ public sealed partial class tkFTUEController : Component
         return burnt is not null && slotIndex >= 0 && slotIndex < burnt.events.Count ? burnt.events[slotIndex] : null;
     }
 
+    /// <summary>
+    /// Food burnt on cooking slot <paramref name="slotIndex"/>: a player who has never binned burnt food is shown how,
+    /// with the hand starting from this very piece rather than from the first object of its name (its own bowl).
+    /// Nothing happens while another lesson runs or once the lesson has been finished; a later burn teaches it.
+    /// </summary>
+    public void OfferBurntLesson(int cuisineId, SceneObject food, int slotIndex)
+    {
+        if (GameConstants.BurntFTUE != 0 || getBurntEvent(cuisineId, food.Name, slotIndex) is not { } lesson)
+        {
+            return;
+        }
+
+        foreach (var step in lesson.inGameEvents.Steps.Where(s => s.dragObjName.Length > 0))
+        {
+            step.dragObjName = food.Name;
+            step.dragSequenceParams.sequenceStartName = "";
+            step.dragSequenceParams.sequenceStartPosition = food;
+        }
+        lesson.inGameEvents.Steps[0].ActionObjName = food.Name;
+        burntObjectRef = food;
+        playNonSequentialEvent(lesson);
+    }
+
     public FTUE_EventHandler? getPremiumEvent(int cuisineId) => inGameEvents.FirstOrDefault(e => e.CuisineID == cuisineId)?.premiumEvent;
 
     /// <summary>Plays a lesson that no sequence holds (the burnt-food one), unless another lesson is running.</summary>
@@ -439,6 +488,15 @@ public sealed partial class tkFTUEController : Component
     /// <summary>The gate as most handlers use it: a press acts when there is no director, or the director lets it.</summary>
     public static bool IsButtonAllowed(string butName) => instance is not { } director || director.checkForButtonClick(butName);
 
+    /// <summary>A press handler behind the gate: <paramref name="act"/> runs only when the control named may act.</summary>
+    public static Action Gated(string butName, Action act) => () =>
+    {
+        if (IsButtonAllowed(butName))
+        {
+            act();
+        }
+    };
+
     // What ends a lesson sets going.
 
     /// <summary>Called by a lesson as it ends.</summary>
@@ -458,17 +516,19 @@ public sealed partial class tkFTUEController : Component
             checkLastFTUE();
         }
 
+        // A group moves on only for its own lessons: a pointer elsewhere that ends on the press opening the group's
+        // screen (the level selection's way to the market) ends after the group's first lesson has started.
         if (InPlay || isBoosterEquipFTUE || isDecoreFTUE || isMarketFTUE || isIndieFTUE)
         {
-            if (isDecoreFTUE)
+            if (isDecoreFTUE && decoreEvents.Contains(lesson))
             {
                 PlayDecoreEvent_NextStep();
             }
-            else if (isMarketFTUE)
+            else if (isMarketFTUE && marketEvents.Contains(lesson))
             {
                 PlayMarketEvent_NextStep();
             }
-            else if (isBoosterEquipFTUE)
+            else if (isBoosterEquipFTUE && boosterEvents.Contains(lesson))
             {
                 PlayBooster_NextStep();
             }
@@ -478,15 +538,15 @@ public sealed partial class tkFTUEController : Component
             playNextFTUE_Sequence();
         }
 
-        if (isTaskFTUE)
+        if (isTaskFTUE && TaskEvents.Contains(lesson))
         {
             PlayTaskEvent_NextStep();
         }
-        if (isResultFTUE)
+        if (isResultFTUE && ResultScreenEvents.Contains(lesson))
         {
             PlayResultEvent_NextStep();
         }
-        if (isBookFTUE)
+        if (isBookFTUE && bookEvents.Contains(lesson))
         {
             PlayBook_NextStep();
         }

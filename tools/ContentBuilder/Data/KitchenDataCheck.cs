@@ -35,7 +35,10 @@ public sealed class KitchenDataCheck : IDataCheck
         Distinct(foods, "foodItems", e => Text(e, "name"), Fault);
         var dishNames = Distinct(dishes, "dishObjects", e => Text(e, "name"), Fault);
         var dishIds = Distinct(recipes, "recipes", e => Int(e, "id"), Fault);
-        Distinct(Array(root, "nestedRecipes"), "nestedRecipes", e => Int(e, "id"), Fault);
+        var nestedIds = Distinct(Array(root, "nestedRecipes"), "nestedRecipes", e => Int(e, "id"), Fault);
+        // A dish may also list what only its base shows: the plate it starts as, or a layer standing for a nested part.
+        var layerIds = dishes.GroupBy(d => Text(d, "name"), StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.SelectMany(d => Array(d, "layers")).Select(l => Int(l, "id")).ToHashSet(), StringComparer.Ordinal);
         foreach (var id in foodIds.Intersect(dishIds))
         {
             Fault("recipes", $"id {id} is both a food item and a dish; the catalogue would value one as the other");
@@ -86,7 +89,8 @@ public sealed class KitchenDataCheck : IDataCheck
                 Fault(key + ".ingredientIds", "not in ascending order, so an assembled dish never finds it");
             }
 
-            foreach (var id in ids.Where(id => !foodIds.Contains(id) && !dishIds.Contains(id)))
+            var shown = layerIds.GetValueOrDefault(dishBase) ?? [];
+            foreach (var id in ids.Where(id => !foodIds.Contains(id) && !dishIds.Contains(id) && !nestedIds.Contains(id) && !shown.Contains(id)))
             {
                 Fault(key + ".ingredientIds", $"id {id} is no food item or dish");
             }

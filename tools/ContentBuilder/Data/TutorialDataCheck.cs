@@ -7,7 +7,9 @@ namespace Spicetopia.ContentBuilder.Data;
 /// are placed by name, so a step that names something the kitchen never builds waits for ever: a new player is
 /// locked out of the first level. Every name a kitchen step gives must therefore be a fixture or machine of the
 /// cuisine's "Kitchen.json", a food item or dish of its "Dishes.json", one of the counter's seats or payouts, a
-/// customer at the counter (by template), or, for a serving step, a customer type.
+/// customer at the counter (by template), or, for a serving step, a customer type. A burnt-food lesson must end in
+/// the bin, or the burnt piece has nowhere to go. The common script's booster lessons name the level's booster
+/// buttons, one lesson per booster in their order on the board.
 /// </summary>
 public sealed class TutorialDataCheck : IDataCheck
 {
@@ -22,10 +24,21 @@ public sealed class TutorialDataCheck : IDataCheck
 
     private static readonly string[] HandFields = ["sequenceStartName", "sequenceEndName"];
 
-    public bool AppliesTo(string path) => path.EndsWith("/config/" + FileName, StringComparison.Ordinal);
+    /// <summary>Where the shared lessons live: the world map, the screens, the boosters.</summary>
+    public const string CommonPath = "common/tutorial/" + FileName;
+
+    /// <summary>The level's booster buttons, in the order of the booster lessons.</summary>
+    private static readonly string[] BoosterButtons = ["HypTip", "TakeAway", "InstaServe"];
+
+    public bool AppliesTo(string path) => path.EndsWith("/config/" + FileName, StringComparison.Ordinal) || path == CommonPath;
 
     public IEnumerable<ContentException> Check(DataFile file, DataSet all)
     {
+        if (file.Path == CommonPath)
+        {
+            return CheckCommon(file);
+        }
+
         var faults = new List<ContentException>();
         var folder = file.Path[..^FileName.Length];
         if (all.Find(folder + "Kitchen.json") is not { } kitchen || all.Find(folder + "Dishes.json") is not { } dishes)
@@ -39,6 +52,8 @@ public sealed class TutorialDataCheck : IDataCheck
         {
             built.UnionWith(new[] { Text(appliance, "name"), Text(appliance, "stationName") }.Where(n => n.Length > 0));
             built.UnionWith(Rows(appliance, "machines").Select(m => Text(m, "name")));
+            // Slots are named by their place on the appliance, as the kitchen builds them.
+            built.UnionWith(Rows(appliance, "slots").Select((_, i) => $"Slot {i}"));
             if (appliance.TryGetProperty("self", out var self))
             {
                 built.Add(Text(self, "name"));
@@ -57,6 +72,16 @@ public sealed class TutorialDataCheck : IDataCheck
         }
         // The game fills in the pick-up step of a burnt-food lesson with the burnt piece, so its names are not ours.
         lessons.AddRange(Rows(file.Root, "burnt").Select((b, i) => ($"burnt[{i}].lesson", b.GetProperty("lesson"), 1)));
+
+        var bins = Rows(kitchen.Root, "appliances").Where(a => Text(a, "kind") == "dustbin").Select(a => Text(a, "name")).ToHashSet(StringComparer.Ordinal);
+        foreach (var (i, burnt) in Rows(file.Root, "burnt").Select((b, i) => (i, b)))
+        {
+            var steps = burnt.TryGetProperty("lesson", out var l) && l.TryGetProperty("inGameEvents", out var e) ? Rows(e, "Steps") : [];
+            if (!steps.Any(st => st.TryGetProperty("stepType", out var type) && Flag(type, "isBin") && bins.Contains(Text(st, "ActionObjName"))))
+            {
+                faults.Add(new ContentException(file.Path, $"burnt[{i}].lesson", "no step drops the burnt piece in the kitchen's bin; the lesson would never end"));
+            }
+        }
 
         foreach (var (where, lesson, from) in lessons)
         {
@@ -95,6 +120,52 @@ public sealed class TutorialDataCheck : IDataCheck
         }
         return faults;
     }
+
+    /// <summary>
+    /// The common script: every screen lesson points at a button or ends on a tap anywhere, and the booster lessons
+    /// press the booster buttons in order. Whether each button exists is for the running game to show.
+    /// </summary>
+    private static List<ContentException> CheckCommon(DataFile file)
+    {
+        var faults = new List<ContentException>();
+        var screens = file.Root.TryGetProperty("screens", out var s) && s.ValueKind == JsonValueKind.Object
+            ? s.EnumerateObject().SelectMany(g => Rows(s, g.Name).Select((l, i) => ($"screens.{g.Name}[{i}]", l)))
+            : [];
+        var single = new[] { "toMarket", "toWorldMap" }.Where(k => file.Root.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Object)
+            .Select(k => (k, file.Root.GetProperty(k)));
+        foreach (var (where, lesson) in Rows(file.Root, "intro").Select((l, i) => ($"intro[{i}]", l)).Concat(screens).Concat(single))
+        {
+            var ui = lesson.TryGetProperty("uiEvents", out var u) ? u : default;
+            var target = ui.ValueKind == JsonValueKind.Object ? Text(ui, "eventObjName") : "";
+            var tapAnywhere = ui.ValueKind == JsonValueKind.Object && Flag(ui, "TapAnyWhere");
+            if (!Flag(lesson, "isUIEvent"))
+            {
+                faults.Add(new ContentException(file.Path, where, "a screen lesson is a UI event (isUIEvent)"));
+            }
+            else if (target.Length == 0 && !tapAnywhere)
+            {
+                faults.Add(new ContentException(file.Path, $"{where}.uiEvents", "names no button and does not end on a tap anywhere; it would wait for ever"));
+            }
+        }
+
+        var boosters = Rows(file.Root, "boosters");
+        if (boosters.Count is not (0 or 3))
+        {
+            faults.Add(new ContentException(file.Path, "boosters", $"one lesson per booster: {string.Join(", ", BoosterButtons)}"));
+        }
+        foreach (var (i, lesson) in boosters.Take(BoosterButtons.Length).Select((l, i) => (i, l)))
+        {
+            var steps = lesson.TryGetProperty("inGameEvents", out var e) ? Rows(e, "Steps") : [];
+            if (steps.Count == 0 || Text(steps[0], "ActionObjName") != BoosterButtons[i])
+            {
+                faults.Add(new ContentException(file.Path, $"boosters[{i}].inGameEvents.Steps[0].ActionObjName", $"the lesson's first step points at the \"{BoosterButtons[i]}\" button"));
+            }
+        }
+        return faults;
+    }
+
+    private static bool Flag(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.True;
 
     private static List<JsonElement> Rows(JsonElement? e, string name) =>
         e is { ValueKind: JsonValueKind.Object } o && o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array ? [.. v.EnumerateArray()] : [];

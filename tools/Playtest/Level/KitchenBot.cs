@@ -3,8 +3,10 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Holders;
+using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Kitchen.Stations;
+using Spicetopia.Kitchen.Trash;
 using Spicetopia.Level.Customers;
 using Spicetopia.Level.Seats;
 using Spicetopia.Playtest.Driver;
@@ -44,6 +46,10 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         if (skill != BotSkill.Idle && Live<tkpayoutCollector>().FirstOrDefault(p => !p.Collected && p.payoutTypes[0]?.ActiveSelf == true) is { } payout)
         {
             Tap(payout.Owner);
+        }
+        else if (skill != BotSkill.Idle && Burnt() is { } burnt && Live<tkDustbin>().FirstOrDefault() is { } bin)
+        {
+            Drag(burnt.Owner, bin.Owner);
         }
         else if (skill != BotSkill.Idle && Catalogue is { } catalogue)
         {
@@ -87,6 +93,20 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             return Drag(ready.Owner, customer.Owner);
         }
 
+        // A machine's own product (a poured glass, a grilled dish) waits on the machine's outputs.
+        var outputs = Live<tkAutomationContainer>().ToList();
+        if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true } d && d.ID == recipe.Id) is { } poured)
+        {
+            return Drag(poured.Owner, customer.Owner);
+        }
+
+        if (Live<tkAutomation>().FirstOrDefault(m => m.productName == recipe.Base) is { } machine)
+        {
+            // A machine that starts on a tap is tapped when it stands idle and empty; one that starts itself is awaited.
+            return machine.automationType == AutomationType.TapToStart && !machine.stationsIsProcessing
+                && machine.referencePos.All(o => o.itemHolding is null) && Tap(machine.Owner);
+        }
+
         var started = holders.FirstOrDefault(h => Dish(h) is { } d && d.dish.Name == recipe.Base && !d.canBeServed
             && d.assembledIngredientIds.All(recipe.IngredientIds.Contains));
         if (started is null)
@@ -94,7 +114,9 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             return Plate(recipe.Base) is { } basePlate && holders.Any(h => h.itemHolding is null) && Tap(basePlate.Owner);
         }
 
-        var missing = recipe.IngredientIds.Except(Dish(started)!.assembledIngredientIds).ToList();
+        // The serving layer closes the dish, so it goes on last.
+        var dish = Dish(started)!;
+        var missing = recipe.IngredientIds.Except(dish.assembledIngredientIds).OrderBy(id => id == dish.dish.ServingLayer).ToList();
         foreach (var id in missing)
         {
             if (Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Cooked } f && f.Id == id) is { } cooked)
@@ -117,6 +139,9 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
 
         return false;
     }
+
+    // Burnt food holds its cooking slot until it is thrown away.
+    private tkStation? Burnt() => Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Burnt });
 
     private tkRawStation? Plate(string gives) => Live<tkRawStation>().FirstOrDefault(p => p.Name == gives || p.Owner.Name == gives);
 

@@ -53,6 +53,15 @@ public static class TourRunner
             errors.Add("counter: the kitchen has no catalogue or no customers to seat");
         }
 
+        // The shop's tabs, its confirmation and the offer pack, over the kitchen.
+        ShopGallery.Show(driver, Shots, errors);
+
+        // The game's own adverts: a rewarded tip, an interstitial and the advert chest.
+        AdsGallery.Show(driver, Shots, errors);
+
+        // The recipe and sticker book: its button, its pages, a stamp and a page in mid-curl.
+        BookGallery.Show(driver, Shots, errors);
+
         // The UI kit on one board, over everything.
         KitGallery.Show(driver.World);
         driver.Wait(1);

@@ -71,6 +71,13 @@ public static class BackKeyDispatch
         [ScreenState.result] = new(Always, Then(() => UIResultScreen.instance?.ResultHide(UIResultScreen.NextClick))),
         [ScreenState.creditScreen] = CloseCredits,
         [ScreenState.RateUs] = new(Always, Then(() => UIRateUs.instance?.OnCloseClicked())),
+        // The decor screen leaves the way it was entered; its close checks the state, so it gives the state up itself.
+        [ScreenState.decore] = new(_ => Decor.UIDecore.instance is not null, (_, s) =>
+            Decor.UIDecore.instance!.OnDecorClose(s.tempScreenStateForUpgradeScreens == ScreenState.LevelSelection ? 1 : 2)),
+        [ScreenState.decoreStateScreen] = new(_ => Decor.UIDecore.instance is not null, (_, _) => Decor.UIDecore.instance!.OpenStatsPopup(0)),
+        [ScreenState.IAPShop] = new(Always, Then(() => Shop.UIIAPShop.instance?.closeButton())),
+        [ScreenState.StarterPack] = new(Always, Then(() => Shop.UIIAPShop.instance?.StarterPackRoot?.CloseAnim())),
+        [ScreenState.PostIAPPopup] = new(Always, Then(() => Ads.IAPChestPopUp.instance?.BackButtonClicked())),
     };
 
     private static readonly Dictionary<ScreenState, Row> WhilePlaying = new()
@@ -88,6 +95,7 @@ public static class BackKeyDispatch
         }),
         [ScreenState.InGame] = new(Always, Then(() => UIPause.instance?.Show())),
         [ScreenState.creditScreen] = CloseCredits,
+        [ScreenState.IAPShop] = new(Always, Then(() => Shop.UIIAPShop.instance?.closeButton())),
     };
 
     /// <summary>
@@ -97,18 +105,12 @@ public static class BackKeyDispatch
     public static IReadOnlyDictionary<(GameState, ScreenState), string> AwaitingScreens { get; } =
         new Dictionary<(GameState, ScreenState), string>
         {
-            [(GameState.idle, ScreenState.decore)] = "decor screen: close back to where it was entered from",
             [(GameState.idle, ScreenState.Market)] = "market: close back to where it was entered from",
-            [(GameState.idle, ScreenState.IAPShop)] = "shop: close",
             [(GameState.idle, ScreenState.AutoMachineOffer)] = "market: decline the machine offer and close its popup",
             [(GameState.idle, ScreenState.Task)] = "task list: close",
-            [(GameState.idle, ScreenState.decoreStateScreen)] = "decor screen: close its statistics popup",
             [(GameState.idle, ScreenState.BoosterPanel)] = "pre-level screen: close the booster choice",
             [(GameState.idle, ScreenState.GsignOut)] = "settings panel: answer no to the sign-out question",
             [(GameState.idle, ScreenState.Book)] = "souvenir book: close",
-            [(GameState.idle, ScreenState.StarterPack)] = "shop: close the starter pack",
-            [(GameState.idle, ScreenState.PostIAPPopup)] = "shop: close the chest shown after a purchase",
-            [(GameState.Playing, ScreenState.IAPShop)] = "shop: close",
         };
 
     /// <summary>The states that act on the key now, for each game state.</summary>

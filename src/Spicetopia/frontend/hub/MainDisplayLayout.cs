@@ -8,7 +8,8 @@ namespace Spicetopia.Frontend.Hub;
 
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
-/// gem balances at the top right, and the continue button at the bottom right of the world map.
+/// gem balances at the top right, the book button at the bottom left and the continue button at the bottom right of
+/// the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
@@ -40,6 +41,10 @@ public static class MainDisplayLayout
                     Ui.Counter("icon_gem", 0, "GemsText").At(Edge.TopRight, -130, -26).Sized(180, 62)
                         .Keep<CountingLabel>(c => gems = c))
                     .Stretched(),
+                Ui.IconButton("book/hud_book", () => display.BookShow(), "BookButton", face: "button_round_gold")
+                    .At(Edge.BottomLeft, 28, 28).Sized(112, 112)
+                    .With(Ui.Picture("book/dot", "BookNewMark").At(Edge.TopRight, -8, -8).Sized(36, 36).Sorted(2))
+                    .Then(o => o.AddComponent<BookNewMark>(m => m.Mark = o.FindDeep("BookNewMark"))),
                 Ui.Group("ContinueFromLast",
                         Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched())
                     .At(Edge.BottomRight, -28, 28).Sized(270, 96)
@@ -64,6 +69,7 @@ public static class MainDisplayLayout
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
             d.face = built.FindDeep("Face");
+            d.BookButton = built.FindDeep("BookButton");
         });
         hub.uiHUD = display;
         hub.uitopHUD = bar;

@@ -36,8 +36,7 @@ public static class LevelSelectionLayout
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
                 Ui.Backdrop("levelselect_bg").Keep<Image>(i => screen.BackgroundImage = i),
-                Ui.Counter("icon_star", 0, "StarCounter").At(Edge.TopLeft, 24, -124).Sized(220, 62)
-                    .Then(o => screen.textWorldname = o.Find("Value")?.GetComponent<Label>()),
+                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -112),
                 // Below the hub's top bar, whose balances cross the middle of the window's top edge.
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -100).Sized(440, 92),
                 Trail(screen),
@@ -48,6 +47,7 @@ public static class LevelSelectionLayout
                         Ui.Button("Tasks", Look.Blue, () => Tasks.UITasks.instance?.Show(), "TaskButton").Sized(220, 92))
                     .At(Edge.Bottom, 0, 22),
                 ChestPopup(screen))
+            .With(Rewards.Chests.StarBarLayout.GemPopup())
             .Stretched()
             .Then(o =>
             {

@@ -131,6 +131,7 @@ public sealed class UILevelSelection : UIMonoProperty
 
         StartRoutine(assignCuisineBG());
         StartRoutine(waitForLoadScene());
+        Ads.AdsValidator.instance?.ShowGameStartAd();
     }
 
     public override void Hide()
@@ -206,11 +207,8 @@ public sealed class UILevelSelection : UIMonoProperty
             director.canStartLevelSelect = true;
         }
 
-        if (textWorldname is { } counter)
-        {
-            var stars = progress?.CurrentCusineStack?.levelInfo?.Sum(l => l.levelStars) ?? 0;
-            counter.Text = $"{stars}/{3 * numberOfLevels}";
-        }
+        // The star bar shows the stars and opens the chests they have reached.
+        Rewards.Chests.UICuisineChest.instance?.StartInit();
     }
 
     /// <summary>The newest unlocked level pulses, so that the eye finds where to go on.</summary>
@@ -341,7 +339,9 @@ public sealed class UILevelSelection : UIMonoProperty
     private IEnumerator levelselectFTUESequence(float waitTime)
     {
         yield return Wait.Seconds(waitTime);
-        yield return Wait.While(() => chestEvent);
+        // A level chest or a star chest on its way comes first.
+        yield return Wait.While(() => chestEvent || Rewards.Chests.UICuisineChest.instance?.StarChestUnlockPending == true);
+        Shop.ShopSystem.ScreenShown(ScreenState.LevelSelection);
         if (tkFTUEController.instance is not { doneWithFTUE: false } director || Session is not { } session
             || World.Service<CoreServices>()?.Preferences.GetInt(PreferenceKeys.IntroStoryDone) != 1
             || UIRoot.ScreenNow != ScreenState.LevelSelection)

@@ -33,6 +33,8 @@ public static class GeneralPopupCatalog
             "icon_play", [Main("OK", Look.Green)]);
         hub.UIConnection = Make(holder, PopupRules.Connection, "No connection", "This needs an internet connection. Check it and try again.",
             "icon_info", [Main("OK", Look.Green)]);
+        hub.UINoConnectionBook = Make(holder, PopupRules.NoConnectionBook, "Book unavailable",
+            "Your book needs an internet connection to open the first time. Check it and try again.", "icon_info", [Main("OK", Look.Green)]);
         hub.UIPurchaseFailed = Make(holder, PopupRules.PurchaseFailed, "Purchase failed", "The purchase did not go through. Please try again later.",
             "icon_info", [Main("OK", Look.Green)]);
         hub.UIInfo = Make(holder, PopupRules.Info, "Good to know", "", "icon_info", [Main("OK", Look.Green)]);

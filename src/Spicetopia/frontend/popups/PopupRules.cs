@@ -85,7 +85,12 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
         [NoAds] = new(ScreenState.NoAds, OnClose: BackOverShopClosingReward),
         [Offer] = new(ScreenState.Offer),
         [Connection] = new(ScreenState.noNet, OnClose: BackOverShopClosingReward),
-        [NoConnectionBook] = new(ScreenState.NoConnectionBook),
+        // Closing it closes the book it stood in front of.
+        [NoConnectionBook] = new(ScreenState.NoConnectionBook, OnClose: s =>
+        {
+            s.screenstate = s.tempScreenState;
+            Book.UISouvenirs.instance?.NoConnectionClosed();
+        }),
         [Quit] = new(ScreenState.Quit),
         [FeedBack] = new(ScreenState.FeedBack),
         [PurchaseFailed] = new(ScreenState.PurchaseFailed),

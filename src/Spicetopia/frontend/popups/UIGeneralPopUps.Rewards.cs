@@ -94,6 +94,11 @@ public sealed partial class UIGeneralPopUps
         {
             ClaimButton();
         }
+        else if (cardType == CardType.Purchase)
+        {
+            // The purchase was credited when it was granted; collecting flies each amount from its slot.
+            Shop.tkIAPData.iapDaTa?.GiveIAPAmount();
+        }
     }
 
     /// <summary>The claim of a video reward: its press plays, and its end closes the popup.</summary>
@@ -107,6 +112,8 @@ public sealed partial class UIGeneralPopUps
         claimbutton?.SetTrigger(ClickedTrigger);
         RewardClaimState = 1;
         ShouldVFXPlay = false;
+        // The video's reward was credited as it ended; the claim flies it to its counter.
+        Shop.tkIAPData.iapDaTa?.CurrentCard?.PlayVFX();
     }
 
     /// <summary>The claim and the wish for one more video; accepted only before a claim.</summary>

@@ -80,6 +80,11 @@ public sealed partial class UIGeneralPopUps : UIMonoProperty
         {
             director.checkForButtonClick((root ?? Owner).Name);
         }
+
+        if (RootName == PopupRules.Quit)
+        {
+            Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.GAMEEXIT);
+        }
     }
 
     /// <summary>The end of the open clip: the popup takes the input under its own state.</summary>

@@ -139,8 +139,8 @@ public sealed class PreLevelBoosterPanel : Component
     }
 
     /// <summary>
-    /// A window's video offer. The game has no rewarded videos to show, so the request ends as a video that could
-    /// not be played: the no-video popup, and nothing granted.
+    /// A window's video offer: a video watched to its end adds the slot's video pack and chooses it, once; a video
+    /// closed early or not shown leaves the window as it was.
     /// </summary>
     public void WatchVideo(int slot)
     {
@@ -151,8 +151,27 @@ public sealed class PreLevelBoosterPanel : Component
             return;
         }
 
-        UIRoot.root?.UIAds?.manualShow();
-        World.Log($"No rewarded video to show for {asked.PointName}");
+        Ads.RewardedVideoOffer.Request(this, Ads.AdsType.LevelPreloadAds, ScreenName, asked.PointName, () => GrantVideo(asked));
+    }
+
+    private void GrantVideo(BoosterSlot slot)
+    {
+        if (Choice is not { } choice)
+        {
+            return;
+        }
+
+        choice.GrantVideo(slot.Slot);
+        Session?.Progress.Save();
+        Play("booster_purchased");
+        if (tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.Set_Booster_Buy_Event(analytics.getplayerlevel(), ScreenName, slot.AnalyticsName, 0,
+                Session!.playerData.boosterscount.Boostercnt[slot.Index], analytics.getCuisineID(), analytics.getCurrentLevelNo(),
+                analytics.getPlayerCoin(), analytics.getPlayerGem(), choice.Windows[slot.Index].Recommended ? "True" : "False");
+        }
+
+        Draw();
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public sealed partial class UIWorldMap
         CopyIslandData(hub.CInfoData);
         SetWorldMapIcons();
         UpdateCoinsNGems();
+        Ads.AdsValidator.instance?.ShowGameStartAd();
 
         var preferences = World.Service<CoreServices>()!.Preferences;
         yield return Wait.Until(() => preferences.GetInt(PreferenceKeys.IntroStoryDone) == 1);
@@ -68,6 +69,7 @@ public sealed partial class UIWorldMap
         }
 
         session.tempScreenState = ScreenState.WorldMap;
+        Shop.ShopSystem.WorldMapReady();
         IsReady = true;
         yield return null;
 

@@ -318,6 +318,10 @@ public class tkStation : ReferenceBehaviour
         food.canBeDraggable = true;
         food.ChangeToBurnt(stationIndex);
         Burnt();
+        if (Tutorial.tkFTUEController.instance is { } tutorial && tkIngameCuisineController.instance is { } kitchen)
+        {
+            tutorial.OfferBurntLesson(kitchen.cuisineId, food.Owner, stationIndex);
+        }
     }
 
     private void BurnDish()

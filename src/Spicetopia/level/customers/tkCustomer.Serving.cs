@@ -165,7 +165,7 @@ public sealed partial class tkCustomer : IServedCustomer
         if (HypnoTip)
         {
             payout?.patienceLevel = CustomerPatienceConfig.Patience.High;
-            return Progress?.getHappyCustomerTipValue(type, CustomerPatienceConfig.Patience.High) ?? 0;
+            return (Progress?.getHappyCustomerTipValue(type, CustomerPatienceConfig.Patience.High) ?? 0) + (Decor?.TipAmount ?? 0);
         }
 
         if (Config?.customerPatience is not { Length: 3 } rows)
@@ -181,7 +181,8 @@ public sealed partial class tkCustomer : IServedCustomer
         }
 
         payout?.patienceLevel = tier;
-        return Progress?.getCustomerTipValue(type, tier) ?? 0;
+        // Decor's tip amount rides on every tip that is paid at all.
+        return (Progress?.getCustomerTipValue(type, tier) ?? 0) + (Decor?.TipAmount ?? 0);
     }
 
     /// <summary>The booster's extra tip, at most once in a customer's life.</summary>
@@ -205,6 +206,10 @@ public sealed partial class tkCustomer : IServedCustomer
         if (Progress is { } progress && progress.tempServeData.TryGetValue(key, out var row))
         {
             progress.setProductServeCount(row);
+        }
+        if (Progress is { } records)
+        {
+            Spicetopia.Book.BookNews.DishServed(records.Player, records.KitchenCuisineId, key);
         }
         Spicetopia.Tasks.TaskConfiguration.instance?.DishServed(key, Run?.Quickserveproductsdata);
     }

@@ -12,8 +12,11 @@ public static class LevelRunScene
 {
     public const string RootName = "LevelRun";
 
-    /// <summary>Seat places in world units: one in each stretch of the counter that a take-away parcel aims at.</summary>
-    public static readonly Vector2[] SeatPlaces = [new(-3.6f, 0), new(-0.8f, 0), new(1.6f, 0), new(4.6f, 0)];
+    /// <summary>
+    /// Seat places in world units: one in each stretch of the counter that a take-away parcel aims at. The order card
+    /// stands right of its customer, so the last seat keeps well in from the frame's edge for its card to show whole.
+    /// </summary>
+    public static readonly Vector2[] SeatPlaces = [new(-3.6f, 0), new(-0.8f, 0), new(1.6f, 0), new(3.8f, 0)];
 
     /// <summary>Payouts lie on the counter just below where their customer stood.</summary>
     public static readonly Vector2 PayoutOffset = new(0, -0.15f);

@@ -43,6 +43,11 @@ public sealed class DailyRewardService : Component
             ?? RandomRewardData.DefaultText, core.Log);
         dailyRewardsCore = new DailyRewards(table, DailyRewardTable.Keywords, new SaveDailyRewardPlayerData(() => session.playerData),
             session.Timers, World.Random, core.Log);
+        // The popup lives with the run, over every scene, and is registered before it is first needed.
+        if (UIDailyReward.instance is null)
+        {
+            DailyRewardPopupLayout.Build(World);
+        }
     }
 
     /// <summary>Today's opening, drawing from the world's random source.</summary>

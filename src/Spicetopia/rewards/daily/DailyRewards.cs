@@ -49,6 +49,16 @@ public sealed class DailyRewards
         {
             timers.StartSavedTimer("", DailyRewardTimerKey);
             BindTimer();
+            // The status is known at once, not only from the countdown's first tick: a reward taken yesterday must
+            // not look ready to a screen that asks in the first frames.
+            if (timers.CheckIsTimerFinished("", DailyRewardTimerKey))
+            {
+                RewardMissed();
+            }
+            else if (timers.GetIndexOfTimerInRunningTimerList("", DailyRewardTimerKey) is >= 0 and var running)
+            {
+                RewardClaimRemainingTimeUpdate(timers.RunningTimers[running].GetRemainingTime());
+            }
         }
     }
 

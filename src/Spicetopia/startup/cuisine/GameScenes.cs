@@ -33,7 +33,7 @@ public static class GameScenes
         {
             var cuisine = n;
             Register(Geometry + n, scene => tkGeometrySetup.Build(scene, cuisine));
-            Register(Decore + n, _ => { });
+            Register(Decore + n, scene => Spicetopia.Decor.DecorScene.Build(scene, cuisine));
             Register(Market + n, scene => Spicetopia.Market.MarketScene.Build(scene, cuisine));
         }
     }

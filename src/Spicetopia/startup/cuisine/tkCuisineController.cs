@@ -371,6 +371,11 @@ public sealed class tkCuisineController : Component, ICuisineContent
 
     private IEnumerator LoadMarketFlow()
     {
+        if (MarketScreenLoaded)
+        {
+            Market.MarketScreen.instance?.Show();
+            yield break;
+        }
         LoadMarket();
         IntermediateLoad();
         yield return Wait.Until(() => MarketScreenLoaded);
@@ -379,9 +384,15 @@ public sealed class tkCuisineController : Component, ICuisineContent
 
     private IEnumerator LoadDecoreFlow()
     {
+        if (DecorScreenLoaded)
+        {
+            Decor.UIDecore.instance?.Show();
+            yield break;
+        }
         LoadDecor();
         IntermediateLoad();
         yield return Wait.Until(() => DecorScreenLoaded);
+        Decor.UIDecore.instance?.Show();
     }
 
     private IEnumerator DelayedMArketAndDecorLoad(bool _showMarket)
@@ -399,15 +410,26 @@ public sealed class tkCuisineController : Component, ICuisineContent
         }
         else if (!queued)
         {
+            // Both screens are in already (the boot loads them with the cuisine), so the asked one opens at once.
+            ShowUpgradeScreen(_showMarket);
             yield break;
         }
 
         IntermediateLoad();
         yield return Wait.Until(() => MarketScreenLoaded);
         yield return Wait.Until(() => DecorScreenLoaded);
-        if (_showMarket)
+        ShowUpgradeScreen(_showMarket);
+    }
+
+    private static void ShowUpgradeScreen(bool market)
+    {
+        if (market)
         {
             Market.MarketScreen.instance?.Show();
+        }
+        else
+        {
+            Decor.UIDecore.instance?.Show();
         }
     }
 

@@ -237,6 +237,10 @@ public sealed class tkFireRemote : Component
             IAPRemoteData = service.GetString(RemoteKeys.IAPRemoteData, IAPRemoteData);
             IAPPackRemoteData = service.GetString(RemoteKeys.IAPPackRemoteData, IAPPackRemoteData);
             interstitialAdsData = ReadRecord(service.GetString(RemoteKeys.AdsData), interstitialAdsData, RemoteKeys.AdsData);
+            if (Ads.AdsValidator.instance is { } gate && gate.ApplyRules(interstitialAdsData))
+            {
+                Ads.ThirdPartyController.Instance?.CopyWaits(gate.remoteAdsData);
+            }
 
             if (service.GetNumber(RemoteKeys.DefaultLoadingWaitTime, defaultLoadingWaitTime) is >= 0 and var wait)
             {

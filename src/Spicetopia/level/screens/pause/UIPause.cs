@@ -59,6 +59,7 @@ public sealed class UIPause : UIMonoProperty
             return;
         }
 
+        Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.PAUSEBUTTON);
         PauseButtonAnim?.SetTrigger(PopupMotion.Clicked);
     }
 
@@ -104,9 +105,17 @@ public sealed class UIPause : UIMonoProperty
         UIPreLevelSelect.instance?.InGameHUD?.SetActive(true);
     });
 
-    public void OnRestart() => Choose(Restart, ForgetPremium);
+    public void OnRestart()
+    {
+        Choose(Restart, ForgetPremium);
+        Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.LEVELRESTART);
+    }
 
-    public void OnWorldMap() => Choose(Leave, ForgetPremium);
+    public void OnWorldMap()
+    {
+        Choose(Leave, ForgetPremium);
+        Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.LEVELQUIT);
+    }
 
     /// <summary>Starts the closing; the choice is acted on when it ends.</summary>
     public void PauseCloseAnimation()

@@ -47,6 +47,7 @@ public static class ResultScreenLayout
                                 AmountRow("Time bonus", 2, amounts, screen, sequencer, win, isBonus: true))
                             .At(Edge.Top, 0, -222).Sized(520, 176),
                         Total(screen, sequencer, win).At(Edge.Top, 0, -414).Sized(540, 84),
+                        win ? ExtraCoins(screen).At(Edge.Top, 0, -512).Sized(250, 76) : Ui.Group("NoExtraCoins"),
                         Served(screen, win).At(Edge.Top, 0, -184).Sized(340, 36))
                     .Stretched(),
                 Ui.Ribbon(win ? "Level 1 Completed" : "Level 1 Failed", win ? "LevelResult" : "LevelResultFail")
@@ -145,6 +146,19 @@ public static class ResultScreenLayout
                         }
                     }),
                 Ui.Picture("icon_coin", "Coin").At(Edge.Right, -18, 2).Sized(68, 68));
+
+    /// <summary>The offer of a video for more coins: a plum button with a clapperboard and the coins it adds.</summary>
+    private static UiNode ExtraCoins(UIResultScreen screen) =>
+        Ui.Button("", Look.Plum, screen.clickExtraCoinsOnVideo, UIResultScreen.ExtraCoinButtonName)
+            .With(
+                Ui.Picture("icon_video", "Video").At(Edge.Left, 46, 2).Sized(62, 56),
+                Ui.Text("+0", TextStyle.Label.Sized(36).StrokedWith(Color.Hex("#4D2170")), "FreeCoins").At(Edge.Right, -28, 2).Sized(150, 56)
+                    .Keep<Label>(l => screen.TextRefs.FreeCoins_Text = l))
+            .Then(o =>
+            {
+                screen.ExtraCoinsButton = o;
+                o.SetActive(false);
+            });
 
     /// <summary>Customers served out of the level's customers: the count, and the slash with the total just after it.</summary>
     private static UiNode Served(UIResultScreen screen, bool win) =>

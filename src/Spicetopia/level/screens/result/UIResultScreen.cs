@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Spicetopia.Ads;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
@@ -166,6 +167,7 @@ public sealed class UIResultScreen : Component
         WriteServed(result.Served, run is { TotalCustomers: > 0 } ? run.TotalCustomers : result.Served + result.Lost);
         ReportLevelEnd(booked, result, run);
         StationShutdown();
+        AdsValidator.instance?.ShowForcedAds(InterstitialPointName.BEFORERESULTSCREEN);
     }
 
     /// <summary>Stars light one by one, each with its own chime; a fail only waits.</summary>
@@ -206,6 +208,22 @@ public sealed class UIResultScreen : Component
     }, 1f);
 
     /// <summary>
+    /// The extra-coins button: a video for 30% more. While a lesson points elsewhere the tap does nothing.
+    /// </summary>
+    public void clickExtraCoinsOnVideo()
+    {
+        if (!tkFTUEController.IsButtonAllowed(ExtraCoinButtonName))
+        {
+            return;
+        }
+
+        RewardedVideoOffer.Request(this, AdsType.LevelEndAds, "Result_Screen", "30%Extra", RewardedVideoCompleted, reward: (ExtraCoins, 0));
+    }
+
+    /// <summary>The extra-coins button's object name, which the result lesson aims at.</summary>
+    public const string ExtraCoinButtonName = "ExtraCoinButton";
+
+    /// <summary>
     /// The video was watched: its coins fly to the counter and are credited, the level's score grows by them and the
     /// total counts on by the same amount.
     /// </summary>
@@ -215,8 +233,8 @@ public sealed class UIResultScreen : Component
         if (Session?.Progress is { } progress)
         {
             LevelRecord.BookVideoCoins(progress, lvlNo, ExtraCoins);
-            progress.Player.sumVideoAdSuccess += 1;
             tkGameSaveController.instance?.Save();
+            Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
         }
 
         FlyCoins(ExtraCoins, ExtraCoinsButton);
@@ -243,9 +261,20 @@ public sealed class UIResultScreen : Component
         }
     }
 
-    public void MenuButton() => Leave(MenuClick, MenuButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
+    public void MenuButton()
+    {
+        Leave(MenuClick, MenuButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
+        PassLevelEndPoint();
+    }
 
-    public void NextButton() => Leave(NextClick, NextButtonAnim);
+    public void NextButton()
+    {
+        Leave(NextClick, NextButtonAnim);
+        PassLevelEndPoint();
+    }
+
+    private void PassLevelEndPoint() =>
+        AdsValidator.instance?.ShowForcedAds(hasWon ? InterstitialPointName.LEVELWIN : InterstitialPointName.LEVELLOSS);
 
     public void ReplayButton()
     {
@@ -509,6 +538,12 @@ public sealed class UIResultScreen : Component
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
         SetText(TextRefs.FreeCoins_Text, "+" + ExtraCoins);
+        if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
+        {
+            offer.SetActive(true);
+            Pop(offer);
+        }
+
         enableNavigationButtons();
     }
 

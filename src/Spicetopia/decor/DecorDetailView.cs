@@ -1,0 +1,95 @@
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Kit;
+
+namespace Spicetopia.Decor;
+
+/// <summary>
+/// The right side of the decor screen: the selected instance's look, name and level, what its next step adds, and
+/// either the price and time with the upgrade button, or the time left with the gem button while a step runs.
+/// </summary>
+public sealed class DecorDetailView
+{
+    private Image? picture;
+    private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status;
+    private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel;
+
+    public UiNode Node(UIDecore screen) =>
+        Ui.Panel("panel_wood",
+                Ui.Ribbon("Decor", "Title").At(Edge.Top, 0, 40).Sized(300, 84),
+                Ui.IconButton("icon_info", () => screen.OpenStatsPopup(1), "infoButton", face: "button_round_blue")
+                    .At(Edge.TopRight, -14, -56).Sized(60, 60),
+                Ui.Text("", TextStyle.Heading.Sized(34), "DecoreName").At(Edge.Top, 0, -42).Sized(300, 46).Keep<Label>(l => name = l),
+                Ui.Text("", TextStyle.Value.Sized(22), "LevelText").At(Edge.Top, 0, -84).Sized(300, 30).Keep<Label>(l => level = l),
+                Ui.Picture("glow", "Halo").At(Edge.Top, 0, -104).Sized(220, 140),
+                Ui.Picture(DecorLayout.ClockIcon, "ItemImage").At(Edge.Top, 0, -112).Sized(180, 118)
+                    .Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
+                Ui.Panel("panel_inset",
+                        Ui.Text("Next step", TextStyle.Small.Sized(20) with { Color = Palette.Cream }, "GainsTitle").At(Edge.Top, 0, -4).Sized(300, 26),
+                        Ui.Text("", TextStyle.Value.Sized(24), "Gains").At(Edge.Bottom, 0, 4).Sized(320, 52).Keep<Label>(l => gains = l))
+                    .At(Edge.Top, 0, -236).Sized(340, 84).Named("GainsPanel").Then(o => gainsPanel = o),
+                Ui.Row(6, Ui.Picture("icon_xp", "XpIcon").Sized(30, 30),
+                        Ui.Text("", TextStyle.Value.Sized(24), "XPValue").Sized(110, 32).Keep<Label>(l => xp = l))
+                    .At(Edge.Top, 0, -326).Sized(146, 32).Then(o => xpRow = o),
+                Ui.Text("", TextStyle.Label.Sized(28), "StatusText").At(Edge.Bottom, 0, 60).Sized(340, 70).Keep<Label>(l => status = l),
+                Ui.Row(14,
+                        Ui.Row(4, Ui.Picture("icon_coin", "CoinIcon").Sized(32, 32),
+                                Ui.Text("", TextStyle.Value.Sized(28), "coinsText").Sized(96, 36).Keep<Label>(l => coins = l))
+                            .Sized(132, 36),
+                        Ui.Row(4, Ui.Picture("icon_gem", "GemIcon").Sized(32, 32),
+                                Ui.Text("", TextStyle.Value.Sized(28), "GemText").Sized(56, 36).Keep<Label>(l => gems = l))
+                            .Sized(92, 36).Then(o => gemRow = o),
+                        Ui.Row(4, Ui.Picture(DecorLayout.ClockIcon, "ClockIcon").Sized(32, 32),
+                                Ui.Text("", TextStyle.Value.Sized(28), "TimeText").Sized(96, 36).Keep<Label>(l => length = l))
+                            .Sized(132, 36))
+                    .At(Edge.Bottom, 0, 98).Sized(370, 36).Then(o => priceRow = o),
+                Ui.Button("Upgrade", Look.Green, () => screen.Upgrade(), "UpgradeButton").At(Edge.Bottom, 0, 12).Sized(240, 80)
+                    .Then(o => upgradeButton = o),
+                Ui.Group("Running",
+                        Ui.Panel("pill",
+                                Ui.Picture(DecorLayout.ClockIcon, "Clock").At(Edge.Left, 8, 0).Sized(36, 36),
+                                Ui.Text("", TextStyle.Value.Sized(30), "TimerText").At(Edge.Right, -14, 0).Sized(150, 40)
+                                    .Keep<Label>(l => timer = l))
+                            .At(Edge.Top, 0, 0).Sized(210, 54),
+                        Ui.Button("", Look.Plum, () => screen.FinishWithGems(), "upgradeWithGemsButton").At(Edge.Bottom).Sized(250, 84)
+                            .With(Ui.Row(8, Ui.Text("Finish", TextStyle.Label.Sized(32).StrokedWith(Look.Plum.Stroke()), "FinishLabel").Sized(96, 40),
+                                    Ui.Picture("icon_gem", "Gem").Sized(34, 34),
+                                    Ui.Text("", TextStyle.Value.Sized(30).StrokedWith(Look.Plum.Stroke()), "FinishGems").Sized(44, 40)
+                                        .Keep<Label>(l => finishGems = l))
+                                .At(Edge.Center, 0, 4).Sized(198, 40)))
+                    .At(Edge.Bottom, 0, 12).Sized(250, 146).Then(o => runningRow = o))
+            .Named("DetailPanel");
+
+    /// <summary>Fills the panel for the selected instance; every selection, tick and step calls it whole.</summary>
+    public void Show(tkDecoreItem item)
+    {
+        var shown = item.upgLvl;
+        var full = item.IsFull;
+        var row = item.decoreUpgData;
+        name?.Text = item.name;
+        level?.Text = full ? "Fully decorated" : shown == 0 ? "Not bought yet" : $"Level {shown} of {tkDecoreController.TopLevel}";
+        if (picture is not null)
+        {
+            // Before the first step the panel shows what the money buys; afterwards what stands in the room.
+            picture.Sprite = picture.World.FindSprite(item.decoreController.Picture(Math.Max(1, shown)));
+        }
+        gainsPanel?.SetActive(!full);
+        gains?.Text = string.Join("\n", DecorStatLines.Gains(row));
+        xpRow?.SetActive(!full && !item.IsRunning && row.xpGainOnUpgrade > 0);
+        xp?.Text = $"+{row.xpGainOnUpgrade} XP";
+        var idle = !full && !item.IsRunning;
+        priceRow?.SetActive(idle);
+        upgradeButton?.SetActive(idle);
+        gemRow?.SetActive(row.upgradeCost._gems > 0);
+        coins?.Text = $"{row.upgradeCost._coins:N0}";
+        gems?.Text = $"{row.upgradeCost._gems:N0}";
+        length?.Text = DecorTime.Length(row.upgradeTime);
+        runningRow?.SetActive(item.IsRunning);
+        finishGems?.Text = $"{row.finishGemsCost}";
+        status?.Text = full ? "Every step is done" : "";
+        Tick(item);
+    }
+
+    /// <summary>The time left on the selected instance's step.</summary>
+    public void Tick(tkDecoreItem item) => timer?.Text = DecorTime.Format(item.Remaining);
+}

@@ -1,0 +1,302 @@
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Kit;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Remote;
+
+namespace Spicetopia.Decor;
+
+/// <summary>
+/// The decor screen of one cuisine, in that cuisine's scene "Decore" + N. The room behind it is built as soon as the
+/// player and the cuisine's configuration are in, and from then on it lands finished steps whether the screen shows
+/// or not; showing the screen only catches the cards up and lets the player buy.
+/// </summary>
+public sealed class UIDecore : UIBaseProperty
+{
+    private const float TickSeconds = 0.25f;
+
+    private static readonly Live<UIDecore> live = new();
+
+    private readonly List<DecorItemView> views = [];
+    private readonly DecorDetailView detail = new();
+    private readonly DecorStatsView stats = new();
+    private readonly DecorStatsPopup popup = new();
+    private float sinceTick;
+    internal CountingLabel? coinCounter, gemCounter;
+
+    public static UIDecore? instance { get => live.Value; private set => live.Value = value; }
+
+    public int Cuisine { get; set; } = 1;
+
+    /// <summary>The cuisine's decor; null until a player and the cuisine's configuration and room are in.</summary>
+    public DecorRoom? Room { get; private set; }
+
+    public tkDecoreItem? currentSelected { get; private set; }
+
+    public tkDecoreItem? lastSelected { get; private set; }
+
+    private bool Shown => root?.ActiveSelf == true;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public override void Show()
+    {
+        if (EnsureRoom() is not { } room)
+        {
+            return;
+        }
+        EnsureBuilt(room);
+        base.Show();
+        UIRoot.SetScreen(ScreenState.decore);
+        if (tkGameController.instance?.Session is { } session)
+        {
+            session.tempScreenState = ScreenState.decore;
+        }
+        popup.Close();
+        var caughtUp = room.CatchUp();
+        room.checkIfDecoreUpdateTimefinished(shown: true);
+        foreach (var view in views)
+        {
+            view.Refresh();
+            if (caughtUp.Contains(view.Item))
+            {
+                view.Pop();
+            }
+        }
+        Select(currentSelected ?? room.Items.FirstOrDefault(i => !i.IsFull) ?? room.Items.FirstOrDefault(), sound: false);
+    }
+
+    /// <summary>
+    /// Lands every step whose time is up while the screen is closed; other screens ask for it as they open, although
+    /// the room also checks on its own a few times a second.
+    /// </summary>
+    public void checkIfDecoreUpdateTimefinished() => EnsureRoom()?.checkIfDecoreUpdateTimefinished(Shown);
+
+    protected override void Update()
+    {
+        if (EnsureRoom() is not { } room)
+        {
+            return;
+        }
+        sinceTick += World.Time.UnscaledDeltaTime;
+        if (sinceTick < TickSeconds)
+        {
+            return;
+        }
+        sinceTick = 0;
+        room.checkIfDecoreUpdateTimefinished(Shown);
+        if (!Shown)
+        {
+            return;
+        }
+        foreach (var view in views.Where(v => v.Item.IsRunning))
+        {
+            view.Tick();
+        }
+        if (currentSelected is { } selected)
+        {
+            detail.Tick(selected);
+        }
+    }
+
+    /// <summary>Selecting an instance fills the panel and previews what its next step adds to the bars.</summary>
+    public void Select(tkDecoreItem? item, bool sound = true)
+    {
+        if (item is null)
+        {
+            return;
+        }
+        lastSelected = currentSelected;
+        currentSelected = item;
+        foreach (var view in views)
+        {
+            view.Highlight(view.Item == item);
+        }
+        Refresh();
+        if (sound && lastSelected != item && tkAudioController.instance is { } audio)
+        {
+            audio.PlayAudio(audio.aData.buttonClick);
+        }
+    }
+
+    /// <summary>The upgrade button: pays the selected instance's next step, or opens the popup of the balance that falls short.</summary>
+    public DecorPurchase? Upgrade()
+    {
+        if (currentSelected is not { } item)
+        {
+            return null;
+        }
+        var result = item.startUpgrade();
+        Answer(result);
+        return result;
+    }
+
+    /// <summary>The gem button: ends the selected instance's running step at once.</summary>
+    public DecorPurchase? FinishWithGems()
+    {
+        if (currentSelected is not { } item)
+        {
+            return null;
+        }
+        var result = item.finishNow_WithGems();
+        Answer(result);
+        return result;
+    }
+
+    /// <summary>Opens (1) or closes (0) the statistics popup.</summary>
+    public void OpenStatsPopup(int shouldOpen)
+    {
+        if (Room is not { } room)
+        {
+            return;
+        }
+        if (shouldOpen == 1)
+        {
+            popup.Open(room, NextRow());
+            UIRoot.SetScreen(ScreenState.decoreStateScreen);
+            return;
+        }
+        popup.Close();
+        if (Shown)
+        {
+            UIRoot.SetScreen(ScreenState.decore);
+        }
+    }
+
+    /// <summary>Leaves for the market (0), the level selection (1) or the world map (2); other values only deselect.</summary>
+    public void OnDecorClose(int state)
+    {
+        if (UIRoot.ScreenNow is not (ScreenState.decore or ScreenState.decoreStateScreen))
+        {
+            return;
+        }
+        popup.Close();
+        if (state is < 0 or > 2)
+        {
+            return;
+        }
+        Hide();
+        UIRoot.SetScreen(ScreenState.none);
+        var loader = tkCuisineController.instance;
+        switch (state)
+        {
+            case 0:
+                loader?.LoadAndShowMarket();
+                break;
+            case 1:
+                UILevelSelection.instance?.Show();
+                break;
+            default:
+                loader?.LoadWorldMap(1);
+                GameScenes.Load(World, IntermediateLoad.SceneName);
+                break;
+        }
+    }
+
+    private void Answer(DecorPurchase result)
+    {
+        switch (result)
+        {
+            case DecorPurchase.NotEnoughCoins:
+                UIRoot.root?.OpenNoCoins_PopUp();
+                break;
+            case DecorPurchase.NotEnoughGems:
+                UIRoot.root?.OpenNoGems_PopUp();
+                break;
+            case DecorPurchase.Started or DecorPurchase.Finished:
+                UIRoot.root?.UpdateCoinsNGems();
+                break;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (Room is not { } room)
+        {
+            return;
+        }
+        if (currentSelected is { } item)
+        {
+            detail.Show(item);
+        }
+        // The hub's own balances step aside for this screen, so it shows what the player can spend itself.
+        var balance = room.Progress.Player.playerCurrencyStack;
+        coinCounter?.Value = balance._coins;
+        gemCounter?.Value = balance._gems;
+        stats.Show(room, NextRow());
+        if (popup.IsOpen)
+        {
+            popup.Show(room, NextRow());
+        }
+    }
+
+    /// <summary>The row a bought step would add, for the green previews: none while a step runs or at the top.</summary>
+    private DecoreUpgrade? NextRow() => currentSelected is { IsFull: false, IsRunning: false } item ? item.decoreUpgData : null;
+
+    /// <summary>
+    /// The room, once the player, this cuisine's configuration and its decor content are in. The boot loads the scene
+    /// before the configuration is read, so the room is made on the first frame that has them all.
+    /// </summary>
+    private DecorRoom? EnsureRoom()
+    {
+        if (Room is not null)
+        {
+            return Room;
+        }
+        if (tkGameController.instance?.Session is not { } session || session.Timers is not { IsInitialized: true } timers
+            || tkCuisineController.instance?.CuisineData is not { } config || config.cuisineId != Cuisine
+            || session.playerData.cuisineStack.LastOrDefault(c => c.cuisineID == Cuisine) is not { } stack
+            || DecorRoomContent.Read(World, Cuisine) is not { } content)
+        {
+            return null;
+        }
+        // The live settings carry the remote value once it arrives; the authored ones stand in before that.
+        var settings = FreeVideoSettings();
+        Room = new DecorRoom(session.Progress, stack, content, config, timers, session.Xp, () => (loadingScreen._ref?.generalRemoteData.DecoreRemoteData ?? settings).TimeForFreeVideo);
+        Room.StepStarted += _ => Refresh();
+        Room.StepApplied += OnStepApplied;
+        return Room;
+    }
+
+    private void OnStepApplied(tkDecoreItem item, bool shown)
+    {
+        if (!shown)
+        {
+            return;
+        }
+        views.FirstOrDefault(v => v.Item == item)?.Pop();
+        if (tkAudioController.instance is { } audio)
+        {
+            audio.PlayAudio(audio.aData.MarketItemUpgrade);
+        }
+        Refresh();
+    }
+
+    private void EnsureBuilt(DecorRoom room)
+    {
+        if (views.Count > 0)
+        {
+            return;
+        }
+        views.AddRange(room.Items.Select(i => new DecorItemView(i)));
+        DecorLayout.Screen(this, room, views, detail, stats, popup).Build(Owner);
+    }
+
+    private DecoreRemote FreeVideoSettings() =>
+        World.Content is { } content && content.IsLoaded(PackagedResources.Bundle)
+        && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
+            ? GeneralRemoteData.Authored(World).DecoreRemoteData
+            : new DecoreRemote();
+}

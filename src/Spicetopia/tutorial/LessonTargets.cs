@@ -1,0 +1,53 @@
+using Spicetopia.Engine.Core;
+
+namespace Spicetopia.Tutorial;
+
+/// <summary>
+/// Finds what a lesson points at by name. A lesson is saved under its own name, which is often the very name of the
+/// dish or machine it teaches ("Pav_Bhaji", "Chai"), so the lessons' own objects are passed over: the pointer must
+/// land on the kitchen's object, never on the lesson that names it.
+/// </summary>
+public static class LessonTargets
+{
+    /// <summary>The first shown object of that name in any scene, depth first, outside every lesson.</summary>
+    public static SceneObject? Find(World world, string name)
+    {
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var scene in world.Scenes.Scenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (Find(root, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? Find(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.GetComponent<FTUE_EventHandler>() is not null)
+        {
+            return null;
+        }
+        if (o.Name == name)
+        {
+            return o;
+        }
+
+        foreach (var child in o.Children)
+        {
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}
