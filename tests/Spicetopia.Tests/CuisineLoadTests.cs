@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Spicetopia.Core;
+using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Startup;
@@ -10,8 +11,46 @@ namespace Spicetopia.Tests;
 /// <summary>Entering and leaving cuisines from a game that has booted into the first one.</summary>
 public sealed class CuisineLoadTests : IDisposable
 {
-    /// <summary>A cuisine whose bundles the game does not ship, as one not yet downloaded looks.</summary>
+    /// <summary>A cuisine whose bundles the game's content below leaves out, as one not yet downloaded looks.</summary>
     private const int Unshipped = 5;
+
+    /// <summary>
+    /// The built content as a player has it before a cuisine is downloaded: every file of the shipped folder but the
+    /// bundles of <see cref="Unshipped"/>, which its manifest no longer lists. The files are copied, since the game
+    /// measures a shipped bundle by its file.
+    /// </summary>
+    private static readonly Lazy<string> ContentWithoutUnshipped = new(() =>
+    {
+        var shipped = new PlaytestOptions().ContentDirectory;
+        // Beside the shipped folder, made afresh for each run, so that no run leaves one behind elsewhere.
+        var folder = Path.Combine(Path.GetDirectoryName(shipped)!, $"Content-without-cuisine{Unshipped}");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(shipped, ContentManifest.FileName)))!;
+        var bundles = manifest["bundles"]!.AsObject();
+        var left = bundles.Where(b => b.Key.StartsWith($"cuisine{Unshipped}/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(left);
+        foreach (var (name, _) in left)
+        {
+            bundles.Remove(name);
+        }
+
+        var leftFiles = left.Select(b => (string)b.Value!["file"]!).ToHashSet();
+        foreach (var file in Directory.EnumerateFiles(shipped).Select(Path.GetFileName).OfType<string>())
+        {
+            if (file != ContentManifest.FileName && !leftFiles.Contains(file))
+            {
+                File.Copy(Path.Combine(shipped, file), Path.Combine(folder, file));
+            }
+        }
+
+        File.WriteAllText(Path.Combine(folder, ContentManifest.FileName), manifest.ToJsonString());
+        return folder;
+    });
 
     private readonly string _data = Directory.CreateTempSubdirectory("spicetopia-cuisine-").FullName;
 
@@ -19,7 +58,7 @@ public sealed class CuisineLoadTests : IDisposable
 
     private GameDriver Landed()
     {
-        var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _data });
+        var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _data, ContentDirectory = ContentWithoutUnshipped.Value });
         game.Until(loadingScreen.SceneName).Wait(0.1);
         loadingScreen._ref!.SetPermissionGranted();
         game.Until("Book", timeoutSeconds: 20).Wait(1).Tap("TapTarget").Wait(3);

@@ -10,17 +10,21 @@ public sealed class TutorialOverlayTests
     private static readonly WorldRect Screen = new(-6.4f, -3.6f, 12.8f, 7.2f);
 
     [Theory]
-    [InlineData(0f, 0f, 1f, 1f)] // centre
-    [InlineData(-5.8f, 3f, 1f, 1f)] // top left corner
-    [InlineData(5.8f, -3f, 1f, 1f)] // bottom right corner
-    [InlineData(0f, -3f, 12f, 1.2f)] // a wide counter along the bottom
-    [InlineData(0f, 0f, 12.8f, 3.2f)] // a wide band across the middle
-    [InlineData(-4f, 0f, 2f, 7f)] // a tall shelf on the left
-    public void The_dialogue_box_stays_on_screen_and_off_the_target(float x, float y, float w, float h)
+    [InlineData(0f, 0f, 1f, 1f, false)] // centre
+    [InlineData(-5.8f, 3f, 1f, 1f, false)] // top left corner
+    [InlineData(5.8f, -3f, 1f, 1f, false)] // bottom right corner
+    [InlineData(0f, -3f, 12f, 1.2f, false)] // a wide counter along the bottom
+    [InlineData(0f, 0f, 12.8f, 3.2f, false)] // a wide band across the middle
+    [InlineData(-4f, 0f, 2f, 7f, false)] // a tall shelf on the left
+    [InlineData(-3.6f, -0.1f, 1.4f, 0.9f, true)] // the pay on the counter, in a level: the clock stays in sight
+    [InlineData(3.5f, 1.2f, 1.6f, 2.4f, true)] // a customer, in a level
+    [InlineData(0f, -2.6f, 3f, 1f, true)] // a board low in the kitchen, in a level
+    public void The_dialogue_box_stays_on_screen_and_off_the_target(float x, float y, float w, float h, bool inLevel)
     {
         var target = new WorldRect(x - w / 2, y - h / 2, w, h);
-        var box = DialoguePlacement.Rect(DialoguePlacement.Place(Screen, target, UIAnchoring.DialogueSize), UIAnchoring.DialogueSize);
-        Assert.True(box.Left >= Screen.Left && box.Right <= Screen.Right && box.Bottom >= Screen.Bottom && box.Top <= Screen.Top, $"{box} leaves the screen");
+        var room = inLevel ? DialoguePlacement.Under(Screen, UIAnchoring.HudBand) : Screen;
+        var box = DialoguePlacement.Rect(DialoguePlacement.Place(room, target, UIAnchoring.DialogueSize, 1.5f), UIAnchoring.DialogueSize);
+        Assert.True(box.Left >= room.Left && box.Right <= room.Right && box.Bottom >= room.Bottom && box.Top <= room.Top, $"{box} leaves {room}");
         var overlaps = box.Left < target.Right && box.Right > target.Left && box.Bottom < target.Top && box.Top > target.Bottom;
         Assert.False(overlaps, $"{box} covers {target}");
     }

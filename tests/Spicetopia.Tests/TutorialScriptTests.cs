@@ -80,7 +80,10 @@ public sealed class TutorialScriptTests
         Assert.True(kit.Director.checkForButtonClick("Play"));
     }
 
-    /// <summary>Every in-level booster lesson ends on the one press of its booster, leaving the kitchen free.</summary>
+    /// <summary>
+    /// Every in-level booster lesson ends on the one press of its booster, leaving the kitchen free; while the level
+    /// shows no button for that booster the lesson does not start, since nothing could end it.
+    /// </summary>
     [Theory]
     [InlineData(0, "HypTip")]
     [InlineData(1, "TakeAway")]
@@ -90,6 +93,11 @@ public sealed class TutorialScriptTests
         using var kit = new TutorialTestKit(Content("common/tutorial/Tutorial.json"));
         kit.Play(12);
         var lesson = kit.Director.BoosterInGame_Events[index]!;
+        kit.Director.PlayGenericFtueEvent(lesson);
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(lesson.IsPlaying);
+
+        _ = new SceneObject(button, kit.Scene.CreateRoot("BoosterButtons"));
         kit.Director.PlayGenericFtueEvent(lesson);
         Assert.Equal(button, kit.Director.CurrentInGameStep?.ActionObjName);
         Assert.False(kit.Director.AllowsPickUp("Pav"));

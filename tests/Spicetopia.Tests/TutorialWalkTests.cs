@@ -62,30 +62,37 @@ public sealed class TutorialWalkTests : IDisposable
     }
 
     /// <summary>
-    /// The kitchen lessons of the first seven levels (vada pav, chutney, chai), each in the level where its item
-    /// unlocks, followed by the hand alone to its end; the levels between hold no lesson at all.
+    /// The lessons of the first ten levels, each in the level where its item unlocks (vada pav, chutney, chai, the
+    /// masala pav board, the hot plate), followed by the hand alone to its end; every other level holds none but
+    /// the lesson of a booster taken along for the first time.
     /// </summary>
     [Fact]
-    public void The_kitchen_lessons_of_the_first_levels_are_finished_by_following_the_hand()
+    public void The_lessons_of_the_first_ten_levels_are_finished_by_following_the_hand()
     {
-        var lessons = new Dictionary<int, string> { [1] = "Lesson_VadaPav", [3] = "Chatni", [4] = "Chai" };
-        for (var level = 1; level <= 7; level++)
+        var lessons = new Dictionary<int, string> { [1] = "Lesson_VadaPav", [3] = "Chatni", [4] = "Chai", [8] = "Pav_Bhaji", [10] = "HotPlate" };
+        var boosters = new List<string>();
+        for (var level = 1; level <= 10; level++)
         {
             Assert.Equal(level, UIPreLevelSelect.instance?.currentLevel ?? 1);
-            if (lessons.TryGetValue(level, out var lesson))
+            var started = game.Frames;
+            var (steps, faults) = LessonWalk.Follow(game, 150, null, () => LessonWalk.LevelLessonsOver && game.Frames - started > 7 * 60);
+            Assert.Empty(faults);
+            Assert.True(LessonWalk.LevelLessonsOver, $"level {level} stopped after {string.Join(", ", steps)}");
+            var met = steps.Select(s => s.Split('/')[0]).Distinct().ToList();
+            boosters.AddRange(met.Where(m => m.StartsWith("Booster_", StringComparison.Ordinal)));
+            Assert.Equal(lessons.TryGetValue(level, out var lesson) ? [lesson] : Array.Empty<string>(), met.Except(boosters));
+            if (lesson is not null)
             {
-                Assert.Equal(lesson + "/0", FollowUntilFinished(lesson)[0]);
-            }
-            else
-            {
-                game.Wait(6);
-                Assert.False(Director.IsInGameLessonRunning, $"a lesson runs in level {level}");
+                Assert.Contains(lesson, Finished);
             }
 
             LessonWalk.WinLevel(game);
             Assert.Empty(LessonWalk.NextLevel(game, null).Faults);
         }
 
+        // A booster taken along from the pre-level screen is taught in the level, once.
+        Assert.Contains("Booster_HypnoTip", boosters);
+        Assert.Equal(boosters.Distinct(), boosters);
         Assert.Empty(game.Errors);
     }
 }

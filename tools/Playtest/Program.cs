@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Spicetopia.Playtest.Bench;
+using Spicetopia.Playtest.Campaign;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Script;
@@ -22,8 +23,9 @@ public static class Program
 
         var script = new Argument<FileInfo>("script") { Description = "A play script: one step a line." };
         var shots = new Option<string>("--shots") { Description = "Folder for the script's screenshots.", DefaultValueFactory = _ => "." };
-        var run = new Command("run", "Play a script of steps.") { script, shots };
-        run.SetAction(r => Finish(() => RunScript(Options(r, window, dataDir, seed), r.GetValue(script)!, r.GetValue(shots)!)));
+        var size = new Option<string?>("--size") { Description = "The window's size as WIDTHxHEIGHT, for example 1024x768 or 2560x1080." };
+        var run = new Command("run", "Play a script of steps.") { script, shots, size };
+        run.SetAction(r => Finish(() => RunScript(Sized(Options(r, window, dataDir, seed), r.GetValue(size)), r.GetValue(script)!, r.GetValue(shots)!)));
 
         var outDir = new Option<string>("--out") { Description = "Folder for the screenshots.", Required = true };
         var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir };
@@ -35,8 +37,8 @@ public static class Program
         var levelShots = new Option<string?>("--shots") { Description = "Folder for a screenshot every ten seconds and one of the result." };
         var upgrades = new Option<int>("--upgrades") { Description = "Market level (0-3) of every food item and appliance open by then.", DefaultValueFactory = _ => 0 };
         var newPlayer = new Option<bool>("--new-player") { Description = "Play the first level from a first launch, with the story and the lesson." };
-        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, upgrades, newPlayer, levelShots };
-        level.SetAction(r => Finish(() => LevelRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisine), r.GetValue(levelNumber),
+        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, upgrades, newPlayer, levelShots, size };
+        level.SetAction(r => Finish(() => LevelRunner.Run(Sized(Options(r, window, dataDir, seed), r.GetValue(size)), r.GetValue(cuisine), r.GetValue(levelNumber),
             r.GetValue(bot), r.GetValue(upgrades), r.GetValue(newPlayer), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
 
         var walkLevels = new Option<int>("--levels") { Description = "How many levels of the first cuisine to walk.", DefaultValueFactory = _ => 1 };
@@ -49,7 +51,21 @@ public static class Program
         var bench = new Command("bench", "Time the game's frames, steps and allocations on a busy level; --window adds the real window.") { benchSeconds };
         bench.SetAction(r => Finish(() => BenchRunner.Run(Options(r, window, dataDir, seed), r.GetValue(benchSeconds))));
 
-        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level, lessons, bench };
+        var cuisines = new Option<int>("--cuisines") { Description = "How many cuisines to play through, from the first.", DefaultValueFactory = _ => 1 };
+        var skill = new Option<BotSkill>("--skill") { Description = "Who plays: casual or expert.", DefaultValueFactory = _ => BotSkill.Expert };
+        var saveTo = new Option<string?>("--save-to") { Description = "Folder that receives the player's files at the end." };
+        var campaignLevels = new Option<int>("--levels") { Description = "Stop once this many levels are won (0: every level).", DefaultValueFactory = _ => 0 };
+        var campaign = new Command("campaign", "From a new save, play level after level through the menus, buying upgrades with what is earned.")
+        {
+            cuisines, campaignLevels, skill, saveTo,
+        };
+        campaign.SetAction(r => Finish(() => CampaignRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisines), r.GetValue(campaignLevels), r.GetValue(skill), r.GetValue(saveTo))));
+
+        var minutes = new Option<double>("--minutes") { Description = "Game minutes of random input.", DefaultValueFactory = _ => 5 };
+        var monkey = new Command("monkey", "From a new save, random taps, drags, back keys, pauses, clock jumps and relaunches.") { minutes };
+        monkey.SetAction(r => Finish(() => Monkey.MonkeyRunner.Run(Options(r, window, dataDir, seed), r.GetValue(minutes))));
+
+        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level, lessons, bench, campaign, monkey };
         foreach (var option in new Option[] { window, dataDir, seed })
         {
             option.Recursive = true;
@@ -65,6 +81,17 @@ public static class Program
         DataDirectory = r.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
         Seed = r.GetValue(seed),
     };
+
+    private static PlaytestOptions Sized(PlaytestOptions options, string? size)
+    {
+        if (size is null)
+        {
+            return options;
+        }
+
+        var (width, height) = PlaytestOptions.ParseSize(size);
+        return options with { WindowWidth = width, WindowHeight = height };
+    }
 
     private static Dictionary<string, object> RunScript(PlaytestOptions options, FileInfo file, string shotFolder)
     {
@@ -91,12 +118,13 @@ public static class Program
         {
             result = verb();
         }
-        catch (Exception e) when (e is ScriptException or PlaytestException or IOException or Engine.Content.ContentMissingException)
+        catch (Exception e) when (e is ScriptException or PlaytestException or IOException or Engine.Content.ContentMissingException or Engine.Core.CallbackException)
         {
             result = new() { ["errors"] = new[] { e.Message } };
         }
 
         Console.WriteLine(JsonSerializer.Serialize(result));
-        return result["errors"] is IReadOnlyCollection<string> { Count: > 0 } ? 1 : 0;
+        var failed = result["errors"] is IReadOnlyCollection<string> { Count: > 0 } || result.GetValueOrDefault("stuck") is IReadOnlyCollection<string> { Count: > 0 };
+        return failed ? 1 : 0;
     }
 }

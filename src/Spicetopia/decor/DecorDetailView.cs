@@ -6,12 +6,13 @@ namespace Spicetopia.Decor;
 
 /// <summary>
 /// The right side of the decor screen: the selected instance's look, name and level, what its next step adds, and
-/// either the price and time with the upgrade button, or the time left with the gem button while a step runs.
+/// either the price and time with the upgrade button, or the time left with the video and gem buttons while a step
+/// runs. The video button reads "Free" when one video ends the step, and "-50%" when it halves it.
 /// </summary>
 public sealed class DecorDetailView
 {
     private Image? picture;
-    private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status;
+    private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status, videoLabel;
     private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel;
 
     public UiNode Node(UIDecore screen) =>
@@ -43,7 +44,13 @@ public sealed class DecorDetailView
                                 Ui.Text("", TextStyle.Value.Sized(28), "TimeText").Sized(96, 36).Keep<Label>(l => length = l))
                             .Sized(132, 36))
                     .At(Edge.Bottom, 0, 98).Sized(370, 36).Then(o => priceRow = o),
-                Ui.Button("Upgrade", Look.Green, () => screen.Upgrade(), "UpgradeButton").At(Edge.Bottom, 0, 12).Sized(240, 80)
+                Ui.Button("Upgrade", Look.Green, () =>
+                        {
+                            if (Tutorial.tkFTUEController.IsButtonAllowed(upgradeButton?.Name ?? UpgradeName))
+                            {
+                                screen.Upgrade();
+                            }
+                        }, UpgradeName).At(Edge.Bottom, 0, 12).Sized(240, 80)
                     .Then(o => upgradeButton = o),
                 Ui.Group("Running",
                         Ui.Panel("pill",
@@ -51,14 +58,29 @@ public sealed class DecorDetailView
                                 Ui.Text("", TextStyle.Value.Sized(30), "TimerText").At(Edge.Right, -14, 0).Sized(150, 40)
                                     .Keep<Label>(l => timer = l))
                             .At(Edge.Top, 0, 0).Sized(210, 54),
-                        Ui.Button("", Look.Plum, () => screen.FinishWithGems(), "upgradeWithGemsButton").At(Edge.Bottom).Sized(250, 84)
-                            .With(Ui.Row(8, Ui.Text("Finish", TextStyle.Label.Sized(32).StrokedWith(Look.Plum.Stroke()), "FinishLabel").Sized(96, 40),
-                                    Ui.Picture("icon_gem", "Gem").Sized(34, 34),
-                                    Ui.Text("", TextStyle.Value.Sized(30).StrokedWith(Look.Plum.Stroke()), "FinishGems").Sized(44, 40)
-                                        .Keep<Label>(l => finishGems = l))
-                                .At(Edge.Center, 0, 4).Sized(198, 40)))
-                    .At(Edge.Bottom, 0, 12).Sized(250, 146).Then(o => runningRow = o))
+                        Ui.Row(12,
+                                Ui.Button("", Look.Green, () => screen.WatchVideo(), "upgradeWatchVideoButton").Sized(156, 84)
+                                    .With(Ui.Row(6, Ui.Picture("icon_play", "VideoIcon").Sized(34, 34),
+                                            Ui.Text("", TextStyle.Label.Sized(30).StrokedWith(Look.Green.Stroke()), "WatchButtonText").Sized(84, 40)
+                                                .Keep<Label>(l => videoLabel = l))
+                                        .At(Edge.Center, 0, 4).Sized(124, 40)),
+                                Ui.Button("", Look.Plum, () => screen.FinishWithGems(), "upgradeWithGemsButton").Sized(204, 84)
+                                    .With(Ui.Row(6, Ui.Text("Finish", TextStyle.Label.Sized(28).StrokedWith(Look.Plum.Stroke()), "FinishLabel").Sized(82, 40),
+                                            Ui.Picture("icon_gem", "Gem").Sized(32, 32),
+                                            Ui.Text("", TextStyle.Value.Sized(28).StrokedWith(Look.Plum.Stroke()), "FinishGems").Sized(44, 40)
+                                                .Keep<Label>(l => finishGems = l))
+                                        .At(Edge.Center, 0, 4).Sized(172, 40)))
+                            .At(Edge.Bottom).Sized(372, 84).Named("SpeedUpButtons"))
+                    .At(Edge.Bottom, 0, 12).Sized(372, 146).Then(o => runningRow = o))
             .Named("DetailPanel");
+
+    public const string UpgradeName = "UpgradeButton";
+
+    /// <summary>The upgrade button while the menu board, the first piece the decor lesson buys, is selected.</summary>
+    public const string MenuUpgradeName = "Upgrade_Menu";
+
+    /// <summary>The menu board's kind ID in the first kitchen's room.</summary>
+    public const int MenuBoardId = 101;
 
     /// <summary>Fills the panel for the selected instance; every selection, tick and step calls it whole.</summary>
     public void Show(tkDecoreItem item)
@@ -80,6 +102,8 @@ public sealed class DecorDetailView
         var idle = !full && !item.IsRunning;
         priceRow?.SetActive(idle);
         upgradeButton?.SetActive(idle);
+        // The menu board's button has a name of its own, so the decor lesson points at it and at no other card's.
+        upgradeButton?.Name = item.ID == MenuBoardId ? MenuUpgradeName : UpgradeName;
         gemRow?.SetActive(row.upgradeCost._gems > 0);
         coins?.Text = $"{row.upgradeCost._coins:N0}";
         gems?.Text = $"{row.upgradeCost._gems:N0}";
@@ -91,5 +115,9 @@ public sealed class DecorDetailView
     }
 
     /// <summary>The time left on the selected instance's step.</summary>
-    public void Tick(tkDecoreItem item) => timer?.Text = DecorTime.Format(item.Remaining);
+    public void Tick(tkDecoreItem item)
+    {
+        timer?.Text = DecorTime.Format(item.Remaining);
+        videoLabel?.Text = item.ShowsFreeLabel ? "Free" : "-50%";
+    }
 }

@@ -25,6 +25,9 @@ public sealed class DecorItemView(tkDecoreItem item)
     /// <summary>The item's picture, whose pop the screen plays when a step lands.</summary>
     public SceneObject? Picture => picture?.Owner;
 
+    /// <summary>The object a press selects the instance by, and what a lesson points at: "MenuBoard1" for the first menu board.</summary>
+    public static string CardName(tkDecoreItem item) => item.name.Replace(" ", "", StringComparison.Ordinal) + item.instanceID;
+
     /// <summary>The item as a kit node: a zero-size anchor at its place in the room, the picture standing on it.</summary>
     public UiNode Node(UIDecore screen)
     {
@@ -35,7 +38,7 @@ public sealed class DecorItemView(tkDecoreItem item)
                     glow = o;
                     o.SetActive(false);
                 }),
-                Ui.Picture(Item.decoreController.Picture(0), "Item").At(Edge.Bottom).Sized(size.X, size.Y)
+                Ui.Picture(Item.decoreController.Picture(0), CardName(Item)).At(Edge.Bottom).Sized(size.X, size.Y)
                     .Keep<Image>(i =>
                     {
                         picture = i;
@@ -45,7 +48,7 @@ public sealed class DecorItemView(tkDecoreItem item)
                     .Then(o => o.AddComponent<Button>(b =>
                     {
                         b.ClickSound = Ui.ClickSound;
-                        b.Clicked.AddPersistentListener(() => screen.Select(Item));
+                        b.Clicked.AddPersistentListener(Tutorial.tkFTUEController.Gated(CardName(Item), () => screen.Select(Item)));
                     })),
                 Ui.Panel("pill",
                         Ui.Row(2, [.. Enumerable.Range(0, stars.Length).Select(k =>

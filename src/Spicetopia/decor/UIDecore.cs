@@ -17,6 +17,12 @@ namespace Spicetopia.Decor;
 /// </summary>
 public sealed class UIDecore : UIBaseProperty
 {
+    public const string VideoScreen = "Decor_Screen";
+    public const string VideoPoint = "Decor_Time_Reduces_By_50%";
+
+    /// <summary>Seconds between the end of a speed-up video and its reward.</summary>
+    public const float RewardDelay = 0.2f;
+
     private const float TickSeconds = 0.25f;
 
     private static readonly Live<UIDecore> live = new();
@@ -76,6 +82,7 @@ public sealed class UIDecore : UIBaseProperty
             }
         }
         Select(currentSelected ?? room.Items.FirstOrDefault(i => !i.IsFull) ?? room.Items.FirstOrDefault(), sound: false);
+        Tutorial.tkFTUEController.instance?.PlayDecoreEvent();
     }
 
     /// <summary>
@@ -155,6 +162,22 @@ public sealed class UIDecore : UIBaseProperty
         return result;
     }
 
+    /// <summary>
+    /// The video button: a video for the selected instance's running step. Its reward is tied to that step, so a step
+    /// that ends or changes while the video plays takes nothing from it; it lands a moment after the video, once the
+    /// screen is back.
+    /// </summary>
+    public bool WatchVideo()
+    {
+        if (currentSelected is not { } item || item.watchVideo_Decore() is not { } ticket)
+        {
+            return false;
+        }
+
+        return Ads.RewardedVideoOffer.Request(this, Ads.AdsType.DecoreUpgradeAds, VideoScreen, VideoPoint,
+            () => Invoke(() => SpeedUp(item, ticket), RewardDelay));
+    }
+
     /// <summary>Opens (1) or closes (0) the statistics popup.</summary>
     public void OpenStatsPopup(int shouldOpen)
     {
@@ -178,7 +201,8 @@ public sealed class UIDecore : UIBaseProperty
     /// <summary>Leaves for the market (0), the level selection (1) or the world map (2); other values only deselect.</summary>
     public void OnDecorClose(int state)
     {
-        if (UIRoot.ScreenNow is not (ScreenState.decore or ScreenState.decoreStateScreen))
+        if (UIRoot.ScreenNow is not (ScreenState.decore or ScreenState.decoreStateScreen)
+            || !Tutorial.tkFTUEController.IsButtonAllowed(state switch { 0 => "DecorMarket", 1 => "DecorLevel", _ => "DecorHome" }))
         {
             return;
         }
@@ -270,8 +294,17 @@ public sealed class UIDecore : UIBaseProperty
         return Room;
     }
 
+    private void SpeedUp(tkDecoreItem item, DecorStepTicket ticket)
+    {
+        if (item.adCompleteCallback(ticket) && Shown)
+        {
+            Refresh();
+        }
+    }
+
     private void OnStepApplied(tkDecoreItem item, bool shown)
     {
+        Tutorial.tkFTUEController.instance?.DecorStepFinished();
         if (!shown)
         {
             return;

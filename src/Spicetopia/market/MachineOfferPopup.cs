@@ -9,7 +9,7 @@ namespace Spicetopia.Market;
 /// The machine's one-time offer over the market: the machine, what it does, the countdown and its gem price. Buying
 /// goes through the screen, which pays and owns in one save; closing declines for now, leaving the card on sale.
 /// </summary>
-public sealed class MachineOfferPopup
+public sealed class MachineOfferPopup(MarketLooks looks)
 {
     private SceneObject? root;
     private Label? countdown;
@@ -20,7 +20,7 @@ public sealed class MachineOfferPopup
 
     public UiNode Node(MarketScreen screen) =>
         Ui.Popup("AutoMachineOffer", "Special offer", new Vector2(700, 500), screen.DeclineMachine,
-                Ui.Picture(MarketLooks.MachineSprite, "AutoMachineIcon").At(Edge.Top, -170, -70).Sized(220, 190)
+                Ui.Picture(looks.MachineSprite ?? "icon_star", "AutoMachineIcon").At(Edge.Top, -170, -70).Sized(220, 190)
                     .Keep<Image>(i => i.PreserveAspect = true),
                 Ui.Text("Automatic Machine", TextStyle.Heading.Sized(34), "OfferName").At(Edge.Top, 110, -74).Sized(340, 46),
                 Ui.Text("", TextStyle.Body.Sized(24), "OfferPitch").At(Edge.Top, 110, -126).Sized(340, 110).Keep<Label>(l => pitch = l),

@@ -8,7 +8,7 @@ using Spicetopia.Frontend.Kit;
 namespace Spicetopia.Market;
 
 /// <summary>One card of a tab: the item's look at its level, its name, three level stars, the next price and a lock.</summary>
-public sealed class MarketCardView(MarketModel model, MarketCard card)
+public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLooks looks)
 {
     private const float PopSeconds = 0.25f;
 
@@ -27,9 +27,9 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
     public UiNode Node(MarketScreen screen) =>
         Ui.Panel("panel_cream",
                 Ui.Picture("glow", "Highlighter").Stretched(-14).Sorted(-1).Then(o => highlight = o),
-                Ui.Picture(MarketLooks.Sprite(Card, 0) ?? "icon_star", "Picture").At(Edge.Top, 0, -14).Sized(150, 112)
+                Ui.Picture(looks.Sprite(Card, 0) ?? "icon_star", "Picture").At(Edge.Top, 0, -14).Sized(150, 112)
                     .Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
-                Ui.Text(MarketLooks.Name(Card), TextStyle.Body.Sized(22), "Name").At(Edge.Bottom, 0, 72).Sized(196, 32),
+                Ui.Text(looks.Name(Card), TextStyle.Body.Sized(22), "Name").At(Edge.Bottom, 0, 72).Sized(196, 32),
                 Ui.Row(4, [.. Enumerable.Range(0, 3).Select(k =>
                         Ui.Picture("icon_star_empty", "Pip" + k).Sized(30, 30).Keep<Image>(i => stars[k] = i))])
                     .At(Edge.Bottom, 0, 44).Sized(100, 30),
@@ -67,7 +67,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card)
     {
         var level = model.Level(Card);
         var unlocked = model.IsUnlocked(Card);
-        if (picture is not null && MarketLooks.Sprite(Card, level) is { } sprite)
+        if (picture is not null && looks.Sprite(Card, level) is { } sprite)
         {
             picture.Sprite = picture.World.FindSprite(sprite);
             picture.Color = unlocked ? Color.White : new Color(0.45f, 0.45f, 0.5f, 1);

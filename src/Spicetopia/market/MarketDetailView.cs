@@ -10,7 +10,7 @@ namespace Spicetopia.Market;
 /// The right side of the market: the selected card's picture, name, level, the experience of its next step, two
 /// rows comparing this level with the next, and the price with the upgrade button.
 /// </summary>
-public sealed class MarketDetailView
+public sealed class MarketDetailView(MarketLooks looks)
 {
     private Image? picture;
     private Label? buttonLabel;
@@ -69,14 +69,14 @@ public sealed class MarketDetailView
         var l = model.Level(card);
         var unlocked = model.IsUnlocked(card);
         var full = l >= card.MaxLevel;
-        var shown = MarketLooks.Name(card);
+        var shown = looks.Name(card);
         var machine = model.Machine;
         // An owned machine that is switched on does the appliance's work, so the panel describes the machine instead.
         var covered = machine is { Owned: true, Enabled: true } && MachineOffer.TakesOver(card.Name, associated);
         var asMachine = card.IsMachine || covered;
         name?.Text = asMachine ? MarketCard.MachineName : shown;
         level?.Text = asMachine ? "" : full ? "Max level" : $"Level {l}";
-        if (picture is not null && (asMachine ? MarketLooks.MachineSprite : MarketLooks.Sprite(card, l)) is { } sprite)
+        if (picture is not null && (asMachine ? looks.MachineSprite ?? looks.Sprite(card, l) : looks.Sprite(card, l)) is { } sprite)
         {
             picture.Sprite = picture.World.FindSprite(sprite);
         }

@@ -358,13 +358,14 @@ public sealed class MarketScreen : UIBaseProperty
         var model = Model = new MarketModel(progress, Cuisine, config, session.Xp, session.Timers);
         (advice, adviceLimits) = ReadAdvice();
         model.Stepped += (card, _) => Refresh(card);
+        var looks = MarketLooks.Read(World.Content, Cuisine);
         MarketCardView[] Views(IEnumerable<MarketCard> cards) =>
-            [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => c.UnlockLevel).Select(c => new MarketCardView(model, c))];
+            [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => c.UnlockLevel).Select(c => new MarketCardView(model, c, looks))];
         var food = Views(model.Food);
         var appliances = Views(model.Appliances);
         views.AddRange([.. food, .. appliances]);
-        detail = new MarketDetailView();
-        offerPopup = new MachineOfferPopup();
+        detail = new MarketDetailView(looks);
+        offerPopup = new MachineOfferPopup(looks);
         MarketLayout.Screen(this, food, appliances, detail, offerPopup).Build(Owner);
     }
 

@@ -30,6 +30,15 @@ public sealed class IAPPack : Component, ICountdownOwner
 
     private tkTimer? countdown;
 
+    /// <summary>The state of the screen the popup opened over, which it gives back when it closes.</summary>
+    private ScreenState underneath = ScreenState.WorldMap;
+
+    /// <summary>From the press of the close (or a purchase's close) until the closing clip has ended.</summary>
+    private bool closing;
+
+    /// <summary>Set by the end of the opening clip: from then on the popup owns the input.</summary>
+    private bool opened;
+
     private static GameSession? Session => tkGameController.instance?.Session;
 
     public bool IsOpen => parts?.Root.ActiveSelf == true;
@@ -102,12 +111,12 @@ public sealed class IAPPack : Component, ICountdownOwner
                 Trigger(session, screen);
                 countdown?.StartTimer();
                 shownOnce = true;
-                show();
+                OfferQueue.Ask(OfferTurn.StarterPack, () => IsOpen, show);
                 break;
             case PackDecision.ShowAgain:
                 countdown?.StartTimer();
                 shownOnce = true;
-                show();
+                OfferQueue.Ask(OfferTurn.StarterPack, () => IsOpen, show);
                 break;
             case PackDecision.RunCountdownOnly:
                 countdown?.StartTimer();
@@ -137,13 +146,15 @@ public sealed class IAPPack : Component, ICountdownOwner
 
     public void show()
     {
-        if (parts is null || Session is not { } session || pstp is not { } pack)
+        if (parts is null || Session is not { } session || pstp is not { } pack || IsOpen)
         {
             return;
         }
 
         parts.Fill(pack, Product);
         parts.Root.SetActive(true);
+        (closing, opened) = (false, false);
+        underneath = session.screenstate is ScreenState.none or ScreenState.StarterPack ? session.tempScreenState : session.screenstate;
         UIRoot.SetScreen(ScreenState.none);
         parts.Animator.SetBool(StarterPackLayout.StateFlag, true);
         if (Index() is { } index)
@@ -156,12 +167,23 @@ public sealed class IAPPack : Component, ICountdownOwner
     }
 
     /// <summary>The end of the opening clip.</summary>
-    public void AfterInAnim() => UIRoot.SetScreen(ScreenState.StarterPack);
+    public void AfterInAnim()
+    {
+        opened = true;
+        if (!closing)
+        {
+            UIRoot.SetScreen(ScreenState.StarterPack);
+        }
+    }
 
-    /// <summary>The close button: the first close of the player's life is reported, then the popup closes.</summary>
+    /// <summary>
+    /// The close button and the back key: the first close of the player's life is reported, the interstitial point
+    /// of a declined offer is passed, and the popup closes. It answers whatever state another popup left behind, so
+    /// the pack can always be closed; only a close already under way makes it ignore the press.
+    /// </summary>
     public void CloseButtonClick()
     {
-        if (!IsOpen || UIRoot.ScreenNow != ScreenState.StarterPack || Session is not { } session)
+        if (!IsOpen || closing || Session is not { } session)
         {
             return;
         }
@@ -169,21 +191,23 @@ public sealed class IAPPack : Component, ICountdownOwner
         Once(session, s => s.Starter_Pack_1stClosed, s => s.Starter_Pack_1stClosed = true,
             a => a.Starter_Pack_1stClosed(a.getplayerlevel(), a.getUserID(), a.getPlayerCoin(), a.getPlayerGem(), RemainingSeconds()));
         CloseAnim();
+        Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.ONETIMEOFFERCLOSED);
     }
 
     /// <summary>Plays the closing; its end hides the popup. A closed popup is left alone, and so is the screen state.</summary>
     public void CloseAnim()
     {
-        if (!IsOpen || parts is null)
+        if (!IsOpen || closing || parts is null)
         {
             return;
         }
 
+        closing = true;
         UIRoot.SetScreen(ScreenState.none);
         parts.Animator.SetBool(StarterPackLayout.StateFlag, false);
     }
 
-    /// <summary>The end of the closing clip: the screen beneath gets its state back.</summary>
+    /// <summary>The end of the closing clip: the screen the popup opened over gets its state back.</summary>
     public void Hide()
     {
         if (parts is null)
@@ -192,9 +216,10 @@ public sealed class IAPPack : Component, ICountdownOwner
         }
 
         parts.Root.SetActive(false);
+        (closing, opened) = (false, false);
         if (Session is { } session)
         {
-            session.screenstate = session.tempScreenState;
+            session.screenstate = underneath;
         }
 
         RefreshIcon();
@@ -278,6 +303,13 @@ public sealed class IAPPack : Component, ICountdownOwner
 
     protected override void Update()
     {
+        // Another popup that closed over the pack hands back the state it found earlier, the screen's own; the
+        // pack takes its state back, so that its close button and the back key still reach it.
+        if (IsOpen && opened && !closing && UIRoot.ScreenNow == underneath)
+        {
+            UIRoot.SetScreen(ScreenState.StarterPack);
+        }
+
         if (parts is not null && (IsOpen || parts.Icon.ActiveSelf))
         {
             var text = ClockText();

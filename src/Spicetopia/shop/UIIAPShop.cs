@@ -194,6 +194,9 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
         Ads.IAPChestPopUp.OfferAfterShop();
     }
 
+    /// <summary>A free-video button acts on its own card, never on whichever card started last.</summary>
+    public void WatchFreeVideo(int slot) => FreeVideoCard.ElementAtOrDefault(slot)?.watchvideoclick();
+
     /// <summary>Binds the main display's free-video buttons: each slot takes the last video entry of its currency.</summary>
     public void FreeVideoInitialize()
     {
@@ -202,6 +205,8 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
             return;
         }
 
+        // The display may have come up after the shop; its views become cards the first time they are bound.
+        ShopDisplayButtons.AttachFreeVideos(this);
         for (var slot = 0; slot < FreeVideoCard.Length; slot++)
         {
             // A button that no display has made yet is skipped; it binds when the display asks again.
@@ -209,6 +214,7 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
             {
                 button.Owner.Name = "Free" + entry.cardType + slot;
                 button.Bind(entry, StepsOf(entry));
+                button.Owner.SetActive(UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection);
             }
         }
     }

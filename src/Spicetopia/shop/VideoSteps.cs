@@ -67,6 +67,11 @@ public sealed class VideoSteps : ICountdownOwner
             if (Done >= Total)
             {
                 Countdown.StartTimer();
+                // Free gems have a reminder of their own: it calls the player back when the next videos are ready.
+                if (Product.productRewards is [{ rewardType: IapRewardData.GEMS }])
+                {
+                    Analytics.tkNotifications._ref?.ScheduleNotification(UIShop.ReminderName, Countdown.BuildingGen_Time);
+                }
             }
         }
 

@@ -37,18 +37,24 @@ public static class TasksScreenLayout
                         screen.root = o;
                         o.SetActive(false);
                     }),
-                Ui.Panel("tooltip",
-                        Ui.Picture("icon_check").At(Edge.Left, 22, 0).Sized(56, 56),
-                        Ui.Text("", TextStyle.Body, "ToastText").At(Edge.Left, 92, 0).Sized(560, 60)
-                            .Keep<Label>(l => screen.ToastMessege = l))
-                    .Named("ToastRoot").At(Edge.Top, 0, -110).Sized(680, 96)
-                    .Then(o =>
-                    {
-                        screen.ToastRoot = o;
-                        o.SetActive(false);
-                    }))
+                Toast(screen, "ToastRoot", beside: false).At(Edge.Top, 0, -110).Sized(680, 96),
+                // Over a full-window screen (the level's result) the top is its title: the toast waits beside it.
+                Toast(screen, "ToastBeside", beside: true).At(Edge.Left, 18, 40).Sized(300, 190))
             .Stretched()
             .Build(holder);
         return screen;
     }
+
+    private static UiNode Toast(UITasks screen, string name, bool beside) =>
+        Ui.Panel("tooltip",
+                Ui.Picture("icon_check").At(beside ? Edge.Top : Edge.Left, beside ? 0 : 22, beside ? -18 : 0).Sized(56, 56),
+                Ui.Text("", TextStyle.Body, "ToastText")
+                    .At(beside ? Edge.Bottom : Edge.Left, beside ? 0 : 92, beside ? 16 : 0).Sized(beside ? 264 : 560, beside ? 100 : 60)
+                    .Keep<Label>(l => screen.Toasts[beside ? 1 : 0].Text = l))
+            .Named(name)
+            .Then(o =>
+            {
+                screen.Toasts[beside ? 1 : 0].Root = o;
+                o.SetActive(false);
+            });
 }

@@ -6,6 +6,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Startup.Audio;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tasks;
 
@@ -28,8 +29,9 @@ public sealed class UITasks : Component
     public SceneObject? root;
     public SceneObject? TaskRoot;
     public ScrollView? TaskScroll;
-    public SceneObject? ToastRoot;
-    public Label? ToastMessege;
+
+    /// <summary>The toast at the top of the window, and the one beside a full-window screen whose top is its title.</summary>
+    public readonly (SceneObject? Root, Label? Text)[] Toasts = new (SceneObject?, Label?)[2];
     public SceneObject? AllTaskcompletedText;
 
     /// <summary>The cards on show, by task index; rebuilt on every opening, as the list changes with the cuisine.</summary>
@@ -64,22 +66,51 @@ public sealed class UITasks : Component
         }
     }
 
-    private void OnToastQueued() => toastRoutine ??= StartRoutine(Toasts());
+    private void OnToastQueued() => toastRoutine ??= StartRoutine(PlayToasts());
 
     // One routine plays the whole queue, so every toast gets its full time whatever was completed during it.
-    private IEnumerator Toasts()
+    private IEnumerator PlayToasts()
     {
         while (Checker?.Board.TryNextToast(out var text) == true)
         {
-            ToastMessege?.Text = text;
-            ToastRoot?.SetActive(true);
-            ToastRoot?.TweenScale(System.Numerics.Vector2.One, 0.25f, Ease.OutBack, unscaled: true);
+            foreach (var toast in Toasts)
+            {
+                toast.Text?.Text = text;
+            }
+            var beside = ToastBeside;
+            Pop(beside);
             Play(a => a.aData.TasksToastShow);
-            yield return Wait.SecondsRealtime(ToastSeconds);
+            // The result may come up while a toast shows, which moves the toast out of its title's way.
+            for (var shown = 0f; shown < ToastSeconds; shown += World.Time.UnscaledDeltaTime)
+            {
+                if (ToastBeside != beside)
+                {
+                    beside = !beside;
+                    Pop(beside);
+                }
+                yield return null;
+            }
         }
-        ToastRoot?.SetActive(false);
+        foreach (var toast in Toasts)
+        {
+            toast.Root?.SetActive(false);
+        }
         toastRoutine = null;
     }
+
+    private void Pop(bool beside)
+    {
+        Toasts[beside ? 0 : 1].Root?.SetActive(false);
+        if (Toasts[beside ? 1 : 0].Root is { } shown)
+        {
+            shown.SetActive(true);
+            shown.LocalScale = new System.Numerics.Vector2(0.6f);
+            shown.TweenScale(System.Numerics.Vector2.One, 0.25f, Ease.OutBack, unscaled: true);
+        }
+    }
+
+    /// <summary>The level's result fills the window from its title down; a toast then goes beside it.</summary>
+    private static bool ToastBeside => Level.Screens.UIResultScreen.instance?.Root is { ActiveInHierarchy: true };
 
     /// <summary>Opens the screen: booster tasks are judged first, then the cards are laid out and the dot clears.</summary>
     public void Show()
@@ -95,17 +126,48 @@ public sealed class UITasks : Component
         }
         root.SetActive(true);
         UIRootState(ScreenState.Task);
-        Fill(checker);
+        var fresh = Fill(checker);
+        if (fresh is { } card && checker.Board.TaskIconNotification)
+        {
+            StartClaimLesson(card);
+        }
         checker.Board.TaskIconNotification = false;
     }
 
+    /// <summary>
+    /// The first task ever completed and seen here is the lesson's: Rozez points at that card's claim button, and
+    /// while she does, nothing else on the screen answers.
+    /// </summary>
+    private static void StartClaimLesson(TaskCard card)
+    {
+        if (tkFTUEController.instance is not { TaskFTUE: 0, doneWithFTUE: false } director || card.Claim is not { } claim)
+        {
+            return;
+        }
+
+        director.PlayTaskEvent();
+        if (director.currentEvent is { } lesson && lesson.Owner.Parent?.Name.Contains(TaskLessonGroup, StringComparison.Ordinal) == true)
+        {
+            lesson.uiEvents.referenceEventObj = claim.Owner;
+            lesson.uiEvents.eventObjName = claim.Owner.Name;
+        }
+    }
+
+    /// <summary>What the task lessons' parent is called: the screen points only a lesson under it at a card.</summary>
+    public const string TaskLessonGroup = "TaskFTUE";
+
     public void CloseButton()
     {
+        if (!tkFTUEController.IsButtonAllowed("TaskClose"))
+        {
+            return;
+        }
         root?.SetActive(false);
         UIRootState(ScreenState.LevelSelection);
     }
 
-    private void Fill(TaskConfiguration checker)
+    /// <summary>Lays out the cards; answers the first card completed since the screen was last open, if any.</summary>
+    private TaskCard? Fill(TaskConfiguration checker)
     {
         foreach (var card in TaskCards.Values)
         {
@@ -126,10 +188,12 @@ public sealed class UITasks : Component
         TaskScroll?.NormalizedPosition = new System.Numerics.Vector2(0, 1);
 
         // A completion becomes "seen" once its card has been shown, so it no longer raises the dot.
-        foreach (var index in order.Where(i => checker.StateOf(i) == TaskState.Completed))
+        var fresh = order.Where(i => checker.StateOf(i) == TaskState.Completed).ToList();
+        foreach (var index in fresh)
         {
             checker.Progress?.SetTaskState(index, TaskState.Shown);
         }
+        return fresh.Count > 0 ? TaskCards[fresh[0]] : null;
     }
 
     /// <summary>

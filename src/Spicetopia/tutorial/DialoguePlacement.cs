@@ -54,6 +54,9 @@ public static class DialoguePlacement
         return new Vector2(cx, cy);
     }
 
+    /// <summary>The part of <paramref name="visible"/> under a strip of <paramref name="band"/> along its top.</summary>
+    public static WorldRect Under(WorldRect visible, float band) => visible with { Height = visible.Height - band };
+
     /// <summary>The rectangle of a box of <paramref name="box"/> size centred on <paramref name="centre"/>.</summary>
     public static WorldRect Rect(Vector2 centre, Vector2 box) => new(centre.X - box.X / 2, centre.Y - box.Y / 2, box.X, box.Y);
 

@@ -9,12 +9,21 @@ namespace Spicetopia.Tutorial;
 /// </summary>
 public static class LessonTargets
 {
-    /// <summary>The first shown object of that name in any scene, depth first, outside every lesson.</summary>
+    /// <summary>
+    /// The first shown object of that name in any scene, depth first, outside every lesson. A name such as
+    /// "Warming/Slot 0" is a path: the first shown "Slot 0" under the first shown "Warming", for the slots and
+    /// plates that every station names alike.
+    /// </summary>
     public static SceneObject? Find(World world, string name)
     {
         if (name.Length == 0)
         {
             return null;
+        }
+
+        if (name.IndexOf('/', StringComparison.Ordinal) is var slash and > 0)
+        {
+            return Find(world, name[..slash]) is { } parent ? Under(parent, name[(slash + 1)..]) : null;
         }
 
         foreach (var scene in world.Scenes.Scenes)
@@ -25,6 +34,20 @@ public static class LessonTargets
                 {
                     return found;
                 }
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? Under(SceneObject parent, string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var child in parent.Children)
+        {
+            if (Find(child, first) is { } found)
+            {
+                return slash < 0 ? found : Under(found, path[(slash + 1)..]);
             }
         }
         return null;

@@ -206,7 +206,8 @@ public sealed class TutorialScript
 
         foreach (var (group, list) in screens)
         {
-            var root = new SceneObject(group, holder);
+            // The tasks screen hooks its claim button only to a lesson whose parent it knows by this name.
+            var root = new SceneObject(group == "tasks" ? Tasks.UITasks.TaskLessonGroup : group, holder);
             list.ForEach(l => l.Build(root));
             Assign(director, group, root);
         }

@@ -27,6 +27,9 @@ public sealed class UIAnchoring : Component
     /// <summary>Room between the target and the box for the arrow or the hand, world units.</summary>
     private const float PointerGap = 1.5f;
 
+    /// <summary>The top strip of a level's screen, world units: the clock, the customer count and the star bar.</summary>
+    public const float HudBand = 0.9f;
+
     private static readonly Live<UIAnchoring> live = new();
 
     public static UIAnchoring? instance { get => live.Value; private set => live.Value = value; }
@@ -44,6 +47,9 @@ public sealed class UIAnchoring : Component
     public SceneObject? DragHandObj;
     public SceneObject? dragRing;
     public int defSortOrder = 900;
+
+    /// <summary>The overlay root's place among the roots that live with the run: after all of them.</summary>
+    public const int OverlaySortOrder = 10_000;
     public bool setDefaultSortOrder;
 
     /// <summary>The object the pointer is anchored at.</summary>
@@ -88,6 +94,8 @@ public sealed class UIAnchoring : Component
     /// <summary>Builds the overlay under <paramref name="owner"/>, hidden until a lesson shows.</summary>
     public static UIAnchoring Create(SceneObject owner)
     {
+        // Screens that live with the run (tasks, book, popups) are roots beside this one: the lessons point over them.
+        owner.SortOrder = OverlaySortOrder;
         var overlay = owner.AddComponent<UIAnchoring>();
         TutorialOverlayLayout.Overlay(overlay).Build(owner);
         overlay.HideLesson();
@@ -351,7 +359,10 @@ public sealed class UIAnchoring : Component
     /// <summary>Arrow at the target's edge facing the dialogue box, pointing in; the box on the target's far side.</summary>
     private void Place()
     {
-        var visible = World.Viewport.Visible;
+        // In a level the player keeps an eye on the clock even while Rozez talks, so her box stays under the top strip.
+        var visible = tkFTUEController.instance?.currentEvent is { isUIEvent: false }
+            ? DialoguePlacement.Under(World.Viewport.Visible, HudBand)
+            : World.Viewport.Visible;
         var target = currentTempObj is { IsDestroyed: false } t ? t : null;
         var bounds = target is null ? (WorldRect?)null : BoundsOf(target, anchorOffset);
         var clear = bounds;
@@ -404,8 +415,27 @@ public sealed class UIAnchoring : Component
     /// Where the hand touches an object: the middle of its collider when it has one, since a fixture stands on its
     /// bottom edge and a customer on its feet, and a touch there would miss them.
     /// </summary>
-    private static Vector2 Aim(SceneObject o) =>
-        o.GetComponent<Engine.Physics.Collider2D>() is { } box ? o.WorldPosition + box.Offset : o.WorldPosition;
+    private static Vector2 Aim(SceneObject o)
+    {
+        if (o.GetComponent<Engine.Physics.Collider2D>() is { } box)
+        {
+            return o.WorldPosition + box.Offset;
+        }
+
+        // A widget's place is its pivot, which its anchor may put on an edge: a press lands in its middle.
+        if (o.GetComponent<RectTransform>() is not null)
+        {
+            return BoundsOf(o, Vector2.Zero).Center;
+        }
+
+        // A station takes food on its slots, not between them: a drop onto it aims at its first open slot.
+        if (o.GetComponent<Kitchen.Stations.tkStaionController>() is not null
+            && o.Children.FirstOrDefault(c => c.ActiveInHierarchy && c.GetComponent<Engine.Physics.Collider2D>() is { Enabled: true }) is { } slot)
+        {
+            return Aim(slot);
+        }
+        return o.WorldPosition;
+    }
 
     /// <summary>The target's rectangle in world units, moved by the step's offset; a small square for an object without size.</summary>
     public static WorldRect BoundsOf(SceneObject target, Vector2 offset)

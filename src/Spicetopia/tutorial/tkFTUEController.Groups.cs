@@ -104,6 +104,15 @@ public sealed partial class tkFTUEController
         DecorFTUE = 1;
     }
 
+    /// <summary>A decor step has landed: the decor lesson's last lesson, which waits for the step it taught, ends.</summary>
+    public void DecorStepFinished()
+    {
+        if (isDecoreFTUE && decoreEvents.Count > 0 && currentEvent is { } lesson && lesson == decoreEvents[^1])
+        {
+            lesson.EventEnd_Trigger();
+        }
+    }
+
     // Market.
 
     public void PlayMarketEvent()
@@ -291,7 +300,9 @@ public sealed partial class tkFTUEController
 
     public void PlayBoosterFTUE(int index)
     {
-        if (SelectedCuisine != 1 || index < 0 || index >= BoosterEvents.Length || doneWithFTUE)
+        // A lesson finished once never returns, whatever the screen makes of the booster's first showing.
+        if (SelectedCuisine != 1 || index < 0 || index >= BoosterEvents.Length || doneWithFTUE
+            || Record?.Booster_PreLevel is { } done && index < done.Length && done[index] == 1)
         {
             return;
         }
@@ -380,7 +391,19 @@ public sealed partial class tkFTUEController
         indieEventStep += 1;
     }
 
-    public void PlayGenericFtueEvent(FTUE_EventHandler ftue) => Play(ftue);
+    /// <summary>
+    /// Plays a lesson a screen or the level hands over. A booster lesson is a press of its button: when the level
+    /// does not show that button (no booster of that kind was taken along), nothing could end it and the kitchen
+    /// would wait on it for the rest of the level, so it waits for a level that shows the button.
+    /// </summary>
+    public void PlayGenericFtueEvent(FTUE_EventHandler ftue)
+    {
+        if (BoosterInGame_Events.Contains(ftue) && ftue.inGameEvents.Steps is [var press, ..] && LessonTargets.Find(World, press.ActionObjName) is null)
+        {
+            return;
+        }
+        Play(ftue);
+    }
 
     /// <summary>The cuisine popup's skip of the enter step.</summary>
     public void skipGenericFTUE() => currentEvent?.playNextStep();

@@ -233,6 +233,7 @@ public sealed partial class tkFTUEController : Component
     /// <summary>Level start: the level's first lesson becomes current, not yet played.</summary>
     public void InitLevelFTUE()
     {
+        PutAwayScreenLesson();
         levelFTUESequence_No = 0;
         if (CurrentSequence is { Count: > 0 } sequence)
         {
@@ -240,6 +241,27 @@ public sealed partial class tkFTUEController : Component
             sequence.ForEach(e => e.Rewind());
             currentEvent = sequence[0];
         }
+    }
+
+    /// <summary>
+    /// A screen lesson still current as a level starts belongs to a screen that has gone (the pre-level screen left
+    /// by its Play): nothing in the kitchen could end it, and it would hold every kitchen lesson back. It is put
+    /// away unfinished, so its screen teaches it again next time.
+    /// </summary>
+    private void PutAwayScreenLesson()
+    {
+        if (currentEvent is not { isUIEvent: true } stale)
+        {
+            return;
+        }
+
+        stale.Rewind();
+        stale.Owner.SetActive(false);
+        currentEvent = null;
+        queuedEvent = null;
+        (isBoosterEquipFTUE, isMarketFTUE, isDecoreFTUE, isTaskFTUE, isLevelSelectFTUE) = (false, false, false, false, false);
+        indieEventStep = 0;
+        UIAnchoring.instance?.HideLesson();
     }
 
     /// <summary>

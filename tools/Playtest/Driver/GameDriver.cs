@@ -123,6 +123,16 @@ public sealed class GameDriver(IGameHost host, PlaytestOptions options) : IDispo
         return this;
     }
 
+    /// <summary>The window loses focus for <paramref name="seconds"/>, as when the player switches away: the game's pause.</summary>
+    public GameDriver LoseFocus(double seconds)
+    {
+        World.Input.Enqueue(new InputEvent(InputKind.FocusLost));
+        Wait(seconds);
+        World.Input.Enqueue(new InputEvent(InputKind.FocusGained));
+        Frame();
+        return this;
+    }
+
     public GameDriver Relaunch()
     {
         Host.Relaunch();

@@ -17,6 +17,19 @@ public sealed record PlaytestOptions
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>Reads a window size written as WIDTHxHEIGHT; a size no window could have is refused.</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var width) && int.TryParse(parts[1], out var height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320)
+        {
+            return (width, height);
+        }
+
+        throw new PlaytestException($"'{text}' is not a window size: write WIDTHxHEIGHT, from 320x240 to 7680x4320");
+    }
+
     /// <summary>A fixed start, so that runs with the same seed see the same dates.</summary>
     public DateTimeOffset ClockStart { get; init; } = new(2026, 6, 1, 10, 0, 0, TimeSpan.Zero);
 

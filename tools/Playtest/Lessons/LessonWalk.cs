@@ -20,6 +20,9 @@ public static class LessonWalk
     /// <summary>How long a step is left to settle before it is judged: the pointer's and the box's moves take this long.</summary>
     private const double Settle = 0.5;
 
+    /// <summary>Frames of play before a level's lessons can be over: a booster's lesson comes 5.5 s in.</summary>
+    private const long BoosterLessonFrames = 7 * 60;
+
     /// <summary>Game time a level's lessons may take before the walk gives up on them.</summary>
     private const double LessonTimeout = 150;
 
@@ -37,7 +40,9 @@ public static class LessonWalk
                 driver.Wait(0.1);
             }
 
-            var walk = Follow(driver, LessonTimeout, shots, () => LevelLessonsOver, steps.Count);
+            // A booster taken along is taught a few seconds into the level, so no level is judged before then.
+            var started = driver.Frames;
+            var walk = Follow(driver, LessonTimeout, shots, () => LevelLessonsOver && driver.Frames - started > BoosterLessonFrames, steps.Count);
             steps.AddRange(walk.Steps);
             faults.AddRange(walk.Faults);
             if (!LevelLessonsOver)
@@ -86,7 +91,7 @@ public static class LessonWalk
 
     /// <summary>
     /// From a shown result to the next level in play: a lesson that is current has the say, shown yet or not; with
-    /// none, the way on is the Next button, then the pre-level screen's Play.
+    /// none, the way on is the Next button, then the pre-level screen's lesson if it has one, then its Play.
     /// </summary>
     public static (List<string> Steps, List<string> Faults) NextLevel(GameDriver driver, string? shots, int numbered = 0)
     {
@@ -97,7 +102,12 @@ public static class LessonWalk
             driver.Tap("Next").Wait(2);
         }
 
-        driver.Until("PlayButton", 10).Wait(1.5).Tap("PlayButton").Wait(1.5);
+        // The pre-level screen may teach a booster first; its lesson starts a moment after the screen.
+        driver.Until("PlayButton", 10).Wait(1.5);
+        var booster = Follow(driver, 20, shots, () => tkFTUEController.instance?.currentEvent is null, numbered + walk.Steps.Count);
+        walk.Steps.AddRange(booster.Steps);
+        walk.Faults.AddRange(booster.Faults);
+        driver.Tap("PlayButton").Wait(1.5);
         return walk;
     }
 
@@ -135,12 +145,18 @@ public static class LessonWalk
         return (steps, faults);
     }
 
-    /// <summary>Whether the dialogue box hides the object the current step or screen lesson points at.</summary>
+    /// <summary>Whether the dialogue box hides the object the current step or screen lesson points at, or a level's clock.</summary>
     private static string? Covered(World world)
     {
         if (UIAnchoring.instance is not { IsDialogueShown: true } overlay || tkFTUEController.instance?.currentEvent is not { } lesson)
         {
             return null;
+        }
+
+        var box = overlay.DialogueRect;
+        if (!lesson.isUIEvent && box.Top > world.Viewport.Visible.Top - UIAnchoring.HudBand + 1e-3f)
+        {
+            return $"the dialogue at {box} covers the level's clock";
         }
 
         var name = lesson.isUIEvent ? lesson.uiEvents.eventObjName
@@ -150,7 +166,6 @@ public static class LessonWalk
             return null;
         }
 
-        var box = overlay.DialogueRect;
         var at = target.WorldPosition;
         return at.X > box.Left && at.X < box.Right && at.Y > box.Bottom && at.Y < box.Top ? $"the dialogue at {box} covers {name} at {at}" : null;
     }

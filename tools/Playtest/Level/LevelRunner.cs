@@ -1,11 +1,7 @@
-using System.Numerics;
 using Spicetopia.Core;
-using Spicetopia.Engine.Core;
-using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Level.Screens;
 using Spicetopia.Playtest.Driver;
-using Spicetopia.Playtest.Script;
 
 namespace Spicetopia.Playtest.Level;
 
@@ -99,15 +95,10 @@ public static class LevelRunner
         };
     }
 
-    /// <summary>
-    /// From wherever the boot lands to the kitchen with the level running, by the screens' buttons alone: a popup that
-    /// greets a returning player is closed, the map's cuisine entered, the level's button found on the trail and the
-    /// pre-level screen's Play pressed.
-    /// </summary>
+    /// <summary>From wherever the boot lands to the kitchen with the level running, by the screens' buttons alone.</summary>
     internal static void Reach(GameDriver driver, int cuisine, int level)
     {
-        var levelButton = $"LevelButton{level - 1}";
-        var (last, taps) = ((SceneObject?)null, 0);
+        var walker = new MenuWalker(driver);
         for (var t = 0.0; t < ReachTimeout; t += 0.5)
         {
             if (tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true })
@@ -115,25 +106,7 @@ public static class LevelRunner
                 return;
             }
 
-            if (Shown(driver, levelButton) && !Shown(driver, "PlayButton"))
-            {
-                TapOnTrail(driver, levelButton);
-            }
-            else if (Uppermost(driver, ["PlayButton", "EnterButton", "ClaimButton", "TapAnywhere", "CloseButton", $"WorldPlayButton{cuisine}"]) is { } button)
-            {
-                // A popup whose close button does not close it is sent away with the back key, as a player would.
-                taps = button == last ? taps + 1 : 0;
-                last = button;
-                if (taps > 1 && button.Name == "CloseButton")
-                {
-                    driver.Back();
-                }
-                else
-                {
-                    driver.Tap(new Target(null, Design(Centre(button))));
-                }
-            }
-
+            walker.Step(cuisine, level);
             driver.Wait(0.5);
         }
 
@@ -172,71 +145,12 @@ public static class LevelRunner
                 .FirstOrDefault(b => b.Owner.ActiveInHierarchy && b.Owner.GetComponentInChildren<Label>()?.Text is "Collect" or "Great");
             if (button is not null)
             {
-                driver.Wait(0.5).Tap(new Target(null, Design(Centre(button.Owner)))).Wait(1);
+                MenuWalker.Press(driver.Wait(0.5), button.Owner);
+                driver.Wait(1);
                 return true;
             }
         }
 
         return false;
     }
-
-    /// <summary>
-    /// The first button of <paramref name="names"/>, in that order, that a tap would reach: shown and not covered by a
-    /// popup over it. A returning player is greeted by several popups at once, and only the top one answers.
-    /// </summary>
-    private static SceneObject? Uppermost(GameDriver driver, string[] names)
-    {
-        var shown = driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Button>())
-            .Where(b => b.Owner.ActiveInHierarchy && names.Contains(b.Owner.Name)).Select(b => b.Owner).ToList();
-        return names.SelectMany(n => shown.Where(o => o.Name == n)).FirstOrDefault(o => Reaches(driver.World, o));
-    }
-
-    private static bool Reaches(World world, SceneObject button)
-    {
-        var events = world.Scenes.Persistent.Roots.Select(r => r.GetComponentInChildren<UiEventSystem>()).FirstOrDefault(e => e is not null);
-        for (var hit = events?.Raycast(Centre(button))?.Owner; hit is not null; hit = hit.Parent)
-        {
-            if (hit == button)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool Shown(GameDriver driver, string name) => driver.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
-
-    /// <summary>A button on the level trail is brought into the window by swiping the trail, as a player would, then tapped.</summary>
-    private static void TapOnTrail(GameDriver driver, string name)
-    {
-        for (var swipe = 0; swipe < 12; swipe++)
-        {
-            var x = DesignX(driver, name);
-            var offset = x - Viewport.DesignWidth / 2f;
-            if (Math.Abs(offset) < Viewport.DesignWidth * 0.35f)
-            {
-                break;
-            }
-
-            // A swipe of at most half the window, towards the button; the strip follows the pointer.
-            var move = Math.Clamp(offset, -Viewport.DesignWidth / 2f, Viewport.DesignWidth / 2f);
-            var y = Viewport.DesignHeight / 2f;
-            driver.Drag(new Target(null, new Vector2(Viewport.DesignWidth / 2f + move / 2, y)), new Target(null, new Vector2(Viewport.DesignWidth / 2f - move / 2, y)));
-            driver.Wait(0.8);
-        }
-
-        driver.Tap(name);
-    }
-
-    private static float DesignX(GameDriver driver, string name) => Design(Centre(driver.World.Scenes.FindObject(name)!)).X;
-
-    private static Vector2 Centre(SceneObject o)
-    {
-        var corners = o.GetComponent<RectTransform>()!.WorldCorners();
-        return (corners[0] + corners[2]) / 2;
-    }
-
-    private static Vector2 Design(Vector2 world) =>
-        new(world.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f - world.Y * Viewport.PixelsPerUnit);
 }

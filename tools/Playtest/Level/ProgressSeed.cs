@@ -52,6 +52,20 @@ public static class ProgressSeed
         File.WriteAllText(Path.Combine(folder, DataFolder.SaveFileName), text);
     }
 
+    /// <summary>
+    /// Gives the running game's record the same progress, for a player who plays on from here: the game saves it as it
+    /// quits, so a relaunch then boots as that returning player. The cuisine must be the one loaded.
+    /// </summary>
+    public static void Apply(GameDriver driver, int cuisine, int level, int upgrades)
+    {
+        var preferences = driver.World.Service<Startup.CoreServices>()?.Preferences ?? throw new PlaytestException("the game has no preferences");
+        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
+        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
+        var record = tkGameController.playerData ?? throw new PlaytestException("the game has no record yet");
+        var config = Ready(cuisine) ?? throw new PlaytestException($"cuisine {cuisine} is not the one loaded");
+        Seed(record, cuisine, level, Math.Clamp(upgrades, 0, MaxUpgrades), config);
+    }
+
     /// <summary>The cuisine's configuration once the first launch has made and saved the cuisine's record.</summary>
     private static CuisineConfig? Ready(int cuisine) =>
         tkGameController.playerData?.cuisineStack.Any(c => c.cuisineID == cuisine) == true

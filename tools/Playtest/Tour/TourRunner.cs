@@ -62,6 +62,9 @@ public static class TourRunner
         // The recipe and sticker book: its button, its pages, a stamp and a page in mid-curl.
         BookGallery.Show(driver, Shots, errors);
 
+        // A returning player's screens, from the world map to a level's result.
+        ReturningTour.Show(driver, Shots, errors);
+
         // The UI kit on one board, over everything.
         KitGallery.Show(driver.World);
         driver.Wait(1);

@@ -6,7 +6,10 @@ namespace Spicetopia.Frontend.Characters;
 /// </summary>
 public sealed record CustomerLook(string Template, string Drawing);
 
-/// <summary>Every customer the stalls serve, the same cast in every cuisine.</summary>
+/// <summary>
+/// Every kind of customer the stalls serve, the same parts in every cuisine; a cuisine may draw some of them as people
+/// of its own region (<see cref="RegionalCustomers"/>).
+/// </summary>
 public static class CustomerLooks
 {
     public static readonly CustomerLook Student = new("Student", "student");

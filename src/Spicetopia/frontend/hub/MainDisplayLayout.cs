@@ -8,12 +8,15 @@ namespace Spicetopia.Frontend.Hub;
 
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
-/// gem balances at the top right, the book button at the bottom left and the continue button at the bottom right of
-/// the world map.
+/// gem balances at the top right, each with its free-video button hanging beneath it, the book button at the bottom
+/// left and the continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
     public const string ObjectName = "UIHUD";
+
+    /// <summary>The free-video buttons' slot names: slot 0 pays coins, slot 1 gems.</summary>
+    public static string FreeVideoSlot(int slot) => $"FreeVideoSlot{slot}";
 
     /// <summary>
     /// Builds the display, hidden until the boot has landed, and writes it into the hub. Like the general popups it
@@ -39,7 +42,10 @@ public static class MainDisplayLayout
                     Ui.Counter("icon_coin", 0, "CoinsText").At(Edge.TopRight, -400, -26).Sized(230, 62)
                         .Keep<CountingLabel>(c => coins = c),
                     Ui.Counter("icon_gem", 0, "GemsText").At(Edge.TopRight, -130, -26).Sized(180, 62)
-                        .Keep<CountingLabel>(c => gems = c))
+                        .Keep<CountingLabel>(c => gems = c),
+                    // Each free video hangs under the balance it pays into, where a player short of coins or gems looks.
+                    FreeVideo(0).At(Edge.TopRight, -467, -92),
+                    FreeVideo(1).At(Edge.TopRight, -172, -92))
                     .Stretched(),
                 Ui.IconButton("book/hud_book", () => display.BookShow(), "BookButton", face: "button_round_gold")
                     .At(Edge.BottomLeft, 28, 28).Sized(112, 112)
@@ -77,4 +83,21 @@ public static class MainDisplayLayout
         built.SetActive(false);
         return display;
     }
+
+    /// <summary>
+    /// A free-video button: the currency's icon with a play badge, the row of step marks of a stepped video and the
+    /// pill that reads "FREE" or the time until the next video. The shop binds it to its video entry and draws it.
+    /// </summary>
+    private static UiNode FreeVideo(int slot) =>
+        Ui.Group(FreeVideoSlot(slot),
+                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => Shop.UIIAPShop.instance?.WatchFreeVideo(slot), "FreeVideoPress", face: "button_round_blue")
+                    .At(Edge.Top).Sized(72, 72)
+                    .With(Ui.Picture("icon_play", "FreeVideoBadge").At(Edge.BottomRight, 4, -2).Sized(28, 28)),
+                Ui.Row(3, [.. Enumerable.Range(0, 5).Select(i => Ui.Picture("shop_step", $"Step{i}").Sized(14, 14))])
+                    .At(Edge.Bottom, 0, 26).Sized(90, 16).Named("FreeVideoSteps"),
+                Ui.Panel("pill", Ui.Text("FREE", TextStyle.Value.Sized(18), "FreeVideoTimer").Stretched(3))
+                    .At(Edge.Bottom).Sized(96, 28).Named("FreeVideoTimerPill"))
+            .Sized(96, 100)
+            // Hidden until the shop has bound it to a video entry: an unbound button has nothing to play.
+            .Then(o => o.SetActive(false));
 }

@@ -108,6 +108,7 @@ public sealed partial class UIRoot : Component
         MainDisplayLayout.Build(hub);
         GeneralPopupCatalog.Build(hub);
         hub.Owner.AddComponent<LevelUpPresenter>();
+        hub.Owner.AddComponent<OfferQueue>();
         // The hub lives as long as the world map and the kitchen, so the back key is read on both.
         hub.Owner.AddComponent<BackKeyReader>();
         return hub;

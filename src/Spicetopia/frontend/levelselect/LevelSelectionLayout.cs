@@ -13,6 +13,9 @@ public static class LevelSelectionLayout
 {
     public const string RootName = "LevelSelection";
 
+    /// <summary>The street behind every cuisine's levels until, or unless, the cuisine brings its own picture.</summary>
+    public const string CommonBackdrop = "levelselect_bg";
+
     /// <summary>One slot of the trail, in design pixels; buttons bob up and down along it.</summary>
     public const float SlotWidth = 176;
 
@@ -35,16 +38,16 @@ public static class LevelSelectionLayout
 
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
-                Ui.Backdrop("levelselect_bg").Keep<Image>(i => screen.BackgroundImage = i),
+                Ui.Backdrop(CommonBackdrop).Keep<Image>(i => screen.BackgroundImage = i),
                 Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -112),
                 // Below the hub's top bar, whose balances cross the middle of the window's top edge.
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -100).Sized(440, 92),
                 Trail(screen),
                 Ui.Row(28,
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
-                        Ui.Button("Decor", Look.Pink, screen.DecoreButtonClick, "DecorButton").Sized(220, 92),
-                        Ui.Button("Market", Look.Gold, screen.MarketButtonClick, "MarketButton").Sized(220, 92),
-                        Ui.Button("Tasks", Look.Blue, () => Tasks.UITasks.instance?.Show(), "TaskButton").Sized(220, 92))
+                        Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
+                        Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", screen.MarketButtonClick), "MarketButton").Sized(220, 92),
+                        Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", () => Tasks.UITasks.instance?.Show()), "TaskButton").Sized(220, 92))
                     .At(Edge.Bottom, 0, 22),
                 ChestPopup(screen))
             .With(Rewards.Chests.StarBarLayout.GemPopup())

@@ -140,11 +140,20 @@ public sealed class UILevelSelection : UIMonoProperty
         base.Hide();
     }
 
-    /// <summary>The cuisine's backdrop arrives with its shared assets, possibly after the screen has opened.</summary>
+    /// <summary>
+    /// The cuisine's backdrop arrives with its shared assets, possibly after the screen has opened. A cuisine that
+    /// draws none keeps the common street.
+    /// </summary>
     public IEnumerator assignCuisineBG()
     {
-        // The packed street stands in until the cuisine's own arrives, so the kitchen never shows through the trail.
+        // The common street stands in until the cuisine's own arrives, so the kitchen never shows through the trail,
+        // and so the last cuisine's picture (whose bundle may be gone) never shows over another's levels.
         BackgroundImage?.Owner.SetActive(true);
+        if (BackgroundImage is { } street)
+        {
+            street.Sprite = World.FindSprite(LevelSelectionLayout.CommonBackdrop);
+        }
+
         yield return Wait.Until(() => tkCuisineController.instance?.LevelSelectBg is not null);
         yield return Wait.Frame;
         if (BackgroundImage is { } picture)

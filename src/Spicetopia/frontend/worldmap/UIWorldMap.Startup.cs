@@ -102,9 +102,9 @@ public sealed partial class UIWorldMap
 
     private IEnumerator ShowRateUsWhenFree()
     {
-        // Nothing else of the map's own start-up may be on show; the daily reward and the offer pack open first.
+        // Nothing else of the map's own start-up may be on show; the dialog takes its turn after the daily reward.
         yield return Wait.Until(() => Session?.screenstate == ScreenState.WorldMap);
-        UIRateUs.instance?.Offer();
+        OfferQueue.Ask(OfferTurn.RateUs, () => UIRateUs.instance?.Dialog?.ActiveSelf == true, () => UIRateUs.instance?.Offer());
     }
 
     /// <summary>The island rows take their names, levels, prices and texts from the cuisine table, by position.</summary>

@@ -89,7 +89,13 @@ public sealed class tkStaionController : Component, IMachineAppliance
         Invoke(SetSlots, SlotLayoutDelay);
     }
 
-    protected override void OnEnable() => Init();
+    // The kitchen comes back on for every level, and this runs before its slots are active in the hierarchy, so
+    // their layout is passed over; it is laid again a frame later, or a board opened since would stay padlocked.
+    protected override void OnEnable()
+    {
+        Init();
+        Invoke(SetSlots, 0f);
+    }
 
     /// <summary>Level, lock, row, slots and machines afresh: on enable and at every level load.</summary>
     public void Init()

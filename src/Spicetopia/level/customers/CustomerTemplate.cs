@@ -81,9 +81,9 @@ public static class CustomerTemplate
     /// <summary>
     /// Builds the templates of the whole cast and the take-away sign under a new inactive "CustomerTemplates", and a
     /// pool beside it that pours them into the game's pool. Without the shared clips (no master bundle) it builds
-    /// nothing: customers could not move.
+    /// nothing: customers could not move. The kitchen of <paramref name="cuisine"/> seats that cuisine's own people; cuisine 0 is the shared cast.
     /// </summary>
-    public static void Register(SceneObject kitchen)
+    public static void Register(SceneObject kitchen, int cuisine = 0)
     {
         var content = kitchen.World.Content;
         if (content is null || !content.IsLoaded(CuisineBundles.Master) || !content.Contains(CuisineBundles.Master, CustomerFigure.ClipsFile))
@@ -91,15 +91,16 @@ public static class CustomerTemplate
             return;
         }
 
-        var rows = Templates(new SceneObject("CustomerTemplates", kitchen), content.ReadText(CuisineBundles.Master, CustomerFigure.ClipsFile));
+        var rows = Templates(new SceneObject("CustomerTemplates", kitchen), content.ReadText(CuisineBundles.Master, CustomerFigure.ClipsFile),
+            RegionalCustomers.Read(content).CastOf(cuisine));
         new SceneObject("CustomerPool", kitchen).AddComponent<tkObjectPoolController>(p => p.objectToPoolPrefab = [.. rows]);
     }
 
     /// <summary>The pool rows: every look of the cast, then the take-away sign. The parent is made inactive, as pool templates stay.</summary>
-    public static List<ObjectToPool> Templates(SceneObject parent, string clipsJson)
+    public static List<ObjectToPool> Templates(SceneObject parent, string clipsJson, IReadOnlyList<CustomerLook>? cast = null)
     {
         parent.SetActive(false);
-        var rows = CustomerLooks.All
+        var rows = (cast ?? CustomerLooks.All)
             .Select(look => new ObjectToPool { objectPrefab = Build(parent, look, clipsJson).Owner, amountToPool = CopiesPerLook })
             .ToList();
         rows.Add(new ObjectToPool { objectPrefab = TakeAwayIcon(parent), amountToPool = TakeAwayIconCopies });

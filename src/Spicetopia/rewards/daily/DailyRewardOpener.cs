@@ -77,7 +77,8 @@ public sealed class DailyRewardOpener : Component
             armed = false;
             if (Service?.dailyRewardsCore is { IsInitialized: true, _DailyRewardStatus: DailyRewardStatus.ReadyToClaim or DailyRewardStatus.MissedReward })
             {
-                Open();
+                // The reward takes the first turn of the popups that offer themselves on arrival.
+                OfferQueue.Ask(OfferTurn.DailyReward, () => UIDailyReward.instance?.Owner.ActiveSelf == true || opening is { IsRunning: true }, Open);
             }
         }
     }

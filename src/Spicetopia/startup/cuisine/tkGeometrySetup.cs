@@ -61,7 +61,7 @@ public sealed class tkGeometrySetup : Component
             kitchen.AddComponent<tkInputController>();
             var build = KitchenBuilder.Build(kitchen, KitchenBuilder.Read(layout), Feedback(scene.World));
             layouts = MachineBuild.AutoMachineLayout(build);
-            Pieces(kitchen, dishes);
+            Pieces(kitchen, dishes, cuisine);
         }
 
         var refill = new SceneObject("PremiumRefill", kitchen);
@@ -80,7 +80,7 @@ public sealed class tkGeometrySetup : Component
 
     // The pool of the kitchen's food and dishes. It comes after the fixtures, so that a search by name finds the
     // plate "Vada" before the pieces of vada it gives.
-    private static void Pieces(SceneObject kitchen, CatalogueData? data)
+    private static void Pieces(SceneObject kitchen, CatalogueData? data, int cuisine)
     {
         if (data is not null)
         {
@@ -91,7 +91,7 @@ public sealed class tkGeometrySetup : Component
             }
 
             new SceneObject("KitchenPool", kitchen).AddComponent<tkObjectPoolController>(p => p.objectToPoolPrefab = [.. pieces]);
-            CustomerTemplate.Register(kitchen);
+            CustomerTemplate.Register(kitchen, cuisine);
             KitchenEffects.Build(kitchen);
         }
     }

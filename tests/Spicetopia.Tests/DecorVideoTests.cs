@@ -1,0 +1,69 @@
+using Spicetopia.Ads;
+using Spicetopia.Core;
+using Spicetopia.Decor;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Platform.Local;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Consent;
+
+namespace Spicetopia.Tests;
+
+/// <summary>The decor screen's video button speeds up the selected step once for a watched video, and never otherwise.</summary>
+public sealed class DecorVideoTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-decor-video-").FullName;
+    private readonly PlaytestOptions options;
+
+    public DecorVideoTests()
+    {
+        options = new PlaytestOptions { DataDirectory = data };
+        var preferences = new JsonPreferenceFile(Path.Combine(data, "preferences.json"), new RecordingLog());
+        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
+        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
+        preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+    }
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_watched_video_shortens_the_running_step_and_one_closed_early_leaves_it(bool watched)
+    {
+        using var game = GameDriver.Start(options);
+        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
+        {
+            game.Frame();
+        }
+
+        game.Wait(1);
+        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
+        UIRoot.Session!.playerData.playerCurrencyStack._coins = 100_000;
+        var decor = UIDecore.instance!;
+        decor.Show();
+        game.Wait(0.5);
+        Assert.Equal(DecorPurchase.Started, decor.Upgrade());
+        var item = decor.currentSelected!;
+        Assert.True(item.IsRunning);
+        var before = item.Remaining;
+
+        Assert.True(decor.WatchVideo());
+        // A second tap while the video plays is not a second video.
+        Assert.False(decor.WatchVideo());
+        game.Wait(watched ? KitchenTipPlayer.RewardedSeconds + 0.5 : 2);
+        KitchenTipPlayer.instance!.Close();
+        game.Wait(3);
+
+        var spent = TimeSpan.FromSeconds(KitchenTipPlayer.RewardedSeconds + 5);
+        if (watched)
+        {
+            Assert.True(!item.IsRunning || item.Remaining <= before / 2 + TimeSpan.FromSeconds(1), $"{item.Remaining} of {before}");
+        }
+        else
+        {
+            Assert.True(item.IsRunning);
+            Assert.True(item.Remaining >= before - spent, $"{item.Remaining} of {before}");
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Spicetopia.Core;
+using Spicetopia.Market;
+using Spicetopia.Playtest.Campaign;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Monkey;
+using Xunit;
+
+namespace Spicetopia.Tests;
+
+/// <summary>The play tester's own judgement: window sizes, the thrifty shopper's choice, and telling stuck from quiet.</summary>
+public class PlayToolTests
+{
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("1024X768", 1024, 768)]
+    [InlineData("2560x1080", 2560, 1080)]
+    public void A_window_size_reads_as_width_by_height(string text, int width, int height) =>
+        Assert.Equal((width, height), PlaytestOptions.ParseSize(text));
+
+    [Theory]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("widexhigh")]
+    [InlineData("100x100")]
+    [InlineData("1280x720x2")]
+    public void A_size_no_window_could_have_is_refused(string text) =>
+        Assert.Contains(text, Assert.Throws<PlaytestException>(() => PlaytestOptions.ParseSize(text)).Message);
+
+    private static MarketCard Card(UpgradeCardType type, int id, string name, params (int Coins, int Gems)[] steps) =>
+        new(type, id, name, [new MarketRow(new tkCurrency(), 0, 0, 0, 0), .. steps.Select(s => new MarketRow(new tkCurrency { _coins = s.Coins, _gems = s.Gems }, 0, 0, 0, 0))], 1);
+
+    private static readonly MarketCard Pav = Card(UpgradeCardType.FoodUpgrade, 1, "Pav", (150, 0), (400, 0));
+    private static readonly MarketCard Kadai = Card(UpgradeCardType.ApplianceUpgrade, 3, "Kadai", (250, 0), (600, 0));
+    private static readonly MarketCard Sweet = Card(UpgradeCardType.FoodUpgrade, 9, "Gulab Jamun", (10, 0));
+    private static readonly MarketCard Machine = Card(UpgradeCardType.ApplianceUpgrade, 8, MarketCard.MachineName, (5, 0));
+    private static readonly MarketCard Gilded = Card(UpgradeCardType.ApplianceUpgrade, 4, "Tawa", (20, 5));
+    private static readonly MarketCard Locked = Card(UpgradeCardType.ApplianceUpgrade, 5, "Warming", (30, 0));
+
+    [Theory]
+    // The cheapest coin step the wallet covers; never the machine, the premium item, a gem price or a locked card.
+    [InlineData(1000, 0, 0, "Pav")]
+    [InlineData(200, 0, 0, "Pav")]
+    [InlineData(149, 0, 0, null)]
+    // Pav's next step costs 400 once it stands at level 1, so the Kadai's 250 comes first.
+    [InlineData(1000, 1, 0, "Kadai")]
+    [InlineData(300, 1, 0, "Kadai")]
+    // A full card is passed over, and so is everything dearer than the wallet.
+    [InlineData(1000, 2, 2, null)]
+    [InlineData(500, 2, 0, "Kadai")]
+    public void The_shopper_buys_the_cheapest_open_coin_step_it_can_pay(int coins, int pavLevel, int kadaiLevel, string? expected)
+    {
+        var levels = new Dictionary<MarketCard, int> { [Pav] = pavLevel, [Kadai] = kadaiLevel };
+        var choice = new MarketChoice([Machine, Sweet, Gilded, Locked, Pav, Kadai], c => levels.GetValueOrDefault(c), c => c != Locked, new HashSet<(UpgradeCardType, int, int)>());
+        Assert.Equal(expected, choice.Next(coins)?.Name);
+    }
+
+    [Fact]
+    public void A_step_the_market_refused_is_not_asked_for_again_until_the_card_moves_on()
+    {
+        var level = 0;
+        var refused = new HashSet<(UpgradeCardType, int, int)>();
+        var choice = new MarketChoice([Pav, Kadai], c => c == Pav ? level : 0, _ => true, refused);
+        choice.Refused(Pav);
+        Assert.Equal("Kadai", choice.Next(1000)?.Name);
+
+        // The refusal was of level 0's step; at level 1 the card is a new question.
+        level = 1;
+        Assert.Equal("Kadai", choice.Next(1000)?.Name);
+        Assert.Equal("Pav", new MarketChoice([Pav], _ => 1, _ => true, refused).Next(1000)?.Name);
+    }
+
+    /// <summary>A sequence of observations, one a second: the look, the state, whether a level is being played.</summary>
+    public static TheoryData<string, (string Look, ScreenState State, bool Playing)[], string?> Watches => new()
+    {
+        { "a screen whose buttons change is alive", [.. Enumerable.Range(0, 300).Select(i => ($"map|{i % 3}", ScreenState.WorldMap, false))], null },
+        { "a level is left to its clock", [.. Enumerable.Range(0, 300).Select(_ => ("kitchen|", ScreenState.InGame, true))], null },
+        { "an unchanging screen outside a level is stuck", [.. Enumerable.Range(0, 130).Select(_ => ("Task|", ScreenState.Task, false))], "stuck for 120 s on Task|" },
+        { "state none in passing is fine", [.. Enumerable.Range(0, 100).Select(i => ($"x|{i}", i % 20 < 10 ? ScreenState.none : ScreenState.WorldMap, false))], null },
+        { "state none that stays is a fault", [.. Enumerable.Range(0, 40).Select(i => ($"x|{i}", ScreenState.none, false))], "the screen state stayed none for 30 s on x|30" },
+        { "a still screen that a level interrupts starts over", [.. Enumerable.Range(0, 200).Select(i => ("menu|", ScreenState.LevelSelection, i == 100))], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Watches))]
+    public void The_watch_tells_a_stuck_screen_from_a_quiet_one(string why, (string Look, ScreenState State, bool Playing)[] seen, string? fault)
+    {
+        var watch = new StuckWatch();
+        var found = seen.Select((s, second) => watch.Observe(second, s.Look, s.State, s.Playing)).FirstOrDefault(f => f is not null);
+        Assert.True(fault == found, $"{why}: expected {fault ?? "no fault"}, got {found ?? "no fault"}");
+    }
+}

@@ -1,0 +1,71 @@
+using Spicetopia.Core;
+using Spicetopia.Level.Screens;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
+using Spicetopia.Tasks;
+using Spicetopia.Tutorial;
+using Xunit;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// The tasks screen's lesson in the headless game: the first level completes tasks, and the first opening of the
+/// screen after it points at a claim that a player who only follows the hand can make.
+/// </summary>
+public sealed class TaskLessonTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-tasks-").FullName;
+    private readonly GameDriver game;
+
+    public TaskLessonTests()
+    {
+        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
+        LessonWalk.FirstLaunch(game);
+        LessonWalk.Follow(game, 150, null, () => LessonWalk.LevelLessonsOver);
+        LessonWalk.WinLevel(game);
+        LessonWalk.Follow(game, 20, null, () => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static tkFTUEController Director => tkFTUEController.instance!;
+
+    [Fact]
+    public void The_first_completed_task_is_claimed_by_following_the_hand_and_pays_once()
+    {
+        var checker = TaskConfiguration.instance!;
+        var completed = Enumerable.Range(0, checker.CuisineTasks!.Count).Where(i => checker.StateOf(i) == TaskState.Completed).ToList();
+        Assert.NotEmpty(completed);
+        Assert.True(checker.Board.TaskIconNotification);
+
+        UITasks.instance!.Show();
+        game.Wait(1);
+        var lesson = Director.currentEvent;
+        Assert.Equal(tkFTUEController.TaskClaimEventName, lesson?.Owner.Name);
+        var claim = UITasks.instance.TaskCards[completed[0]].Claim!.Owner;
+        Assert.Same(claim, lesson!.uiEvents.referenceEventObj);
+        Assert.False(Director.checkForButtonClick("TaskClose"));
+
+        var balance = tkGameController.playerData!.playerCurrencyStack;
+        var coins = balance._coins;
+        var (steps, faults) = LessonWalk.Follow(game, 10, null, () => Director.currentEvent is null);
+        Assert.Empty(faults);
+        Assert.Equal([tkFTUEController.TaskClaimEventName + "/0"], steps);
+        Assert.Equal(TaskState.Claimed, checker.StateOf(completed[0]));
+        Assert.Equal(coins + checker.CuisineTasks.taskdata[completed[0]].T_CoinsReward, balance._coins);
+        Assert.Equal(1, Director.TaskFTUE);
+
+        // The paid card is gone; pressing where it was, or opening the screen again, pays and teaches nothing more.
+        UITasks.instance.Claim(completed[0]);
+        UITasks.instance.CloseButton();
+        UITasks.instance.Show();
+        game.Wait(1);
+        Assert.Null(Director.currentEvent);
+        Assert.Equal(coins + checker.CuisineTasks.taskdata[completed[0]].T_CoinsReward, balance._coins);
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,0 +1,346 @@
+using Spicetopia.Ads;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Level.Screens;
+using Spicetopia.Market;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Startup.Cuisine;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Playtest.Campaign;
+
+/// <summary>
+/// A player from a new save: the first launch, then level after level through the menus alone. The tutorial's hand is
+/// followed whenever it shows; between levels the market is visited when what was earned buys a step, cheapest
+/// first; a lost level is played again. Nothing is bought with money and no advert is watched.
+/// </summary>
+public sealed class CampaignRunner
+{
+    /// <summary>Game time a player may spend in the menus between two levels before the run counts as stuck.</summary>
+    private const double MenuTimeout = 180;
+
+    /// <summary>
+    /// Game time in the menus after which the player gives up on the screen and closes and reopens the game, as a
+    /// player does when no button answers.
+    /// </summary>
+    private const double GiveUpAfter = 60;
+
+    /// <summary>Longer than any level, its end chain and the result together.</summary>
+    private const double LevelTimeout = 600;
+
+    /// <summary>A level lost this often in a row ends the run: the bot cannot win it on what it has.</summary>
+    private const int TriesPerLevel = 8;
+
+    /// <summary>The islands that hold a cuisine; those after them are coming soon.</summary>
+    private const int RealCuisines = 5;
+
+    private readonly GameDriver _driver;
+    private readonly BotSkill _skill;
+    private readonly HandFollower _hand;
+    private readonly MenuWalker _menus;
+    private readonly List<string> _errors = [];
+    private readonly HashSet<(UpgradeCardType, int, int)> _refused = [];
+    private int _attempts;
+    private int _purchases;
+    private int _videos;
+    private int _relaunches;
+    private readonly List<string> _faults = [];
+
+    /// <summary>Set when the market held the player and the game had to be closed: it is not visited again before the next win.</summary>
+    private bool _marketBarred;
+    private IAdvertNetwork? _watched;
+
+    private CampaignRunner(GameDriver driver, BotSkill skill)
+    {
+        (_driver, _skill) = (driver, skill);
+        _hand = new HandFollower(driver);
+        _menus = new MenuWalker(driver);
+    }
+
+    /// <param name="levels">Stop once this many levels are won; 0 plays every level of the cuisines.</param>
+    public static Dictionary<string, object> Run(PlaytestOptions options, int cuisines, int levels, BotSkill skill, string? saveTo)
+    {
+        Dictionary<string, object> summary;
+        using (var driver = GameDriver.Start(options))
+        {
+            summary = new CampaignRunner(driver, skill).Play(Math.Clamp(cuisines, 1, RealCuisines), levels);
+        }
+
+        // The game is closed by now, so its files are whole and no longer held.
+        if (saveTo is not null)
+        {
+            CopyFolder(options.DataDirectory!, Directory.CreateDirectory(saveTo).FullName);
+        }
+
+        return summary;
+    }
+
+    private Dictionary<string, object> Play(int cuisines, int levels)
+    {
+        try
+        {
+            // A first launch starts level 1 by itself; the screens shown on the way there are not the player's to press.
+            LessonWalk.FirstLaunch(_driver);
+            for (var t = 0.0; !Playing && t < 30; t += 0.1)
+            {
+                Pause(0.1);
+            }
+
+            for (var cuisine = 1; cuisine <= cuisines; cuisine++)
+            {
+                for (var level = 1; level <= CuisineStack.LevelsPerCuisine && (levels == 0 || WonCount < levels); level++)
+                {
+                    var tries = 0;
+                    while (!Won(cuisine, level))
+                    {
+                        if (++tries > TriesPerLevel)
+                        {
+                            throw new PlaytestException($"cuisine {cuisine} level {level} was lost {TriesPerLevel} times in a row");
+                        }
+
+                        Reach(cuisine, level);
+                        PlayLevel(cuisine, level);
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is PlaytestException or Engine.Core.CallbackException)
+        {
+            _errors.Add(e.Message);
+        }
+
+        _errors.AddRange(_driver.Errors);
+        var won = Progress.SelectMany(c => c.levelInfo ?? []).ToList();
+        return new()
+        {
+            ["levelsWon"] = WonCount,
+            ["threeStars"] = won.Count(l => l.levelStars >= 3),
+            ["attempts"] = _attempts,
+            ["purchases"] = _purchases,
+            ["videos"] = _videos,
+            ["relaunches"] = _relaunches,
+            ["faults"] = _faults,
+            ["coins"] = tkGameController.playerData?.playerCurrencyStack._coins ?? 0,
+            ["errors"] = _errors,
+        };
+    }
+
+    private static int WonCount => Progress.SelectMany(c => c.levelInfo ?? []).Count(l => l.levelStars > 0);
+
+    private static IEnumerable<CuisineStack> Progress => tkGameController.playerData?.cuisineStack ?? [];
+
+    private static bool Won(int cuisine, int level) =>
+        Progress.FirstOrDefault(c => c.cuisineID == cuisine)?.levelInfo?.ElementAtOrDefault(level - 1) is { levelStars: > 0 };
+
+    private static bool Playing => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true };
+
+    /// <summary>From wherever the game stands to the level running: the result's buttons, the market, then the menus.</summary>
+    private void Reach(int cuisine, int level)
+    {
+        var gaveUp = false;
+        for (var start = _driver.Frames; !Playing; Pause(0.4))
+        {
+            var waited = (_driver.Frames - start) / 60.0;
+            if (waited > GiveUpAfter && !gaveUp)
+            {
+                gaveUp = true;
+                GiveUp(cuisine, level);
+                continue;
+            }
+
+            if (waited > MenuTimeout)
+            {
+                throw Stuck($"cuisine {cuisine} level {level} was not reached within {MenuTimeout} s");
+            }
+
+            if (_hand.Step())
+            {
+                continue;
+            }
+
+            if (LessonButton() is { } asked)
+            {
+                MenuWalker.Press(_driver, asked);
+            }
+            else if (LevelRunner.ResultShown)
+            {
+                LeaveResult(cuisine, level);
+            }
+            else if (MarketScreen.instance is { root.ActiveInHierarchy: true } market)
+            {
+                Shop(market);
+            }
+            else if (MarketShopping && MenuWalker.Uppermost(_driver, ["MarketButton"]) is { } marketButton)
+            {
+                MenuWalker.Press(_driver, marketButton);
+            }
+            else
+            {
+                _menus.Step(cuisine, level);
+            }
+        }
+
+        _attempts++;
+    }
+
+    /// <summary>Notes the screen that held the player, then closes and reopens the game.</summary>
+    private void GiveUp(int cuisine, int level)
+    {
+        var lesson = tkFTUEController.instance?.currentEvent;
+        var fault = $"before cuisine {cuisine} level {level}: no way on from {tkGameController.instance?.Session?.screenstate}"
+            + (lesson is null ? "" : $" while the lesson '{lesson.Owner.Name}' waits for '{lesson.uiEvents.eventObjName}'");
+        _faults.Add(fault);
+        Console.Error.WriteLine($"{fault}; the screens were:\n{_driver.Tree()}");
+        _marketBarred |= MarketScreen.instance is { root.ActiveInHierarchy: true };
+        _relaunches++;
+        _driver.Relaunch();
+        Pause(5);
+    }
+
+    /// <summary>
+    /// The button a screen lesson highlights without a hand: the lesson gates every other button, so a player presses
+    /// the one lit up.
+    /// </summary>
+    private SceneObject? LessonButton() =>
+        tkFTUEController.instance?.currentEvent is { isUIEvent: true, IsPlaying: true, uiEvents.referenceEventObj: { ActiveInHierarchy: true } target }
+            && target.GetComponent<Button>() is not null && MenuWalker.Reaches(_driver.World, target)
+            ? target
+            : null;
+
+    /// <summary>Cooks until the result shows, following the hand while a lesson runs.</summary>
+    private void PlayLevel(int cuisine, int level)
+    {
+        var bot = new KitchenBot(_driver, _skill);
+        for (var start = _driver.Frames; !LevelRunner.ResultShown;)
+        {
+            if ((_driver.Frames - start) / 60.0 > LevelTimeout)
+            {
+                throw Stuck($"cuisine {cuisine} level {level}: no result within {LevelTimeout} s of play");
+            }
+
+            if (!_hand.Step())
+            {
+                LevelRunner.Step(_driver, bot);
+            }
+
+            CountVideos();
+        }
+
+        // The result counts its totals up before its buttons answer; the save is written by then.
+        Pause(6);
+        _marketBarred &= !Won(cuisine, level);
+    }
+
+    /// <summary>
+    /// The way on from a result: through the menu when the market has a step to buy, otherwise straight on to the
+    /// next level after a win, or the same level again after a loss.
+    /// </summary>
+    private void LeaveResult(int cuisine, int level)
+    {
+        var played = UIPreLevelSelect.instance?.currentLevel ?? level;
+        string[] order = MarketShopping ? ["Menu", "Next", "Replay"] : Won(cuisine, played) ? ["Next", "Menu"] : ["Replay", "Menu"];
+        if (MenuWalker.Uppermost(_driver, order) is { } button)
+        {
+            MenuWalker.Press(_driver, button);
+        }
+    }
+
+    /// <summary>Whether the market holds a step the wallet pays for.</summary>
+    private bool MarketShopping => !_marketBarred && Choice()?.Next(Coins) is not null;
+
+    private static int Coins => tkGameController.playerData?.playerCurrencyStack._coins ?? 0;
+
+    private MarketChoice? Choice() =>
+        tkGameController.instance?.Session?.Progress is { } progress && tkCuisineController.instance?.CuisineData is { } config
+            ? MarketChoice.ForCuisine(progress, config, _refused)
+            : null;
+
+    /// <summary>Buys the cheapest affordable step, or leaves the market when none is left.</summary>
+    private void Shop(MarketScreen market)
+    {
+        var choice = Choice();
+        if (_marketBarred || choice?.Next(Coins) is not { } card)
+        {
+            if (MenuWalker.Uppermost(_driver, ["BackButton", "HomeButton"]) is { } back)
+            {
+                MenuWalker.Press(_driver, back);
+            }
+
+            return;
+        }
+
+        var tab = card.Type == UpgradeCardType.FoodUpgrade ? "FoodToggleButton" : "EquipmentsToggleButton";
+        if (market.upgType != card.Type && MenuWalker.Uppermost(_driver, [tab]) is { } toggle)
+        {
+            MenuWalker.Press(_driver, toggle);
+            return;
+        }
+
+        if (market.activeCard?.ID != card.ID || market.activeCard.Type != card.Type)
+        {
+            if (MenuWalker.Uppermost(_driver, [card.Name]) is { } cardButton)
+            {
+                MenuWalker.Press(_driver, cardButton);
+            }
+            else
+            {
+                choice.Refused(card);
+            }
+
+            return;
+        }
+
+        var before = choice.Level(card);
+        if (MenuWalker.Uppermost(_driver, ["UpgradeButton"]) is { } buy)
+        {
+            MenuWalker.Press(_driver, buy);
+            Pause(1.5);
+        }
+
+        if (choice.Level(card) > before)
+        {
+            _purchases++;
+        }
+        else
+        {
+            // A step the market would not sell (a lesson's gate, a rule) is not asked for again.
+            choice.Refused(card);
+        }
+    }
+
+    /// <summary>The fault, with the screens of the moment on the error stream: they are too long for the last line.</summary>
+    private PlaytestException Stuck(string message)
+    {
+        Console.Error.WriteLine($"{message}; the screens were:\n{_driver.Tree()}");
+        return new PlaytestException(message);
+    }
+
+    private void Pause(double seconds)
+    {
+        _driver.Wait(seconds);
+        CountVideos();
+    }
+
+    /// <summary>Every rewarded video the game shows is counted, across relaunches that replace the advert network.</summary>
+    private void CountVideos()
+    {
+        if (ThirdPartyController.Instance?.Network is { } network && network != _watched)
+        {
+            _watched = network;
+            network.Rewarded += () => _videos++;
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}

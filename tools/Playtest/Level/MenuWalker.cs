@@ -1,0 +1,134 @@
+using System.Numerics;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Script;
+
+namespace Spicetopia.Playtest.Level;
+
+/// <summary>
+/// A player's way through the menus to one level, one press at a time: a popup that greets a returning player is
+/// closed or claimed, the map's cuisine entered, the level's button found on the trail and the pre-level screen's
+/// Play pressed. It presses only what a tap would reach, so a popup over a button is dealt with first.
+/// </summary>
+public sealed class MenuWalker(GameDriver driver)
+{
+    /// <summary>What greets a returning player and what leads on, in the order a player would press them.</summary>
+    private static readonly string[] WayOn = ["PlayButton", "EnterButton", "ClaimButton", "ClaimRewardButton", "TapAnywhere", "CloseButton"];
+
+    private SceneObject? _last;
+    private int _repeats;
+
+    /// <summary>One press towards the level; false when nothing on screen leads there.</summary>
+    public bool Step(int cuisine, int level)
+    {
+        var levelButton = $"LevelButton{level - 1}";
+        if (Shown(driver, levelButton) && !Shown(driver, "PlayButton"))
+        {
+            TapOnTrail(driver, levelButton);
+            return true;
+        }
+
+        if (Uppermost(driver, [.. WayOn, $"WorldPlayButton{cuisine}"]) is not { } button)
+        {
+            return false;
+        }
+
+        // A popup whose close button does not close it is sent away with the back key, as a player would.
+        _repeats = button == _last ? _repeats + 1 : 0;
+        _last = button;
+        if (_repeats > 1 && button.Name == "CloseButton")
+        {
+            driver.Back();
+        }
+        else
+        {
+            Press(driver, button);
+        }
+
+        return true;
+    }
+
+    /// <summary>Taps the middle of a button.</summary>
+    public static void Press(GameDriver driver, SceneObject button) => driver.Tap(new Target(null, Design(Centre(button))));
+
+    /// <summary>
+    /// The first button of <paramref name="names"/>, in that order, that a tap would reach: shown and not covered by a
+    /// popup over it. A returning player is greeted by several popups at once, and only the top one answers.
+    /// </summary>
+    public static SceneObject? Uppermost(GameDriver driver, IReadOnlyList<string> names)
+    {
+        var shown = driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Where(b => b.Owner.ActiveInHierarchy && names.Contains(b.Owner.Name)).Select(b => b.Owner).ToList();
+        return names.SelectMany(n => shown.Where(o => o.Name == n)).FirstOrDefault(o => Reaches(driver.World, o));
+    }
+
+    /// <summary>Every shown button that a tap would reach, for a player who presses whatever they see.</summary>
+    public static List<SceneObject> Reachable(GameDriver driver) =>
+        [.. driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Where(b => b.Owner.ActiveInHierarchy && b.Owner.GetComponent<RectTransform>() is not null).Select(b => b.Owner)
+            .Where(o => Reaches(driver.World, o))];
+
+    /// <summary>Whether a tap at the middle of <paramref name="button"/> lands on it rather than on something over it.</summary>
+    public static bool Reaches(World world, SceneObject button)
+    {
+        if (button.GetComponent<RectTransform>() is null)
+        {
+            return false;
+        }
+
+        var events = world.Scenes.Persistent.Roots.Select(r => r.GetComponentInChildren<UiEventSystem>()).FirstOrDefault(e => e is not null);
+        for (var hit = events?.Raycast(Centre(button))?.Owner; hit is not null; hit = hit.Parent)
+        {
+            if (hit == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static bool Shown(GameDriver driver, string name) => driver.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
+
+    /// <summary>A button on the level trail is brought into the window by swiping the trail, as a player would, then tapped.</summary>
+    private static void TapOnTrail(GameDriver driver, string name)
+    {
+        for (var swipe = 0; swipe < 12; swipe++)
+        {
+            // The trail may close under the swipe (a lesson, a popup); the next step starts again from what shows.
+            if (driver.World.Scenes.FindObject(name) is not { } button || button.GetComponent<RectTransform>() is null)
+            {
+                return;
+            }
+
+            var offset = Design(Centre(button)).X - Viewport.DesignWidth / 2f;
+            if (Math.Abs(offset) < Viewport.DesignWidth * 0.35f)
+            {
+                if (Reaches(driver.World, button))
+                {
+                    Press(driver, button);
+                }
+
+                return;
+            }
+
+            // A swipe of at most half the window, towards the button; the strip follows the pointer.
+            var move = Math.Clamp(offset, -Viewport.DesignWidth / 2f, Viewport.DesignWidth / 2f);
+            var y = Viewport.DesignHeight / 2f;
+            driver.Drag(new Target(null, new Vector2(Viewport.DesignWidth / 2f + move / 2, y)), new Target(null, new Vector2(Viewport.DesignWidth / 2f - move / 2, y)));
+            driver.Wait(0.8);
+        }
+    }
+
+    public static Vector2 Centre(SceneObject o)
+    {
+        var corners = o.GetComponent<RectTransform>()!.WorldCorners();
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    /// <summary>A world point as the design-frame pixel the driver presses.</summary>
+    public static Vector2 Design(Vector2 world) =>
+        new(world.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f - world.Y * Viewport.PixelsPerUnit);
+}

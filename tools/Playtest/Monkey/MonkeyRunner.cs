@@ -1,0 +1,147 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
+
+namespace Spicetopia.Playtest.Monkey;
+
+/// <summary>
+/// A restless player from a new save: taps on buttons and anywhere else, drags, the back key, the window losing focus,
+/// the device clock jumping and the game being closed and opened again, at random from the seed. It fails on any logged
+/// exception and on a screen that no input leaves (see <see cref="StuckWatch"/>).
+/// </summary>
+public sealed class MonkeyRunner
+{
+    private readonly GameDriver _driver;
+    private readonly Random _random;
+    private readonly StuckWatch _watch = new();
+    private readonly HashSet<ScreenState> _screens = [];
+    private readonly List<string> _inputsTaken = [];
+    private int _inputs;
+
+    private MonkeyRunner(GameDriver driver, int seed)
+    {
+        _driver = driver;
+        _random = new Random(seed);
+    }
+
+    public static Dictionary<string, object> Run(PlaytestOptions options, double minutes)
+    {
+        using var driver = GameDriver.Start(options);
+        return new MonkeyRunner(driver, options.Seed).Play(minutes);
+    }
+
+    private Dictionary<string, object> Play(double minutes)
+    {
+        var errors = new List<string>();
+        var stuck = new List<string>();
+        var end = _driver.Frames + (long)(minutes * 60 * 60);
+        while (_driver.Frames < end && errors.Count == 0 && _driver.Errors.Count == 0)
+        {
+            try
+            {
+                Act();
+            }
+            catch (Exception e) when (e is PlaytestException or Engine.Core.CallbackException)
+            {
+                // A strict game throws on a failed callback; the run ends there, with the inputs that led to it.
+                errors.Add(e.Message);
+                break;
+            }
+
+            var session = tkGameController.instance?.Session;
+            if (session is not null)
+            {
+                _screens.Add(session.screenstate);
+            }
+
+            if (_watch.Observe(_driver.Frames / 60.0, Signature(session), session?.screenstate, Playing(session)) is { } fault)
+            {
+                stuck.Add($"{fault}, at {_driver.Frames / 60.0:0} s after {_inputs} inputs");
+                Console.Error.WriteLine($"The screens were:\n{_driver.Tree()}");
+                break;
+            }
+        }
+
+        errors.AddRange(_driver.Errors);
+        if (errors.Count > 0 || stuck.Count > 0)
+        {
+            Console.Error.WriteLine("The inputs that led there:");
+            foreach (var input in _inputsTaken)
+            {
+                Console.Error.WriteLine("  " + input);
+            }
+        }
+
+        return new()
+        {
+            ["inputs"] = _inputs,
+            ["screens"] = _screens.Count,
+            ["stuck"] = stuck,
+            ["errors"] = errors,
+        };
+    }
+
+    private static bool Playing(GameSession? session) => session is { gameState: GameState.Playing };
+
+    /// <summary>What a player sees as the screen: its state and the buttons a tap reaches. A change here is a way out.</summary>
+    private string Signature(GameSession? session) =>
+        $"{session?.screenstate}|{string.Join(",", MenuWalker.Reachable(_driver).Select(o => o.Name).Order())}";
+
+    /// <summary>One input, drawn by weight; a button is pressed more often than blank space, as a player aims at what they see.</summary>
+    private void Act()
+    {
+        var roll = _random.NextDouble();
+        string input;
+        if (roll < 0.5 && MenuWalker.Reachable(_driver) is { Count: > 0 } buttons)
+        {
+            var button = buttons[_random.Next(buttons.Count)];
+            input = $"tap {button.Name}";
+            MenuWalker.Press(_driver, button);
+        }
+        else if (roll < 0.7)
+        {
+            var at = Anywhere();
+            input = $"tap {at.X:0},{at.Y:0}";
+            _driver.Tap(new Target(null, at));
+        }
+        else if (roll < 0.82)
+        {
+            var (from, to) = (Anywhere(), Anywhere());
+            input = $"drag {from.X:0},{from.Y:0} {to.X:0},{to.Y:0}";
+            _driver.Drag(new Target(null, from), new Target(null, to));
+        }
+        else if (roll < 0.9)
+        {
+            input = "back";
+            _driver.Back();
+        }
+        else if (roll < 0.95)
+        {
+            var seconds = 1 + _random.NextDouble() * 8;
+            input = $"focus lost {seconds:0.0} s";
+            _driver.LoseFocus(seconds);
+        }
+        else if (roll < 0.985)
+        {
+            // From a minute to two days: timers, daily rewards and offers all end on clock jumps.
+            var seconds = Math.Pow(10, 1.8 + _random.NextDouble() * 3.4);
+            input = $"advance-clock {seconds:0}";
+            _driver.AdvanceClock(seconds);
+        }
+        else
+        {
+            input = "relaunch";
+            _driver.Relaunch();
+        }
+
+        _inputs++;
+        _inputsTaken.Add($"{_driver.Frames / 60.0:0.0} s {tkGameController.instance?.Session?.screenstate}: {input}");
+
+        _driver.Wait(0.2 + _random.NextDouble() * 1.3);
+    }
+
+    private Vector2 Anywhere() => new(_random.NextSingle() * Viewport.DesignWidth, _random.NextSingle() * Viewport.DesignHeight);
+}
