@@ -247,6 +247,23 @@ public sealed class Cuisine3KitchenTests
         Assert.Equal(["CholeHandi", "Kadai", "ThaliBoard"], FixturesFor(dishes.Recipes.Single(r => r.Id == 321), dishes, layout).Order());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Every_dish_pays_coins_and_experience_at_every_level_so_that_no_payout_loses_its_tip(int upgrade)
+    {
+        using var k = new Cuisine3Kitchen(AllOpen, upgrade);
+        // The premium dish pays its own way, without experience; every other dish is priced by its foods' rows.
+        var unpaid = from r in k.Data.Recipes
+                     where r.Id != 9
+                     let coins = k.Catalogue.getDirect_ProdCost(r.Id)
+                     let xp = k.Catalogue.getDirect_ProdXP(r.Id)
+                     where coins <= 0 || (upgrade > 0 && xp <= 0)
+                     select $"{r.Name}: {coins} coins, {xp} xp";
+
+        Assert.Empty(unpaid);
+    }
+
     [Fact]
     public void Any_two_dishes_look_different_in_an_order_bubble()
     {

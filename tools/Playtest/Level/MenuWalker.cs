@@ -19,28 +19,41 @@ public sealed class MenuWalker(GameDriver driver)
 
     private SceneObject? _last;
     private int _repeats;
+    private readonly HashSet<SceneObject> _ignored = [];
 
     /// <summary>One press towards the level; false when nothing on screen leads there.</summary>
     public bool Step(int cuisine, int level)
     {
+        // A popup over the level selection is dealt with before the trail: a swipe under it would go nowhere.
+        var button = Uppermost(driver, [.. WayOn, $"WorldPlayButton{cuisine}"], _ignored);
         var levelButton = $"LevelButton{level - 1}";
-        if (Shown(driver, levelButton) && !Shown(driver, "PlayButton"))
+        if (button is null && Shown(driver, levelButton) && !Shown(driver, "PlayButton"))
         {
             TapOnTrail(driver, levelButton);
             return true;
         }
 
-        if (Uppermost(driver, [.. WayOn, $"WorldPlayButton{cuisine}"]) is not { } button)
+        if (button is null)
         {
+            // Every button shown was given up on: the back key is the player's last way out.
+            if (_ignored.Count > 0)
+            {
+                _ignored.Clear();
+                driver.Back();
+                return true;
+            }
+
             return false;
         }
 
-        // A popup whose close button does not close it is sent away with the back key, as a player would.
+        // A button pressed three times over without leaving (a claimed reward's Claim, a close that does not close) is
+        // given up on for the next one shown, as a player would.
         _repeats = button == _last ? _repeats + 1 : 0;
         _last = button;
-        if (_repeats > 1 && button.Name == "CloseButton")
+        if (_repeats > 1)
         {
-            driver.Back();
+            _ignored.Add(button);
+            _repeats = 0;
         }
         else
         {
@@ -57,10 +70,10 @@ public sealed class MenuWalker(GameDriver driver)
     /// The first button of <paramref name="names"/>, in that order, that a tap would reach: shown and not covered by a
     /// popup over it. A returning player is greeted by several popups at once, and only the top one answers.
     /// </summary>
-    public static SceneObject? Uppermost(GameDriver driver, IReadOnlyList<string> names)
+    public static SceneObject? Uppermost(GameDriver driver, IReadOnlyList<string> names, IReadOnlySet<SceneObject>? skip = null)
     {
         var shown = driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Button>())
-            .Where(b => b.Owner.ActiveInHierarchy && names.Contains(b.Owner.Name)).Select(b => b.Owner).ToList();
+            .Where(b => b.Owner.ActiveInHierarchy && names.Contains(b.Owner.Name) && skip?.Contains(b.Owner) != true).Select(b => b.Owner).ToList();
         return names.SelectMany(n => shown.Where(o => o.Name == n)).FirstOrDefault(o => Reaches(driver.World, o));
     }
 
