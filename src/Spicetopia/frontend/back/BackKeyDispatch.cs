@@ -78,6 +78,12 @@ public static class BackKeyDispatch
         [ScreenState.IAPShop] = new(Always, Then(() => Shop.UIIAPShop.instance?.closeButton())),
         [ScreenState.StarterPack] = new(Always, Then(() => Shop.UIIAPShop.instance?.StarterPackRoot?.CloseAnim())),
         [ScreenState.PostIAPPopup] = new(Always, Then(() => Ads.IAPChestPopUp.instance?.BackButtonClicked())),
+        // The market leaves the way it was entered, as the decor screen does.
+        [ScreenState.Market] = new(_ => Market.MarketScreen.instance is not null, (_, s) =>
+            Market.MarketScreen.instance!.Close(s.tempScreenStateForUpgradeScreens == ScreenState.LevelSelection ? 1 : 2)),
+        [ScreenState.AutoMachineOffer] = new(_ => Market.MarketScreen.instance is not null, Then(() => Market.MarketScreen.instance!.DeclineMachine())),
+        [ScreenState.Task] = new(_ => Tasks.UITasks.instance is not null, Then(() => Tasks.UITasks.instance!.CloseButton())),
+        [ScreenState.Book] = new(_ => Book.UISouvenirs.instance is not null, Then(() => Book.UISouvenirs.instance!.SouvenirClose(2))),
     };
 
     private static readonly Dictionary<ScreenState, Row> WhilePlaying = new()
@@ -105,12 +111,8 @@ public static class BackKeyDispatch
     public static IReadOnlyDictionary<(GameState, ScreenState), string> AwaitingScreens { get; } =
         new Dictionary<(GameState, ScreenState), string>
         {
-            [(GameState.idle, ScreenState.Market)] = "market: close back to where it was entered from",
-            [(GameState.idle, ScreenState.AutoMachineOffer)] = "market: decline the machine offer and close its popup",
-            [(GameState.idle, ScreenState.Task)] = "task list: close",
             [(GameState.idle, ScreenState.BoosterPanel)] = "pre-level screen: close the booster choice",
             [(GameState.idle, ScreenState.GsignOut)] = "settings panel: answer no to the sign-out question",
-            [(GameState.idle, ScreenState.Book)] = "souvenir book: close",
         };
 
     /// <summary>The states that act on the key now, for each game state.</summary>
