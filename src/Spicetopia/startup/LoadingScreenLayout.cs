@@ -12,7 +12,8 @@ public static class LoadingScreenLayout
 {
     public static UiNode Screen(loadingScreen screen) =>
         Ui.Group("LoadingScreen",
-            Ui.Backdrop("backdrop"),
+            // The picture takes every touch, so nothing built beneath it while it loads can be pressed through it.
+            Ui.Backdrop("backdrop").Then(o => o.GetComponent<Image>()!.RaycastTarget = true),
             Ui.Picture("logo").At(Edge.Top, 0, -34).Sized(700, 240).Named("Logo").Then(Bob),
             Ui.Group("ChefStand").At(Edge.Bottom, -455, 36).Sized(300, 420).Then(o => screen.PlaceChef(o)),
             Ui.Group("PotStand", Ui.Picture("shadow_soft").At(Edge.Bottom, 0, -14).Sized(250, 50), Ui.Picture("pot").Named("Pot"))
