@@ -69,7 +69,18 @@ internal sealed record SynthWave(int SampleRate, float[][] Channels)
     {
         get
         {
-            var steps = Channels.SelectMany(c => c.Zip(c.Skip(1), (a, b) => Math.Abs(b - a))).Order().ToArray();
+            // A minute of stereo music is millions of steps: filled into one array and sorted in place, not queried.
+            var steps = new float[Channels.Sum(c => Math.Max(0, c.Length - 1))];
+            var n = 0;
+            foreach (var c in Channels)
+            {
+                for (var i = 1; i < c.Length; i++)
+                {
+                    steps[n++] = Math.Abs(c[i] - c[i - 1]);
+                }
+            }
+
+            Array.Sort(steps);
             return steps[steps.Length * 99 / 100];
         }
     }

@@ -8,7 +8,10 @@ namespace ContentBuilder.Tests;
 public sealed class SynthesiserTests
 {
     private static readonly string ContentFolder = FindContent();
-    private static readonly ConcurrentDictionary<string, byte[]> Rendered = new();
+
+    // Rendering a score takes seconds on one core. Every shipped sound is rendered once, all of them side by side on
+    // the first request, and the tests then read the bytes; the determinism test still renders its own second copy.
+    private static readonly Lazy<ConcurrentDictionary<string, byte[]>> Rendered = new(RenderAllShipped);
 
     public static TheoryData<string> ShippedSounds() => [.. SoundNames()];
 
@@ -159,7 +162,26 @@ public sealed class SynthesiserTests
             .Select(f => Path.GetRelativePath(ContentFolder, f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
 
-    private static byte[] Render(string name) => Rendered.GetOrAdd(name, n => Synthesiser.Render(Path.Combine(ContentFolder, n)));
+    private static byte[] Render(string name) => Rendered.Value.GetOrAdd(name, n => Synthesiser.Render(Path.Combine(ContentFolder, n)));
+
+    private static ConcurrentDictionary<string, byte[]> RenderAllShipped()
+    {
+        var rendered = new ConcurrentDictionary<string, byte[]>();
+        // The longest scores first, so that no long render starts last and runs alone.
+        var names = SoundNames().OrderByDescending(n => new FileInfo(Path.Combine(ContentFolder, n)).Length).ToArray();
+        Parallel.ForEach(names, name =>
+        {
+            try
+            {
+                rendered[name] = Synthesiser.Render(Path.Combine(ContentFolder, name));
+            }
+            catch (Exception)
+            {
+                // Left out: the sound's own test renders it again and fails with the reason, instead of every test failing.
+            }
+        });
+        return rendered;
+    }
 
     /// <summary>A one-bar score in A major at 120 beats a minute, around the given voices and section lines.</summary>
     private static string Score(string voices, string lines, string form = "A") => $$"""

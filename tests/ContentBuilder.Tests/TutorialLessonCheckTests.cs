@@ -51,6 +51,7 @@ public class TutorialLessonCheckTests
     [InlineData("""{ "ActionObjName": "Office Worker", "stepType": { "isCustomer": true }, "referenceArrowName": "Seat1", "dragSequenceParams": { "sequenceEndName": "OfficeWorker" } }""")]
     [InlineData("""{ "ActionObjName": "Payout", "stepType": { "isCoinCollection": true } }""")]
     [InlineData("""{ "ActionObjName": "Slot 1", "stepType": { "isWarmer": true }, "referenceArrowName": "Warming" }""")]
+    [InlineData("""{ "ActionObjName": "Vada", "dragObjName": "Vada", "dragSequenceParams": { "sequenceStartName": "Warming/Slot 0", "sequenceEndName": "Vada_Pav" } }""")]
     public void Steps_that_name_what_the_kitchen_builds_pass(string step) => Assert.Empty(Faults(step));
 
     [Theory]
@@ -58,6 +59,7 @@ public class TutorialLessonCheckTests
     [InlineData("lessons", """{ "ActionObjName": "Vada", "dragObjName": "vada" }""", "Steps[0].dragObjName: \"vada\"")]
     [InlineData("lessons", """{ "ActionObjName": "Vada", "referenceArrowName": "Kadai" }""", "Steps[0].referenceArrowName: \"Kadai\"")]
     [InlineData("lessons", """{ "ActionObjName": "Vada", "dragSequenceParams": { "sequenceEndName": "Seat5" } }""", "dragSequenceParams.sequenceEndName: \"Seat5\"")]
+    [InlineData("lessons", """{ "ActionObjName": "Vada", "dragSequenceParams": { "sequenceStartName": "Kadai/Slot 0" } }""", "sequenceStartName: \"Kadai/Slot 0\"")]
     [InlineData("lessons", """{ "ActionObjName": "Vada_Pav", "stepType": { "isCustomer": true } }""", "\"Vada_Pav\" is no customer type")]
     [InlineData("lessons", """{ "ActionObjName": "Office Worker" }""", "\"Office Worker\" is nothing the kitchen builds")]
     [InlineData("premium", """{ "ActionObjName": "Gulab" }""", "premium.inGameEvents.Steps[0].ActionObjName")]

@@ -1,16 +1,11 @@
-using System.Numerics;
 using System.Text.Json;
 using Spicetopia.Core;
-using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
-using Spicetopia.Engine.Rendering;
 using Spicetopia.Kitchen.Build;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
-using Spicetopia.Startup.Cuisine;
-using Spicetopia.Startup.Pools;
 using LevelFile = Spicetopia.Level.Run.Level;
 using RecipeData = Spicetopia.Kitchen.Catalogue.RecipeData;
 
@@ -18,50 +13,10 @@ namespace Spicetopia.Tests;
 
 /// <summary>
 /// Tiffin Terrace's dishes made on its shipped stall through the pointer, from the raw plate to the customer, and its
-/// shipped levels and order pictures checked against what the stall can make.
+/// shipped levels checked against what the stall can make; what every kitchen shares is in CuisineKitchenTests.
 /// </summary>
 public sealed class Cuisine2KitchenTests
 {
-    /// <summary>Past every unlock of the cuisine, so that any dish can be made.</summary>
-    private const int AllOpen = 24;
-
-    private static readonly Lazy<ContentStore> Pictures = new(() =>
-    {
-        var store = ContentStore.Open(Path.Combine(AppContext.BaseDirectory, "Content"));
-        store.LoadBundle(CuisineBundles.Geometry(Cuisine2Kitchen.CuisineId));
-        return store;
-    });
-
-    public static TheoryData<int, int, int> Shapes => new()
-    {
-        { 1280, 720, 0 }, { 1024, 768, 0 }, { 2560, 1080, 0 },
-        { 1280, 720, 3 }, { 1024, 768, 3 }, { 2560, 1080, 3 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_fixture_shows_its_own_look_for_the_level_and_stands_apart_inside_the_window(int width, int height, int upgrade)
-    {
-        using var k = new Cuisine2Kitchen(AllOpen, upgrade, Pictures.Value);
-        k.World.Viewport.Resize(width, height);
-        k.Pass(0.1);
-        var fixtures = k.Build.Fixtures.Where(f => f.Looks.Any(l => l.Renderer.Sprite is not null))
-            .Select(f => (f.Object.Name, f.Data, Box: Footprint(f.Looks.Select(l => l.Renderer), k.World.Viewport))).ToList();
-
-        var unlevelled = from f in k.Build.Fixtures
-                         from look in f.Looks
-                         where look.Sprites.Count == 4 && look.Renderer.Sprite?.Name != look.Sprites[upgrade]
-                         select $"{f.Object.Name} shows {look.Renderer.Sprite?.Name} at level {upgrade}";
-        Assert.Empty(unlevelled);
-        var window = new WorldRect(0, 0, width, height);
-        Assert.All(fixtures, f => Assert.True(Inside(f.Box, window), $"{f.Name} at {f.Box} leaves the {width}x{height} window"));
-        var overlaps = from a in fixtures
-                       from b in fixtures
-                       where string.CompareOrdinal(a.Name, b.Name) < 0 && !OtherLayout(a.Data, b.Data) && Overlap(a.Box, b.Box)
-                       select $"{a.Name} {a.Box.Left:0}-{a.Box.Right:0} / {b.Name} {b.Box.Left:0}-{b.Box.Right:0}";
-        Assert.False(overlaps.Any(), "overlapping: " + string.Join("; ", overlaps));
-    }
-
     [Theory]
     [InlineData(new[] { "Onion2" }, 201)]
     [InlineData(new[] { "Tomato" }, 202)]
@@ -69,7 +24,7 @@ public sealed class Cuisine2KitchenTests
     [InlineData(new[] { "Chilli", "Tomato" }, 206)]
     public void An_uttapam_is_poured_strewn_cooked_whole_on_its_tawa_and_served(string[] toppings, int dish)
     {
-        using var k = new Cuisine2Kitchen(AllOpen);
+        using var k = new Cuisine2Kitchen(Cuisine2Kitchen.AllOpen);
         var customer = k.Customer(dish);
         k.Tap(k.Fixture("RPC_1"));
         foreach (var topping in toppings)
@@ -95,7 +50,7 @@ public sealed class Cuisine2KitchenTests
     [InlineData("VadaDough", "Kadai", new[] { "Sambar" }, 223)]
     public void Dosa_and_vada_are_cooked_on_their_pans_and_laid_on_a_leaf_with_their_sides(string batter, string pan, string[] sides, int dish)
     {
-        using var k = new Cuisine2Kitchen(AllOpen);
+        using var k = new Cuisine2Kitchen(Cuisine2Kitchen.AllOpen);
         var customer = k.Customer(dish);
         k.Tap(k.Fixture("Leaves"));
         k.Tap(k.Fixture(batter));
@@ -170,60 +125,6 @@ public sealed class Cuisine2KitchenTests
         // The check follows the chain: a masala dosa needs the board its leaf is laid on and the tawa that cooks it.
         Assert.Equal(["Board", "DosaTawa"], FixturesFor(dishes.Recipes.Single(r => r.Id == 212), dishes, layout).Order());
     }
-
-    [Fact]
-    public void Any_two_dishes_look_different_in_an_order_bubble()
-    {
-        using var k = new Cuisine2Kitchen();
-        var looks = k.Data.Recipes.Where(r => r.Id != 9).Select(r => (r.Name, Look: BubbleLook(k, r))).ToList();
-
-        var alike = from a in looks
-                    from b in looks
-                    where string.CompareOrdinal(a.Name, b.Name) < 0 && a.Look == b.Look
-                    select $"{a.Name} / {b.Name}: {a.Look}";
-        Assert.Empty(alike);
-        Assert.All(looks, l => Assert.NotEqual("", l.Look));
-    }
-
-    // What an order bubble draws for a dish, built as the bubble builds it: every shown picture, in drawing order.
-    private static string BubbleLook(Cuisine2Kitchen k, RecipeData recipe)
-    {
-        // The bubble takes its picture by the dish's catalogue name, which is also its pool name.
-        var product = tkObjectPoolController.GetObject(k.Catalogue.getProductName(recipe.Id)!)!.GetComponent<tkProduct>()!;
-        product.Init();
-        product.isCustomerOrderProduct = true;
-        foreach (var id in recipe.IngredientIds)
-        {
-            product.SetProductSprite(id);
-        }
-
-        product.SetProductSprite_Cooked();
-        var shown = product.assemblyLayers.Where(l => l.Enabled).Prepend(product.productImageReference).Append(product.topLayer)
-            .Where(r => r is { Enabled: true, Sprite: not null }).Select(r => r!.Sprite!.Name);
-        return string.Join(" + ", shown);
-    }
-
-    /// <summary>What the shown pictures cover, in window pixels with y down.</summary>
-    private static WorldRect Footprint(IEnumerable<SpriteRenderer> renderers, Viewport viewport)
-    {
-        var corners = renderers.Where(r => r.Sprite is not null).SelectMany(r =>
-        {
-            var b = r.Bounds;
-            return new[] { new Vector2(b.Left, b.Bottom), new Vector2(b.Right, b.Top) }.Select(p => viewport.WorldToScreen(Vector2.Transform(p, r.Owner.WorldMatrix)));
-        }).ToList();
-        var (minX, minY) = (corners.Min(c => c.X), corners.Min(c => c.Y));
-        return new WorldRect(minX, minY, corners.Max(c => c.X) - minX, corners.Max(c => c.Y) - minY);
-    }
-
-    // The plate and the offer's machine that replaces it share a place: only one of them is ever up.
-    private static bool OtherLayout(ApplianceData a, ApplianceData b) =>
-        a.Read<string>("autoMachine") is { } x && b.Read<string>("autoMachine") is { } y && x != y;
-
-    private static bool Overlap(WorldRect a, WorldRect b) =>
-        Math.Min(a.Right, b.Right) - Math.Max(a.Left, b.Left) > 0.5f && Math.Min(a.Top, b.Top) - Math.Max(a.Bottom, b.Bottom) > 0.5f;
-
-    private static bool Inside(WorldRect box, WorldRect frame) =>
-        box.Left >= frame.Left - 0.5f && box.Right <= frame.Right + 0.5f && box.Bottom >= frame.Bottom - 0.5f && box.Top <= frame.Top + 0.5f;
 
     private static float CookSeconds(Cuisine2Kitchen k, string appliance) =>
         k.CuisineConfig.stations.Single(s => s.Name == appliance).upgrades[0].cookingTime;

@@ -8,6 +8,9 @@ public sealed class Cuisine5Kitchen(int levelsPlayed = 1, int upgrade = 0, ISpri
 {
     public new const int CuisineId = 5;
 
+    /// <summary>Levels played past every unlock of the cuisine, so that any dish can be made.</summary>
+    public const int AllOpen = 26;
+
     /// <summary>A file of the cuisine's shipped configuration.</summary>
     public static string Source(string name) => Source(CuisineId, name);
 }

@@ -133,16 +133,16 @@ public abstract class CuisineKitchen : IDisposable, ICuisineContent
     }
 
     /// <summary>
-    /// Presses on <paramref name="from"/>, slides onto <paramref name="to"/> in small steps as a finger does, lets go and
-    /// lets the flight land.
+    /// Presses on <paramref name="from"/>, slides onto <paramref name="to"/> in <paramref name="steps"/> moves (small
+    /// ones as a slow finger makes, few and long ones for a flick), lets go and lets the flight land.
     /// </summary>
-    public void Drag(SceneObject from, SceneObject to)
+    public void Drag(SceneObject from, SceneObject to, int steps = 12)
     {
         var (a, b) = (At(from), At(to));
         Send(InputEvent.Down, a);
-        for (var i = 1; i <= 12; i++)
+        for (var i = 1; i <= steps; i++)
         {
-            Send(InputEvent.Move, Vector2.Lerp(a, b, i / 12f));
+            Send(InputEvent.Move, Vector2.Lerp(a, b, i / (float)steps));
         }
 
         Send(InputEvent.Up, b);

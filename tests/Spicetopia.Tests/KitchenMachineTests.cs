@@ -167,6 +167,35 @@ public sealed class KitchenMachineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AutomationType.TapToStart, "Sandwich_Plate")]
+    [InlineData(AutomationType.AutoStart, "Chai")]
+    public void A_lesson_waiting_for_its_machine_moves_on_when_the_run_ends(AutomationType type, string product)
+    {
+        var machine = fx.Machine(product, type, 1, keepsItem: type == AutomationType.AutoStart);
+        var director = fx.Kit.Scene.CreateRoot("Director").AddComponent<tkFTUEController>();
+        fx.Kit.World.Step();
+        director.LevelRun = new LevelOne();
+        director.doneWithFTUE = false;
+        var name = machine.Owner.Name;
+        var lesson = Lesson("Machine lesson", name);
+        lesson.inGameEvents.Steps.Insert(0, new Actions { ActionObjName = name, stepType = new stepObjPrivate { isTappable_AutomaticStation = true } });
+        lesson.inGameEvents.Steps.Add(new Actions { ActionObjName = "Served" });
+        director.currentEvent = lesson;
+        lesson.playThisEvent();
+
+        // The tap that the first step asks for, as the kitchen's input makes it.
+        if (type == AutomationType.TapToStart)
+        {
+            machine.StartAutomation();
+        }
+        lesson.playNextStep();
+        fx.Pass(4);
+
+        Assert.Equal(2, lesson.currentActionStep);
+        Assert.NotNull(machine.referencePos[0].itemHolding);
+    }
+
+    [Theory]
     [InlineData(null, 0.2, true)]
     [InlineData("Sandwich_Plate machine", 1.5, false)]
     [InlineData("Chai machine", 0.5, false)]

@@ -101,6 +101,20 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void The_pool_of_a_kitchen_loaded_while_the_last_is_still_there_hands_out_its_own_pieces()
+    {
+        var last = Pieces(("Vada", 1));
+        var next = world.Scenes.Create("NextKitchen");
+        var vada = new SceneObject("Vada", next.CreateRoot("Templates"));
+        var pool = next.CreateRoot("Pool").AddComponent<tkObjectPoolController>(p => p.objectToPoolPrefab = [new ObjectToPool { objectPrefab = vada, amountToPool = 1 }]);
+        Pass(0.1);
+
+        Assert.Same(pool, tkObjectPoolController.objectPool);
+        Assert.Equal(next, tkObjectPoolController.GetObject("Vada")!.Scene);
+        Assert.Equal(1, last.ParkedCount("Vada"));
+    }
+
+    [Fact]
     public void A_returned_effect_parks_under_its_own_name_only_and_a_second_return_changes_nothing()
     {
         var effects = Effects(("TK_FX_SandwichCookingLayer1", 1), ("TK_FX_SandwichCooking", 1));

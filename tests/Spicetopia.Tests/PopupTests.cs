@@ -218,4 +218,25 @@ public sealed class PopupTests : IDisposable
         Assert.Equal("Punjabi Dhaba", hub.CuisineLevelupText!.Text);
         Assert.Equal(ScreenState.cuisineLevelUp, Session.screenstate);
     }
+
+    [Theory]
+    [InlineData("NotnowButton", false)]
+    [InlineData("CloseButton", false)]
+    [InlineData("DownloadButton", true)]
+    public void The_book_download_notice_gives_the_screen_back_or_opens_the_book(string button, bool book)
+    {
+        Session.tempScreenState = ScreenState.WorldMap;
+        var info = hub.CuisineDownloadInfoPopup!;
+        info.manualShow();
+        game.Wait(0.6);
+        Assert.Equal(ScreenState.none, Session.screenstate);
+
+        var pressed = info.Owner.FindDeep(button)!;
+        game.Tap(new Playtest.Script.Target(null, Playtest.Level.MenuWalker.Design(Playtest.Level.MenuWalker.Centre(pressed)))).Wait(0.8);
+
+        Assert.False(info.Owner.ActiveSelf);
+        Assert.Equal(book, Book.UISouvenirs.instance!.IsOpen);
+        Assert.Equal(book ? ScreenState.Book : ScreenState.WorldMap, Session.screenstate);
+        Assert.Empty(game.Errors);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.PreLevel;
@@ -102,6 +104,45 @@ public sealed class PreLevelPanelTests : IDisposable
         Assert.Equal(0, Player.boosterscount.Boostercnt[1]);
         Assert.True(Window(2).FindDeep("BuyWithGem")!.ActiveSelf);
         Assert.Equal(0, panel.Choice!.SelectedSlot);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_booster_lesson_of_the_pre_level_points_at_the_use_button_of_its_own_window(int index)
+    {
+        var script = JsonDocument.Parse(File.ReadAllText(ContentFile("common/tutorial/Tutorial.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var target = FindGroup(script.RootElement, "booster" + index)!.Value[0].GetProperty("uiEvents").GetProperty("eventObjName").GetString();
+        Open(9);
+
+        // The lesson of booster index i is played for the window of slot i + 1.
+        Assert.NotNull(Window(index + 1).FindDeep(target!));
+    }
+
+    private static string ContentFile(string path, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content", path);
+
+    private static JsonElement? FindGroup(JsonElement e, string name)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                if (p.Name == name)
+                {
+                    return p.Value;
+                }
+
+                if (FindGroup(p.Value, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
     }
 
     public void Dispose()

@@ -195,4 +195,43 @@ public sealed class SettingsTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_sign_out_question_answers_no_to_the_back_key_and_yes_restarts_the_game_signed_out()
+    {
+        var data = WorldMapFixture.NewDataFolder();
+        try
+        {
+            using var game = WorldMapFixture.Land(data);
+            InternetChecker.InternetAvailable();
+            var cloud = game.World.Service<CoreServices>()!.Cloud;
+            cloud.SignIn();
+            Assert.True(cloud.IsAuthenticated());
+            var session = UIRoot.Session!;
+            var question = UIRoot.root!.GSignOutPopup!;
+
+            game.Tap("SettingsButton").Wait(0.8).Tap("SignInButton").Wait(0.8);
+            Assert.Equal(ScreenState.GsignOut, session.screenstate);
+            game.Back().Wait(0.8);
+            Assert.False(question.Owner.ActiveSelf);
+            Assert.Equal(ScreenState.Settings, session.screenstate);
+            Assert.True(cloud.IsAuthenticated());
+
+            var signedIn = game.World;
+            game.Tap("SignInButton").Wait(0.8);
+            Assert.Equal(ScreenState.GsignOut, session.screenstate);
+            var player = session.playerData;
+            game.Tap("SignoutButton").Wait(0.5);
+            Assert.Equal(1, player.GSignOutCount);
+            Assert.NotSame(signedIn, game.World);
+            // The new run knows nothing of the player who signed out: the boot starts as on a first launch.
+            game.Wait(1);
+            Assert.True(tkGameController.playerData?.cuisineStack[0].levelInfo?.Count <= 1, "the signed-out player's levels came back");
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Popups;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Shop;
@@ -157,5 +158,35 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(spare.IsOpen);
         Assert.False(spare.ChackWorldIconState(true));
         Assert.Equal(rows, Player.IAPShopPackData.Select(r => (r.isAlreadyTriggered, r.SeenCount)));
+    }
+
+    [Fact]
+    public void Claim_and_watch_pays_each_video_once_and_keeps_the_reward_popup_up_until_the_plain_claim()
+    {
+        using var game = ShopOpen();
+        var coins = Player.playerCurrencyStack._coins;
+        var video = tkIAPData.iapDaTa!.FoundGameProductInAllProducts("free_coins_video")!;
+        var amount = video.productRewards[0].amount;
+        var reward = UIRoot.root!.RewardPopup!;
+
+        Shop.IAPTypeCards[0].Single(c => c.GP == video).watchvideoclick();
+        game.Wait(Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8);
+        Assert.Equal(coins + amount, Player.playerCurrencyStack._coins);
+        Assert.True(reward.ClaimAndWatch!.Owner.ActiveInHierarchy);
+
+        game.Tap("ClaimAndWatch").Wait(0.3);
+        Assert.Equal(3, reward.RewardClaimState);
+        // A second press, or a close, while the next video is on its way claims nothing more.
+        reward.ClaimButton();
+        reward.NativeClosePopUp();
+        game.Wait(UIGeneralPopUps.WatchAgainDelay + Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8);
+        Assert.Equal(coins + 2 * amount, Player.playerCurrencyStack._coins);
+        Assert.True(reward.Owner.ActiveSelf);
+        Assert.Equal((0, 2), (reward.RewardClaimState, reward.loopCounter));
+
+        game.Tap("JustClaim").Wait(1);
+        Assert.False(reward.Owner.ActiveSelf);
+        Assert.Equal(coins + 2 * amount, Player.playerCurrencyStack._coins);
+        Assert.Equal(ScreenState.IAPShop, UIRoot.ScreenNow);
     }
 }

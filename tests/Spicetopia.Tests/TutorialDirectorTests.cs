@@ -305,4 +305,31 @@ public sealed class TutorialDirectorTests
         Assert.True(kit.Director.AllowsPickUp("Vada"));
         Assert.False(kit.Overlay.IsDialogueShown);
     }
+
+    /// <summary>
+    /// A booster's lesson that comes while a kitchen lesson has stopped the customers and the clock waits for that
+    /// lesson's end; taking over would leave them stopped for good.
+    /// </summary>
+    [Fact]
+    public void A_booster_lesson_waits_for_the_kitchen_lesson_running_and_then_plays()
+    {
+        static string Booster(string name) =>
+            $$"""{ "name": "{{name}}", "inGameEvents": { "Steps": [ { "ActionObjName": "Vada", "stepType": { "isBooster": true }, "actionName": "TAP" }, { "ActionObjName": "" } ] } }""";
+        var boosters = string.Join(", ", new[] { "Booster_A", "Booster_B", "Booster_C" }.Select(Booster));
+        using var kit = new TutorialTestKit(TutorialTestKit.FixtureScript.Replace(
+            "\"cuisine\": 1,", $"\"cuisine\": 1, \"boosters\": [{boosters}],", StringComparison.Ordinal));
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        var booster = kit.Lesson("Booster_A");
+
+        kit.Director.PlayGenericFtueEvent(booster);
+        Assert.Equal("Lesson_FirstPav", kit.Director.currentEvent?.Owner.Name);
+        Assert.False(booster.IsPlaying);
+
+        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
+        Assert.True(kit.Director.TryAdvance(Warmer, "Slot_1"));
+        Assert.Contains("resume customers", kit.Flow.Calls);
+        Assert.Same(booster, kit.Director.currentEvent);
+        Assert.True(booster.IsPlaying);
+    }
 }

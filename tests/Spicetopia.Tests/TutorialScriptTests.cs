@@ -19,6 +19,10 @@ public sealed class TutorialScriptTests
 
     [Theory]
     [InlineData("cuisine1/config/Tutorial.json")]
+    [InlineData("cuisine2/config/Tutorial.json")]
+    [InlineData("cuisine3/config/Tutorial.json")]
+    [InlineData("cuisine4/config/Tutorial.json")]
+    [InlineData("cuisine5/config/Tutorial.json")]
     [InlineData("common/tutorial/Tutorial.json")]
     public void Each_script_reads_and_breaks_no_rule_of_the_lessons(string path) =>
         Assert.Empty(TutorialScript.Read(Content(path)).Check());
@@ -27,16 +31,22 @@ public sealed class TutorialScriptTests
     /// A lesson plays in the level where its item unlocks; a script whose level differs from the market's would show
     /// the lesson a level early in a kitchen without its catalogue, and the player would be taught a locked item.
     /// </summary>
-    [Fact]
-    public void Each_kitchen_lesson_of_cuisine_one_unlocks_where_the_market_unlocks_its_item()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_kitchen_lesson_unlocks_where_the_market_unlocks_its_item(int cuisine)
     {
-        using var config = JsonDocument.Parse(Content("cuisine1/config/Config.json"), Lenient);
+        using var config = JsonDocument.Parse(Content($"cuisine{cuisine}/config/Config.json"), Lenient);
         // The catalogue answers level 1 for an id it does not list, as it does for the first lesson's dish.
         int UnlockLevel(string table, int id) => config.RootElement.GetProperty(table).EnumerateArray()
             .Where(r => r.GetProperty("ID").GetInt32() == id)
             .Select(r => r.GetProperty("upgrades")[0].GetProperty("unlocksAt").GetInt32()).DefaultIfEmpty(1).Single();
 
-        var lessons = TutorialScript.Read(Content("cuisine1/config/Tutorial.json")).lessons;
+        var lessons = TutorialScript.Read(Content($"cuisine{cuisine}/config/Tutorial.json")).lessons;
+        Assert.NotEmpty(lessons);
         foreach (var lesson in lessons)
         {
             var steps = lesson.inGameEvents;

@@ -63,13 +63,22 @@ public sealed class TutorialWalkTests : IDisposable
 
     /// <summary>
     /// The lessons of the first ten levels, each in the level where its item unlocks (vada pav, chutney, chai, the
-    /// masala pav board, the hot plate), followed by the hand alone to its end; every other level holds none but
-    /// the lesson of a booster taken along for the first time.
+    /// fried chilli, the masala pav board, the hot plate and the onion), followed by the hand alone to its end; every
+    /// other level holds none but the lesson of a booster taken along for the first time. Between levels the walk
+    /// passes the market's lessons after the first level and the world map's intro once the map has opened.
     /// </summary>
     [Fact]
     public void The_lessons_of_the_first_ten_levels_are_finished_by_following_the_hand()
     {
-        var lessons = new Dictionary<int, string> { [1] = "Lesson_VadaPav", [3] = "Chatni", [4] = "Chai", [8] = "Pav_Bhaji", [10] = "HotPlate" };
+        var lessons = new Dictionary<int, string[]>
+        {
+            [1] = ["Lesson_VadaPav"],
+            [3] = ["Chatni"],
+            [4] = ["Chai"],
+            [5] = ["Mirchi"],
+            [8] = ["Pav_Bhaji"],
+            [10] = ["HotPlate", "Onion"],
+        };
         var boosters = new List<string>();
         for (var level = 1; level <= 10; level++)
         {
@@ -80,11 +89,9 @@ public sealed class TutorialWalkTests : IDisposable
             Assert.True(LessonWalk.LevelLessonsOver, $"level {level} stopped after {string.Join(", ", steps)}");
             var met = steps.Select(s => s.Split('/')[0]).Distinct().ToList();
             boosters.AddRange(met.Where(m => m.StartsWith("Booster_", StringComparison.Ordinal)));
-            Assert.Equal(lessons.TryGetValue(level, out var lesson) ? [lesson] : Array.Empty<string>(), met.Except(boosters));
-            if (lesson is not null)
-            {
-                Assert.Contains(lesson, Finished);
-            }
+            var taught = lessons.GetValueOrDefault(level, []);
+            Assert.Equal(taught, met.Except(boosters));
+            Assert.All(taught, lesson => Assert.Contains(lesson, Finished));
 
             LessonWalk.WinLevel(game);
             Assert.Empty(LessonWalk.NextLevel(game, null).Faults);

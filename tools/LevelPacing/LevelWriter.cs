@@ -49,12 +49,15 @@ public sealed class LevelWriter(Pacing pacing, IReadOnlyDictionary<string, int> 
         var played = rows.Take(band.customers).ToList();
         var best = played.Sum(r => r.productHoldingIds.Sum(id => pacing.dishes.FirstOrDefault(d => d.id == id)?.price ?? 0));
         var lastArrival = played[^1].arrivalTime;
+        // A level on which even the expert bot earned nothing is one the bots cannot cook yet, not one a player can win
+        // with nothing: its prices give its stars.
+        var measured = pacing.pricedLevels.Contains(number) ? null : scores?.GetValueOrDefault(number) is { Expert: > 0 } run ? run : null;
         return new LevelFile
         {
             levelNumber = number,
             customerpatience = band.patience,
             timeForLevel = Math.Max(band.clock, (int)MathF.Ceiling(lastArrival + band.patience + 20)),
-            coinsRequiredForStars = (pacing.pricedLevels.Contains(number) ? null : scores?.GetValueOrDefault(number)?.Thresholds(pacing.botShares))
+            coinsRequiredForStars = measured?.Thresholds(pacing.botShares)
                 ?? [.. pacing.stars.Select(s => Math.Max(5, (int)(MathF.Round(best * s / 5) * 5)))],
             chestReward = new Core.tkCurrency { _coins = 50 + (number * 10) },
             levelCustomer = rows,

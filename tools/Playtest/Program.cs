@@ -20,6 +20,7 @@ public static class Program
         var window = new Option<bool>("--window") { Description = "Draw through the real window and renderer." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the game keeps its files (a fresh temporary folder if not given)." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+        var content = new Option<string?>("--content") { Description = "The built content folder to play, such as a player's build's (default: the tester's own)." };
 
         var script = new Argument<FileInfo>("script") { Description = "A play script: one step a line." };
         var shots = new Option<string>("--shots") { Description = "Folder for the script's screenshots.", DefaultValueFactory = _ => "." };
@@ -37,9 +38,10 @@ public static class Program
         var levelShots = new Option<string?>("--shots") { Description = "Folder for a screenshot every ten seconds and one of the result." };
         var upgrades = new Option<int>("--upgrades") { Description = "Market level (0-3) of every food item and appliance open by then.", DefaultValueFactory = _ => 0 };
         var newPlayer = new Option<bool>("--new-player") { Description = "Play the first level from a first launch, with the story and the lesson." };
-        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, upgrades, newPlayer, levelShots, size };
+        var machine = new Option<bool>("--machine") { Description = "The player owns the kitchen's automatic machine, switched on." };
+        var level = new Command("level", "Play one level with a bot and print its result.") { cuisine, levelNumber, bot, upgrades, newPlayer, machine, levelShots, size };
         level.SetAction(r => Finish(() => LevelRunner.Run(Sized(Options(r, window, dataDir, seed), r.GetValue(size)), r.GetValue(cuisine), r.GetValue(levelNumber),
-            r.GetValue(bot), r.GetValue(upgrades), r.GetValue(newPlayer), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
+            r.GetValue(bot), r.GetValue(upgrades), r.GetValue(newPlayer), r.GetValue(levelShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null, r.GetValue(machine))));
 
         var walkLevels = new Option<int>("--levels") { Description = "How many levels of the first cuisine to walk.", DefaultValueFactory = _ => 1 };
         var walkShots = new Option<string?>("--shots") { Description = "Folder for a screenshot of every lesson step met." };
@@ -48,8 +50,17 @@ public static class Program
             r.GetValue(walkShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
 
         var benchSeconds = new Option<double>("--seconds") { Description = "Seconds of play timed in the window.", DefaultValueFactory = _ => 20 };
-        var bench = new Command("bench", "Time the game's frames, steps and allocations on a busy level; --window adds the real window.") { benchSeconds };
-        bench.SetAction(r => Finish(() => BenchRunner.Run(Options(r, window, dataDir, seed), r.GetValue(benchSeconds))));
+        var benchCuisine = new Option<int>("--cuisine") { Description = "The cuisine of the level timed.", DefaultValueFactory = _ => BenchRunner.BusiestCuisine };
+        var benchLevel = new Option<int>("--level") { Description = "The level timed (the busiest of the game if not given).", DefaultValueFactory = _ => BenchRunner.BusiestLevel };
+        var bench = new Command("bench", "Time the game's frames, steps and allocations on the busiest level; --window adds the real window.")
+        {
+            benchSeconds, benchCuisine, benchLevel,
+        };
+        bench.SetAction(r => Finish(() => BenchRunner.Run(Options(r, window, dataDir, seed), r.GetValue(benchSeconds), r.GetValue(benchCuisine), r.GetValue(benchLevel))));
+
+        var changes = new Option<int>("--changes") { Description = "How many times to go to another kitchen.", DefaultValueFactory = _ => 50 };
+        var memory = new Command("memory", "Go from kitchen to kitchen through the world map and the loading screen, sampling memory on each arrival.") { changes };
+        memory.SetAction(r => Finish(() => CuisineChanges.Run(Options(r, window, dataDir, seed), r.GetValue(changes))));
 
         var cuisines = new Option<int>("--cuisines") { Description = "How many cuisines to play through, from the first.", DefaultValueFactory = _ => 1 };
         var skill = new Option<BotSkill>("--skill") { Description = "Who plays: casual or expert.", DefaultValueFactory = _ => BotSkill.Expert };
@@ -62,11 +73,38 @@ public static class Program
         campaign.SetAction(r => Finish(() => CampaignRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisines), r.GetValue(campaignLevels), r.GetValue(skill), r.GetValue(saveTo))));
 
         var minutes = new Option<double>("--minutes") { Description = "Game minutes of random input.", DefaultValueFactory = _ => 5 };
-        var monkey = new Command("monkey", "From a new save, random taps, drags, back keys, pauses, clock jumps and relaunches.") { minutes };
-        monkey.SetAction(r => Finish(() => Monkey.MonkeyRunner.Run(Options(r, window, dataDir, seed), r.GetValue(minutes))));
+        var from = new Option<Monkey.MonkeyStart>("--from") { Description = "The save played from: new, middle or finished.", DefaultValueFactory = _ => Monkey.MonkeyStart.New };
+        var monkey = new Command("monkey", "From a new, middle or finished save, random taps, drags, back keys, pauses, clock jumps and relaunches.") { minutes, from };
+        monkey.SetAction(r => Finish(() => Monkey.MonkeyRunner.Run(Options(r, window, dataDir, seed), r.GetValue(minutes), r.GetValue(from))));
 
-        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level, lessons, bench, campaign, monkey };
-        foreach (var option in new Option[] { window, dataDir, seed })
+        var soakHours = new Option<double>("--hours") { Description = "Game hours of monkey in all.", DefaultValueFactory = _ => 100 };
+        var runHours = new Option<double>("--run-hours") { Description = "Game hours of one monkey process.", DefaultValueFactory = _ => 5 };
+        var processes = new Option<int>("--processes") { Description = "Monkey processes side by side.", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
+        var wallMinutes = new Option<double>("--wall-minutes") { Description = "No run starts after this many minutes of real time.", DefaultValueFactory = _ => 60 };
+        var soak = new Command("soak", "Many hours of monkey from new, middle and finished saves, in parallel processes.") { soakHours, runHours, processes, wallMinutes };
+        soak.SetAction(r => Finish(() => Monkey.MonkeySoak.Run(Options(r, window, dataDir, seed), r.GetValue(soakHours), r.GetValue(runHours), r.GetValue(processes),
+            r.GetValue(wallMinutes))));
+
+        var killCount = new Option<int>("--count") { Description = "How many times the game process is killed.", DefaultValueFactory = _ => 200 };
+        var chains = new Option<int>("--chains") { Description = "Data folders killed side by side.", DefaultValueFactory = _ => 10 };
+        var kills = new Command("kills", "Kill the game process at random moments and check each relaunch's save.") { killCount, chains };
+        kills.SetAction(r => Finish(() => Robust.KillRunner.Run(Options(r, window, dataDir, seed), r.GetValue(killCount), r.GetValue(chains))));
+
+        var damageCount = new Option<int>("--count") { Description = "How many damaged files to boot on.", DefaultValueFactory = _ => 1000 };
+        var damageFirst = new Option<int>("--first") { Description = "The first case's number.", DefaultValueFactory = _ => 0 };
+        var workers = new Option<int>("--workers") { Description = "Processes booting side by side.", DefaultValueFactory = _ => 12 };
+        var baseFolder = new Option<string?>("--base") { Description = "An undamaged data folder to start each case from (one is made if not given)." };
+        var damage = new Command("damage", "Boot the game on damaged saves, preferences, settings and remote texts.") { damageCount, damageFirst, workers, baseFolder };
+        damage.SetAction(r => Finish(() => Robust.DamageRunner.Run(Options(r, window, dataDir, seed), r.GetValue(damageCount), r.GetValue(damageFirst),
+            r.GetValue(workers), r.GetValue(baseFolder))));
+
+        var prepare = new Option<Monkey.MonkeyStart?>("--prepare") { Description = "Only write the starting save and exit." };
+        var killChild = new Command("kill-child", "The game process that 'kills' starts and kills.") { prepare };
+        killChild.Hidden = true;
+        killChild.SetAction(r => Robust.KillChild.Run(Options(r, window, dataDir, seed), r.GetValue(prepare)));
+
+        var root = new RootCommand("Plays Spicetopia as a person would, to test it.") { run, tour, level, lessons, bench, memory, campaign, monkey, soak, kills, killChild, damage };
+        foreach (var option in new Option[] { window, dataDir, seed, content })
         {
             option.Recursive = true;
             root.Options.Add(option);
@@ -75,12 +113,16 @@ public static class Program
         return root.Parse(args).Invoke();
     }
 
-    private static PlaytestOptions Options(ParseResult r, Option<bool> window, Option<string?> dataDir, Option<int> seed) => new()
+    private static PlaytestOptions Options(ParseResult r, Option<bool> window, Option<string?> dataDir, Option<int> seed)
     {
-        Window = r.GetValue(window),
-        DataDirectory = r.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
-        Seed = r.GetValue(seed),
-    };
+        var options = new PlaytestOptions
+        {
+            Window = r.GetValue(window),
+            DataDirectory = r.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
+            Seed = r.GetValue(seed),
+        };
+        return r.GetValue<string?>("--content") is { } folder ? options with { ContentDirectory = Path.GetFullPath(folder) } : options;
+    }
 
     private static PlaytestOptions Sized(PlaytestOptions options, string? size)
     {

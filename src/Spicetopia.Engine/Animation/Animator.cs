@@ -115,26 +115,43 @@ public sealed class Animator : ClipPlayer
 
     private void TakeTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        // Checked every step by every animator: index loops, so that no enumerator or closure is allocated.
+        var transitions = _controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if ((t.From is null ? t.To == _state!.Name : t.From != _state!.Name) ||
                 (t.ExitTime is { } exit && NormalizedTime < exit) ||
-                !t.Conditions.All(c => c.Holds(Get(c.Parameter))))
+                !AllHold(t.Conditions))
             {
                 continue;
             }
 
-            foreach (var c in t.Conditions)
+            for (var c = 0; c < t.Conditions.Count; c++)
             {
-                if (_controller.Parameters[c.Parameter].Kind == ParameterKind.Trigger)
+                var parameter = t.Conditions[c].Parameter;
+                if (_controller.Parameters[parameter].Kind == ParameterKind.Trigger)
                 {
-                    _values[c.Parameter] = 0;
+                    _values[parameter] = 0;
                 }
             }
 
             Enter(_controller.GetState(t.To)!, 0);
             return;
         }
+    }
+
+    private bool AllHold(IReadOnlyList<Condition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!conditions[i].Holds(Get(conditions[i].Parameter)))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private float Get(string name) => _values.TryGetValue(name, out var v) ? v : 0;

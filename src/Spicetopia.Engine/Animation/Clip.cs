@@ -62,14 +62,9 @@ public sealed class ClipTrack
     {
         var sprites = Sprites!;
         var name = sprites[0].Sprite;
-        foreach (var (t, sprite) in sprites)
+        for (var i = 0; i < sprites.Count && sprites[i].Time <= time; i++)
         {
-            if (t > time)
-            {
-                break;
-            }
-
-            name = sprite;
+            name = sprites[i].Sprite;
         }
 
         return name;

@@ -157,8 +157,10 @@ public abstract class ClipPlayer : Component
 
     private void FireWindow(Clip clip, double from, double to)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > to)
             {
                 break;

@@ -40,6 +40,10 @@ public sealed class Rig : ClipPlayer
 {
     private SortedList<int, RigTrack> _tracks = new();
 
+    // The tracks of the current step, copied because an event handler may start or clear tracks; kept between
+    // steps so that the copy allocates nothing.
+    private readonly List<RigTrack> _ticking = new();
+
     /// <summary>The character's clips; playing by index counts in this list.</summary>
     public List<Clip> Clips { get; private set; } = new();
 
@@ -80,8 +84,11 @@ public sealed class Rig : ClipPlayer
 
     protected override void Tick(float delta)
     {
-        foreach (var track in _tracks.Values.ToArray())
+        _ticking.Clear();
+        _ticking.AddRange(_tracks.Values);
+        for (var t = 0; t < _ticking.Count; t++)
         {
+            var track = _ticking[t];
             var clip = track.Clip;
             var from = track.Fresh ? -1 : track.Clock;
             track.Fresh = false;

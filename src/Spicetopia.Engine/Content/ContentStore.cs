@@ -108,6 +108,12 @@ public sealed class ContentStore : IFontSource, ISpriteSource
             if (_sprites.TryGetValue(sprite.Name, out var known) && known.Bundle == bundle)
             {
                 _sprites.Remove(sprite.Name);
+                // A name that another loaded bundle also draws answers for that one again, so art loaded on top of a
+                // kitchen for a while (the book's pictures of every kitchen) hands the kitchen's names back.
+                if (_loaded.Values.LastOrDefault(b => b.Sprites.Any(s => s.Name == sprite.Name)) is { } other)
+                {
+                    _sprites[sprite.Name] = (other.Sprites.First(s => s.Name == sprite.Name), other);
+                }
             }
         }
     }

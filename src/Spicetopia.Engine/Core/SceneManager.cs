@@ -77,7 +77,19 @@ public sealed class SceneManager
         _active = scene;
     }
 
-    public Scene? GetScene(string name) => _scenes.Find(s => s.Name == name);
+    public Scene? GetScene(string name)
+    {
+        // Asked every frame by screens that check their scene is up; a lambda over the name would allocate each time.
+        foreach (var scene in _scenes)
+        {
+            if (scene.Name == name)
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
 
     public bool IsLoaded(string name) => GetScene(name) is not null;
 

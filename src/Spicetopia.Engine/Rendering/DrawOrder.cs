@@ -18,16 +18,20 @@ public static class DrawOrder
 
     private static void Walk(World world, bool behind, Func<SceneObject, bool> enter, Action<SceneObject> leave)
     {
-        foreach (var scene in world.Scenes.Scenes)
+        // Index loops: this runs every frame, and enumerating the read-only lists would box an enumerator per list.
+        var scenes = world.Scenes.Scenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
+            var scene = scenes[s];
             if (!scene.IsLoaded || scene.DrawsBehind != behind)
             {
                 continue;
             }
 
-            foreach (var root in scene.RootsInDrawOrder)
+            var roots = scene.RootsInDrawOrder;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Visit(root, enter, leave);
+                Visit(roots[r], enter, leave);
             }
         }
     }
@@ -39,9 +43,10 @@ public static class DrawOrder
             return;
         }
 
-        foreach (var child in o.ChildrenInDrawOrder)
+        var children = o.ChildrenInDrawOrder;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child, enter, leave);
+            Visit(children[i], enter, leave);
         }
 
         leave(o);

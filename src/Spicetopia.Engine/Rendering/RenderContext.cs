@@ -20,13 +20,21 @@ public sealed class RenderContext
 
     public World World { get; }
 
-    public DrawList DrawList { get; }
+    public DrawList DrawList { get; private set; }
 
     /// <summary>The product of every enclosing <see cref="TintGroup"/>; renderers multiply their own colour by it.</summary>
     public Color Tint { get; private set; } = Color.White;
 
     /// <summary>Cleared and handed out for each draw; valid until the next call.</summary>
     public Mesh Scratch { get; } = new();
+
+    /// <summary>Starts a frame into <paramref name="drawList"/>, untinted, keeping the buffers grown by earlier frames.</summary>
+    internal void Begin(DrawList drawList)
+    {
+        DrawList = drawList;
+        Tint = Color.White;
+        _tints.Clear();
+    }
 
     public Mesh BeginMesh()
     {

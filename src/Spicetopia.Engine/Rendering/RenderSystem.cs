@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 
@@ -9,49 +10,77 @@ namespace Spicetopia.Engine.Rendering;
 /// </summary>
 public static class RenderSystem
 {
+    // One pass per world, kept between frames: a frame in which nothing changes then allocates nothing.
+    private static readonly ConditionalWeakTable<World, Pass> Passes = new();
+
     public static void Draw(World world, DrawList drawList)
     {
         UiLayout.Refresh(world);
-        var context = new RenderContext(world, drawList);
-        // What each entered object pushed, so that leaving it undoes exactly that even if a component changed meanwhile.
-        var pushed = new Stack<(bool Tint, Mask? Mask)>();
-        DrawOrder.Walk(world, o => Enter(o, context, pushed), _ => Leave(context, pushed));
+        if (!Passes.TryGetValue(world, out var pass))
+        {
+            pass = new Pass(world, drawList);
+            Passes.Add(world, pass);
+        }
+
+        pass.Context.Begin(drawList);
+        pass.Pushed.Clear();
+        DrawOrder.Walk(world, pass.Enter, pass.Leave);
     }
 
-    private static bool Enter(SceneObject o, RenderContext context, Stack<(bool, Mask?)> pushed)
+    private sealed class Pass
     {
-        var group = o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } g ? g : null;
-        // A fully faded group draws nothing, and neither does anything inside it.
-        if (group is not null && group.Color.A * context.Tint.A <= 0f)
+        public Pass(World world, DrawList drawList)
         {
-            return false;
+            Context = new RenderContext(world, drawList);
+            Enter = EnterObject;
+            Leave = _ => LeaveObject();
         }
 
-        if (group is not null)
-        {
-            context.PushTint(group.Color);
-        }
+        public RenderContext Context { get; }
 
-        foreach (var component in o.Components)
+        /// <summary>What each entered object pushed, so that leaving it undoes exactly that even if a component changed meanwhile.</summary>
+        public Stack<(bool Tint, Mask? Mask)> Pushed { get; } = new();
+
+        public Func<SceneObject, bool> Enter { get; }
+
+        public Action<SceneObject> Leave { get; }
+
+        private bool EnterObject(SceneObject o)
         {
-            if (component is IRenderable renderable && component.IsActiveAndEnabled)
+            var group = o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } g ? g : null;
+            // A fully faded group draws nothing, and neither does anything inside it.
+            if (group is not null && group.Color.A * Context.Tint.A <= 0f)
             {
-                renderable.Render(context);
+                return false;
             }
+
+            if (group is not null)
+            {
+                Context.PushTint(group.Color);
+            }
+
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IRenderable renderable && components[i].IsActiveAndEnabled)
+                {
+                    renderable.Render(Context);
+                }
+            }
+
+            var mask = o.GetComponent<Mask>() is { IsActiveAndEnabled: true } m && m.Push(Context) ? m : null;
+            Pushed.Push((group is not null, mask));
+            return true;
         }
 
-        var mask = o.GetComponent<Mask>() is { IsActiveAndEnabled: true } m && m.Push(context) ? m : null;
-        pushed.Push((group is not null, mask));
-        return true;
-    }
-
-    private static void Leave(RenderContext context, Stack<(bool Tint, Mask? Mask)> pushed)
-    {
-        var (tint, mask) = pushed.Pop();
-        mask?.Pop(context);
-        if (tint)
+        private void LeaveObject()
         {
-            context.PopTint();
+            var (tint, mask) = Pushed.Pop();
+            mask?.Pop(Context);
+            if (tint)
+            {
+                Context.PopTint();
+            }
         }
     }
 }

@@ -12,7 +12,10 @@ public sealed class Label : Graphic
 {
     private string _text = "";
     private LaidOutText? _layout;
-    private (string, string, TextLayoutOptions)? _layoutKey;
+    private (string, string, float, float, float, bool, bool, float, HorizontalAlignment, VerticalAlignment, float)? _layoutKey;
+
+    // The runs drawn last frame, handed out again while nothing about them changed.
+    private TextRun?[] _runs = [];
 
     public Label()
     {
@@ -56,25 +59,25 @@ public sealed class Label : Graphic
         }
 
         var rect = Rect;
-        var options = new TextLayoutOptions
-        {
-            Width = rect.Width * Viewport.PixelsPerUnit,
-            Height = rect.Height * Viewport.PixelsPerUnit,
-            SizePx = SizePx,
-            Wrap = Wrap,
-            BestFit = BestFit,
-            MinSizePx = MinSizePx,
-            MaxSizePx = SizePx,
-            Horizontal = Horizontal,
-            Vertical = Vertical,
-            LineSpacing = LineSpacing,
-        };
-
-        // Layout measures every glyph, so it is redone only when the text, font or box changed.
-        var key = (_text, Font, options);
+        var (width, height) = (rect.Width * Viewport.PixelsPerUnit, rect.Height * Viewport.PixelsPerUnit);
+        // Layout measures every glyph, so it is redone only when the text, font or box changed. The key is plain
+        // values, so that a label drawn unchanged allocates nothing.
+        var key = (_text, Font, width, height, SizePx, Wrap, BestFit, MinSizePx, Horizontal, Vertical, LineSpacing);
         if (_layoutKey is not { } last || last != key)
         {
-            _layout = TextLayout.Layout(font, _text, options);
+            _layout = TextLayout.Layout(font, _text, new TextLayoutOptions
+            {
+                Width = width,
+                Height = height,
+                SizePx = SizePx,
+                Wrap = Wrap,
+                BestFit = BestFit,
+                MinSizePx = MinSizePx,
+                MaxSizePx = SizePx,
+                Horizontal = Horizontal,
+                Vertical = Vertical,
+                LineSpacing = LineSpacing,
+            });
             _layoutKey = key;
         }
 
@@ -99,11 +102,23 @@ public sealed class Label : Graphic
         // Text pixels run y down from the box's top left; world units run y up, 100 pixels to a unit.
         var boxToWorld = Matrix3x2.CreateScale(1 / Viewport.PixelsPerUnit, -1 / Viewport.PixelsPerUnit) *
             Matrix3x2.CreateTranslation(rect.Left, rect.Top) * Owner.WorldMatrix;
-        foreach (var line in layout.Lines)
+        if (_runs.Length < layout.Lines.Count)
         {
-            context.DrawList.AddText(new TextRun(Font, layout.SizePx, line.Text,
-                Matrix3x2.CreateTranslation(line.X, line.Y) * boxToWorld,
-                color.PackPremultiplied(), outline.PackPremultiplied(), OutlinePx));
+            Array.Resize(ref _runs, layout.Lines.Count);
+        }
+
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            var transform = Matrix3x2.CreateTranslation(line.X, line.Y) * boxToWorld;
+            var (fill, stroke) = (color.PackPremultiplied(), outline.PackPremultiplied());
+            if (_runs[i] is not { } run || run.Font != Font || run.SizePx != layout.SizePx || run.Text != line.Text
+                || run.Transform != transform || run.Color != fill || run.OutlineColor != stroke || run.OutlinePx != OutlinePx)
+            {
+                run = _runs[i] = new TextRun(Font, layout.SizePx, line.Text, transform, fill, stroke, OutlinePx);
+            }
+
+            context.DrawList.AddText(run);
         }
     }
 }

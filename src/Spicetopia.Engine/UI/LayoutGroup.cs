@@ -13,6 +13,9 @@ public enum LayoutAxis : byte { Horizontal, Vertical, Grid }
 /// </summary>
 public sealed class LayoutGroup : Component
 {
+    // Layout runs every frame; the one list is refilled rather than a new one made each time.
+    private readonly List<RectTransform> _items = new();
+
     public LayoutAxis Axis { get; set; } = LayoutAxis.Vertical;
 
     public float Spacing { get; set; }
@@ -104,9 +107,12 @@ public sealed class LayoutGroup : Component
 
     private List<RectTransform> Items()
     {
-        var items = new List<RectTransform>();
-        foreach (var child in Owner.Children)
+        var items = _items;
+        items.Clear();
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveInHierarchy && child.GetComponent<RectTransform>() is { } rect && child.GetComponent<LayoutIgnore>() is null)
             {
                 items.Add(rect);

@@ -18,6 +18,7 @@ public sealed class UiEventSystem : Component
     private IDragHandler? _dragging;
     private Vector2 _pressStart;
     private Vector2 _lastPointer;
+    private RaycastWalk? _raycast;
 
     /// <summary>How far, in world units, a press may wander before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 0.1f;
@@ -82,34 +83,8 @@ public sealed class UiEventSystem : Component
     /// <summary>The topmost raycast target under a world point, or null.</summary>
     public Graphic? Raycast(Vector2 world)
     {
-        Graphic? top = null;
-        var blocked = 0;
-        DrawOrder.Walk(World, o =>
-        {
-            var mask = o.GetComponent<Mask>() is { IsActiveAndEnabled: true } m ? m : null;
-            var group = o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true, Interactable: false };
-            var clippedOut = mask is not null && !mask.Contains(world);
-            if (blocked == 0 && !group && o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.HitTest(world))
-            {
-                top = graphic;
-            }
-
-            // Children of a mask that excludes the point cannot be hit; skipping them is cheaper than testing.
-            if (clippedOut)
-            {
-                return false;
-            }
-
-            blocked += group ? 1 : 0;
-            return true;
-        }, o =>
-        {
-            if (o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true, Interactable: false })
-            {
-                blocked--;
-            }
-        });
-        return top;
+        _raycast ??= new RaycastWalk();
+        return _raycast.Run(World, world);
     }
 
     private void Press(Graphic? hit, IPointerHandler? handler, Vector2 pointer)
@@ -180,9 +155,10 @@ public sealed class UiEventSystem : Component
     {
         for (var o = hit?.Owner; o is not null; o = o.Parent)
         {
-            foreach (var component in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T found && component.IsActiveAndEnabled)
+                if (components[i] is T found && components[i].IsActiveAndEnabled)
                 {
                     return found;
                 }
@@ -190,5 +166,61 @@ public sealed class UiEventSystem : Component
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// One hit test's walk over the draw order. Its visitors are made once and its state reset per test, because the
+    /// pointer is tested every step and a closure per test would make every step allocate.
+    /// </summary>
+    private sealed class RaycastWalk
+    {
+        private readonly Func<SceneObject, bool> _enter;
+        private readonly Action<SceneObject> _leave;
+        private Vector2 _point;
+        private Graphic? _top;
+        private int _blocked;
+
+        public RaycastWalk()
+        {
+            _enter = Enter;
+            _leave = Leave;
+        }
+
+        public Graphic? Run(World world, Vector2 point)
+        {
+            (_point, _top, _blocked) = (point, null, 0);
+            DrawOrder.Walk(world, _enter, _leave);
+            var top = _top;
+            _top = null;
+            return top;
+        }
+
+        private bool Enter(SceneObject o)
+        {
+            var mask = o.GetComponent<Mask>() is { IsActiveAndEnabled: true } m ? m : null;
+            var group = o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true, Interactable: false };
+            var clippedOut = mask is not null && !mask.Contains(_point);
+            if (_blocked == 0 && !group && o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.HitTest(_point))
+            {
+                _top = graphic;
+            }
+
+            // Children of a mask that excludes the point cannot be hit; skipping them is cheaper than testing.
+            if (clippedOut)
+            {
+                return false;
+            }
+
+            _blocked += group ? 1 : 0;
+            return true;
+        }
+
+        private void Leave(SceneObject o)
+        {
+            if (o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true, Interactable: false })
+            {
+                _blocked--;
+            }
+        }
     }
 }

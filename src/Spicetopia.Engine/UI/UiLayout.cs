@@ -12,10 +12,14 @@ public static class UiLayout
 {
     public static void Refresh(World world)
     {
-        foreach (var scene in world.Scenes.Scenes)
+        // Index loops: this runs every frame, and enumerating the read-only lists would box an enumerator per list.
+        var scenes = world.Scenes.Scenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 if (root.ActiveInHierarchy)
                 {
                     FitContent(root);
@@ -27,8 +31,10 @@ public static class UiLayout
 
     private static void FitContent(SceneObject o)
     {
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveInHierarchy)
             {
                 FitContent(child);
@@ -49,8 +55,10 @@ public static class UiLayout
             group.Arrange();
         }
 
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveInHierarchy)
             {
                 Arrange(child);

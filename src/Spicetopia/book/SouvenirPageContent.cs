@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
@@ -386,6 +387,27 @@ public sealed class SouvenirPageContent : Component
         }
     }
 
+    /// <summary>
+    /// Registers this sticker page as the one the sticker lesson points at on the left (<paramref name="sideState_"/> 1)
+    /// or the right (0) of the spread, while that lesson is still to come.
+    /// </summary>
+    public void AssignPageForFtue(int sideState_)
+    {
+        if (GameConstants.BookStickerFTUE != 0 || UIAnchoring.instance is not { } overlay)
+        {
+            return;
+        }
+
+        if (sideState_ == 1)
+        {
+            overlay.leftpage = Owner;
+        }
+        else
+        {
+            overlay.rightpage = Owner;
+        }
+    }
+
     /// <summary>Lifts the page's reward and its hint into the lesson's overlay, with the reward's border on.</summary>
     public void ReSuffleRewardObj()
     {
@@ -398,12 +420,30 @@ public sealed class SouvenirPageContent : Component
         Border(reward)?.SetActive(true);
         foreach (var lifted in new[] { reward, normalFeedBack }.OfType<SceneObject>())
         {
+            // The anchors place it against the overlay now, so it is shifted back to where it stood on the page; the
+            // shift goes when it is handed back, and the same anchors place it on the page again.
+            var stood = lifted.WorldPosition;
             lifted.SetParent(container);
+            if (lifted.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.VisualOffset = Vector2.Zero;
+                rect.Apply();
+                rect.VisualOffset = stood - lifted.WorldPosition;
+            }
+
             overlay.souvenirparentobjref.Add(Owner);
         }
     }
 
-    public void DeactiveBorder() => Border(souvenirType == 0 ? NormalRewardOBJ : PremRewardOBJ)?.SetActive(false);
+    /// <summary>Hides the reward's border once the lesson is over and drops the shift that kept the lifted objects in place.</summary>
+    public void DeactiveBorder()
+    {
+        Border(souvenirType == 0 ? NormalRewardOBJ : PremRewardOBJ)?.SetActive(false);
+        foreach (var lifted in new[] { NormalRewardOBJ, PremRewardOBJ, normalFeedBack })
+        {
+            lifted?.GetComponent<RectTransform>()?.VisualOffset = Vector2.Zero;
+        }
+    }
 
     private static SceneObject? Border(SceneObject? reward) => reward is { Children.Count: > 0 } r ? r.Children[0] : null;
 

@@ -77,6 +77,7 @@ public sealed partial class UISouvenirs : UIBaseProperty
     public List<BundleRequest> BookBundleRequests = [];
 
     private RoutineHandle? LoadBookDataRoutine;
+    private readonly List<string> _artLoadedHere = [];
     private bool _homeButtonPending;
 
     /// <summary>The page order of the current build.</summary>
@@ -173,6 +174,7 @@ public sealed partial class UISouvenirs : UIBaseProperty
         if (BookNews.LoadedSouvenirs is { } loaded && loaded.Count >= books && BookNews.LoadedRecipes?.Count >= books)
         {
             CuisineBookAvailableCount = loaded.Count;
+            yield return LoadCuisineNames();
             yield return LoadArt();
             loadCurrentCuisineSouvenir();
             yield break;
@@ -265,21 +267,61 @@ public sealed partial class UISouvenirs : UIBaseProperty
 
         BookNews.LoadedSouvenirs = souvenirs;
         BookNews.LoadedRecipes = recipes;
+        yield return LoadCuisineNames();
         yield return LoadArt();
         StopLoadingLook();
         loadCurrentCuisineSouvenir();
     }
 
-    /// <summary>The recipe pictures are the kitchen's own drawings: each built book's cuisine art is loaded with it.</summary>
+    /// <summary>
+    /// The sticker pages are headed by their kitchens' names, which the hub holds once the world map has been seen;
+    /// a book opened before that (over the first kitchen) reads them from the same content.
+    /// </summary>
+    private static IEnumerator LoadCuisineNames()
+    {
+        if (UIRoot.root is not { CInfoData: null } hub || AssetBundleManager.sInstance is not { } manager)
+        {
+            yield break;
+        }
+
+        var names = manager.StartNewAssetRequest(Frontend.WorldMap.UIWorldMap.CuisineInfoAsset, typeof(CuisineInfoData), CuisineBundles.Master);
+        yield return names;
+        hub.CInfoData ??= names.LoadedAs<CuisineInfoData>();
+    }
+
+    /// <summary>
+    /// The recipe pictures are the kitchen's own drawings: each built book's cuisine art is loaded with it. Kitchens
+    /// share sprite names (every one has its "kitchen_backdrop"), and the last art loaded answers a name, so what the
+    /// book loads for itself it unloads again on closing, and the kitchen of the moment answers for its names once more.
+    /// </summary>
     private IEnumerator LoadArt()
     {
         for (var n = 1; n <= CuisineBookAvailableCount; n++)
         {
-            if (AssetBundleManager.sInstance?.GetBundleInfo(CuisineBundles.Geometry(n)) is not null)
+            var art = CuisineBundles.Geometry(n);
+            if (AssetBundleManager.sInstance is not { } manager || manager.GetBundleInfo(art) is null)
             {
-                yield return CuisineBundles.Request(CuisineBundles.Geometry(n), preferPackaged: true);
+                continue;
             }
+
+            if (!manager.IsBundleLoaded(art, false))
+            {
+                _artLoadedHere.Add(art);
+            }
+
+            yield return CuisineBundles.Request(art, preferPackaged: true);
         }
+    }
+
+    /// <summary>Unloads the art that only the book asked for, newest first.</summary>
+    private void UnloadArt()
+    {
+        for (var i = _artLoadedHere.Count - 1; i >= 0; i--)
+        {
+            AssetBundleManager.sInstance?.UnloadBundle(_artLoadedHere[i], true, true);
+        }
+
+        _artLoadedHere.Clear();
     }
 
     private void ShowProgress(float value)
@@ -517,6 +559,7 @@ public sealed partial class UISouvenirs : UIBaseProperty
         var rightPage = left + 1 < book.content.Count ? book.content[left + 1].GetComponent<SouvenirPageContent>() : null;
         if (rightPage is { pagetype: PageType.souvenir })
         {
+            rightPage.AssignPageForFtue(0);
             rightPage.StartRoutine(rightPage.UpdateStickerContents());
         }
 
@@ -525,6 +568,7 @@ public sealed partial class UISouvenirs : UIBaseProperty
             toggleTabs(0, false);
             if (player.souvenirunlockeddata.Count > 0)
             {
+                leftPage.AssignPageForFtue(1);
                 leftPage.StartRoutine(leftPage.UpdateStickerContents());
                 StartRoutine(ftuehandle());
             }
@@ -633,6 +677,8 @@ public sealed partial class UISouvenirs : UIBaseProperty
             StopRoutine(loading);
             LoadBookDataRoutine = null;
         }
+
+        UnloadArt();
     }
 
     private static void Play(Func<AudioData, string?> clip)

@@ -81,7 +81,17 @@ public sealed class DecorRoom
     /// Applies every step whose time is up. With the room on screen the cards show it at once; otherwise each waits
     /// for the next opening. Safe to call as often as one likes: an applied step has no timer left.
     /// </summary>
-    public int checkIfDecoreUpdateTimefinished(bool shown) => Items.Count(i => i.CheckFinished(shown));
+    public int checkIfDecoreUpdateTimefinished(bool shown)
+    {
+        // Polled a few times a second from every screen; a plain loop keeps the poll from allocating.
+        var finished = 0;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            finished += Items[i].CheckFinished(shown) ? 1 : 0;
+        }
+
+        return finished;
+    }
 
     /// <summary>The cards whose steps were applied while the room was closed, caught up now that it opens.</summary>
     public IReadOnlyList<tkDecoreItem> CatchUp() => [.. Items.Where(i => i.CatchUp())];

@@ -273,12 +273,11 @@ public sealed class UIDecore : UIBaseProperty
     /// The room, once the player, this cuisine's configuration and its decor content are in. The boot loads the scene
     /// before the configuration is read, so the room is made on the first frame that has them all.
     /// </summary>
-    private DecorRoom? EnsureRoom()
+    // Asked every frame; the making is apart because its closure would otherwise be allocated on every call.
+    private DecorRoom? EnsureRoom() => Room ?? MakeRoom();
+
+    private DecorRoom? MakeRoom()
     {
-        if (Room is not null)
-        {
-            return Room;
-        }
         if (tkGameController.instance?.Session is not { } session || session.Timers is not { IsInitialized: true } timers
             || tkCuisineController.instance?.CuisineData is not { } config || config.cuisineId != Cuisine
             || session.playerData.cuisineStack.LastOrDefault(c => c.cuisineID == Cuisine) is not { } stack

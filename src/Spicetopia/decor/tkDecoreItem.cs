@@ -13,6 +13,7 @@ public sealed class tkDecoreItem
     private const string ScreenName = "Decor_Screen";
 
     private readonly DecorRoom room;
+    private string? timerTag, timerName;
 
     internal tkDecoreItem(DecorRoom room, tkDecoreController kind, DecorPlacement placement)
     {
@@ -63,9 +64,10 @@ public sealed class tkDecoreItem
     /// <summary>The label of the video button goes by the time left, the reward itself by the step's length.</summary>
     public bool ShowsFreeLabel => Remaining.TotalSeconds <= room.TimeForFreeVideo;
 
-    private string Tag => ID.ToString();
+    // Timers are keyed by text; the keys are made once, since the room polls every card a few times a second.
+    private string Tag => timerTag ??= ID.ToString();
 
-    private string Name => instanceID.ToString();
+    private string Name => timerName ??= instanceID.ToString();
 
     private MadeVelto.TimerItem? Timer => room.Timers.GetTimerData(Tag, Name);
 

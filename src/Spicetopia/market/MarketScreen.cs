@@ -72,6 +72,11 @@ public sealed class MarketScreen : UIBaseProperty
         EnsureBuilt();
         base.Show();
         UIRoot.SetScreen(ScreenState.Market);
+        // A popup over the market (the level-up that an upgrade's experience brings) gives the input back here.
+        if (tkGameController.instance?.Session is { } session)
+        {
+            session.tempScreenState = ScreenState.Market;
+        }
         Shop.ShopSystem.ScreenShown(ScreenState.Market);
         foreach (var view in views)
         {

@@ -15,6 +15,13 @@ public interface ISaveFile
     /// </summary>
     void Replace(string text, bool durable);
 
+    /// <summary>
+    /// The text of the last durable write, kept whole beside the file so that a file damaged after it was written can
+    /// be restored; null when there is none. Its content only ever comes from a write, never from the file on disk.
+    /// </summary>
+    string? ReadBackup();
+
+    /// <summary>Removes the file and its backup.</summary>
     void Delete();
 
     /// <summary>Renames the file out of the way, keeping it for inspection; answers the name it now has.</summary>

@@ -109,5 +109,6 @@ public static class StarterPackLayout
                 Ui.IconButton("shop_starter_pack", () => pack.OpenPack(), "StarterPackIconButton", face: "button_round_gold").At(Edge.Top).Sized(104, 104),
                 Ui.Panel("pill", Ui.Text("", TextStyle.Value.Sized(22), "PackExpireyTimerOnWorldMap").Stretched(6))
                     .At(Edge.Bottom).Sized(130, 38).Named("IconTimerPill"))
-            .At(Edge.TopLeft, 20, -118).Sized(130, 150);
+            // Below the level selection's star bar, which takes the corner under the experience bar.
+            .At(Edge.TopLeft, 20, -236).Sized(130, 150);
 }

@@ -48,6 +48,9 @@ public sealed class UIIapCard : Component
     /// <summary>The rewards a video card pays are the first reward only; a card of two or more does not run videos.</summary>
     public bool RunsVideos => GP is { IsVideo: true, productRewards.Count: 1 };
 
+    /// <summary>A stepped card has steps left before its cooldown; a card without steps always has.</summary>
+    public bool StepsLeft => steps is not { } s || s.Done < s.Total;
+
     /// <summary>The video placement of a card's currency: coin videos for coins, gem videos for anything else.</summary>
     public static AdsType Placement(IapRewardData kind) => kind == IapRewardData.COINS ? AdsType.IAPCoinAds : AdsType.IAPGemAds;
 
@@ -183,6 +186,20 @@ public sealed class UIIapCard : Component
             shop.CurrentCard = this;
         }
 
+        AfterWatchVideoClick();
+    }
+
+    /// <summary>
+    /// Asks for the card's video: the card's own press, and the reward popup's claim-and-watch once its claim has
+    /// played. A stepped card whose steps ran out meanwhile asks for nothing.
+    /// </summary>
+    public void AfterWatchVideoClick()
+    {
+        if (GP is not { } product || !RunsVideos || steps?.IsCooling == true)
+        {
+            return;
+        }
+
         isAdWatchSuccessfull = false;
         if (product.First is not { } first || !IsVideoAvailable(first.rewardType) || ThirdPartyController.Instance is not { } ads)
         {
@@ -236,11 +253,18 @@ public sealed class UIIapCard : Component
         session.playerData.sumVideoAdSuccess++;
         session.Progress.Save();
         steps?.Watched();
-        if (UIRoot.root?.RewardPopup is { } popup && !popup.Owner.ActiveSelf)
+        UIRoot.root?.RewardPopup?.loopCounter += 1;
+        // After a claim-and-watch the popup is still up: it shows the new reward, to be claimed again.
+        if (UIRoot.root?.RewardPopup is { } popup)
         {
+            var shown = popup.Owner.ActiveSelf;
             popup.SetiAPCardType(product.cardType, product.cardTag);
             popup.SetReward((int)reward.rewardType, reward.amount);
-            popup.manualShow();
+            if (!shown)
+            {
+                popup.manualShow();
+            }
+
             popup.SetLabelText($"You got {reward.amount} {reward.rewardType}");
         }
     }

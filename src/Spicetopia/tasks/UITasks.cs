@@ -125,6 +125,8 @@ public sealed class UITasks : Component
             checker.Task_CheckBoosterServed(booster);
         }
         root.SetActive(true);
+        // The level selection's lessons point at what this screen covers: they wait until it closes.
+        Frontend.LevelSelect.UILevelSelection.instance?.stopFTUERoutine(0);
         UIRootState(ScreenState.Task);
         var fresh = Fill(checker);
         if (fresh is { } card && checker.Board.TaskIconNotification)
@@ -164,6 +166,7 @@ public sealed class UITasks : Component
         }
         root?.SetActive(false);
         UIRootState(ScreenState.LevelSelection);
+        Frontend.LevelSelect.UILevelSelection.instance?.startLevelSelectionFTUESequence(0);
     }
 
     /// <summary>Lays out the cards; answers the first card completed since the screen was last open, if any.</summary>

@@ -26,19 +26,20 @@ public static class DialoguePlacement
         // Above or below the target, whichever has more room; beside it when neither has enough.
         var below = t.Bottom - visible.Bottom;
         var above = visible.Top - t.Top;
-        var candidates = new List<Vector2>(4);
+        // On the stack: the box is placed every frame while a lesson step shows.
+        Span<Vector2> candidates = stackalloc Vector2[4];
         var x = Math.Clamp(t.Center.X, visible.Left + Margin + box.X / 2, visible.Right - Margin - box.X / 2);
         var yBelow = t.Bottom - gap - box.Y / 2;
         var yAbove = t.Top + gap + box.Y / 2;
-        candidates.Add(new Vector2(x, below >= above ? yBelow : yAbove));
-        candidates.Add(new Vector2(x, below >= above ? yAbove : yBelow));
+        candidates[0] = new Vector2(x, below >= above ? yBelow : yAbove);
+        candidates[1] = new Vector2(x, below >= above ? yAbove : yBelow);
         var y = Math.Clamp(t.Center.Y, visible.Bottom + Margin + box.Y / 2, visible.Top - Margin - box.Y / 2);
         var left = t.Left - visible.Left;
         var right = visible.Right - t.Right;
         var xLeft = t.Left - gap - box.X / 2;
         var xRight = t.Right + gap + box.X / 2;
-        candidates.Add(new Vector2(right >= left ? xRight : xLeft, y));
-        candidates.Add(new Vector2(right >= left ? xLeft : xRight, y));
+        candidates[2] = new Vector2(right >= left ? xRight : xLeft, y);
+        candidates[3] = new Vector2(right >= left ? xLeft : xRight, y);
 
         foreach (var c in candidates)
         {

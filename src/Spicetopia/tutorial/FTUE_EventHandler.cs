@@ -55,6 +55,26 @@ public sealed class FTUE_EventHandler : Component
 
     protected override void OnEnable() => initOnActivate();
 
+    /// <summary>
+    /// A hand shown before its food exists (a machine still filling, a piece on its way from the pool) has nowhere
+    /// to start; it is looked for each frame until it is there, and the hand then shows.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!IsPlaying || HasEnded || isUIEvent || CurrentStep is not { dragSequenceParams: { showDragSequence: true } gesture } step
+            || (gesture.sequenceStartPosition is { IsDestroyed: false, ActiveInHierarchy: true }
+                && gesture.sequenceEndPosition is { IsDestroyed: false, ActiveInHierarchy: true }))
+        {
+            return;
+        }
+
+        Resolve(step);
+        if (gesture.sequenceStartPosition is not null && gesture.sequenceEndPosition is not null)
+        {
+            Overlay?.ShowStep(step, StepAnchor(step));
+        }
+    }
+
     protected override void OnDisable()
     {
         // Listeners that the screen bound stay; only this lesson's own are removed.
@@ -156,7 +176,7 @@ public sealed class FTUE_EventHandler : Component
 
         if (!buttonEvent)
         {
-            if (uiEvents.referenceEventObj is null && uiEvents.eventObjName.Length > 0)
+            if (uiEvents.referenceEventObj is null or { IsDestroyed: true } && uiEvents.eventObjName.Length > 0)
             {
                 yield return findObj();
             }
@@ -186,7 +206,9 @@ public sealed class FTUE_EventHandler : Component
     /// <summary>Waits, a frame at a time, for the target to appear among the shown objects.</summary>
     private IEnumerator findObj()
     {
-        while (uiEvents.referenceEventObj is null)
+        // A target found on an earlier showing may have gone with its screen (a visit to the map rebuilds the level
+        // selection), so a destroyed one is looked for again like a missing one.
+        while (uiEvents.referenceEventObj is null or { IsDestroyed: true })
         {
             uiEvents.referenceEventObj = LessonTargets.Find(World, uiEvents.eventObjName);
             if (uiEvents.referenceEventObj is null)
@@ -237,9 +259,11 @@ public sealed class FTUE_EventHandler : Component
     /// <summary>Presents one step: its machine readied, hand or arrow, dark background, its delay, then the pointer.</summary>
     private void ShowStep(Actions step, bool firstShow)
     {
-        // A machine whose product this level teaches stays idle until a step names it; this is that step.
+        // A machine whose product this level teaches stays idle until a step names it; this is that step. Only a
+        // machine that starts itself is readied: a tap machine was started by the step before, and readying it
+        // again would stop that run, so the wait for it to finish would never end.
         if (step.stepType.isAutomaticStation && Director is { testCurrentEvent: null }
-            && LessonTargets.Find(World, step.ActionObjName)?.GetComponent<tkAutomation>() is { } machine)
+            && LessonTargets.Find(World, step.ActionObjName)?.GetComponent<tkAutomation>() is { automationType: AutomationType.AutoStart } machine)
         {
             machine.Init();
         }

@@ -88,8 +88,9 @@ public sealed class TutorialScript
                 {
                     faults.Add($"{where}, step {i}: a raw-plate step is a TAP, or a wait until it is COOKED");
                 }
+                // A wait for a dish to cook lets nothing be picked up: the cooking moves it on.
                 if ((step.stepType.isIngredient || step.stepType.isProduct) && step.dragObjName.Length == 0 && !step.IsClosingStep
-                    && !step.stepType.isRawItem && step.nextEventDelay <= 0 && !step.TapAnyWhere)
+                    && !step.stepType.isRawItem && step.actionName != ActionStates.COOKED && step.nextEventDelay <= 0 && !step.TapAnyWhere)
                 {
                     faults.Add($"{where}, step {i}: a pick-up step names what may be dragged (dragObjName)");
                 }

@@ -63,6 +63,9 @@ public sealed class UIAnchoring : Component
 
     public List<SceneObject> souvenirparentobjref = [];
 
+    /// <summary>The sticker pages on the left and right of the spread the sticker lesson points at; the pages register themselves.</summary>
+    public SceneObject? leftpage, rightpage;
+
     private Vector2 anchorOffset;
     private float anchorRotation;
     private bool dialogueWanted;

@@ -344,6 +344,12 @@ public sealed partial class tkFTUEController
 
         tempBookFTUEState = 0;
         tempBookFTUEType = bookFTUEType;
+        Book.Book.instance?.UniversalInteractable = false;
+        if (bookFTUEType == 2)
+        {
+            SetStickerClaims(false);
+        }
+
         isBookFTUE = true;
         indieEventStep = 0;
         bookEvents = Collect(bookFTUEType == 2 ? bookStickerEvent_Ref : bookCloseEvent_Ref);
@@ -352,6 +358,16 @@ public sealed partial class tkFTUEController
 
     public void PlayBook_NextStep()
     {
+        // The sticker lesson's third step points at both rewards, so they are lifted above its dimmed background.
+        if (tempBookFTUEType == 2 && indieEventStep == 2 && UIAnchoring.instance is { } overlay)
+        {
+            overlay.reSetObjtoParents();
+            foreach (var page in StickerPages(overlay))
+            {
+                page.ReSuffleRewardObj();
+            }
+        }
+
         if (PlayAt(bookEvents, ref indieEventStep))
         {
             return;
@@ -365,10 +381,43 @@ public sealed partial class tkFTUEController
         }
         else
         {
+            SetStickerClaims(true);
+            if (UIAnchoring.instance is { } lifted)
+            {
+                lifted.reSetObjtoParents();
+                foreach (var page in StickerPages(lifted))
+                {
+                    page.DeactiveBorder();
+                }
+            }
+
             BookStickerFTUE = 1;
         }
         HidePanel();
         tempBookFTUEType = 0;
+        // A tap that ended the lesson must not also start a page turn.
+        StartRoutine(OpenBookNextFrame());
+    }
+
+    private static IEnumerable<Book.SouvenirPageContent> StickerPages(UIAnchoring overlay) =>
+        new[] { overlay.leftpage, overlay.rightpage }.Select(p => p?.GetComponent<Book.SouvenirPageContent>()).OfType<Book.SouvenirPageContent>();
+
+    /// <summary>While the sticker lesson points at the rewards, the left page's coin claim and the right page's gem claim hold still.</summary>
+    private static void SetStickerClaims(bool pressable)
+    {
+        if (UIAnchoring.instance is not { } overlay)
+        {
+            return;
+        }
+
+        Book.SouvenirPageContent.SetPressable(overlay.leftpage?.GetComponent<Book.SouvenirPageContent>()?.normalButton, pressable);
+        Book.SouvenirPageContent.SetPressable(overlay.rightpage?.GetComponent<Book.SouvenirPageContent>()?.premButton, pressable);
+    }
+
+    private static System.Collections.IEnumerator OpenBookNextFrame()
+    {
+        yield return null;
+        Book.Book.instance?.UniversalInteractable = true;
     }
 
     // Single lessons that screens play directly.
@@ -394,15 +443,38 @@ public sealed partial class tkFTUEController
     /// <summary>
     /// Plays a lesson a screen or the level hands over. A booster lesson is a press of its button: when the level
     /// does not show that button (no booster of that kind was taken along), nothing could end it and the kitchen
-    /// would wait on it for the rest of the level, so it waits for a level that shows the button.
+    /// would wait on it for the rest of the level, so it waits for a level that shows the button. One that comes
+    /// while a kitchen lesson runs waits for that lesson's end: taking over would leave the kitchen lesson's
+    /// customers and clock stopped for good.
     /// </summary>
     public void PlayGenericFtueEvent(FTUE_EventHandler ftue)
     {
-        if (BoosterInGame_Events.Contains(ftue) && ftue.inGameEvents.Steps is [var press, ..] && LessonTargets.Find(World, press.ActionObjName) is null)
+        if (BoosterInGame_Events.Contains(ftue))
         {
-            return;
+            if (ftue.inGameEvents.Steps is [var press, ..] && LessonTargets.Find(World, press.ActionObjName) is null)
+            {
+                return;
+            }
+            if (currentEvent is { isUIEvent: false } running && running != ftue)
+            {
+                waitingBoosterLesson = ftue;
+                return;
+            }
         }
         Play(ftue);
+    }
+
+    /// <summary>A booster lesson held back by a kitchen lesson, played once the kitchen is free again.</summary>
+    private FTUE_EventHandler? waitingBoosterLesson;
+
+    /// <summary>Plays the booster lesson held back, once no lesson runs in the level being played.</summary>
+    private void PlayWaitingBoosterLesson()
+    {
+        if (waitingBoosterLesson is { IsDestroyed: false, IsPlaying: false, HasEnded: false } lesson && currentEvent is null && InPlay)
+        {
+            waitingBoosterLesson = null;
+            PlayGenericFtueEvent(lesson);
+        }
     }
 
     /// <summary>The cuisine popup's skip of the enter step.</summary>

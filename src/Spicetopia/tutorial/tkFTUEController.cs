@@ -282,6 +282,7 @@ public sealed partial class tkFTUEController : Component
         }
 
         nextProductEvent = null;
+        waitingBoosterLesson = null;
         UIAnchoring.instance?.HideLesson();
         if (Session is { } session)
         {
@@ -577,5 +578,6 @@ public sealed partial class tkFTUEController : Component
         {
             checkForPremiumFTUE();
         }
+        PlayWaitingBoosterLesson();
     }
 }

@@ -112,7 +112,8 @@ public sealed class TutorialDataCheck : IDataCheck
                 var hand = step.TryGetProperty("dragSequenceParams", out var h) ? h : default;
                 var named = NameFields.Select(f => (f, Text(step, f)))
                     .Concat(HandFields.Select(f => ($"dragSequenceParams.{f}", hand.ValueKind == JsonValueKind.Object ? Text(hand, f) : "")));
-                foreach (var (field, name) in named.Where(n => n.Item2.Length > 0 && !built.Contains(n.Item2)))
+                // A hand may name a path ("Warming/Slot 0") where stations name their slots alike; each part must be built.
+                foreach (var (field, name) in named.Where(n => n.Item2.Length > 0 && !n.Item2.Split('/').All(built.Contains)))
                 {
                     Unknown(field, name, "nothing the kitchen builds");
                 }

@@ -2,6 +2,8 @@ using Spicetopia.Ads;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.WorldMap;
+using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
 using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
@@ -19,12 +21,12 @@ namespace Spicetopia.Playtest.Campaign;
 /// </summary>
 public sealed class CampaignRunner
 {
-    /// <summary>Game time a player may spend in the menus between two levels before the run counts as stuck.</summary>
+    /// <summary>Game time on one screen with nothing bought before the run counts as stuck.</summary>
     private const double MenuTimeout = 180;
 
     /// <summary>
-    /// Game time in the menus after which the player gives up on the screen and closes and reopens the game, as a
-    /// player does when no button answers.
+    /// Game time on one screen with nothing bought after which the player gives up on it and closes and reopens the
+    /// game, as a player does when no button answers.
     /// </summary>
     private const double GiveUpAfter = 60;
 
@@ -33,6 +35,12 @@ public sealed class CampaignRunner
 
     /// <summary>A level lost this often in a row ends the run: the bot cannot win it on what it has.</summary>
     private const int TriesPerLevel = 8;
+
+    /// <summary>Game time a screen lesson is given to show its pointer, longer than any lesson's opening pause.</summary>
+    private const double LessonPatience = 4;
+
+    /// <summary>Game time a player looks at a new screen before pressing on it.</summary>
+    private const double GlanceSeconds = 1;
 
     /// <summary>The islands that hold a cuisine; those after them are coming soon.</summary>
     private const int RealCuisines = 5;
@@ -44,6 +52,7 @@ public sealed class CampaignRunner
     private readonly List<string> _errors = [];
     private readonly HashSet<(UpgradeCardType, int, int)> _refused = [];
     private int _attempts;
+    private string _lastScore = "";
     private int _purchases;
     private int _videos;
     private int _relaunches;
@@ -52,6 +61,12 @@ public sealed class CampaignRunner
     /// <summary>Set when the market held the player and the game had to be closed: it is not visited again before the next win.</summary>
     private bool _marketBarred;
     private IAdvertNetwork? _watched;
+
+    /// <summary>The screen last seen and the frame it came on.</summary>
+    private (ScreenState? Screen, long Since) _seen;
+
+    /// <summary>The screen lesson last seen starting and the frame it started on.</summary>
+    private (FTUE_EventHandler? Lesson, long Since) _awaited;
 
     private CampaignRunner(GameDriver driver, BotSkill skill)
     {
@@ -98,7 +113,7 @@ public sealed class CampaignRunner
                     {
                         if (++tries > TriesPerLevel)
                         {
-                            throw new PlaytestException($"cuisine {cuisine} level {level} was lost {TriesPerLevel} times in a row");
+                            throw Stuck($"cuisine {cuisine} level {level} was lost {TriesPerLevel} times in a row, the last with {_lastScore}");
                         }
 
                         Reach(cuisine, level);
@@ -141,8 +156,15 @@ public sealed class CampaignRunner
     private void Reach(int cuisine, int level)
     {
         var gaveUp = false;
+        var (screen, bought) = (tkGameController.instance?.Session?.screenstate, _purchases);
         for (var start = _driver.Frames; !Playing; Pause(0.4))
         {
+            // The clock runs from the last sign of getting on: another screen, or a step bought in the market.
+            if (tkGameController.instance?.Session?.screenstate != screen || _purchases != bought)
+            {
+                (screen, bought, start) = (tkGameController.instance?.Session?.screenstate, _purchases, _driver.Frames);
+            }
+
             var waited = (_driver.Frames - start) / 60.0;
             if (waited > GiveUpAfter && !gaveUp)
             {
@@ -153,8 +175,9 @@ public sealed class CampaignRunner
 
             if (waited > MenuTimeout)
             {
-                throw Stuck($"cuisine {cuisine} level {level} was not reached within {MenuTimeout} s");
+                throw Stuck($"cuisine {cuisine} level {level} was not reached: nothing moved for {MenuTimeout} s");
             }
+
 
             if (_hand.Step())
             {
@@ -165,11 +188,19 @@ public sealed class CampaignRunner
             {
                 MenuWalker.Press(_driver, asked);
             }
+            else if (LessonArriving() || Glancing())
+            {
+                continue;
+            }
             else if (LevelRunner.ResultShown)
             {
                 LeaveResult(cuisine, level);
             }
-            else if (MarketScreen.instance is { root.ActiveInHierarchy: true } market)
+            else if (LoadedCuisine != cuisine || UIWorldMap.instance?.CuisineLockedPopup is { ActiveInHierarchy: true })
+            {
+                Travel(cuisine, level);
+            }
+            else if (ShownMarket is { } market && MenuWalker.Uppermost(_driver, ["BackButton"]) is not null)
             {
                 Shop(market);
             }
@@ -194,7 +225,7 @@ public sealed class CampaignRunner
             + (lesson is null ? "" : $" while the lesson '{lesson.Owner.Name}' waits for '{lesson.uiEvents.eventObjName}'");
         _faults.Add(fault);
         Console.Error.WriteLine($"{fault}; the screens were:\n{_driver.Tree()}");
-        _marketBarred |= MarketScreen.instance is { root.ActiveInHierarchy: true };
+        _marketBarred |= ShownMarket is not null;
         _relaunches++;
         _driver.Relaunch();
         Pause(5);
@@ -209,6 +240,41 @@ public sealed class CampaignRunner
             && target.GetComponent<Button>() is not null && MenuWalker.Reaches(_driver.World, target)
             ? target
             : null;
+
+    /// <summary>
+    /// A screen lesson has begun but shows its pointer only after its pause: a player waits for it rather than press
+    /// something else, which would take the screen it points into away. One that never points is given up on.
+    /// </summary>
+    private bool LessonArriving()
+    {
+        if (tkFTUEController.instance?.currentEvent is not { isUIEvent: true, IsPlaying: true } lesson)
+        {
+            _awaited = default;
+            return false;
+        }
+
+        if (lesson != _awaited.Lesson)
+        {
+            _awaited = (lesson, _driver.Frames);
+        }
+
+        return _driver.Frames - _awaited.Since < LessonPatience * 60;
+    }
+
+    /// <summary>
+    /// A screen has just changed: a player looks at it a moment before pressing, in which time a lesson that greets
+    /// the screen begins.
+    /// </summary>
+    private bool Glancing()
+    {
+        var screen = tkGameController.instance?.Session?.screenstate;
+        if (screen != _seen.Screen)
+        {
+            _seen = (screen, _driver.Frames);
+        }
+
+        return _driver.Frames - _seen.Since < GlanceSeconds * 60;
+    }
 
     /// <summary>Cooks until the result shows, following the hand while a lesson runs.</summary>
     private void PlayLevel(int cuisine, int level)
@@ -229,6 +295,10 @@ public sealed class CampaignRunner
             CountVideos();
         }
 
+        // What the level took against what its stars ask, read before the result's exits reset the run.
+        var stars = LevelConfigure.instance?.currentLevel?.coinsRequiredForStars ?? [];
+        _lastScore = $"{tkGameController.instance?.Session?.score ?? 0:0} coins against {string.Join("/", stars)}";
+
         // The result counts its totals up before its buttons answer; the save is written by then.
         Pause(6);
         _marketBarred &= !Won(cuisine, level);
@@ -241,12 +311,76 @@ public sealed class CampaignRunner
     private void LeaveResult(int cuisine, int level)
     {
         var played = UIPreLevelSelect.instance?.currentLevel ?? level;
-        string[] order = MarketShopping ? ["Menu", "Next", "Replay"] : Won(cuisine, played) ? ["Next", "Menu"] : ["Replay", "Menu"];
+        string[] order = MarketShopping || LoadedCuisine != cuisine ? ["Menu", "Next", "Replay"]
+            : Won(cuisine, played) ? ["Next", "Menu"] : ["Replay", "Menu"];
         if (MenuWalker.Uppermost(_driver, order) is { } button)
         {
             MenuWalker.Press(_driver, button);
         }
+        else
+        {
+            // Something stands over the result (an advert between levels, a popup): it is dealt with first.
+            _menus.Step(cuisine, level);
+        }
     }
+
+    /// <summary>The cuisine whose level selection and kitchen are loaded, or were last.</summary>
+    private static int LoadedCuisine => tkCuisineController.instance?.selectedCuisine ?? 1;
+
+    /// <summary>
+    /// On to another cuisine through the world map: home from the level selection, the island, and on a cuisine not
+    /// yet bought its price paid from the wallet, then in. A cuisine the player's level does not open yet, or one the
+    /// wallet cannot pay, ends the run with the figures.
+    /// </summary>
+    private void Travel(int cuisine, int level)
+    {
+        if (UIWorldMap.instance is { CuisineLockedPopup: { ActiveInHierarchy: true } } map && UIWorldMap.CurrentCuisineIndex == cuisine)
+        {
+            if (map.LockedButtons is { ActiveInHierarchy: true })
+            {
+                throw Stuck($"cuisine {cuisine} opens at a higher player level than {tkGameController.playerData?.xpLevel + 1} after {WonCount} levels");
+            }
+
+            var price = map.CuisineInfo[cuisine - 1];
+            var wallet = tkGameController.playerData!.playerCurrencyStack;
+            if (map.PurchaseButtons is { ActiveInHierarchy: true } && (wallet._coins < price.CoinsRequired || wallet._gems < price.GemsRequired))
+            {
+                throw Stuck($"cuisine {cuisine} costs {price.CoinsRequired} coins and {price.GemsRequired} gems; "
+                    + $"the wallet holds {wallet._coins} and {wallet._gems} after {WonCount} levels");
+            }
+
+            if (MenuWalker.Uppermost(_driver, ["BuyButton", "EnterDownloadButton"]) is { } way && Under(way, map.CuisineLockedPopup!))
+            {
+                MenuWalker.Press(_driver, way);
+                return;
+            }
+        }
+
+        if (tkGameController.instance?.Session?.screenstate == ScreenState.LevelSelection && MenuWalker.Uppermost(_driver, ["HomeButton"]) is { } home)
+        {
+            MenuWalker.Press(_driver, home);
+            return;
+        }
+
+        _menus.Step(cuisine, level);
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+        {
+            if (at == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The market on show: each cuisine visited keeps its own market loaded, so the one shown is looked for.</summary>
+    private MarketScreen? ShownMarket => _driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<MarketScreen>())
+        .FirstOrDefault(m => m.root is { ActiveInHierarchy: true });
 
     /// <summary>Whether the market holds a step the wallet pays for.</summary>
     private bool MarketShopping => !_marketBarred && Choice()?.Next(Coins) is not null;
@@ -255,7 +389,7 @@ public sealed class CampaignRunner
 
     private MarketChoice? Choice() =>
         tkGameController.instance?.Session?.Progress is { } progress && tkCuisineController.instance?.CuisineData is { } config
-            ? MarketChoice.ForCuisine(progress, config, _refused)
+            ? MarketChoice.ForCuisine(progress, config, ShownMarket, _refused)
             : null;
 
     /// <summary>Buys the cheapest affordable step, or leaves the market when none is left.</summary>

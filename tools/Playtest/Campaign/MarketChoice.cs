@@ -13,10 +13,13 @@ namespace Spicetopia.Playtest.Campaign;
 public sealed class MarketChoice(IReadOnlyList<MarketCard> cards, Func<MarketCard, int> level, Func<MarketCard, bool> unlocked,
     ISet<(UpgradeCardType, int, int)> refused)
 {
-    /// <summary>The cards of the cuisine being played, with their saved levels, read as the market screen reads them.</summary>
-    public static MarketChoice ForCuisine(PlayerProgress progress, CuisineConfig config, ISet<(UpgradeCardType, int, int)> refused)
+    /// <summary>
+    /// The cards of the cuisine being played, with their saved levels: read as the market on show reads them, or
+    /// from the cuisine's data while no market shows.
+    /// </summary>
+    public static MarketChoice ForCuisine(PlayerProgress progress, CuisineConfig config, MarketScreen? shown, ISet<(UpgradeCardType, int, int)> refused)
     {
-        if (MarketScreen.instance?.Model is { } model)
+        if (shown?.Model is { } model)
         {
             return new MarketChoice([.. model.Food, .. model.Appliances], model.Level, model.IsUnlocked, refused);
         }

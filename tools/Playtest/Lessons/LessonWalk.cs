@@ -5,6 +5,7 @@ using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
 using Spicetopia.Level.Seats;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Playtest.Lessons;
@@ -13,7 +14,9 @@ namespace Spicetopia.Playtest.Lessons;
 /// A first launch played by the <see cref="HandFollower"/> alone: every lesson step it meets is noted (and shot, when
 /// a folder is given) once it has settled, with a fault whenever Rozez's box covers what the step points at. Between
 /// lessons the walk moves on by itself where no lesson points: a level whose lessons are over is ended as won, and
-/// the pre-level screen's Play is pressed. The steps met tell how far a player who only follows the hand gets.
+/// the pre-level screen's Play is pressed, and the level selection is visited while it has a lesson to give (the way
+/// to the market, the way home to the world map). The later kitchens' lessons are walked from saves that have reached
+/// their levels. The steps met tell how far a player who only follows the hand gets.
 /// </summary>
 public static class LessonWalk
 {
@@ -26,12 +29,42 @@ public static class LessonWalk
     /// <summary>Game time a level's lessons may take before the walk gives up on them.</summary>
     private const double LessonTimeout = 150;
 
+    /// <summary>
+    /// The first <paramref name="levels"/> levels of the first kitchen from a first launch, then every level of the
+    /// later kitchens that holds lessons, each from its own save. With no levels, only the later kitchens; in the
+    /// window, only the first kitchen, or with no levels the first of the later ones.
+    /// </summary>
     public static Dictionary<string, object> Run(PlaytestOptions options, int levels, string? shots)
+    {
+        var steps = new List<string>();
+        var faults = new List<string>();
+        var errors = levels > 0 ? FirstKitchen(options, levels, shots, steps, faults) : [];
+
+        // One game at a time: the managers of a run are process-wide, so each kitchen's game ends before the next. The
+        // desktop window opens once per process, so a walk in the window plays one game only.
+        var kitchens = new Dictionary<string, object>();
+        foreach (var (cuisine, level) in LaterKitchenLessons.Take(!options.Window ? int.MaxValue : levels > 0 ? 0 : 1))
+        {
+            try
+            {
+                var walk = KitchenLevel(options, cuisine, level, shots, steps.Count);
+                steps.AddRange(walk.Steps);
+                faults.AddRange(walk.Faults);
+                kitchens[$"cuisine{cuisine}-level{level}"] = walk.Finished;
+            }
+            catch (Exception stuck) when (stuck is PlaytestException or InvalidOperationException)
+            {
+                // One kitchen's fault is reported and the next kitchen is walked all the same.
+                faults.Add($"cuisine {cuisine} level {level}: {stuck.Message.Split('\n')[0]}");
+            }
+        }
+        return new() { ["steps"] = steps, ["faults"] = faults, ["errors"] = errors, ["laterKitchens"] = kitchens };
+    }
+
+    private static List<string> FirstKitchen(PlaytestOptions options, int levels, string? shots, List<string> steps, List<string> faults)
     {
         using var driver = GameDriver.Start(options);
         FirstLaunch(driver);
-        var steps = new List<string>();
-        var faults = new List<string>();
         for (var level = 1; level <= levels; level++)
         {
             // The kitchen shows a moment before its level starts; until then no lesson of it can be over.
@@ -54,12 +87,100 @@ public static class LessonWalk
             WinLevel(driver);
             if (level < levels)
             {
-                walk = NextLevel(driver, shots, steps.Count);
+                try
+                {
+                    walk = NextLevel(driver, shots, steps.Count);
+                }
+                catch (PlaytestException stuck)
+                {
+                    // Where the way on was lost: the screen and the lesson then shown tell which lesson left no way on.
+                    faults.Add($"after level {level}, on {UIRoot.ScreenNow} with {tkFTUEController.instance?.currentEvent?.Owner.Name ?? "no lesson"}: {stuck.Message}");
+                    break;
+                }
                 steps.AddRange(walk.Steps);
                 faults.AddRange(walk.Faults);
             }
         }
-        return new() { ["steps"] = steps, ["faults"] = faults, ["errors"] = driver.Errors };
+        return driver.Errors;
+    }
+
+    /// <summary>
+    /// The levels of the later kitchens that hold lessons, by cuisine: each is where a lesson's item opens, so a player
+    /// meets its lessons on the first visit.
+    /// </summary>
+    public static readonly IReadOnlyList<(int Cuisine, int Level)> LaterKitchenLessons =
+        [(2, 1), (2, 2), (3, 1), (4, 1), (4, 25), (5, 1)];
+
+    /// <summary>
+    /// One level of a later kitchen from the save of a player who has won every level before it: the hand is followed
+    /// until the level's lessons are over. Answers the steps met and the lessons finished there.
+    /// </summary>
+    public static (List<string> Steps, List<string> Faults, List<string> Finished) KitchenLevel(PlaytestOptions options, int cuisine, int level,
+        string? shots, int numbered = 0)
+    {
+        var folder = Directory.CreateTempSubdirectory("spicetopia-lessons-").FullName;
+        try
+        {
+            var seeded = options with { DataDirectory = folder };
+            ProgressSeed.Write(seeded, cuisine, level, 0);
+            using var driver = GameDriver.Start(seeded);
+            // The seed reads as a player who has seen every lesson; the kitchen's own lessons are kept by name, so
+            // only the flag that silences the whole tutorial is undone.
+            for (var t = 0.0; tkGameController.playerData?.ftueStateData is null || tkFTUEController.instance is null; t += 0.1)
+            {
+                if (t > 30)
+                {
+                    throw new PlaytestException("the game made no record within 30 s");
+                }
+                driver.Wait(0.1);
+            }
+            tkGameController.playerData!.ftueStateData!.doneWithFTUE = 0;
+            tkFTUEController.instance!.doneWithFTUE = false;
+            // The overlay put itself away at the start, as it does for a player who finished the tutorial.
+            UIAnchoring.instance?.Owner.SetActive(true);
+
+            var before = tkGameController.playerData.decoreEventStates.Select(s => s.eventName).ToHashSet();
+            var steps = new List<string>();
+            var faults = new List<string>();
+            // On the way to the level a screen may point the way (the level selection at a new cuisine's first
+            // level): the hand is followed whenever it shows, the menus are walked otherwise.
+            var menus = new MenuWalker(driver);
+            for (var t = 0; !Playing; t++)
+            {
+                if (t > 240)
+                {
+                    throw new PlaytestException($"cuisine {cuisine} level {level} was not reached within 120 s");
+                }
+                if (tkFTUEController.instance?.currentEvent is { isUIEvent: true })
+                {
+                    var way = Follow(driver, 30, shots, () => tkFTUEController.instance?.currentEvent is not { isUIEvent: true } || Playing,
+                        numbered + steps.Count);
+                    steps.AddRange(way.Steps);
+                    faults.AddRange(way.Faults);
+                }
+                else
+                {
+                    menus.Step(cuisine, level);
+                }
+                driver.Wait(0.5);
+            }
+
+            var started = driver.Frames;
+            var walk = Follow(driver, LessonTimeout, shots, () => LevelLessonsOver && driver.Frames - started > 60, numbered + steps.Count);
+            steps.AddRange(walk.Steps);
+            faults.AddRange(walk.Faults);
+            if (!LevelLessonsOver)
+            {
+                faults.Add($"cuisine {cuisine} level {level}: its lessons did not end within {LessonTimeout} s");
+            }
+            faults.AddRange(driver.Errors.Select(e => $"cuisine {cuisine} level {level}: {e}"));
+            var finished = tkGameController.playerData?.decoreEventStates.Select(s => s.eventName).Where(n => !before.Contains(n)).ToList() ?? [];
+            return (steps, faults, finished);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>The consent, the story, and the first kitchen, which a first launch opens by itself.</summary>
@@ -83,7 +204,8 @@ public static class LessonWalk
             (session.gameState, session.screenstate) = (GameState.idle, ScreenState.none);
         }
 
-        var level = UIPreLevelSelect.instance?.currentLevel ?? 1;
+        // The level run knows the level being played; the pre-level screen is built anew by a visit to the map.
+        var level = tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 1;
         UIResultScreen.instance?.DisplayResult(new LevelResult(level, 5, 0, new LevelTakings(400, 60, 20, 0, 5), 0, true),
             LevelConfigure.instance?.currentLevel?.coinsRequiredForStars ?? [100, 200, 300]);
         driver.Wait(8);
@@ -95,23 +217,128 @@ public static class LessonWalk
     /// </summary>
     public static (List<string> Steps, List<string> Faults) NextLevel(GameDriver driver, string? shots, int numbered = 0)
     {
+        var level = (tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 0) + 1;
         var walk = Follow(driver, 20, shots, () => PreLevelShows || tkFTUEController.instance?.currentEvent is null, numbered);
         driver.Wait(2);
-        if (!PreLevelShows && driver.World.Scenes.FindObject("Next") is not null)
+        // A popup that holds the result back (a level-up whose lesson is over) is collected, as a player would.
+        for (var t = 0; t < 10 && !PreLevelShows && tkFTUEController.instance?.currentEvent is null
+            && MenuWalker.Uppermost(driver, ["CollectButton", "ClaimButton"]) is { } collect; t++)
         {
-            driver.Tap("Next").Wait(2);
+            MenuWalker.Press(driver, collect);
+            driver.Wait(1);
         }
 
-        // The pre-level screen may teach a booster first; its lesson starts a moment after the screen.
-        driver.Until("PlayButton", 10).Wait(1.5);
+        // With a lesson waiting on the level selection and none here, the result's Menu leads there, as it would a
+        // player who looks around between levels.
+        if (!PreLevelShows && LevelSelectionTeaches && tkFTUEController.instance?.currentEvent is null
+            && driver.World.Scenes.FindObject("Menu") is { ActiveInHierarchy: true } menu)
+        {
+            MenuWalker.Press(driver, menu);
+            driver.Wait(2);
+        }
+        else if (!PreLevelShows && UIResultScreen.instance?.Root?.FindDeep("Next") is { ActiveInHierarchy: true } next)
+        {
+            MenuWalker.Press(driver, next);
+            driver.Wait(2);
+        }
+
+        // A lesson of the level selection waits there (the way to the market, the way home to the map): the walk
+        // looks around as a player would, by the pre-level screen's close, and follows the hand from there back to a
+        // pre-level screen. A map already seen leaves the level selection without a lesson: the next level's button
+        // is pressed then, as the menus are walked to a level.
+        for (var t = 0.0; !PreLevelShows && UIRoot.ScreenNow != ScreenState.LevelSelection && t < 10; t += 0.1)
+        {
+            driver.Wait(0.1);
+        }
+        if (PreLevelShows && LevelSelectionTeaches)
+        {
+            // The screen's own lesson (a booster's first showing) comes first; it starts a moment after the screen.
+            driver.Wait(1.5);
+            var first = Follow(driver, 20, shots, () => tkFTUEController.instance?.currentEvent is null, numbered + walk.Steps.Count);
+            walk.Steps.AddRange(first.Steps);
+            walk.Faults.AddRange(first.Faults);
+            UIPreLevelSelect.instance!.CloseButton();
+            driver.Wait(1.5);
+        }
+        if (!PreLevelShows)
+        {
+            // What opens over the level selection by itself (an advert between levels, a chest's offer) is closed
+            // first, as a player would; the screen's lesson comes once it has gone.
+            for (var t = 0.0; tkFTUEController.instance?.currentEvent is null && !PreLevelShows && t < 30; t += 0.5)
+            {
+                if (MenuWalker.Uppermost(driver, PopupCloses) is { } close)
+                {
+                    MenuWalker.Press(driver, close);
+                }
+                // An advert between levels cuts the press of Next short: once it is closed, Next is pressed again.
+                else if (UIRoot.ScreenNow is ScreenState.result or ScreenState.resultFail
+                    && UIResultScreen.instance?.Root?.FindDeep("Next") is { ActiveInHierarchy: true } again && MenuWalker.Reaches(driver.World, again))
+                {
+                    MenuWalker.Press(driver, again);
+                    driver.Wait(2);
+                }
+                driver.Wait(0.5);
+            }
+
+            // A screen starts its lesson a moment after it shows: the hand is followed whenever a lesson runs, and
+            // only after a quiet while with none are the menus walked on to the level.
+            var menus = new MenuWalker(driver);
+            var quietSince = driver.Frames;
+            for (var end = driver.Frames + 120 * 60; !PreLevelShows && driver.Frames < end;)
+            {
+                if (tkFTUEController.instance?.currentEvent is not null)
+                {
+                    var around = Follow(driver, 90, shots, () => tkFTUEController.instance?.currentEvent is null || PreLevelShows,
+                        numbered + walk.Steps.Count);
+                    walk.Steps.AddRange(around.Steps);
+                    walk.Faults.AddRange(around.Faults);
+                    quietSince = driver.Frames;
+                }
+                else if (driver.Frames - quietSince > 8 * 60)
+                {
+                    menus.Step(1, level);
+                }
+                driver.Wait(0.5);
+            }
+        }
+        for (var t = 0.0; PreLevelPlay is null && t < 10; t += 0.1)
+        {
+            driver.Wait(0.1);
+        }
+        if (PreLevelPlay is null)
+        {
+            throw new PlaytestException("the pre-level screen did not show");
+        }
+        driver.Wait(1.5);
+
         var booster = Follow(driver, 20, shots, () => tkFTUEController.instance?.currentEvent is null, numbered + walk.Steps.Count);
         walk.Steps.AddRange(booster.Steps);
         walk.Faults.AddRange(booster.Faults);
-        driver.Tap("PlayButton").Wait(1.5);
+        if (PreLevelPlay is { } play)
+        {
+            MenuWalker.Press(driver, play);
+        }
+        driver.Wait(1.5);
         return walk;
     }
 
-    private static bool PreLevelShows => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true };
+    /// <summary>
+    /// The level selection has a lesson to give: the market has not been taught yet, or the way home to the world
+    /// map has opened and its intro has not been seen.
+    /// </summary>
+    private static bool LevelSelectionTeaches => tkGameController.playerData?.ftueStateData is { } record
+        && (record.MarketFTUE == 0 || (record.worldMapFTUEDone == 0 && tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) == true));
+
+    /// <summary>The ways out of what opens over a screen by itself between levels.</summary>
+    private static readonly string[] PopupCloses = ["AdCloseButton", "ExitButton", "CloseButton", "TapAnywhere"];
+
+    /// <summary>The pre-level screen's Play while that screen shows; other screens have buttons of that name too.</summary>
+    private static SceneObject? PreLevelPlay => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true } root
+        && root.FindDeep("PlayButton") is { ActiveInHierarchy: true } play ? play : null;
+
+    private static bool Playing => UIRoot.Session is { gameState: GameState.Playing, gamePlayStarted: true };
+
+    private static bool PreLevelShows => PreLevelPlay is not null;
 
     /// <summary>Follows the hand for <paramref name="seconds"/> of game time, or until <paramref name="done"/> answers true.</summary>
     public static (List<string> Steps, List<string> Faults) Follow(GameDriver driver, double seconds, string? shots, Func<bool>? done = null,
@@ -136,7 +363,6 @@ public static class LessonWalk
                     faults.Add($"{label}: {fault}");
                 }
             }
-
             if (!follower.Step())
             {
                 driver.Wait(0.25);

@@ -35,7 +35,11 @@ public enum BotSkill
 /// </summary>
 public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragShot = null)
 {
+    /// <summary>Moves made on one dish that leave it as it was before another of its missing layers is tried.</summary>
+    private const int TriesPerLayer = 3;
+
     private bool _dragShotTaken;
+    private ((SceneObject Holder, string Layers) Dish, int Tries) _stall;
 
     private double ThinkSeconds => skill == BotSkill.Expert ? 0.15 : 1.0;
 
@@ -93,11 +97,40 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             return Drag(ready.Owner, customer.Owner);
         }
 
+        // A dish cooked whole (a topped uttapam on its tawa) is served from the stove.
+        var stoves = Live<tkStation>().ToList();
+        if (stoves.FirstOrDefault(s => s.objectHolder?.GetComponent<tkProduct>() is { canBeServed: true, burnt: false } d && d.ID == recipe.Id) is { } cookedDish)
+        {
+            return Drag(cookedDish.Owner, customer.Owner);
+        }
+
         // A machine's own product (a poured glass, a grilled dish) waits on the machine's outputs.
         var outputs = Live<tkAutomationContainer>().ToList();
         if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true } d && d.ID == recipe.Id) is { } poured)
         {
             return Drag(poured.Owner, customer.Owner);
+        }
+
+        // A machine's dish that takes more on its output (a kulfi on a faluda) is finished there, from the output of
+        // the machine whose product lays as the missing layer, which is started when it stands idle.
+        if (outputs.Select(o => (Output: o, Dish: o.itemHolding?.GetComponent<tkProduct>())).FirstOrDefault(o => o.Dish is { } d
+                && d.dish.Name == recipe.Base && d.ID != recipe.Id && d.assembledIngredientIds.All(recipe.IngredientIds.Contains)
+                && recipe.IngredientIds.Except(d.assembledIngredientIds).Any()) is { Dish: { } open } unfinished)
+        {
+            foreach (var layer in recipe.IngredientIds.Except(open.assembledIngredientIds))
+            {
+                var maker = catalogue.dishObjects.FirstOrDefault(o => o.Rectify?.NewId == layer)?.Name;
+                if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkProduct>() is { } p && p.dish.Name == maker) is { } made)
+                {
+                    return Drag(made.Owner, unfinished.Output.Owner);
+                }
+
+                if (Live<tkAutomation>().FirstOrDefault(m => m.productName == maker) is { automationType: AutomationType.TapToStart, stationsIsProcessing: false } idle
+                    && idle.referencePos.All(o => o.itemHolding is null))
+                {
+                    return Tap(idle.Owner);
+                }
+            }
         }
 
         if (Live<tkAutomation>().FirstOrDefault(m => m.productName == recipe.Base) is { } machine)
@@ -107,8 +140,15 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
                 && machine.referencePos.All(o => o.itemHolding is null) && Tap(machine.Owner);
         }
 
-        var started = holders.FirstOrDefault(h => Dish(h) is { } d && d.dish.Name == recipe.Base && !d.canBeServed
+        // A dish without a closing layer (a leaf) may be served once it holds any listed dish, yet it is still open.
+        var started = holders.FirstOrDefault(h => Dish(h) is { } d && d.dish.Name == recipe.Base && !(d.canBeServed && d.ID == recipe.Id)
             && d.assembledIngredientIds.All(recipe.IngredientIds.Contains));
+        if (started is null && stoves.Any(s => s.objectHolder?.GetComponent<tkProduct>() is { burnt: false } d && d.dish.Name == recipe.Base
+            && recipe.IngredientIds.All(d.assembledIngredientIds.Contains)))
+        {
+            return false;
+        }
+
         if (started is null)
         {
             return Plate(recipe.Base) is { } basePlate && holders.Any(h => h.itemHolding is null) && Tap(basePlate.Owner);
@@ -117,6 +157,13 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         // The serving layer closes the dish, so it goes on last.
         var dish = Dish(started)!;
         var missing = recipe.IngredientIds.Except(dish.assembledIngredientIds).OrderBy(id => id == dish.dish.ServingLayer).ToList();
+
+        // A dish that does not change under the moves made on it refuses the layer offered (some layers must lie
+        // under others): after a few tries the next missing layer is offered first.
+        var state = (started.Owner, string.Join(",", dish.assembledIngredientIds));
+        _stall = _stall.Dish == state ? (state, _stall.Tries + 1) : (state, 0);
+        var turn = missing.Count > 1 ? _stall.Tries / TriesPerLayer % missing.Count : 0;
+        missing = [.. missing.Skip(turn), .. missing.Take(turn)];
         foreach (var id in missing)
         {
             if (Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Cooked } f && f.Id == id) is { } cooked)
@@ -129,7 +176,23 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
                 return Drag(dispenser.Owner, started.Owner);
             }
 
+            // A machine that makes a food (a momo steamer) leaves it on its outputs; it is started by a tap when idle and empty.
+            if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkIngredient>() is { } made && made.Id == id) is { } output)
+            {
+                return Drag(output.Owner, started.Owner);
+            }
+
             var food = catalogue.foodItems.FirstOrDefault(f => f.Id == id);
+            if (food is not null && Live<tkAutomation>().FirstOrDefault(m => m.productName == food.Name) is { } maker)
+            {
+                if (maker.automationType == AutomationType.TapToStart && !maker.stationsIsProcessing && maker.referencePos.All(o => o.itemHolding is null))
+                {
+                    return Tap(maker.Owner);
+                }
+
+                continue;
+            }
+
             var cooking = Live<tkStation>().Any(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Raw } f && f.Id == id);
             if (food is not null && !cooking && Plate(food.Name) is { } plate)
             {
@@ -137,11 +200,19 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             }
         }
 
+        // A dish built in parts goes whole onto a free stove once every part is on it.
+        if (missing.Count == 0 && dish is { canBeCooked: true, canBeServed: false }
+            && stoves.FirstOrDefault(s => s.objectHolder is null && s.cookingType == CookingType.Product) is { } stove)
+        {
+            return Drag(started.Owner, stove.Owner);
+        }
+
         return false;
     }
 
     // Burnt food holds its cooking slot until it is thrown away.
-    private tkStation? Burnt() => Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Burnt });
+    private tkStation? Burnt() => Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Burnt }
+        || s.objectHolder?.GetComponent<tkProduct>() is { burnt: true });
 
     private tkRawStation? Plate(string gives) => Live<tkRawStation>().FirstOrDefault(p => p.Name == gives || p.Owner.Name == gives);
 

@@ -19,8 +19,9 @@ public static class LevelRunner
     /// <summary>Game time the way from the boot to the kitchen may take: the map, a popup or two, the screens.</summary>
     private const double ReachTimeout = 90;
 
+    /// <param name="machine">The player owns the kitchen's automatic machine, switched on.</param>
     public static Dictionary<string, object> Run(PlaytestOptions options, int cuisine, int level, BotSkill skill, int upgrades, bool newPlayer,
-        string? shots)
+        string? shots, bool machine = false)
     {
         if (level is < 1 or > CuisineStack.LevelsPerCuisine)
         {
@@ -29,9 +30,14 @@ public static class LevelRunner
 
         // Only the first level is reached on a first launch.
         var firstLaunch = newPlayer && cuisine == 1 && level == 1;
+        if (firstLaunch && machine)
+        {
+            throw new PlaytestException("a new player owns no machine");
+        }
+
         if (!firstLaunch)
         {
-            ProgressSeed.Write(options, cuisine, level, upgrades);
+            ProgressSeed.Write(options, cuisine, level, upgrades, machine);
         }
 
         using var driver = GameDriver.Start(options);
@@ -44,10 +50,10 @@ public static class LevelRunner
             Reach(driver, cuisine, level);
         }
 
-        return Play(driver, cuisine, level, skill, upgrades, shots);
+        return Play(driver, cuisine, level, skill, upgrades, machine, shots);
     }
 
-    private static Dictionary<string, object> Play(GameDriver driver, int cuisine, int level, BotSkill skill, int upgrades, string? shots)
+    private static Dictionary<string, object> Play(GameDriver driver, int cuisine, int level, BotSkill skill, int upgrades, bool machine, string? shots)
     {
         var record = tkGameController.playerData;
         var before = record?.playerCurrencyStack is { } wallet ? (wallet._coins, wallet._xp) : (0, 0);
@@ -86,6 +92,7 @@ public static class LevelRunner
             ["level"] = level,
             ["bot"] = skill.ToString().ToLowerInvariant(),
             ["upgrades"] = upgrades,
+            ["machine"] = machine,
             ["stars"] = entry?.levelStars ?? 0,
             ["score"] = entry is { timesLevelPlayed: > 0 } ? (int)entry.levelScore : 0,
             ["thresholds"] = thresholds,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
@@ -15,19 +16,37 @@ namespace Spicetopia.Playtest.Level;
 public sealed class MenuWalker(GameDriver driver)
 {
     /// <summary>What greets a returning player and what leads on, in the order a player would press them.</summary>
-    private static readonly string[] WayOn = ["PlayButton", "EnterButton", "ClaimButton", "ClaimRewardButton", "TapAnywhere", "CloseButton"];
+    private static readonly string[] WayOn = ["PlayButton", "EnterButton", "ClaimButton", "ClaimRewardButton", "CollectButton", "Chest", "TapAnywhere", "CloseButton", "AdCloseButton"];
+
+    /// <summary>
+    /// Game time a button may be pressed over and over before it is given up on: long enough for a popup's opening
+    /// (a truck driving up, a chest arriving) during which its presses are not yet heard.
+    /// </summary>
+    private const double Patience = 5;
+
+    /// <summary>Game time between two presses of one button after which they are two visits, not one streak.</summary>
+    private const double StreakGap = 2;
 
     private SceneObject? _last;
-    private int _repeats;
+    private long _firstPress;
+    private long _lastPress;
+    private ScreenState? _screen;
     private readonly HashSet<SceneObject> _ignored = [];
 
     /// <summary>One press towards the level; false when nothing on screen leads there.</summary>
     public bool Step(int cuisine, int level)
     {
+        // A button given up on gets another chance on the next screen: the Play that a lesson held is free again.
+        if (tkGameController.instance?.Session?.screenstate is var screen && screen != _screen)
+        {
+            (_screen, _last) = (screen, null);
+            _ignored.Clear();
+        }
+
         // A popup over the level selection is dealt with before the trail: a swipe under it would go nowhere.
         var button = Uppermost(driver, [.. WayOn, $"WorldPlayButton{cuisine}"], _ignored);
         var levelButton = $"LevelButton{level - 1}";
-        if (button is null && Shown(driver, levelButton) && !Shown(driver, "PlayButton"))
+        if (button is null && Shown(driver, levelButton) && !Shown(driver, "PlayButton") && TrailReached(driver))
         {
             TapOnTrail(driver, levelButton);
             return true;
@@ -46,14 +65,19 @@ public sealed class MenuWalker(GameDriver driver)
             return false;
         }
 
-        // A button pressed three times over without leaving (a claimed reward's Claim, a close that does not close) is
-        // given up on for the next one shown, as a player would.
-        _repeats = button == _last ? _repeats + 1 : 0;
-        _last = button;
-        if (_repeats > 1)
+        // A button pressed over and over without leaving (a claimed reward's Claim, a close that does not close) is
+        // given up on for the next one shown, as a player would. Presses count as one streak only while they follow
+        // each other; a press long after the last is a new visit.
+        if (button != _last || driver.Frames - _lastPress > StreakGap * 60)
+        {
+            (_last, _firstPress) = (button, driver.Frames);
+        }
+
+        _lastPress = driver.Frames;
+        if (driver.Frames - _firstPress > Patience * 60)
         {
             _ignored.Add(button);
-            _repeats = 0;
+            _last = null;
         }
         else
         {
@@ -103,6 +127,10 @@ public sealed class MenuWalker(GameDriver driver)
         return false;
     }
 
+    /// <summary>Whether the level trail answers a touch: no popup stands over it.</summary>
+    private static bool TrailReached(GameDriver driver) =>
+        driver.World.Scenes.FindObject("LevelScroll") is { ActiveInHierarchy: true } trail && Reaches(driver.World, trail);
+
     public static bool Shown(GameDriver driver, string name) => driver.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
 
     /// <summary>A button on the level trail is brought into the window by swiping the trail, as a player would, then tapped.</summary>
@@ -116,8 +144,10 @@ public sealed class MenuWalker(GameDriver driver)
                 return;
             }
 
+            // Near the middle it is pressed; nearer the edge too once it answers there, as the trail may end short
+            // of bringing the first or last level to the middle.
             var offset = Design(Centre(button)).X - Viewport.DesignWidth / 2f;
-            if (Math.Abs(offset) < Viewport.DesignWidth * 0.35f)
+            if (Math.Abs(offset) < Viewport.DesignWidth * 0.35f || (Math.Abs(offset) < Viewport.DesignWidth * 0.45f && Reaches(driver.World, button)))
             {
                 if (Reaches(driver.World, button))
                 {

@@ -8,9 +8,10 @@ using Spicetopia.Playtest.Script;
 namespace Spicetopia.Playtest.Monkey;
 
 /// <summary>
-/// A restless player from a new save: taps on buttons and anywhere else, drags, the back key, the window losing focus,
-/// the device clock jumping and the game being closed and opened again, at random from the seed. It fails on any logged
-/// exception and on a screen that no input leaves (see <see cref="StuckWatch"/>).
+/// A restless player from a new, a middle or a finished save: taps on buttons and anywhere else, drags, the back key,
+/// the window losing focus, the device clock jumping and the game being closed and opened again, at random from the
+/// seed. It fails on any logged exception, on a screen that no input leaves (see <see cref="StuckWatch"/>) and on a
+/// balance below zero; the process's working set is sampled every game minute, so that growth shows.
 /// </summary>
 public sealed class MonkeyRunner
 {
@@ -19,27 +20,46 @@ public sealed class MonkeyRunner
     private readonly StuckWatch _watch = new();
     private readonly HashSet<ScreenState> _screens = [];
     private readonly List<string> _inputsTaken = [];
+    private readonly List<double> _memory = [];
     private int _inputs;
 
-    private MonkeyRunner(GameDriver driver, int seed)
+    public MonkeyRunner(GameDriver driver, int seed)
     {
         _driver = driver;
         _random = new Random(seed);
     }
 
-    public static Dictionary<string, object> Run(PlaytestOptions options, double minutes)
+    public static Dictionary<string, object> Run(PlaytestOptions options, double minutes, MonkeyStart from)
     {
+        StartingSave.Write(options, from);
         using var driver = GameDriver.Start(options);
-        return new MonkeyRunner(driver, options.Seed).Play(minutes);
+        var result = new MonkeyRunner(driver, options.Seed).Play(minutes);
+        result["from"] = from.ToString().ToLowerInvariant();
+        return result;
+    }
+
+    /// <summary>The process's working set in megabytes, as the system counts it.</summary>
+    public static double WorkingSetMb()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Round(process.WorkingSet64 / 1048576.0, 1);
     }
 
     private Dictionary<string, object> Play(double minutes)
     {
         var errors = new List<string>();
         var stuck = new List<string>();
-        var end = _driver.Frames + (long)(minutes * 60 * 60);
+        var start = _driver.Frames;
+        var end = start + (long)(minutes * 60 * 60);
+        var nextSample = start;
         while (_driver.Frames < end && errors.Count == 0 && _driver.Errors.Count == 0)
         {
+            if (_driver.Frames >= nextSample)
+            {
+                _memory.Add(WorkingSetMb());
+                nextSample += 60 * 60;
+            }
+
             try
             {
                 Act();
@@ -50,11 +70,23 @@ public sealed class MonkeyRunner
                 errors.Add(e.Message);
                 break;
             }
+            catch (Exception e) when (e is SystemException and not OutOfMemoryException)
+            {
+                // The engine itself failed outside any callback: the program would end here for a player.
+                errors.Add($"the game crashed: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}");
+                break;
+            }
 
             var session = tkGameController.instance?.Session;
             if (session is not null)
             {
                 _screens.Add(session.screenstate);
+            }
+
+            if (tkGameController.playerData?.playerCurrencyStack is { } purse && (purse._coins < 0 || purse._gems < 0))
+            {
+                errors.Add($"the balance fell below zero: {purse._coins} coins, {purse._gems} gems, at {_driver.Frames / 60.0:0} s");
+                break;
             }
 
             if (_watch.Observe(_driver.Frames / 60.0, Signature(session), session?.screenstate, Playing(session)) is { } fault)
@@ -78,7 +110,9 @@ public sealed class MonkeyRunner
         return new()
         {
             ["inputs"] = _inputs,
+            ["seconds"] = Math.Round((_driver.Frames - start) / 60.0),
             ["screens"] = _screens.Count,
+            ["memoryMb"] = _memory,
             ["stuck"] = stuck,
             ["errors"] = errors,
         };
@@ -91,15 +125,25 @@ public sealed class MonkeyRunner
         $"{session?.screenstate}|{string.Join(",", MenuWalker.Reachable(_driver).Select(o => o.Name).Order())}";
 
     /// <summary>One input, drawn by weight; a button is pressed more often than blank space, as a player aims at what they see.</summary>
-    private void Act()
+    public void Act()
     {
         var roll = _random.NextDouble();
         string input;
         if (roll < 0.5 && MenuWalker.Reachable(_driver) is { Count: > 0 } buttons)
         {
             var button = buttons[_random.Next(buttons.Count)];
-            input = $"tap {button.Name}";
-            MenuWalker.Press(_driver, button);
+            if (IsQuit(button))
+            {
+                // Quitting ends the program, which then takes no more input; the player's next move is to open the
+                // game again, so the relaunch stands for both.
+                input = "quit and reopen";
+                _driver.Relaunch();
+            }
+            else
+            {
+                input = $"tap {button.Name}";
+                MenuWalker.Press(_driver, button);
+            }
         }
         else if (roll < 0.7)
         {
@@ -142,6 +186,9 @@ public sealed class MonkeyRunner
 
         _driver.Wait(0.2 + _random.NextDouble() * 1.3);
     }
+
+    private static bool IsQuit(Engine.Core.SceneObject button) =>
+        button.GetComponentInChildren<Engine.UI.Label>() is { Text: "Quit" };
 
     private Vector2 Anywhere() => new(_random.NextSingle() * Viewport.DesignWidth, _random.NextSingle() * Viewport.DesignHeight);
 }

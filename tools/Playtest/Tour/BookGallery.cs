@@ -2,7 +2,10 @@ using System.Numerics;
 using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Script;
+using Spicetopia.Startup;
 
 namespace Spicetopia.Playtest.Tour;
 
@@ -43,6 +46,7 @@ public static class BookGallery
         screen.Show();
         driver.Wait(3.5);
         shots("book-stickers");
+        TapThroughStickerLesson(driver, shots);
         if (Book.Book.instance is not { } book || screen.Plan is not { } plan)
         {
             errors.Add("book: the book did not build");
@@ -75,6 +79,65 @@ public static class BookGallery
         if (screen.IsOpen)
         {
             errors.Add("book: the close request did not close the book");
+            return;
         }
+
+        ShowLaterKitchens(driver, shots, errors, player, screen);
+    }
+
+    /// <summary>
+    /// The first pending sticker starts the sticker lesson, which holds the book until it is tapped through; its third
+    /// step lifts both pages' rewards above the dimmed book and is shot.
+    /// </summary>
+    private static void TapThroughStickerLesson(GameDriver driver, Action<string> shots)
+    {
+        var centre = new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f));
+        for (var step = 0; step < 6 && Tutorial.tkFTUEController.instance is { isBookFTUE: true }; step++)
+        {
+            driver.Tap(centre).Wait(1.2);
+            if (step == 1 && Tutorial.tkFTUEController.instance is { isBookFTUE: true })
+            {
+                shots("book-sticker-lesson");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each later kitchen's first recipe spread and its sticker pages, laid open without a turn. A new player's book
+    /// holds the packaged kitchen alone, so the book is opened once more as it is once content comes online.
+    /// </summary>
+    private static void ShowLaterKitchens(GameDriver driver, Action<string> shots, List<string> errors, PlayerData player, UISouvenirs screen)
+    {
+        var online = GameConstants.IsAssetBundleOnline;
+        GameConstants.isAssetBundleOnline = 1;
+        screen.Show();
+        driver.Wait(3.5);
+        if (Book.Book.instance is not { } book || screen.Plan is not { } plan)
+        {
+            errors.Add("book: the whole book did not build");
+            return;
+        }
+
+        for (var cuisine = 2; cuisine <= CoreServices.TotalCuisines; cuisine++)
+        {
+            var recipe = plan.Pages.ToList().FindIndex(p => p.Kind == PageType.Recipe && p.Cuisine == cuisine);
+            var stickers = plan.StickerPage(cuisine);
+            if (recipe < 0 || stickers < 0)
+            {
+                errors.Add($"book: kitchen {cuisine} has no {(recipe < 0 ? "recipe" : "sticker")} pages");
+                continue;
+            }
+
+            book.init(recipe);
+            driver.Wait(1.2);
+            shots($"book-cuisine{cuisine}-recipe");
+            book.init(stickers);
+            driver.Wait(1.2);
+            shots($"book-cuisine{cuisine}-stickers");
+        }
+
+        screen.SouvenirClose(2);
+        driver.Wait(1.5);
+        GameConstants.isAssetBundleOnline = online ? 1 : 0;
     }
 }

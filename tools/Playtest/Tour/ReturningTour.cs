@@ -1,15 +1,19 @@
+using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
 
 namespace Spicetopia.Playtest.Tour;
 
 /// <summary>
 /// The screens of a returning player, reached by their buttons: the record is given eleven won levels and the game is
-/// closed and opened again, so the boot greets the player, the world map stands open, and the level selection,
-/// market, decor, tasks, pre-level screen, pause and result follow one from another.
+/// closed and opened again, once to take a day's reward and once more a day later for the next, so the boot greets
+/// the player, the world map stands open, and the level selection, market, decor, tasks, pre-level screen, pause and
+/// result follow one from another.
 /// </summary>
 public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<string> errors)
 {
@@ -20,28 +24,21 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
 
     private void Walk()
     {
-        // The player comes back the next day, so the daily reward is due.
+        // The player takes a day's reward, closes the game and comes back the next day for the one after it.
         ProgressSeed.Apply(driver, 1, Level, upgrades: 1);
-        driver.AdvanceClock(26 * 3600);
-        driver.Relaunch();
-        if (!Await("WorldMap", 60))
+        if (!Relaunch())
         {
-            errors.Add("returning player: the world map did not open after the relaunch");
             return;
         }
 
-        driver.Wait(3);
-        if (MenuWalker.Uppermost(driver, ["ClaimButton"]) is { } claim && Within(claim, "DailyRewardCanvas"))
+        DailyReward(shoot: false);
+        driver.AdvanceClock(26 * 3600);
+        if (!Relaunch())
         {
-            shots("daily-reward");
-            MenuWalker.Press(driver, claim);
-            driver.Wait(2);
-        }
-        else
-        {
-            errors.Add("returning player: no daily reward greeted the next day's launch");
+            return;
         }
 
+        DailyReward(shoot: true);
         CloseGreetings();
         shots("worldmap");
 
@@ -141,6 +138,59 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         return false;
     }
 
+    private bool Relaunch()
+    {
+        driver.Relaunch();
+        if (Await("WorldMap", 60))
+        {
+            return true;
+        }
+
+        errors.Add("returning player: the world map did not open after the relaunch");
+        return false;
+    }
+
+    /// <summary>
+    /// A launch's greeting: the popup offers itself once the map has settled, the truck drives up, a tap opens the
+    /// day's chest and the claim pays it. Shots are taken only when asked.
+    /// </summary>
+    private void DailyReward(bool shoot)
+    {
+        if (!Await("DailyRewardCanvas", 15))
+        {
+            errors.Add($"returning player: no daily reward greeted the {(shoot ? "next day's" : "first")} launch");
+            return;
+        }
+
+        driver.Wait(2.5);
+        Shoot(shoot, "daily-reward");
+        driver.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f)));
+        if (!Await("ClaimButton", 8) || MenuWalker.Uppermost(driver, ["ClaimButton"]) is not { } claim || !Within(claim, "DailyRewardCanvas"))
+        {
+            errors.Add("returning player: the day's chest did not open at a tap");
+            return;
+        }
+
+        driver.Wait(0.5);
+        Shoot(shoot, "daily-reward-open");
+        MenuWalker.Press(driver, claim);
+        driver.Wait(2.5);
+        if (MenuWalker.Shown(driver, "DailyRewardCanvas"))
+        {
+            Shoot(shoot, "daily-reward-claimed");
+        }
+
+        CloseGreetings();
+    }
+
+    private void Shoot(bool shoot, string name)
+    {
+        if (shoot)
+        {
+            shots(name);
+        }
+    }
+
     /// <summary>Stars won since the last visit fill the star bar; a chest reached by them opens at a tap.</summary>
     private void OpenStarChest()
     {
@@ -150,10 +200,11 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         }
 
         shots("star-chest");
+        // The shot is taken while the chest stands open, before the popup closes and the next offer takes its turn.
         MenuWalker.Press(driver, chest);
-        driver.Wait(2.5);
+        driver.Wait(1);
         shots("star-chest-open");
-        driver.Wait(2);
+        driver.Wait(3.5);
         CloseGreetings();
     }
 

@@ -64,8 +64,9 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
         cipher.DecryptSTrinG(text) is { } plain ? SaveFormat.Deserialize<PlayerData>(plain) : null;
 
     /// <summary>
-    /// Reads the save file. An empty, truncated or wrongly enciphered file is moved aside under another name and
-    /// reported as missing, so the game starts as on a first launch and the cloud copy may restore what it holds.
+    /// Reads the save file. An empty, truncated or wrongly enciphered file is moved aside under another name; the
+    /// backup of the last pause or quit then takes its place when it reads, and otherwise the file is reported as
+    /// missing, so the game starts as on a first launch and the cloud copy may restore what it holds.
     /// </summary>
     public LocalSave ReadLocal()
     {
@@ -85,16 +86,41 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
         {
             log.Error($"Error while reading the file: {e.Message}");
         }
+        string aside;
         try
         {
-            var aside = file.MoveAside();
-            log.Error($"The save file did not read and was kept as {aside}");
-            return new LocalSave(LocalSaveState.Missing, null, aside);
+            aside = file.MoveAside();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The unreadable save file could not be moved aside: {e.Message}");
             return new LocalSave(LocalSaveState.Missing, null, null);
+        }
+        if (RestoreBackup() is { } restored)
+        {
+            log.Error($"The save file did not read and was kept as {aside}; the backup of the last quit was restored");
+            return new LocalSave(LocalSaveState.Readable, restored, aside);
+        }
+        log.Error($"The save file did not read and was kept as {aside}");
+        return new LocalSave(LocalSaveState.Missing, null, aside);
+    }
+
+    /// <summary>The backup's record, written back as the save file; null when there is no backup, or it does not read either.</summary>
+    private PlayerData? RestoreBackup()
+    {
+        try
+        {
+            if (file.ReadBackup() is not { } text || Decipher(text) is not { } record)
+            {
+                return null;
+            }
+            file.Replace(text, durable: true);
+            return record;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The backup of the save file could not be restored: {e.Message}");
+            return null;
         }
     }
 
@@ -149,6 +175,8 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
 
     public void DeleteLocalData()
     {
+        // The live record outlives the file until the restart; a save on the way out would bring the player back.
+        IsHeldForReload = LiveRecord() is not null;
         if (file.Exists)
         {
             file.Delete();

@@ -68,7 +68,19 @@ public sealed class TimerService(TimeProvider clock, IGameLog log)
         return !IsInitialized;
     }
 
-    public TimerItem? GetTimerData(string tag, string name) => Saved(tag, name).FirstOrDefault()?._timerItem;
+    public TimerItem? GetTimerData(string tag, string name)
+    {
+        // Polled several times a second by the decor cards; a loop, not a query, so that the poll allocates nothing.
+        foreach (var timer in SavedTimerData.savedTimers)
+        {
+            if (Is(timer, tag, name))
+            {
+                return timer._timerItem;
+            }
+        }
+
+        return null;
+    }
 
     public void RegisterCallbackForRemainingTime(string tag, string name, Action<TimeSpan> callback) =>
         Running(tag, name)?.SetCallbackForRemainingTime(callback);

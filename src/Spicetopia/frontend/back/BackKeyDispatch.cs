@@ -63,6 +63,7 @@ public static class BackKeyDispatch
         [ScreenState.LevelSelection] = new(_ => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true,
             Then(() => UILevelSelection.instance?.LevelSelectionHide(0))),
         [ScreenState.Settings] = new(Always, Then(() => UISettings.instance?.SettingButtonClose())),
+        [ScreenState.GsignOut] = new(Always, Then(() => UISettings.instance?.GSignOut(false))),
         [ScreenState.PreLevel] = new(_ => UIPreLevelSelect.instance is { root.ActiveSelf: true },
             Then(() => UIPreLevelSelect.instance!.PreLevelSelectClose(UIPreLevelSelect.CloseReason))),
         [ScreenState.cuisineStates] = CloseMapPopup,
@@ -112,7 +113,6 @@ public static class BackKeyDispatch
         new Dictionary<(GameState, ScreenState), string>
         {
             [(GameState.idle, ScreenState.BoosterPanel)] = "pre-level screen: close the booster choice",
-            [(GameState.idle, ScreenState.GsignOut)] = "settings panel: answer no to the sign-out question",
         };
 
     /// <summary>The states that act on the key now, for each game state.</summary>

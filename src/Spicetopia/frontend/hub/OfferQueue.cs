@@ -72,7 +72,16 @@ public sealed class OfferQueue : Component
             current = null;
         }
 
-        var next = waiting.Where(r => r.Screen == screen || r.Screen == ScreenState.none).MinBy(r => r.Turn);
+        // A plain loop, not a query: this runs every frame, and a frame with nothing to show should allocate nothing.
+        Request? next = null;
+        foreach (var r in waiting)
+        {
+            if ((r.Screen == screen || r.Screen == ScreenState.none) && (next is null || r.Turn < next.Turn))
+            {
+                next = r;
+            }
+        }
+
         // A lesson step points at the screen beneath; an offer over it would hide what the hand shows.
         if (next is null || screen == ScreenState.none || Tutorial.tkFTUEController.instance?.currentEvent is not null)
         {

@@ -12,13 +12,20 @@ public partial class UIHUD
     /// <summary>Raises or clears the book's news, which the button's mark mirrors.</summary>
     public static void setBookIcon(bool on) => BookNews.BookNotification = on;
 
-    /// <summary>The book button: past the press gate, the book opens.</summary>
+    /// <summary>The book button: past the press gate, the book opens, or first the word on the pages it has to fetch.</summary>
     public void BookShow()
     {
         if (isButtonClickAllowed(BookButton?.Name ?? ""))
         {
             PlayButtonSFX();
-            UISouvenirs.instance?.Show();
+            if (UIRoot.root is { } hub)
+            {
+                hub.OpenBookOrDownloadInfo();
+            }
+            else
+            {
+                UISouvenirs.instance?.Show();
+            }
         }
     }
 }

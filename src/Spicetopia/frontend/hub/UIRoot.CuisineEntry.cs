@@ -100,6 +100,12 @@ public sealed partial class UIRoot
 
         map?.LevelShow = false;
         loader.selectedCuisine = UIWorldMap.CurrentCuisineIndex;
+        // The map holds the input until the screen shows; a screen already loaded shows at once and takes it over,
+        // so the map's state goes first.
+        map?.ClosePopup();
+        session.screenstate = ScreenState.WorldMap;
+        session.tempScreenState = ScreenState.WorldMap;
+        session.tempScreenStateForUpgradeScreens = ScreenState.none;
         if (scrnName == ScreenState.Market)
         {
             loader.LoadAndShowMarket();
@@ -108,11 +114,6 @@ public sealed partial class UIRoot
         {
             loader.LoadAndShowDecore();
         }
-
-        map?.ClosePopup();
-        session.screenstate = ScreenState.WorldMap;
-        session.tempScreenState = ScreenState.WorldMap;
-        session.tempScreenStateForUpgradeScreens = ScreenState.none;
     }
 
     /// <summary>The continue button: the level selection of the cuisine the player last played.</summary>

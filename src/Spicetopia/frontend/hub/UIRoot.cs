@@ -106,6 +106,9 @@ public sealed partial class UIRoot : Component
     {
         var hub = scene.CreateRoot(ObjectName).AddComponent<UIRoot>();
         MainDisplayLayout.Build(hub);
+        // Built between the two so that the main display stays under the settings panel and the popups the panel
+        // opens (the sign-out question, the connection notice) come over it.
+        SettingsLayout.EnsureBuilt(scene.World);
         GeneralPopupCatalog.Build(hub);
         hub.Owner.AddComponent<LevelUpPresenter>();
         hub.Owner.AddComponent<OfferQueue>();
@@ -134,6 +137,9 @@ public sealed partial class UIRoot : Component
     }
 
     public void ShowRateUsPopUp() => UIRateUs.instance?.Offer();
+
+    /// <summary>The sign-out question's buttons hand their answer to the settings panel, which asked it.</summary>
+    public void gpgsSignOut(bool val) => UISettings.instance?.GSignOut(val);
 
     public void OpenNoGems_PopUp() => UINoJems?.manualShow();
 

@@ -60,13 +60,14 @@ public static class Ui
 
     /// <summary>
     /// A popup's window: a cream panel under a ribbon title, with the close button on its corner. The ribbon's tails
-    /// stop short of the corner, so the button never hides them.
+    /// stop short of the corner, so the button never hides them. The button comes after the content: a list that
+    /// fills the window would otherwise lie over its inner half and take its taps.
     /// </summary>
     public static UiNode PopupWindow(string title, Vector2 size, Action onClose, params UiNode[] content) =>
         Panel("panel_cream", [
             Ribbon(title).At(Edge.Top, 0, 34).Sized(MathF.Min(size.X - 160, 600), 96),
-            IconButton("icon_close", onClose, "CloseButton", face: "button_round_blue").At(Edge.TopRight, -6, -6).Sized(72, 72),
             .. content,
+            IconButton("icon_close", onClose, "CloseButton", face: "button_round_blue").At(Edge.TopRight, -6, -6).Sized(72, 72),
         ]).Named("Window").Sized(size.X, size.Y);
 
     /// <summary>The popup entrance: a quick scale past full size and back.</summary>

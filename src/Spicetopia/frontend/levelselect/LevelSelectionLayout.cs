@@ -39,7 +39,8 @@ public static class LevelSelectionLayout
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
                 Ui.Backdrop(CommonBackdrop).Keep<Image>(i => screen.BackgroundImage = i),
-                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -112),
+                // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window.
+                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -126),
                 // Below the hub's top bar, whose balances cross the middle of the window's top edge.
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -100).Sized(440, 92),
                 Trail(screen),
@@ -131,7 +132,7 @@ public static class LevelSelectionLayout
     /// <summary>The big chest of a won chest level: a tap opens it, and the coins rise out of it.</summary>
     private static UiNode ChestPopup(UILevelSelection screen) =>
         Ui.Popup("LevelChestRoot", "Level Chest", new Vector2(560, 480), screen.TapOpenChest,
-                Ui.Picture("level_chest", "Closed").At(Edge.Center, 0, 10).Sized(240, 210).Then(o =>
+                Ui.Picture(UILevel.ReadyChestSprite, "Closed").At(Edge.Center, 0, 14).Sized(240, 230).Then(o =>
                 {
                     var button = o.AddComponent<Button>();
                     o.GetComponent<Image>()!.RaycastTarget = true;

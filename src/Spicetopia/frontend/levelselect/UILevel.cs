@@ -40,6 +40,9 @@ public sealed class UILevel : Component
     public SceneObject? ClosedChest;
     public SceneObject? chestShadow;
 
+    public const string ClosedChestSprite = "level_chest";
+    public const string ReadyChestSprite = "level_chest_ready";
+
     /// <summary>The glow parked on the newest level by the screen.</summary>
     public SceneObject? TempVFX;
 
@@ -213,6 +216,12 @@ public sealed class UILevel : Component
         ClosedChest?.SetActive(chest is ChestLook.Closed or ChestLook.Waiting);
         OpenChest?.SetActive(false);
         chestShadow?.SetActive(chest is ChestLook.Closed or ChestLook.Waiting);
+        // A won chest glows with its lid lifted; one still to be won stays shut.
+        if (ClosedChest?.GetComponent<Image>() is { } picture)
+        {
+            picture.Sprite = World.FindSprite(chest == ChestLook.Waiting ? ReadyChestSprite : ClosedChestSprite) ?? picture.Sprite;
+        }
+
         if (chest == ChestLook.Waiting && ClosedChest is { } waiting)
         {
             // The chest that is about to leave bobs, so the player's eye is on it when it goes.

@@ -365,6 +365,13 @@ public sealed class UILevelSelection : UIMonoProperty
             if (!CanReachWorldMap)
             {
                 yield return Wait.Until(() => director.canStartLevelSelect);
+                // A screen opened over the strip meanwhile (the tasks) would be covered by a pointer at a level it
+                // hides; its close starts the sequence again.
+                if (UIRoot.ScreenNow != ScreenState.LevelSelection)
+                {
+                    yield break;
+                }
+
                 LockStrip();
                 director.PlayLevelSelectEvent(entries - 1);
             }

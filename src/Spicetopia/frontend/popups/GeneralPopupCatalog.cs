@@ -25,6 +25,8 @@ public static class GeneralPopupCatalog
     {
         // Popups draw over every screen of every scene, so they live with the run rather than with one scene.
         var holder = hub.World.Scenes.Persistent.CreateRoot("GeneralPopups");
+        // First, so that the notices a claim can raise (no video, no connection) come over it.
+        hub.RewardPopup = MakeReward(holder);
         hub.UINoCoins = Make(holder, PopupRules.NoCoins, "Not enough coins", "You need more coins for this. The shop has plenty.", "icon_coin",
             [Main("Shop", Look.Gold)]);
         hub.UINoJems = Make(holder, PopupRules.NoGems, "Not enough gems", "You need more gems for this. The shop has them.", "icon_gem",
@@ -46,28 +48,39 @@ public static class GeneralPopupCatalog
         hub.UILevelUP.levelUpGems = hub.UILevelUP.Owner.FindDeep("RewardGems")?.GetComponentInChildren<Label>(includeInactive: true);
         hub.UICuisineLevelUp = Make(holder, PopupRules.CuisineUnlocked, "New cuisine!", "", "icon_star", [Main("Great", Look.Green)]);
         hub.CuisineLevelupText = hub.UICuisineLevelUp.LableText;
-        hub.RewardPopup = MakeReward(holder);
+        // Closing the sign-out question any way but its yes button answers no.
+        hub.GSignOutPopup = Make(holder, PopupRules.SignOut, "Sign out?",
+            "Your progress stays in your cloud save. Signing out removes it from this computer and starts the game afresh.",
+            "popup_cloud_delay", [Extra("Stay", Look.Green, _ => hub.gpgsSignOut(false)), Extra("Sign out", Look.Red, _ => hub.gpgsSignOut(true))],
+            close: () => hub.gpgsSignOut(false));
         hub.UIMoreProgressPopup = MakeMoreProgress(holder, hub);
+        hub.CuisineDownloadInfoPopup = Make(holder, PopupRules.BookDownloadInfo, "New book pages", "", "popup_cloud_delay",
+            [Extra("Not now", Look.Blue, _ => hub.closeDownloadInfoPopup()), Extra("Download", Look.Green, _ => hub.DownloadBook())],
+            close: hub.closeDownloadInfoPopup);
     }
 
     /// <summary>
     /// The shop's reward: five slots in the order of the shop's reward kinds, a collect button for a purchase and a
-    /// claim button for a video. The claim's press ends by closing the popup.
+    /// claim button for a video, and beside it claim-and-watch. The claim's press ends by closing the popup; the
+    /// other's asks for the next video and leaves the popup up.
     /// </summary>
     private static UIGeneralPopUps MakeReward(SceneObject holder)
     {
         UIGeneralPopUps popup = null!;
-        // Both presses end in the routing's confirm event; a name holding "JustClaim" closes the reward popup.
+        // The presses end in the routing's confirm event; a name holding "JustClaim" closes the reward popup.
         var collect = Pressed("CollectJustClaim", "Collect", Look.Green, () => popup.enterButton(), "PlayButton")
             .Then(o => o.AddComponent<AnimationButtons>());
         var claim = Pressed("JustClaim", "Claim", Look.Green, () => popup.ClaimButton(), "PlayButton")
             .Then(o => o.AddComponent<AnimationButtons>());
-        popup = Make(holder, PopupRules.Reward, "Your reward", "Well earned! It is yours to keep.", "icon_star", [new(collect), new(claim)],
+        var again = Pressed("ClaimAndWatch", "Claim & watch", Look.Blue, () => popup.ClaimAndWatchButton(), "PlayButton")
+            .Then(o => o.AddComponent<AnimationButtons>());
+        popup = Make(holder, PopupRules.Reward, "Your reward", "Well earned! It is yours to keep.", "icon_star", [new(collect), new(claim), new(again)],
             Ui.Row(18, [.. RewardSlots.Select(s => Slot(s.Sprite, s.Name))]).Named("Rewards").At(Edge.Center, 0, -6).Sized(560, 120));
         var built = popup.Owner;
         popup.Rewards = [.. RewardSlots.Select(s => built.FindDeep(s.Name)!)];
         popup.EnterButton = built.FindDeep("CollectJustClaim")?.GetComponent<Animator>();
         popup.claimbutton = built.FindDeep("JustClaim")?.GetComponent<Animator>();
+        popup.ClaimAndWatch = built.FindDeep("ClaimAndWatch")?.GetComponent<Animator>();
         popup.closeButtonObject = built.FindDeep("CloseButton");
         popup.resetReward();
         return popup;
@@ -119,7 +132,7 @@ public static class GeneralPopupCatalog
     private static PopupButton Extra(string label, Look look, Action<UIGeneralPopUps> press) => new(label, look, press);
 
     private static UIGeneralPopUps Make(SceneObject holder, string rootName, string title, string message, string icon,
-        PopupButton[] buttons, UiNode? middle = null)
+        PopupButton[] buttons, UiNode? middle = null, Action? close = null)
     {
         UIGeneralPopUps popup = null!;
         Label? messageLabel = null;
@@ -127,7 +140,7 @@ public static class GeneralPopupCatalog
             Ui.Group("GeneralPopup",
                 Ui.Group(AnimatedName,
                     new DimmerNode { Name = "Dimmer" },
-                    Ui.PopupWindow(title, WindowSize, () => popup.NativeClosePopUp(),
+                    Ui.PopupWindow(title, WindowSize, close ?? (() => popup.NativeClosePopUp()),
                     [
                         .. Body(icon, message, middle, l => messageLabel = l),
                         Ui.Row(24, [.. buttons.Select(b => Button(b, () => popup))]).Named("GeneralPopButtons")

@@ -29,6 +29,9 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
     public const string UpdateReward = "WhatsNewClaimPopUpRoot";
     public const string Reward = "RewardPopup";
 
+    /// <summary>What the book still has to fetch: no state of its own, and its close gives the screen back or opens the book.</summary>
+    public const string BookDownloadInfo = "CuisineDownloadInfoPopup";
+
     /// <summary>The cloud-progress popup: no rule of its own, its one button reloads the game.</summary>
     public const string MoreProgress = "MoreProgressPopUpRoot";
 
@@ -96,6 +99,17 @@ public sealed record PopupRules(ScreenState OpenState, Action<GameSession>? Afte
         [PurchaseFailed] = new(ScreenState.PurchaseFailed),
         [Info] = new(ScreenState.Info),
         [SignOut] = new(ScreenState.GsignOut, s => s.tempScreenStateForMarket = ScreenState.GsignOut, OnClose: _ => { }),
+        [BookDownloadInfo] = new(ScreenState.none, OnClose: s =>
+        {
+            if (UIRoot.root is { BookAfterDownloadInfo: true })
+            {
+                Book.UISouvenirs.instance?.Show();
+            }
+            else
+            {
+                BackToTemp(s);
+            }
+        }),
         [UpdateAvailable] = new(ScreenState.WhatsNewUpdateAvailable, OnClose: BackAndClearMarket),
         [UpdateReward] = new(ScreenState.WhatsNewReward, OnClose: BackAndClearMarket),
         // Over the shop the shop gets the input back; the popup's slots are cleared by its own close.

@@ -1,3 +1,4 @@
+using System.Collections;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
@@ -44,7 +45,9 @@ public sealed partial class UIGeneralPopUps
         closeButtonObject?.SetActive(!purchase);
         EnterButton?.Owner.SetActive(purchase);
         claimbutton?.Owner.SetActive(!purchase);
-        ClaimAndWatch?.Owner.SetActive(cType == CardType.VideoAd);
+        // A stepped card offers one more video only while it has steps left before its cooldown.
+        ClaimAndWatch?.Owner.SetActive(cType == CardType.VideoAd
+            || (cType == CardType.VideoAdWithSteps && Shop.tkIAPData.iapDaTa?.CurrentCard is { StepsLeft: true }));
         ShouldVFXPlay = !purchase;
     }
 
@@ -114,6 +117,25 @@ public sealed partial class UIGeneralPopUps
         ShouldVFXPlay = false;
         // The video's reward was credited as it ended; the claim flies it to its counter.
         Shop.tkIAPData.iapDaTa?.CurrentCard?.PlayVFX();
+        setLoopEvent();
+    }
+
+    /// <summary>A plain claim ends the run of videos watched from this popup: how many there were is reported.</summary>
+    public void setLoopEvent()
+    {
+        if (Analytics.tkAnalyticsManager.instance is { } analytics && Shop.tkIAPData.iapDaTa?.CurrentCard?.GP?.First is { } first)
+        {
+            if (first.rewardType == Shop.IapRewardData.GEMS)
+            {
+                analytics.AdWatchedForGems_Ads_Loop_Gems(loopCounter);
+            }
+            else if (first.rewardType == Shop.IapRewardData.COINS)
+            {
+                analytics.AdWatchedForCoins_Ads_Loop_Gems(loopCounter);
+            }
+        }
+
+        loopCounter = 0;
     }
 
     /// <summary>The claim and the wish for one more video; accepted only before a claim.</summary>
@@ -126,7 +148,28 @@ public sealed partial class UIGeneralPopUps
 
         ClaimAndWatch?.SetTrigger(ClickedTrigger);
         RewardClaimState = 3;
+        if (ShouldVFXPlay)
+        {
+            Shop.tkIAPData.iapDaTa?.CurrentCard?.PlayVFX();
+        }
+
         ShouldVFXPlay = false;
+    }
+
+    /// <summary>
+    /// The end of the claim-and-watch press: a moment for the claimed reward's flight, then the card that paid asks
+    /// for its next video, whose reward this popup shows in turn.
+    /// </summary>
+    public void ClaimAndWatchVideo() => StartRoutine(ClaimAndWatchRoutine());
+
+    /// <summary>How long the claimed reward flies before the next video is asked for.</summary>
+    public const float WatchAgainDelay = 0.8f;
+
+    private IEnumerator ClaimAndWatchRoutine()
+    {
+        yield return Wait.Seconds(WatchAgainDelay);
+        Shop.tkIAPData.iapDaTa?.CurrentCard?.AfterWatchVideoClick();
+        RewardClaimState = 0;
     }
 
     /// <summary>

@@ -61,6 +61,12 @@ public sealed class AnimationButtons : Component
             Close(hub, ClosedByConfirmButton);
         }
 
+        // Claim-and-watch keeps the reward popup up: the next video plays over it and its reward shows in it.
+        if (OwnName.Contains("ClaimAndWatch", StringComparison.Ordinal))
+        {
+            hub.RewardPopup?.ClaimAndWatchVideo();
+        }
+
         // The reward popup's own presses close it without a gate: a reward once granted is always let go.
         if (ParentName.Contains("RewardPopup", StringComparison.Ordinal) || OwnName.Contains("JustClaim", StringComparison.Ordinal))
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
@@ -39,6 +40,8 @@ public sealed class UISettings : UIBaseProperty
     /// <summary>Whether the main display offers its sign-in button.</summary>
     public bool gButtonWorldmap;
 
+    private RoutineHandle? signOutRoutine;
+
     private static GameSession? Session => UIRoot.Session;
 
     private AudioSettings? Audio => Session?.playerData.audioSettings;
@@ -51,8 +54,6 @@ public sealed class UISettings : UIBaseProperty
         var signedIn = Core?.Cloud.IsAuthenticated() == true;
         GSignStatusText?.Text = signedIn ? "Sign out" : "Sign In";
         gButtonWorldmap = !signedIn;
-        // Signing out goes through its confirmation popup; until the hub has one, the button cannot offer it.
-        SignInButton?.Interactable = !signedIn || UIRoot.root?.GSignOutPopup is not null;
         var settings = Core?.Settings;
         feedbackURL = settings?.GetString(FeedbackKey) ?? "";
         moreGamesURL = settings?.GetString(MoreGamesKey) ?? "";
@@ -208,6 +209,58 @@ public sealed class UISettings : UIBaseProperty
         {
             GPGSSignInSuccess();
         }
+    }
+
+    /// <summary>
+    /// The answer to the sign-out question: its yes button, its no button and close button, and the back key (no).
+    /// Either way the question closes and the panel beneath gets the input back; a yes signs out once the cloud copy
+    /// is not being written, since the sign-out deletes the save the upload reads.
+    /// </summary>
+    public void GSignOut(bool val)
+    {
+        UIRoot.root?.GSignOutPopup?.NativeClosePopUp();
+        if (val && signOutRoutine is null)
+        {
+            GPGSSignInFeedback?.SetActive(true);
+            signOutRoutine = StartRoutine(SignOutRoutine());
+        }
+
+        UIRoot.SetScreen(ScreenState.Settings);
+        Session?.tempScreenStateForMarket = ScreenState.Settings;
+    }
+
+    private IEnumerator SignOutRoutine()
+    {
+        yield return null;
+        while (Core?.Cloud.isSavingDataInProgress == true)
+        {
+            yield return null;
+        }
+
+        yield return null;
+        GSignStatusText?.Text = "Sign In";
+        gButtonWorldmap = true;
+        if (Session?.playerData is { } player)
+        {
+            player.GSignOutCount += 1;
+            if (tkAnalyticsManager.instance is { } analytics)
+            {
+                analytics.Set_GPGS_SignOut_Event(PlayerLevel, analytics.getCuisineID(), analytics.getCurrentLevelNo(), player.GSignOutCount);
+            }
+        }
+
+        // The sign-out leaves no trace of the player on this computer; the game then starts afresh from its boot.
+        if (Core?.Cloud.SignOut() == true)
+        {
+            UIRoot.root?.ClearAndReloadGame();
+        }
+        else
+        {
+            // Signed out elsewhere meanwhile: nothing to remove, and the panel stays as it is.
+            GPGSSignInFeedback?.SetActive(false);
+        }
+
+        signOutRoutine = null;
     }
 
     /// <summary>A sign-in went through: the button now offers the sign-out, and the sign-in is counted.</summary>

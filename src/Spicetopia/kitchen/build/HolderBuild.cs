@@ -64,7 +64,10 @@ public static class HolderBuild
                 c.isTrayContainer = true;
                 c.trayStackImage = KitchenBuilder.Picture(o, "Stack", null);
                 c.trayStackImage.Owner.SortOrder = -1;
-                var dish = tkIngameCuisineController.instance?.dishObjects.FirstOrDefault(d => d.Name == trayDish)
+                // The game builds a kitchen with its catalogue on the kitchen root before the scene wakes, so the
+                // catalogue is looked up there first; the live one serves a kitchen built beside an awake catalogue.
+                var catalogue = o.GetComponentInParent<tkIngameCuisineController>() ?? tkIngameCuisineController.instance;
+                var dish = catalogue?.dishObjects.FirstOrDefault(d => d.Name == trayDish)
                     ?? throw new InvalidDataException($"{KitchenScenery.FileName}: appliances: \"{build.Appliance.Data.ObjectName}\": slot {build.Number}: trayDish \"{trayDish}\" is no dish of the catalogue");
                 c.trayProductRef = tkProduct.Build(new SceneObject(trayDish, build.Ref), dish);
                 c.itemHolding = c.trayProductRef.Owner;

@@ -241,10 +241,14 @@ public sealed partial class tkInputController
         }
     }
 
-    /// <summary>Runs the pick-up again on the fixture the touch began on; the swipe handler calls it when a gesture is no roll.</summary>
+    /// <summary>
+    /// Runs the pick-up again on the fixture the touch began on; the swipe handler calls it when a gesture is no roll.
+    /// A finished dish is already in the finger by then: picking it again would point the drag's targets back at the
+    /// slot it left, so a flick that reaches a plate before the gesture is judged would be refused there.
+    /// </summary>
     public void validateContainerForExtraInput()
     {
-        if (touchHit is { } hit && !hit.Object.IsDestroyed)
+        if (!draggingItem && touchHit is { } hit && !hit.Object.IsDestroyed)
         {
             ValidateContainer(hit.Object);
         }

@@ -113,11 +113,12 @@ public sealed partial class tkBoostersController : Component, ICustomerBoosters
 
     /// <summary>
     /// Whether a booster button may act now: not while the lesson has an event running with more queued behind it,
-    /// not before the level's lesson is done, only while the level plays, and only with the booster it needs equipped.
+    /// not before the level's lesson is done (unless the lesson running is the booster's own, which asks for the
+    /// press), only while the level plays, and only with the booster it needs equipped.
     /// </summary>
     public bool CanUse(BoosterSelected? needs)
     {
-        if (Director is { } director
+        if (Director is { } director && !(director.currentEvent is { } lesson && director.BoosterInGame_Events.Contains(lesson))
             && ((director.currentEvent is not null && director.queuedEvent is not null && director.nextProductEvent is not null)
                 || !director.doneWithLevelFTUE))
         {

@@ -5,7 +5,8 @@ namespace Spicetopia.Platform.Local;
 
 /// <summary>
 /// The preference store as one flat JSON object in <c>preferences.json</c>, written through and atomically on every
-/// change. A file that does not read is moved aside and the store starts empty, as on a first launch.
+/// change. A file that does not read is moved aside and the store starts empty, as on a first launch; a file with
+/// some values of the wrong kind keeps the others.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceStore
 {
@@ -71,20 +72,44 @@ public sealed class JsonPreferenceFile : IPreferenceStore
         {
             return [];
         }
+        JsonObject? loaded = null;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject loaded
-                && loaded.All(p => p.Value is JsonValue v && v.GetValueKind() is JsonValueKind.Number or JsonValueKind.String))
-            {
-                return loaded;
-            }
+            loaded = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
         }
         catch (JsonException)
         {
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The preferences at {path} could not be read ({e.Message}); starting with none");
+            return [];
+        }
+        // A value that is neither a number nor a text is dropped on its own: the other keys (the consent, the story
+        // seen) stay, so one bad entry does not send the player through the first launch again.
+        var bad = loaded?.Where(p => p.Value is not JsonValue v || v.GetValueKind() is not (JsonValueKind.Number or JsonValueKind.String))
+            .Select(p => p.Key).ToList();
+        if (loaded is not null && bad!.Count == 0)
+        {
+            return loaded;
+        }
         var aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
-        File.Move(path, aside, overwrite: true);
-        log.Error($"The preferences did not read and were moved to {aside}; starting with none");
-        return [];
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        }
+        if (loaded is null)
+        {
+            File.Move(path, aside);
+            log.Error($"The preferences did not read and were moved to {aside}; starting with none");
+            return [];
+        }
+        File.Copy(path, aside);
+        foreach (var key in bad!)
+        {
+            loaded.Remove(key);
+        }
+        log.Error($"The preferences {string.Join(", ", bad)} did not read and were dropped; the file was kept as {aside}");
+        return loaded;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -112,6 +113,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
 
     private sealed class Fetching(LocalRemoteConfig owner, Task<byte[]> reading) : IRemoteFetch
     {
+        private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
         private RemoteFetchStatus status;
         private string error = "";
 
@@ -129,10 +132,13 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             }
             try
             {
-                owner.fetched = JsonNode.Parse(reading.Result) as JsonObject ?? throw new JsonException("the value table is not a JSON object");
+                // Decoded strictly first: the parser leaves the bytes of a text unchecked until it is read, so a damaged
+                // byte inside a value would otherwise fail later, in whichever reader asks for it.
+                var text = StrictUtf8.GetString(reading.Result).TrimStart('\uFEFF');
+                owner.fetched = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the value table is not a JSON object");
                 status = RemoteFetchStatus.Success;
             }
-            catch (Exception e) when (e is AggregateException or JsonException)
+            catch (Exception e) when (e is AggregateException or JsonException or DecoderFallbackException)
             {
                 error = (e.InnerException ?? e).Message;
                 status = RemoteFetchStatus.Failure;

@@ -2,19 +2,37 @@ using System.Text;
 
 namespace Spicetopia.Platform.Local;
 
-/// <summary>The save file in the data folder, replaced atomically.</summary>
+/// <summary>
+/// The save file in the data folder, replaced atomically. A durable write (pause and quit) also goes to a backup
+/// beside it, from the same bytes rather than from a copy of the file, so a damaged file can never spread to it.
+/// </summary>
 public sealed class LocalSaveFile(string path, TimeProvider clock) : ISaveFile
 {
     public string FilePath { get; } = path;
+
+    public string BackupPath => FilePath + ".bak";
 
     public bool Exists => File.Exists(FilePath);
 
     public string? Read() => File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
 
-    public void Replace(string text, bool durable) =>
-        AtomicFile.Replace(FilePath, new UTF8Encoding(false).GetBytes(text), durable);
+    public string? ReadBackup() => File.Exists(BackupPath) ? File.ReadAllText(BackupPath, Encoding.UTF8) : null;
 
-    public void Delete() => File.Delete(FilePath);
+    public void Replace(string text, bool durable)
+    {
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        AtomicFile.Replace(FilePath, bytes, durable);
+        if (durable)
+        {
+            AtomicFile.Replace(BackupPath, bytes, durable);
+        }
+    }
+
+    public void Delete()
+    {
+        File.Delete(FilePath);
+        File.Delete(BackupPath);
+    }
 
     public string MoveAside()
     {

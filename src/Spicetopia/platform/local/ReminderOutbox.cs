@@ -52,8 +52,20 @@ public sealed class ReminderOutbox : IReminderService
 
     public int PendingAt(DateTimeOffset now) => reminders.Count(r => r.SendAfter > now);
 
-    public Reminder? FirstDue(DateTimeOffset now) =>
-        reminders.Where(r => r.SendAfter <= now).OrderBy(r => r.SendAfter).FirstOrDefault();
+    /// <summary>The earliest reminder due by <paramref name="now"/>; polled every second, so it walks the list without a query.</summary>
+    public Reminder? FirstDue(DateTimeOffset now)
+    {
+        Reminder? first = null;
+        foreach (var r in reminders)
+        {
+            if (r.SendAfter <= now && (first is null || r.SendAfter < first.SendAfter))
+            {
+                first = r;
+            }
+        }
+
+        return first;
+    }
 
     public void Remove(Reminder reminder)
     {

@@ -146,7 +146,9 @@ public sealed class tkObjectPoolController : Component
 
     protected override void OnEnable()
     {
-        if (objectPool is null)
+        // A pool of another scene belongs to the kitchen on its way out (the next cuisine's kitchen loads before the
+        // last one goes): the new kitchen's pool takes over, or the old pieces would answer to the new kitchen's names.
+        if (objectPool is null || objectPool.Owner.Scene != Owner.Scene)
         {
             objectPool = this;
             lists = new PoolLists(Owner);

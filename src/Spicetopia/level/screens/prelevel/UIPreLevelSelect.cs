@@ -162,7 +162,21 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         Session?.screenstate = ScreenState.goalBoard;
         UIRoot.root?.uiHUD?.Hide();
         UILevelSelection.instance?.Hide();
+        // A visit to the map rebuilds the level's screens while the kitchen stays loaded, so its announcement on
+        // waking came before this screen existed: the loaded cuisine's kitchen is asked for.
+        if (Geometry is null or { IsDestroyed: true })
+        {
+            Geometry = Startup.Cuisine.tkCuisineController.instance?.LoadedCuisineSetup?.wireFrame;
+        }
+
+        // A kitchen that wakes now refreshes its fixtures itself; one already awake (the first level after a launch)
+        // still shows the locks of before the level was marked played, so an item it opens would stay hidden.
+        var awake = Geometry is { ActiveInHierarchy: true };
         Geometry?.SetActive(true);
+        if (awake)
+        {
+            Kitchen.Catalogue.tkIngameCuisineController.instance?.ResetStations();
+        }
         InGameHUD?.SetActive(true);
         if (UIInGameHUD.instance is { } display)
         {
@@ -222,6 +236,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         }
 
         var offer = tkBoostersController.instance?.randomBoosterDataSet ?? new randomBoosterData();
-        return choice.OfferState(offer, videoAvailable: false, online: InternetChecker.isInternetAvailable);
+        return choice.OfferState(offer, videoAvailable: Ads.ThirdPartyController.Instance?.IsVideoAdLoaded() == true,
+            online: InternetChecker.isInternetAvailable);
     }
 }

@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Robust;
+
+namespace Spicetopia.Playtest.Monkey;
+
+/// <summary>
+/// Many hours of the monkey, shared out as runs of a few game hours each from new, middle and finished saves in turn,
+/// in processes side by side. A run that ends early (an error, a stuck screen, a crash) is counted for the time it
+/// played, and later runs with other seeds make up the rest, until the hours are done or the wall-clock budget is
+/// spent. Each run's memory series shows whether the working set levels.
+/// </summary>
+public static class MonkeySoak
+{
+    /// <summary>Growth of the working set, from the second quarter of a run to its last, that counts as a leak.</summary>
+    private const double LeakMb = 64;
+
+    public static Dictionary<string, object> Run(PlaytestOptions options, double hours, double runHours, int processes, double wallMinutes)
+    {
+        var starts = Enum.GetValues<MonkeyStart>();
+        var results = new ConcurrentBag<Dictionary<string, object>>();
+        var watch = Stopwatch.StartNew();
+        var next = -1;
+        var left = hours * 3600;
+        var gate = new object();
+        // Each process takes the next run while game time is still owed; a run cut short by a fault owes the rest.
+        Parallel.For(0, processes, new ParallelOptions { MaxDegreeOfParallelism = processes }, _ =>
+        {
+            while (true)
+            {
+                int run;
+                double owed;
+                lock (gate)
+                {
+                    if (left <= 0 || watch.Elapsed.TotalMinutes > wallMinutes)
+                    {
+                        return;
+                    }
+
+                    (run, owed) = (++next, Math.Min(runHours * 3600, left));
+                    left -= owed;
+                }
+
+                var result = Chunk(options, starts[run % starts.Length], options.Seed * 1000 + run, owed / 3600);
+                results.Add(result);
+                lock (gate)
+                {
+                    left += owed - (double)result["seconds"];
+                }
+            }
+        });
+
+        var ordered = results.OrderBy(r => (int)r["run"]).ToList();
+        var seconds = ordered.Sum(r => (double)r["seconds"]);
+        return new()
+        {
+            ["gameHours"] = Math.Round(seconds / 3600, 1),
+            ["hoursByStart"] = ordered.GroupBy(r => (string)r["from"]).ToDictionary(g => g.Key, g => Math.Round(g.Sum(r => (double)r["seconds"]) / 3600, 1)),
+            ["runs"] = ordered.Count,
+            ["wallMinutes"] = Math.Round(watch.Elapsed.TotalMinutes, 1),
+            ["inputs"] = ordered.Sum(r => (long)r["inputs"]),
+            ["memoryMb"] = ordered.ToDictionary(r => $"run{r["run"]} {r["from"]}", r => r["memory"]),
+            ["stuck"] = ordered.SelectMany(r => (List<string>)r["stuck"]).ToList(),
+            ["errors"] = ordered.SelectMany(r => (List<string>)r["errors"]).ToList(),
+        };
+    }
+
+    private static Dictionary<string, object> Chunk(PlaytestOptions options, MonkeyStart from, int seed, double hours)
+    {
+        var run = seed % 1000;
+        var folder = Path.Combine(options.DataDirectory!, $"run{run}");
+        using var process = ChildProcess.Start(["monkey", "--minutes", (hours * 60).ToString(CultureInfo.InvariantCulture), "--from", from.ToString(),
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder]);
+        var trace = process.StandardError.ReadToEndAsync();
+        var last = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+        process.WaitForExit();
+        var stuck = new List<string>();
+        var errors = new List<string>();
+        var (seconds, inputs, memory) = (0.0, 0L, new List<double>());
+        if (last.StartsWith('{'))
+        {
+            var result = JsonDocument.Parse(last).RootElement;
+            seconds = result.TryGetProperty("seconds", out var s) ? s.GetDouble() : 0;
+            inputs = result.TryGetProperty("inputs", out var i) ? i.GetInt64() : 0;
+            memory = result.TryGetProperty("memoryMb", out var m) ? [.. m.EnumerateArray().Select(x => x.GetDouble())] : [];
+            stuck.AddRange(result.GetProperty("stuck").EnumerateArray().Select(x => $"run {run} ({from}, seed {seed}): {x.GetString()}"));
+            errors.AddRange(result.GetProperty("errors").EnumerateArray().Select(x => $"run {run} ({from}, seed {seed}): {x.GetString()}"));
+        }
+        else
+        {
+            File.WriteAllText(Path.Combine(folder, "crash.txt"), trace.Result);
+            errors.Add($"run {run} ({from}, seed {seed}) ended with code {process.ExitCode} and no result: "
+                + string.Join(" ", trace.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Take(3).Select(l => l.Trim())));
+        }
+
+        // Compared after the first quarter, once the content of every screen seen has been loaded at least once.
+        if (memory.Count >= 8 && memory.Skip(memory.Count * 3 / 4).Average() - memory.Skip(memory.Count / 4).Take(memory.Count / 4).Average() > LeakMb)
+        {
+            errors.Add($"run {run} ({from}): the working set grew from {memory[memory.Count / 4]} MB to {memory[^1]} MB");
+        }
+
+        return new()
+        {
+            ["run"] = run,
+            ["from"] = from.ToString().ToLowerInvariant(),
+            ["seconds"] = seconds,
+            ["inputs"] = inputs,
+            ["memory"] = Summary(memory),
+            ["stuck"] = stuck,
+            ["errors"] = errors,
+        };
+    }
+
+    /// <summary>The series thinned to about a dozen points, each the working set in MB at that game minute.</summary>
+    private static Dictionary<string, double> Summary(List<double> memory)
+    {
+        var step = Math.Max(1, memory.Count / 12);
+        return Enumerable.Range(0, memory.Count).Where(i => i % step == 0 || i == memory.Count - 1)
+            .ToDictionary(i => $"{i}min", i => memory[i]);
+    }
+}
