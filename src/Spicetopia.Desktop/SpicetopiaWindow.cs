@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Spicetopia.Desktop.Audio;
 using Spicetopia.Desktop.Input;
+using Spicetopia.Desktop.Native;
 using Spicetopia.Desktop.Rendering;
 using Spicetopia.Engine.Audio;
 using Spicetopia.Engine.Core;
@@ -33,6 +34,8 @@ internal sealed class SpicetopiaWindow : Game
 
     public SpicetopiaWindow(DesktopOptions options, Func<GameOptions, SpicetopiaGame> boot)
     {
+        // Before the driver and the decoder allocate their first page-sized blocks.
+        NativeHeap.Configure();
         _options = options;
         _boot = boot;
         _windowedSize = options.Window;

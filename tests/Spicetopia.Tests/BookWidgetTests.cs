@@ -67,4 +67,22 @@ public sealed class BookWidgetTests : IDisposable
         Assert.Equal(shown, book.currentleft);
         Assert.Equal([$"Page{shown}", $"Page{shown + 1}"], book.content.Where(p => p.ActiveInHierarchy).Select(p => p.Name));
     }
+
+    [Fact]
+    public void A_drag_let_go_after_the_book_was_shut_ends_quietly_and_the_reopened_book_turns()
+    {
+        book.DragFrom(new Vector2(450, -300));
+        book.DragTo(new Vector2(-300, -290));
+        Run(0.5);
+        book.Owner.SetActive(false);
+        book.ReleaseDrag();
+        Run(0.5);
+        Assert.False(book.IsTurning);
+
+        book.Owner.SetActive(true);
+        book.init(0);
+        Assert.True(book.turnRight());
+        Run(1.5);
+        Assert.Equal(2, book.currentleft);
+    }
 }

@@ -7,17 +7,17 @@ using Spicetopia.Tasks;
 
 namespace Spicetopia.Tests;
 
-/// <summary>The first cuisine's room as shipped: its rows, its pictures, and a room that can be finished.</summary>
+/// <summary>The first cuisine's room as shipped: its rows, its pictures, and, in every kitchen, a room that can be finished.</summary>
 [Collection(TaskFixture.Statics)]
 public sealed class DecorContentTests
 {
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 
-    private static DecorRoomContent Room() =>
-        DecorRoomContent.Parse(File.ReadAllText(LevelRunFixture.Repo("content", "cuisine1", "decor", DecorRoomContent.FileName)));
+    private static DecorRoomContent Room(int cuisine = 1) =>
+        DecorRoomContent.Parse(File.ReadAllText(LevelRunFixture.Repo("content", $"cuisine{cuisine}", "decor", DecorRoomContent.FileName)));
 
-    private static CuisineConfig Config() =>
-        JsonSerializer.Deserialize<CuisineConfig>(File.ReadAllText(LevelRunFixture.Repo("content", "cuisine1", "config", "Config.json")), Fields)!;
+    private static CuisineConfig Config(int cuisine = 1) =>
+        JsonSerializer.Deserialize<CuisineConfig>(File.ReadAllText(LevelRunFixture.Repo("content", $"cuisine{cuisine}", "config", "Config.json")), Fields)!;
 
     [Fact]
     public void Every_kind_has_four_rows_lists_what_they_raise_and_numbers_its_instances_from_one()
@@ -59,13 +59,22 @@ public sealed class DecorContentTests
         Assert.True(File.Exists(Path.Combine(folder, Room().backdrop + ".svg")));
     }
 
-    [Fact]
-    public void A_fully_decorated_room_reads_four_hundred_and_completes_the_full_decor_task()
+    /// <summary>
+    /// Every kitchen's room, bought to the top: each statistic reaches its whole total, so the percents sum to 400
+    /// and the full-decor task completes, and the extra customers come to the three reserves every level file ends with.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_fully_decorated_room_reads_four_hundred_and_completes_the_full_decor_task(int cuisine)
     {
         using var f = new DecorFixture(taskRows: new TaskData { TaskTypeID = TaskKind.FullUpgrade, T_DecoreFullUpg = true });
         f.Balance._coins = 1_000_000;
         f.Balance._gems = 100_000;
-        var room = new DecorRoom(f.Progress, f.Stack, Room(), Config(), f.Timers);
+        var room = new DecorRoom(f.Progress, f.Stack, Room(cuisine), Config(cuisine), f.Timers);
 
         Assert.All(DecorStats.All, s => Assert.True(room.Total(s) > 0, $"nothing raises {s}"));
         foreach (var item in room.Items)

@@ -189,7 +189,8 @@ public sealed class KitchenMachineTests : IDisposable
             machine.StartAutomation();
         }
         lesson.playNextStep();
-        fx.Pass(4);
+        // A run takes the row's 3 s, and a machine that starts itself begins a moment after its step shows.
+        fx.Pass(4.5);
 
         Assert.Equal(2, lesson.currentActionStep);
         Assert.NotNull(machine.referencePos[0].itemHolding);

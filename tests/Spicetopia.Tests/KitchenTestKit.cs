@@ -17,8 +17,9 @@ public sealed class KitchenTestKit : IDisposable, ICuisineContent
 {
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 
-    public KitchenTestKit(Action<CatalogueData>? change = null)
+    public KitchenTestKit(Action<CatalogueData>? change = null, WorldOptions? options = null)
     {
+        World = new(options);
         Data = CatalogueData.Read(Source("Dishes.json"));
         change?.Invoke(Data);
         CuisineConfig = JsonSerializer.Deserialize<CuisineConfig>(Source("Config.json"), Fields)!;
@@ -35,7 +36,7 @@ public sealed class KitchenTestKit : IDisposable, ICuisineContent
         World.Step();
     }
 
-    public World World { get; } = new();
+    public World World { get; }
 
     public Scene Scene { get; }
 

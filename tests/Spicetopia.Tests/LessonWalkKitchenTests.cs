@@ -15,6 +15,8 @@ public sealed class LessonWalkKitchenTests
     [InlineData(2, 1, new[] { "Uttapa_Onion", "Uttapa_Holder" })]
     [InlineData(2, 2, new[] { "Uttapa_Tomato" })]
     [InlineData(3, 1, new[] { "L1_Chole_Tut" })]
+    [InlineData(3, 11, new[] { "Kulfi", "Faluda" })]
+    [InlineData(3, 27, new[] { "Palak Paneer" })]
     [InlineData(4, 1, new[] { "Anjeer Roll" })]
     [InlineData(4, 25, new[] { "Boondi Ladoo" })]
     [InlineData(5, 1, new[] { "Steamed_Momo" })]
@@ -26,5 +28,14 @@ public sealed class LessonWalkKitchenTests
         Assert.Equal(lessons, finished);
         // Every lesson was shown to the player step by step, not finished behind their back.
         Assert.All(lessons, lesson => Assert.Contains(steps, s => s.StartsWith(lesson + "/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_star_income_claim_lesson_is_finished_by_following_the_hand()
+    {
+        var (steps, faults) = LessonWalk.StarIncomeClaim(new PlaytestOptions(), null);
+
+        Assert.Empty(faults);
+        Assert.Contains("StarIncome_Claim/0", steps);
     }
 }

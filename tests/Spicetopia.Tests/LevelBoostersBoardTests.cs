@@ -32,6 +32,26 @@ public sealed class LevelBoostersBoardTests
         Assert.False(choice.isVideoButtonClickable);
     }
 
+    /// <summary>The pause popup's Levels or Retry ends the run during the board: the board must not start it behind them.</summary>
+    [Theory]
+    [InlineData(1, 0, 0, 0.5)]
+    [InlineData(2, 0, 3, 2.0)]
+    [InlineData(4, 2, 0, 1.0)]
+    public void ALevelLeftBeforeTheGoalBoardIsDoneNeverStarts(int popUpState, int slot, int offerSeconds, double leftAt)
+    {
+        using var level = new LevelBoostersFixture();
+        level.Load(deliveryGuys: 0, [1]);
+        var choice = new Choice { _PopUpState = popUpState, selectedBooster = slot, Inuse = slot > 0 };
+        level.Board.GoalWaitTime = offerSeconds;
+        level.Board.startGoalBoardTimer(choice);
+        level.Pass(leftAt);
+        level.Level.Session.gameState = GameState.idle;
+        level.Pass(6);
+
+        Assert.Empty(choice.Closed);
+        Assert.Equal(0, level.Run.TotalCustomers);
+    }
+
     [Fact]
     public void AnOfferStandsWhileNoVideoCouldPlayAndTheStartWaitsForAVideosResult()
     {

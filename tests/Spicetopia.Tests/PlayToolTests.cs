@@ -54,6 +54,19 @@ public class PlayToolTests
         Assert.Equal(expected, choice.Next(coins)?.Name);
     }
 
+    [Theory]
+    // First steps may use the whole wallet; later ones only what lies beyond the saving.
+    [InlineData(1000, 900, 0, 0, "Pav")]
+    [InlineData(1000, 900, 1, 0, "Kadai")]
+    [InlineData(1000, 900, 1, 1, null)]
+    [InlineData(1000, 500, 1, 1, "Pav")]
+    public void Money_saved_for_the_next_cuisine_holds_back_every_step_but_a_cards_first(int coins, int saving, int pavLevel, int kadaiLevel, string? expected)
+    {
+        var levels = new Dictionary<MarketCard, int> { [Pav] = pavLevel, [Kadai] = kadaiLevel };
+        var choice = new MarketChoice([Pav, Kadai], c => levels[c], _ => true, new HashSet<(UpgradeCardType, int, int)>());
+        Assert.Equal(expected, choice.Next(coins, saving)?.Name);
+    }
+
     [Fact]
     public void A_step_the_market_refused_is_not_asked_for_again_until_the_card_moves_on()
     {

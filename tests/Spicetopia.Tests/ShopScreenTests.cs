@@ -189,4 +189,29 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(coins + 2 * amount, Player.playerCurrencyStack._coins);
         Assert.Equal(ScreenState.IAPShop, UIRoot.ScreenNow);
     }
+
+    [Fact]
+    public void The_reward_popup_of_a_stepped_card_shows_its_steps_with_the_watched_ones_filled_and_no_other_card_shows_any()
+    {
+        using var game = ShopOpen();
+        var shop = tkIAPData.iapDaTa!;
+        var stepped = shop.FoundGameProductInAllProducts("free_gems_video")!;
+        var plain = shop.FoundGameProductInAllProducts("free_coins_video")!;
+        var reward = UIRoot.root!.RewardPopup!;
+        (int Shown, int Filled) Markers() =>
+            (reward.imageCollectedFill.Count(i => i.Owner.ActiveSelf), reward.imageCollectedFill.Count(i => i.Owner.ActiveSelf && i.Color == Frontend.Kit.Palette.Peacock));
+
+        Shop.IAPTypeCards.SelectMany(c => c).First(c => c.GP == stepped).watchvideoclick();
+        game.Wait(Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8);
+        Assert.Equal((stepped.VideoadSteps, 1), Markers());
+
+        game.Tap("ClaimAndWatch").Wait(UIGeneralPopUps.WatchAgainDelay + Ads.KitchenTipPlayer.RewardedSeconds + 0.8).Tap("AdCloseButton").Wait(0.8);
+        Assert.Equal((stepped.VideoadSteps, 2), Markers());
+        game.Tap("JustClaim").Wait(1);
+
+        Shop.IAPTypeCards.SelectMany(c => c).First(c => c.GP == plain).watchvideoclick();
+        game.Wait(Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8);
+        Assert.True(reward.Owner.ActiveSelf);
+        Assert.Equal((0, 0), Markers());
+    }
 }

@@ -134,22 +134,32 @@ public sealed class TutorialDirectorTests
         Assert.False(kit.Director.isIndieFTUE);
     }
 
-    [Fact]
-    public void The_intro_skips_the_claim_chunk_once_the_claim_is_made()
+    [Theory]
+    [InlineData(1, false, new[] { "Intro_0", "Intro_1", "Intro_3" })]
+    // The first island's press moves the intro on and also ends the chunk that pointed at it: the claim chunk still shows.
+    [InlineData(0, true, new[] { "Intro_0", "Intro_1", "Intro_2", "Intro_3" })]
+    public void The_intro_shows_each_chunk_once_and_skips_the_claim_chunk_once_the_claim_is_made(int claimed, bool islandMovesOn, string[] expected)
     {
         using var kit = new TutorialTestKit($$"""
             { "intro": [ {{TapLesson("Intro_0")}}, {{TapLesson("Intro_1")}}, {{TapLesson("Intro_2")}}, {{TapLesson("Intro_3")}} ] }
             """);
-        kit.Player.ftueStateData!.DailyRewardFTUE = 1;
+        kit.Player.ftueStateData!.DailyRewardFTUE = claimed;
         kit.Director.waitForDataMigration();
         var seen = new List<string>();
-        while (kit.Director.currentEvent is { } chunk)
+        while (kit.Director.currentEvent is { } chunk && seen.Count < 8)
         {
             seen.Add(chunk.Owner.Name);
+            if (islandMovesOn && chunk.Owner.Name == "Intro_1")
+            {
+                // The map's own handler, then the chunk's end that the same press fires.
+                kit.Director.playNextFTUE_Sequence();
+                chunk.EventEnd_Trigger();
+                continue;
+            }
             kit.Overlay.blackBG!.Clicked.Invoke();
         }
 
-        Assert.Equal(["Intro_0", "Intro_1", "Intro_3"], seen);
+        Assert.Equal(expected, seen);
         Assert.Equal(1, kit.Player.ftueStateData.FtueStart);
         Assert.Equal(1, kit.Player.ftueStateData.worldMapFTUEDone);
     }

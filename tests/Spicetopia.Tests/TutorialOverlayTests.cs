@@ -29,6 +29,39 @@ public sealed class TutorialOverlayTests
         Assert.False(overlaps, $"{box} covers {target}");
     }
 
+    private static WorldRect Around(float x, float y, float w, float h) => new(x - w / 2, y - h / 2, w, h);
+
+    private static bool Covers(WorldRect box, WorldRect r) => box.Left < r.Right && box.Right > r.Left && box.Bottom < r.Top && box.Top > r.Bottom;
+
+    /// <summary>Screens of 1280x720, 1024x768 and 2560x1080 windows, as the viewport widens or heightens the design frame.</summary>
+    public static TheoryData<float, float, bool, float[]?, float[][]> KeptClear => new()
+    {
+        // The sticker lesson talks with nothing to point at, over both pages' reward pills low on the book.
+        { 12.8f, 7.2f, false, null, [[-2.6f, -2.5f, 1.8f, 0.54f], [2.6f, -2.5f, 1.8f, 0.54f]] },
+        { 17.07f, 7.2f, false, null, [[-2.6f, -2.5f, 1.8f, 0.54f], [2.6f, -2.5f, 1.8f, 0.54f]] },
+        { 12.8f, 9.6f, false, null, [[-2.6f, -2.5f, 1.8f, 0.54f], [2.6f, -2.5f, 1.8f, 0.54f]] },
+        // The tawa low in the kitchen, the customer waiting above it and the level badge under the clock.
+        { 12.8f, 7.2f, true, [-1.2f, -1.6f, 1.6f, 1f], [[-1.5f, 1.2f, 1.4f, 2.2f], [-5.12f, 2.8f, 1.24f, 0.36f]] },
+        { 17.07f, 7.2f, true, [-1.2f, -1.6f, 1.6f, 1f], [[-1.5f, 1.2f, 1.4f, 2.2f], [-7.25f, 2.8f, 1.24f, 0.36f]] },
+        { 12.8f, 9.6f, true, [-1.2f, -1.6f, 1.6f, 1f], [[-1.5f, 1.2f, 1.4f, 2.2f], [-5.12f, 4f, 1.24f, 0.36f]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptClear))]
+    public void The_dialogue_box_keeps_clear_of_what_the_lesson_shows_besides_its_target(float width, float height, bool inLevel, float[]? target,
+        float[][] shown)
+    {
+        var screen = new WorldRect(-width / 2, -height / 2, width, height);
+        var room = inLevel ? DialoguePlacement.Under(screen, UIAnchoring.HudBand) : screen;
+        var aim = target is [var x, var y, var w, var h] ? Around(x, y, w, h) : (WorldRect?)null;
+        WorldRect[] keep = [.. shown.Select(r => Around(r[0], r[1], r[2], r[3]))];
+        var box = DialoguePlacement.Rect(DialoguePlacement.Place(room, aim, UIAnchoring.DialogueSize, 1.5f, keep), UIAnchoring.DialogueSize);
+
+        Assert.True(box.Left >= room.Left && box.Right <= room.Right && box.Bottom >= room.Bottom && box.Top <= room.Top, $"{box} leaves {room}");
+        Assert.False(aim is { } a && Covers(box, a), $"{box} covers the target");
+        Assert.All(keep, r => Assert.False(Covers(box, r), $"{box} covers {r}"));
+    }
+
     [Fact]
     public void Giving_up_a_drag_again_and_again_never_moves_the_pointer_or_the_food()
     {

@@ -63,6 +63,31 @@ public sealed class WorldMapTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void The_decor_dot_lights_once_a_decor_step_of_the_cuisine_has_run_out_and_the_market_dot_follows_its_flag()
+    {
+        // The menu board's first step, an hour long, bought in the kitchen and left running when the player went to the map.
+        var timers = Session.Timers;
+        timers.StartNewTimer("101", "1", 3600);
+        timers.SaveRunningTimers();
+        Session.playerData.newUnlockNotificationMarket = true;
+        game.Tap("WorldPlayButton1").Wait(ClipSeconds);
+        var popup = Map.worldPopUp!;
+        Assert.False(popup.DecorNotificatiom!.ActiveSelf);
+        Assert.True(popup.MarketNotification!.ActiveSelf);
+
+        // The hour has passed: the step was bought longer ago.
+        timers.GetTimerData("101", "1")!.Start = timers.CurrentDateTime.AddSeconds(-3601);
+        Session.playerData.newUnlockNotificationMarket = false;
+        popup.GetCuisineStates(0);
+
+        Assert.True(popup.DecorNotificatiom.ActiveSelf);
+        Assert.False(popup.MarketNotification.ActiveSelf);
+        // Another cuisine's pieces have other keys: its popup shows no dot for this step.
+        Assert.False(popup.GetDecoreTimerStatus(1));
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<string, ScreenState, string> Popups => new()
     {
         { "WorldPlayButton2", ScreenState.cuisineUnlockScreen, "Tiffin Terrace" },

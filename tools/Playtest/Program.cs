@@ -29,8 +29,9 @@ public static class Program
         run.SetAction(r => Finish(() => RunScript(Sized(Options(r, window, dataDir, seed), r.GetValue(size)), r.GetValue(script)!, r.GetValue(shots)!)));
 
         var outDir = new Option<string>("--out") { Description = "Folder for the screenshots.", Required = true };
-        var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir };
-        tour.SetAction(r => Finish(() => TourRunner.Run(Options(r, window, dataDir, seed) with { Window = true }, r.GetValue(outDir)!)));
+        var returning = new Option<bool>("--returning") { Description = "Only the returning player's part: relaunches, daily rewards, map to result." };
+        var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir, returning };
+        tour.SetAction(r => Finish(() => TourRunner.Run(Options(r, window, dataDir, seed) with { Window = true }, r.GetValue(outDir)!, r.GetValue(returning))));
 
         var cuisine = new Option<int>("--cuisine") { Description = "The cuisine, from 1.", DefaultValueFactory = _ => 1 };
         var levelNumber = new Option<int>("--level") { Description = "The level, from 1.", DefaultValueFactory = _ => 1 };
@@ -45,8 +46,8 @@ public static class Program
 
         var walkLevels = new Option<int>("--levels") { Description = "How many levels of the first cuisine to walk.", DefaultValueFactory = _ => 1 };
         var walkShots = new Option<string?>("--shots") { Description = "Folder for a screenshot of every lesson step met." };
-        var lessons = new Command("lessons", "From a first launch, do only what the tutorial's hand shows; list the steps met.") { walkLevels, walkShots };
-        lessons.SetAction(r => Finish(() => Lessons.LessonWalk.Run(Options(r, window, dataDir, seed), r.GetValue(walkLevels),
+        var lessons = new Command("lessons", "From a first launch, do only what the tutorial's hand shows; list the steps met.") { walkLevels, walkShots, size };
+        lessons.SetAction(r => Finish(() => Lessons.LessonWalk.Run(Sized(Options(r, window, dataDir, seed), r.GetValue(size)), r.GetValue(walkLevels),
             r.GetValue(walkShots) is { } folder ? Directory.CreateDirectory(folder).FullName : null)));
 
         var benchSeconds = new Option<double>("--seconds") { Description = "Seconds of play timed in the window.", DefaultValueFactory = _ => 20 };

@@ -99,7 +99,7 @@ internal sealed class DrawListRenderer : IDisposable
 
         _text.Flush();
         _text.TrimCaches();
-        _pages.ReleaseUnloaded();
+        _pages.EndFrame();
     }
 
     public void Dispose()

@@ -1,20 +1,31 @@
 using Microsoft.Xna.Framework.Graphics;
+using Spicetopia.Desktop.Native;
 using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Rendering;
-using StbImageSharp;
 
 namespace Spicetopia.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures for the content's atlas pages, made on first use. Pages arrive with straight alpha and are
-/// premultiplied here once, so that linear filtering never pulls a transparent texel's colour into an edge.
+/// GPU textures for the content's atlas pages, made on first use and let go when their bundle is unloaded or when
+/// they have not been drawn for a while: a page of the map or the shop has no business filling memory through a
+/// whole level, and it comes back from its bundle the next time it is drawn. Pages arrive with straight alpha and
+/// are premultiplied here once, so that linear filtering never pulls a transparent texel's colour into an edge.
 /// </summary>
 internal sealed class TexturePages : IDisposable
 {
+    /// <summary>
+    /// Frames a page may go undrawn before its texture is freed: long enough that going back and forth between two
+    /// screens never decodes a page twice, short enough that a level does not keep the menus' pages.
+    /// </summary>
+    public const int IdleFramesBeforeRelease = 20 * 60;
+
     private readonly GraphicsDevice _device;
+    private readonly PageDecoder _decoder = new();
     private ContentStore? _content;
-    private readonly Dictionary<TextureId, Texture2D> _textures = new();
+    private readonly Dictionary<TextureId, (Texture2D Texture, long LastDrawn)> _textures = new();
     private readonly HashSet<TextureId> _reportedMissing = new();
+    private readonly List<TextureId> _released = [];
+    private long _frame;
 
     public TexturePages(GraphicsDevice device)
     {
@@ -34,9 +45,10 @@ internal sealed class TexturePages : IDisposable
             return White;
         }
 
-        if (_textures.TryGetValue(id, out var texture))
+        if (_textures.TryGetValue(id, out var known))
         {
-            return texture;
+            _textures[id] = (known.Texture, _frame);
+            return known.Texture;
         }
 
         if (_content is null || !_content.HasPage(id))
@@ -50,8 +62,8 @@ internal sealed class TexturePages : IDisposable
             return null;
         }
 
-        texture = Decode(id, _content.ReadTexturePage(id));
-        _textures.Add(id, texture);
+        var texture = Decode(id, _content.ReadTexturePage(id));
+        _textures.Add(id, (texture, _frame));
         return texture;
     }
 
@@ -68,19 +80,39 @@ internal sealed class TexturePages : IDisposable
         }
     }
 
-    /// <summary>Frees the textures of pages whose bundles have been unloaded; their ids are never handed out again.</summary>
-    public void ReleaseUnloaded()
+    /// <summary>
+    /// Closes a frame: frees the textures of pages whose bundles have been unloaded (their ids are never handed out
+    /// again) and of pages not drawn for <see cref="IdleFramesBeforeRelease"/> frames.
+    /// </summary>
+    public void EndFrame()
     {
-        if (_content is null || _textures.Count == 0)
+        _frame++;
+        if (_textures.Count == 0)
         {
             return;
         }
 
-        foreach (var id in _textures.Keys.Where(id => !_content.HasPage(id)).ToList())
+        foreach (var (id, page) in _textures)
         {
-            _textures.Remove(id, out var texture);
-            texture!.Dispose();
+            if (_content?.HasPage(id) != true || _frame - page.LastDrawn > IdleFramesBeforeRelease)
+            {
+                _released.Add(id);
+            }
         }
+
+        if (_released.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var id in _released)
+        {
+            _textures.Remove(id, out var page);
+            page.Texture.Dispose();
+        }
+
+        _released.Clear();
+        NativeHeap.Trim();
     }
 
     public void Dispose()
@@ -91,9 +123,9 @@ internal sealed class TexturePages : IDisposable
 
     private void ReleaseAll()
     {
-        foreach (var texture in _textures.Values)
+        foreach (var page in _textures.Values)
         {
-            texture.Dispose();
+            page.Texture.Dispose();
         }
 
         _textures.Clear();
@@ -102,21 +134,23 @@ internal sealed class TexturePages : IDisposable
 
     private Texture2D Decode(TextureId id, byte[] png)
     {
-        ImageResult image;
+        int width, height;
+        byte[] texels;
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            (width, height, texels) = _decoder.Decode(png);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (InvalidDataException e)
         {
             throw new ContentMissingException($"texture page {id.Value}", "the picture cannot be decoded: " + e.Message, e);
         }
 
-        Premultiply(image.Data);
+        var count = width * height * 4;
+        Premultiply(texels.AsSpan(0, count));
         // No mipmaps: pages are drawn near their own resolution, and mip levels would bleed neighbouring sprites into
         // each other at the edges.
-        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.Data);
+        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(texels, 0, count);
         return texture;
     }
 

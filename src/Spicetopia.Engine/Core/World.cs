@@ -27,6 +27,8 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private double _accumulator;
     private int _liveHoles;
+    private bool _stepping;
+    private bool _quitAtStepEnd;
     private bool _disposed;
 
     public World(WorldOptions? options = null)
@@ -126,18 +128,31 @@ public sealed partial class World : IDisposable
             return;
         }
 
-        Time.Advance();
-        Scenes.Update();
-        RunStarts();
-        RunLive(Callback.Update);
-        Routines.Step();
-        Calls.Step();
-        RunClips();
-        Tweens.Step();
-        RunLive(Callback.LateUpdate);
-        FlushDestroys();
-        Scenes.FinishUnloads();
-        CompactLive();
+        _stepping = true;
+        try
+        {
+            Time.Advance();
+            Scenes.Update();
+            RunStarts();
+            RunLive(Callback.Update);
+            Routines.Step();
+            Calls.Step();
+            RunClips();
+            Tweens.Step();
+            RunLive(Callback.LateUpdate);
+            FlushDestroys();
+            Scenes.FinishUnloads();
+            CompactLive();
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        if (_quitAtStepEnd)
+        {
+            FinishQuit();
+        }
     }
 
     /// <summary>Fills <paramref name="list"/> with what the scenes show, in draw order.</summary>
@@ -169,7 +184,11 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Tells every live component the game is quitting, then destroys everything.</summary>
+    /// <summary>
+    /// Tells every live component the game is quitting, then destroys everything. Asked for from inside a step (a
+    /// button's click, a routine), the step finishes first: tearing the world down under the phase that is walking
+    /// it would pull the live list from beneath its loop.
+    /// </summary>
     public void Quit()
     {
         if (QuitRequested || _disposed)
@@ -178,6 +197,18 @@ public sealed partial class World : IDisposable
         }
 
         QuitRequested = true;
+        if (_stepping)
+        {
+            _quitAtStepEnd = true;
+            return;
+        }
+
+        FinishQuit();
+    }
+
+    private void FinishQuit()
+    {
+        _quitAtStepEnd = false;
         foreach (var c in LiveSnapshot())
         {
             RunCallback(c, Callback.OnApplicationQuit);

@@ -25,6 +25,9 @@ public sealed class RewardedVideoOffer
     private readonly Action? cancelled, failed;
     private bool watched;
 
+    /// <summary>The offer was reported cancelled or failed: a completion arriving after that pays nothing.</summary>
+    private bool settled;
+
     private RewardedVideoOffer(Component owner, string screen, string point, Action pay, Action? cancelled, Action? failed) =>
         (this.owner, this.screen, this.point, this.pay, this.cancelled, this.failed) = (owner, screen, point, pay, cancelled, failed);
 
@@ -75,6 +78,11 @@ public sealed class RewardedVideoOffer
 
     private void Completed()
     {
+        if (settled || watched)
+        {
+            return;
+        }
+
         watched = true;
         Release();
         ThirdPartyController.Instance?.stopLoadFeedBack();
@@ -115,6 +123,7 @@ public sealed class RewardedVideoOffer
             yield break;
         }
 
+        settled = true;
         ThirdPartyController.Instance?.stopLoadFeedBack();
         Report((a, online, level, stage, cuisine, network) => a.Set_Video_Ad_Cancelled(online, level, screen, stage, cuisine, point, network));
         cancelled?.Invoke();
@@ -122,6 +131,12 @@ public sealed class RewardedVideoOffer
 
     private void Failed()
     {
+        if (settled || watched)
+        {
+            return;
+        }
+
+        settled = true;
         Release();
         AdFailureNotice.Show();
         Report((a, online, level, stage, cuisine, network) => a.Set_Video_Ad_Failed(online, level, screen, stage, cuisine, point, network));

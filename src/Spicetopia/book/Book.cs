@@ -308,10 +308,20 @@ public sealed class Book : Component, IDragHandler
 
     void IDragHandler.OnEndDrag(Vector2 world)
     {
-        if (pageDragging && !_turning)
+        if (!pageDragging || _turning)
         {
-            StartRoutine(Release());
+            return;
         }
+
+        // The book can fall shut under the finger (its close icon, the back key). The page is left where it lies:
+        // the next opening lays out a fresh pair.
+        if (!Owner.ActiveInHierarchy)
+        {
+            pageDragging = false;
+            return;
+        }
+
+        StartRoutine(Release());
     }
 
     /// <summary>Follows a drag from outside the pointer system, as the play tester and tests drive it.</summary>

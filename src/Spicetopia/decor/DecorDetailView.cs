@@ -13,7 +13,7 @@ public sealed class DecorDetailView
 {
     private Image? picture;
     private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status, videoLabel;
-    private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel;
+    private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel, recommendedMark;
 
     public UiNode Node(UIDecore screen) =>
         Ui.Panel("panel_wood",
@@ -25,6 +25,9 @@ public sealed class DecorDetailView
                 Ui.Picture("glow", "Halo").At(Edge.Top, 0, -104).Sized(220, 140),
                 Ui.Picture(DecorLayout.ClockIcon, "ItemImage").At(Edge.Top, 0, -112).Sized(180, 118)
                     .Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
+                Ui.Row(4, Ui.Picture(DecorLayout.RecommendedIcon, "RecommendedIcon").Sized(40, 40),
+                        Ui.Text("Recommended", TextStyle.Small.Sized(18) with { Color = Palette.Cream }, "RecommendedText").Sized(110, 26))
+                    .At(Edge.TopLeft, 14, -102).Sized(154, 40).Named("_recommnededIconRoot").Then(o => recommendedMark = o),
                 Ui.Panel("panel_inset",
                         Ui.Text("Next step", TextStyle.Small.Sized(20) with { Color = Palette.Cream }, "GainsTitle").At(Edge.Top, 0, -4).Sized(300, 26),
                         Ui.Text("", TextStyle.Value.Sized(24), "Gains").At(Edge.Bottom, 0, 4).Sized(320, 52).Keep<Label>(l => gains = l))
@@ -83,8 +86,9 @@ public sealed class DecorDetailView
     public const int MenuBoardId = 101;
 
     /// <summary>Fills the panel for the selected instance; every selection, tick and step calls it whole.</summary>
-    public void Show(tkDecoreItem item)
+    public void Show(tkDecoreItem item, bool recommended)
     {
+        recommendedMark?.SetActive(recommended);
         var shown = item.upgLvl;
         var full = item.IsFull;
         var row = item.decoreUpgData;

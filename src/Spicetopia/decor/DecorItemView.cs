@@ -16,7 +16,7 @@ public sealed class DecorItemView(tkDecoreItem item)
 {
     private Image? picture;
     private bool selected;
-    private SceneObject? glow, badge, timer;
+    private SceneObject? glow, badge, timer, mark;
     private Label? timerText;
     private readonly Image?[] stars = new Image?[tkDecoreController.TopLevel];
 
@@ -50,6 +50,12 @@ public sealed class DecorItemView(tkDecoreItem item)
                         b.ClickSound = Ui.ClickSound;
                         b.Clicked.AddPersistentListener(Tutorial.tkFTUEController.Gated(CardName(Item), () => screen.Select(Item)));
                     })),
+                Ui.Picture(DecorLayout.RecommendedIcon, "RecommendedIconRoot").At(Edge.Bottom, size.X / 2 - 10, size.Y - 30).Sized(54, 54)
+                    .Then(o =>
+                    {
+                        mark = o;
+                        o.SetActive(false);
+                    }),
                 Ui.Panel("pill",
                         Ui.Row(2, [.. Enumerable.Range(0, stars.Length).Select(k =>
                             Ui.Picture("icon_star_empty", "Star" + k).Sized(23, 23).Keep<Image>(i => stars[k] = i))]))
@@ -67,6 +73,9 @@ public sealed class DecorItemView(tkDecoreItem item)
             .Then(o => o.LocalScale = new Vector2(Item.Placement.scale))
             .Then(_ => Refresh());
     }
+
+    /// <summary>Shows or hides the rosette of a recommended piece.</summary>
+    public void Recommend(bool on) => mark?.SetActive(on);
 
     /// <summary>The selected instance stands out: lit from behind, drawn whole even before it is bought.</summary>
     public void Highlight(bool on)

@@ -13,6 +13,9 @@ public static class DecorLayout
     /// <summary>The small clock that marks a step's time, drawn with the room.</summary>
     public const string ClockIcon = "decor_ui/clock";
 
+    /// <summary>The rosette on a piece the cuisine's advice recommends buying now.</summary>
+    public const string RecommendedIcon = "decor_ui/recommended";
+
     /// <summary>The icon of a statistic, drawn with the room.</summary>
     public static string StatIcon(statsParam stat) => stat switch
     {

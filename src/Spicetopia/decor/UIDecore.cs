@@ -32,6 +32,7 @@ public sealed class UIDecore : UIBaseProperty
     private readonly DecorStatsView stats = new();
     private readonly DecorStatsPopup popup = new();
     private float sinceTick;
+    private IReadOnlySet<tkDecoreItem> recommended = new HashSet<tkDecoreItem>();
     internal CountingLabel? coinCounter, gemCounter;
 
     public static UIDecore? instance { get => live.Value; private set => live.Value = value; }
@@ -44,6 +45,9 @@ public sealed class UIDecore : UIBaseProperty
     public tkDecoreItem? currentSelected { get; private set; }
 
     public tkDecoreItem? lastSelected { get; private set; }
+
+    /// <summary>Whether the instance carries the recommended mark since the screen last opened or a step started.</summary>
+    public bool IsRecommended(tkDecoreItem item) => recommended.Contains(item);
 
     private bool Shown => root?.ActiveSelf == true;
 
@@ -83,6 +87,27 @@ public sealed class UIDecore : UIBaseProperty
         }
         Select(currentSelected ?? room.Items.FirstOrDefault(i => !i.IsFull) ?? room.Items.FirstOrDefault(), sound: false);
         Tutorial.tkFTUEController.instance?.PlayDecoreEvent();
+        checkRecommendedUpdrades();
+    }
+
+    /// <summary>Marks the pieces the cuisine's advice asks for by now; the screen runs it on opening and after every bought step.</summary>
+    public void checkRecommendedUpdrades()
+    {
+        if (Room is not { } room)
+        {
+            return;
+        }
+        var limits = (loadingScreen._ref?.generalRemoteData ?? PackagedSettings())._maxRecommendationData;
+        recommended = DecorRecommendations.Marked(DecorRecommendations.Read(World, Cuisine), room.Items,
+            room.Progress.getTotalUnlockedLevels(), limits._maxDecoreRecommendation, limits._enableRecommendedUpgrades);
+        foreach (var view in views)
+        {
+            view.Recommend(recommended.Contains(view.Item));
+        }
+        if (currentSelected is { } item)
+        {
+            detail.Show(item, recommended.Contains(item));
+        }
     }
 
     /// <summary>
@@ -145,7 +170,7 @@ public sealed class UIDecore : UIBaseProperty
         {
             return null;
         }
-        var result = item.startUpgrade();
+        var result = item.startUpgrade(IsRecommended(item));
         Answer(result);
         return result;
     }
@@ -253,7 +278,7 @@ public sealed class UIDecore : UIBaseProperty
         }
         if (currentSelected is { } item)
         {
-            detail.Show(item);
+            detail.Show(item, IsRecommended(item));
         }
         // The hub's own balances step aside for this screen, so it shows what the player can spend itself.
         var balance = room.Progress.Player.playerCurrencyStack;
@@ -288,7 +313,11 @@ public sealed class UIDecore : UIBaseProperty
         // The live settings carry the remote value once it arrives; the authored ones stand in before that.
         var settings = FreeVideoSettings();
         Room = new DecorRoom(session.Progress, stack, content, config, timers, session.Xp, () => (loadingScreen._ref?.generalRemoteData.DecoreRemoteData ?? settings).TimeForFreeVideo);
-        Room.StepStarted += _ => Refresh();
+        Room.StepStarted += _ =>
+        {
+            checkRecommendedUpdrades();
+            Refresh();
+        };
         Room.StepApplied += OnStepApplied;
         return Room;
     }
@@ -326,9 +355,11 @@ public sealed class UIDecore : UIBaseProperty
         DecorLayout.Screen(this, room, views, detail, stats, popup).Build(Owner);
     }
 
-    private DecoreRemote FreeVideoSettings() =>
+    private DecoreRemote FreeVideoSettings() => PackagedSettings().DecoreRemoteData;
+
+    private GeneralRemoteData PackagedSettings() =>
         World.Content is { } content && content.IsLoaded(PackagedResources.Bundle)
         && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
-            ? GeneralRemoteData.Authored(World).DecoreRemoteData
-            : new DecoreRemote();
+            ? GeneralRemoteData.Authored(World)
+            : new GeneralRemoteData();
 }

@@ -16,6 +16,12 @@ public static class ShopScreenLayout
 {
     public const string RootName = "IAPShopPopup";
     public static readonly Vector2 BoardSize = new(1180, 620);
+
+    /// <summary>
+    /// The board stands a little smaller and lower than the frame would allow, so that the main display's coin and
+    /// gem counters, which stay over the shop to show each purchase land, keep clear of its title ribbon.
+    /// </summary>
+    public const float BoardScale = 0.9f, BoardDrop = -55;
     private static readonly string[] TabIcons = ["icon_coin", "icon_gem", "shop_hamper"];
 
     /// <summary>The built widgets the shop drives.</summary>
@@ -27,7 +33,9 @@ public static class ShopScreenLayout
         var built = Ui.Group(RootName,
                 Ui.Group("ShopPopup",
                     new DimmerNode { Name = "Dimmer" },
-                    Board(shop).At(Edge.Center, 0, -22))
+                    // The opening clip scales the board itself, so the board's own size is set on a stand around it.
+                    Ui.Group("BoardStand", Board(shop)).At(Edge.Center, 0, BoardDrop).Sized(BoardSize.X, BoardSize.Y)
+                        .Then(o => o.LocalScale = new Vector2(BoardScale)))
                 .Stretched())
             .Stretched()
             .Build(holder);
@@ -60,7 +68,7 @@ public static class ShopScreenLayout
                             .At(Edge.Bottom, 0, 48).Sized(1080, 420),
                         Ui.Text("", TextStyle.Small.Sized(22), "ForcedAdText").At(Edge.Bottom, 0, 14).Sized(900, 34))
                     .Stretched(26).Named("Inner"),
-                Ui.Picture("shop_coins_3", "HeaderImage").At(Edge.TopLeft, 30, 70).Sized(190, 150)
+                Ui.Picture("shop_coins_3", "HeaderImage").At(Edge.TopLeft, 30, 40).Sized(190, 150)
                     .Keep<Image>(i => i.PreserveAspect = true),
                 Ui.Ribbon(UIIAPShop.TabTitles[0], "TabTitle").At(Edge.Top, 0, 44).Sized(520, 100),
                 Ui.IconButton("icon_close", () => shop.closeButton(), "CloseButton", face: "button_round_blue").At(Edge.TopRight, 8, 8).Sized(84, 84),

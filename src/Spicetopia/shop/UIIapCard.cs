@@ -51,6 +51,9 @@ public sealed class UIIapCard : Component
     /// <summary>A stepped card has steps left before its cooldown; a card without steps always has.</summary>
     public bool StepsLeft => steps is not { } s || s.Done < s.Total;
 
+    /// <summary>Videos watched in a stepped card's current run; 0 for any other card.</summary>
+    public int StepsDone => steps?.Done ?? 0;
+
     /// <summary>The video placement of a card's currency: coin videos for coins, gem videos for anything else.</summary>
     public static AdsType Placement(IapRewardData kind) => kind == IapRewardData.COINS ? AdsType.IAPCoinAds : AdsType.IAPGemAds;
 

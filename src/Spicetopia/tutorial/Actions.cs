@@ -57,6 +57,9 @@ public sealed class Actions
     public int sortingOrder;
     public inGameEvents gamePlayEvents = new();
 
+    /// <summary>What the step shows besides its target (the customer waiting for the dish): the dialogue keeps clear of every shown object of these names.</summary>
+    public string[] keepClear = [];
+
     public bool IsClosingStep => ActionObjName.Length == 0;
 }
 

@@ -39,6 +39,36 @@ public static class LessonTargets
         return null;
     }
 
+    /// <summary>Every shown object of that name in any scene, outside every lesson: both pages' rewards, every customer of a kind.</summary>
+    public static List<SceneObject> FindAll(World world, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var scene in world.Scenes.Scenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, name, found);
+            }
+        }
+        return found;
+    }
+
+    private static void Collect(SceneObject o, string name, List<SceneObject> found)
+    {
+        if (!o.ActiveSelf || o.GetComponent<FTUE_EventHandler>() is not null)
+        {
+            return;
+        }
+        if (o.Name == name)
+        {
+            found.Add(o);
+        }
+        foreach (var child in o.Children)
+        {
+            Collect(child, name, found);
+        }
+    }
+
     private static SceneObject? Under(SceneObject parent, string path)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);

@@ -77,6 +77,16 @@ public sealed class UIAnchoring : Component
     private RoutineHandle? dragRoutine;
     private float handClock;
     private SceneObject[] alsoClear = [];
+    private List<SceneObject> keepClear = [];
+
+    /// <summary>
+    /// The level's badge under the clock: a player reads it while Rozez talks in the kitchen, and it hangs lower
+    /// than the clock's strip that the box never enters.
+    /// </summary>
+    public const string LevelBadge = "LevelNumber";
+
+    /// <summary>A customer's order: what the dish being taught is for, so it stays in sight through a kitchen lesson.</summary>
+    public const string OrderBubble = "OrderBubble";
 
     private enum HandMode { None, Tap, Drag }
 
@@ -84,6 +94,9 @@ public sealed class UIAnchoring : Component
     public WorldRect DialogueRect => dialogueBoxObj is { } box ? DialoguePlacement.Rect(box.WorldPosition, DialogueSize) : default;
 
     public bool IsDialogueShown => dialogueBoxObj is { ActiveInHierarchy: true };
+
+    /// <summary>What the shown lesson wants seen besides its target, which the box keeps clear of where there is room.</summary>
+    public IReadOnlyList<SceneObject> KeptClear => keepClear;
 
     public bool IsArrowShown => arrowParent is { ActiveInHierarchy: true };
 
@@ -149,6 +162,7 @@ public sealed class UIAnchoring : Component
     {
         alsoClear = [];
         var ui = lesson.uiEvents;
+        keepClear = Shown(ui.keepClear);
         ShowPanel(true);
         SetAnchor(ui.referenceEventObj, ui.addPositionOffset ? ui.PositionOffset : Vector2.Zero, ui.addRotationOffset ? ui.RotationOffset : 0,
             lesson.Dialogue, ui.sortingOrder);
@@ -171,6 +185,7 @@ public sealed class UIAnchoring : Component
     public void ShowStep(Actions step, SceneObject? anchor)
     {
         alsoClear = [];
+        keepClear = Shown([.. step.keepClear, LevelBadge, OrderBubble]);
         ShowPanel(true);
         SetAnchor(anchor, step.offsetValues.PositionOffset, step.offsetValues.RotationOffset, step.Dialogue, step.sortingOrder);
         var gesture = step.dragSequenceParams;
@@ -238,6 +253,7 @@ public sealed class UIAnchoring : Component
         HideBackground();
         ShowPanel(false);
         currentTempObj = null;
+        keepClear = [];
     }
 
     /// <summary>Puts the book's lifted claim objects back on their pages, in the order they were lifted.</summary>
@@ -378,8 +394,18 @@ public sealed class UIAnchoring : Component
             }
         }
 
+        Span<WorldRect> seen = stackalloc WorldRect[Math.Min(keepClear.Count, MaxKeptClear)];
+        var kept = 0;
+        foreach (var o in keepClear)
+        {
+            if (kept < seen.Length && o is { IsDestroyed: false, ActiveInHierarchy: true })
+            {
+                seen[kept++] = BoundsOf(o, Vector2.Zero);
+            }
+        }
+
         var pointing = IsArrowShown || IsHandShown;
-        var boxCentre = DialoguePlacement.Place(visible, clear, DialogueSize, pointing ? PointerGap : DialoguePlacement.Margin);
+        var boxCentre = DialoguePlacement.Place(visible, clear, DialogueSize, pointing ? PointerGap : DialoguePlacement.Margin, seen[..kept]);
         dialogueBoxObj?.SetWorld(boxCentre);
         if (bounds is not { } b || arrowParent is null)
         {
@@ -398,6 +424,11 @@ public sealed class UIAnchoring : Component
         var angle = MathF.Atan2(-direction.Y, -direction.X) * 180f / MathF.PI + 90f;
         arrowParent.LocalRotation = angle + anchorRotation;
     }
+
+    /// <summary>More than a screenful of things to keep clear of would leave the box nowhere; the first ones count.</summary>
+    private const int MaxKeptClear = 16;
+
+    private List<SceneObject> Shown(IEnumerable<string> names) => [.. names.SelectMany(n => LessonTargets.FindAll(World, n))];
 
     private static WorldRect Union(WorldRect a, WorldRect b)
     {
@@ -422,7 +453,8 @@ public sealed class UIAnchoring : Component
     {
         if (o.GetComponent<Engine.Physics.Collider2D>() is { } box)
         {
-            return o.WorldPosition + box.Offset;
+            // The offset is the collider's own, so it grows and turns with the object like the area it marks.
+            return Vector2.Transform(box.Offset, o.WorldMatrix);
         }
 
         // A widget's place is its pivot, which its anchor may put on an edge: a press lands in its middle.

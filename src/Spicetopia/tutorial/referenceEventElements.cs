@@ -44,4 +44,7 @@ public sealed class referenceEventElements
     public bool addRotationOffset;
     public bool stopLevelselectScroll;
     public bool isBoosterEquipEvent;
+
+    /// <summary>What the lesson shows besides its button (a page's rewards): the dialogue keeps clear of every shown object of these names.</summary>
+    public string[] keepClear = [];
 }

@@ -529,7 +529,8 @@ public sealed partial class tkFTUEController : Component
         {
             queuedEvent = null;
         }
-        if (currentEvent == lesson)
+        var wasCurrent = currentEvent == lesson;
+        if (wasCurrent)
         {
             currentEvent = null;
         }
@@ -556,7 +557,9 @@ public sealed partial class tkFTUEController : Component
                 PlayBooster_NextStep();
             }
         }
-        else
+        // The first island's press moves the intro on itself, and the same press ends the chunk that pointed at it:
+        // a chunk already replaced as the current lesson must not move the intro a second time, past the next chunk.
+        else if (wasCurrent || !sequentialChunks.Contains(lesson))
         {
             playNextFTUE_Sequence();
         }

@@ -30,6 +30,7 @@ public static class CuisineChanges
         var process = Process.GetCurrentProcess();
         var workingSet = new List<long>();
         var managed = new List<long>();
+        var committed = new List<long>();
         var cuisine = Arrive(driver, cuisines);
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < changes; i++)
@@ -38,6 +39,8 @@ public static class CuisineChanges
             driver.Wait(1);
             process.Refresh();
             workingSet.Add(process.WorkingSet64 >> 20);
+            // What the collector holds from the system, garbage and all: the managed share of the working set.
+            committed.Add(GC.GetGCMemoryInfo().TotalCommittedBytes >> 20);
             // After a full collection what is left is what the game holds on to.
             managed.Add(GC.GetTotalMemory(forceFullCollection: true) >> 20);
         }
@@ -51,6 +54,7 @@ public static class CuisineChanges
             ["seconds"] = Math.Round(clock.Elapsed.TotalSeconds),
             ["peakWorkingSetMB"] = process.PeakWorkingSet64 >> 20,
             ["workingSetMB"] = workingSet,
+            ["managedCommittedMB"] = committed,
             ["managedAfterCollectMB"] = managed,
             ["workingSetFirstTenMeanMB"] = workingSet.Count == 0 ? 0 : Math.Round(workingSet.Take(tail).Average()),
             ["workingSetLastTenMeanMB"] = workingSet.Count == 0 ? 0 : Math.Round(workingSet.TakeLast(tail).Average()),

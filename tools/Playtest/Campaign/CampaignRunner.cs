@@ -42,6 +42,15 @@ public sealed class CampaignRunner
     /// <summary>Game time a player looks at a new screen before pressing on it.</summary>
     private const double GlanceSeconds = 1;
 
+    /// <summary>Swipes of the market's list towards a card before it counts as not on show.</summary>
+    private const int ScrollsPerCard = 6;
+
+    /// <summary>The level of a cuisine from which part of each win is saved for the next cuisine.</summary>
+    private const int SavingFrom = 1;
+
+    /// <summary>Replays of won levels to earn the next cuisine's price, over the whole run, before it counts as stuck.</summary>
+    private const int MaxFareReplays = 40;
+
     /// <summary>The islands that hold a cuisine; those after them are coming soon.</summary>
     private const int RealCuisines = 5;
 
@@ -56,7 +65,23 @@ public sealed class CampaignRunner
     private int _purchases;
     private int _videos;
     private int _relaunches;
+
+    /// <summary>Swipes of the market's list made so far towards the card being looked for.</summary>
+    private int _scrolls;
+
+    /// <summary>How many cuisines the run plays, from the first.</summary>
+    private int _cuisines;
+
+    /// <summary>The level of its cuisine the run is on.</summary>
+    private int _level;
+
+    /// <summary>Won levels played again to earn a cuisine's price.</summary>
+    private int _fareReplays;
+
     private readonly List<string> _faults = [];
+
+    /// <summary>The last score of each level played, against its star thresholds, by cuisine and level.</summary>
+    private readonly Dictionary<(int Cuisine, int Level), string> _scores = [];
 
     /// <summary>Set when the market held the player and the game had to be closed: it is not visited again before the next win.</summary>
     private bool _marketBarred;
@@ -95,6 +120,7 @@ public sealed class CampaignRunner
 
     private Dictionary<string, object> Play(int cuisines, int levels)
     {
+        _cuisines = cuisines;
         try
         {
             // A first launch starts level 1 by itself; the screens shown on the way there are not the player's to press.
@@ -106,9 +132,11 @@ public sealed class CampaignRunner
 
             for (var cuisine = 1; cuisine <= cuisines; cuisine++)
             {
+                EarnFare(cuisine);
                 for (var level = 1; level <= CuisineStack.LevelsPerCuisine && (levels == 0 || WonCount < levels); level++)
                 {
                     var tries = 0;
+                    _level = level;
                     while (!Won(cuisine, level))
                     {
                         if (++tries > TriesPerLevel)
@@ -133,8 +161,14 @@ public sealed class CampaignRunner
         {
             ["levelsWon"] = WonCount,
             ["threeStars"] = won.Count(l => l.levelStars >= 3),
+            ["threeStarsByCuisine"] = Progress.OrderBy(c => c.cuisineID).Select(c => (c.levelInfo ?? []).Count(l => l.levelStars >= 3)).ToList(),
+            // The levels left short of three stars, with the last score against the thresholds, for the level pacing.
+            ["shortOfThree"] = ShortOfThree(),
             ["attempts"] = _attempts,
             ["purchases"] = _purchases,
+            // Market steps the player looked for and could not buy: a card off the screen, a gate of a lesson.
+            ["refused"] = _refused.Select(r => $"{r.Item1} {r.Item2} step {r.Item3 + 1}").ToList(),
+            ["fareReplays"] = _fareReplays,
             ["videos"] = _videos,
             ["relaunches"] = _relaunches,
             ["faults"] = _faults,
@@ -142,6 +176,12 @@ public sealed class CampaignRunner
             ["errors"] = _errors,
         };
     }
+
+    private List<string> ShortOfThree() =>
+        [.. from c in Progress
+            from l in (c.levelInfo ?? []).Select((info, i) => (Info: info, Number: i + 1))
+            where l.Info.levelStars is > 0 and < 3
+            select $"{c.cuisineID}-{l.Number}: {_scores.GetValueOrDefault((c.cuisineID, l.Number))}"];
 
     private static int WonCount => Progress.SelectMany(c => c.levelInfo ?? []).Count(l => l.levelStars > 0);
 
@@ -151,6 +191,24 @@ public sealed class CampaignRunner
         Progress.FirstOrDefault(c => c.cuisineID == cuisine)?.levelInfo?.ElementAtOrDefault(level - 1) is { levelStars: > 0 };
 
     private static bool Playing => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true };
+
+    /// <summary>
+    /// A cuisine not yet bought whose price the wallet does not reach: the last level of the cuisine before pays best,
+    /// so it is played again until the price is earned, as a player short of coins would.
+    /// </summary>
+    private void EarnFare(int cuisine)
+    {
+        var price = Frontend.Hub.UIRoot.root?.CInfoData?.CuisineInfos.ElementAtOrDefault(cuisine - 1)?.CoinsRequired ?? 0;
+        var last = CuisineStack.LevelsPerCuisine;
+        while (cuisine > 1 && tkGameController.instance?.Session?.Progress.GetCuisinePurchaseStatus(cuisine) == false
+            && tkGameController.playerData?.playerCurrencyStack._coins < price && _fareReplays < MaxFareReplays)
+        {
+            _fareReplays++;
+            _level = last;
+            Reach(cuisine - 1, last);
+            PlayLevel(cuisine - 1, last);
+        }
+    }
 
     /// <summary>From wherever the game stands to the level running: the result's buttons, the market, then the menus.</summary>
     private void Reach(int cuisine, int level)
@@ -177,7 +235,6 @@ public sealed class CampaignRunner
             {
                 throw Stuck($"cuisine {cuisine} level {level} was not reached: nothing moved for {MenuTimeout} s");
             }
-
 
             if (_hand.Step())
             {
@@ -301,18 +358,26 @@ public sealed class CampaignRunner
 
         // The result counts its totals up before its buttons answer; the save is written by then.
         Pause(6);
+        var best = Progress.FirstOrDefault(c => c.cuisineID == cuisine)?.levelInfo?.ElementAtOrDefault(level - 1)?.levelScore ?? 0;
+        _scores[(cuisine, level)] = $"best {best:0} against {string.Join("/", stars)}";
         _marketBarred &= !Won(cuisine, level);
+        if (Won(cuisine, level))
+        {
+            // A step refused before (its card not yet on show, a lesson holding the market) is asked for again
+            // after a win: the market may have opened it since.
+            _refused.Clear();
+        }
     }
 
     /// <summary>
     /// The way on from a result: through the menu when the market has a step to buy, otherwise straight on to the
-    /// next level after a win, or the same level again after a loss.
+    /// next level after a win, or the same level again after a loss or when it is played again for coins.
     /// </summary>
     private void LeaveResult(int cuisine, int level)
     {
         var played = UIPreLevelSelect.instance?.currentLevel ?? level;
         string[] order = MarketShopping || LoadedCuisine != cuisine ? ["Menu", "Next", "Replay"]
-            : Won(cuisine, played) ? ["Next", "Menu"] : ["Replay", "Menu"];
+            : Won(cuisine, played) && played != level ? ["Next", "Menu"] : ["Replay", "Menu"];
         if (MenuWalker.Uppermost(_driver, order) is { } button)
         {
             MenuWalker.Press(_driver, button);
@@ -383,9 +448,26 @@ public sealed class CampaignRunner
         .FirstOrDefault(m => m.root is { ActiveInHierarchy: true });
 
     /// <summary>Whether the market holds a step the wallet pays for.</summary>
-    private bool MarketShopping => !_marketBarred && Choice()?.Next(Coins) is not null;
+    private bool MarketShopping => !_marketBarred && Choice()?.Next(Coins, Reserve) is not null;
 
     private static int Coins => tkGameController.playerData?.playerCurrencyStack._coins ?? 0;
+
+    /// <summary>
+    /// What the market leaves in the wallet: part of the price of the next cuisine still to be bought, which a player
+    /// saves for rather than be left unable to go on.
+    /// </summary>
+    private int Reserve
+    {
+        get
+        {
+            var next = LoadedCuisine + 1;
+            var bought = tkGameController.instance?.Session?.Progress.GetCuisinePurchaseStatus(next) != false;
+            var price = next > _cuisines || bought ? 0 : Frontend.Hub.UIRoot.root?.CInfoData?.CuisineInfos.ElementAtOrDefault(next - 1)?.CoinsRequired ?? 0;
+            // The saving grows with the cuisine's levels to the whole price by its end, so that the upgrades its first
+            // levels need are bought first.
+            return price * Math.Max(0, _level - SavingFrom) / (CuisineStack.LevelsPerCuisine - SavingFrom);
+        }
+    }
 
     private MarketChoice? Choice() =>
         tkGameController.instance?.Session?.Progress is { } progress && tkCuisineController.instance?.CuisineData is { } config
@@ -396,7 +478,7 @@ public sealed class CampaignRunner
     private void Shop(MarketScreen market)
     {
         var choice = Choice();
-        if (_marketBarred || choice?.Next(Coins) is not { } card)
+        if (_marketBarred || choice?.Next(Coins, Reserve) is not { } card)
         {
             if (MenuWalker.Uppermost(_driver, ["BackButton", "HomeButton"]) is { } back)
             {
@@ -417,10 +499,21 @@ public sealed class CampaignRunner
         {
             if (MenuWalker.Uppermost(_driver, [card.Name]) is { } cardButton)
             {
+                _scrolls = 0;
                 MenuWalker.Press(_driver, cardButton);
+            }
+            else if (_scrolls++ < ScrollsPerCard && ShownCard(market, card.Name) is { } below)
+            {
+                // A card out of the window is brought in by swiping its list, as a player would.
+                var offset = MenuWalker.Design(MenuWalker.Centre(below)).Y - Engine.Rendering.Viewport.DesignHeight / 2f;
+                var move = Math.Clamp(offset, -Engine.Rendering.Viewport.DesignHeight / 3f, Engine.Rendering.Viewport.DesignHeight / 3f);
+                var (x, y) = (Engine.Rendering.Viewport.DesignWidth / 2f, Engine.Rendering.Viewport.DesignHeight / 2f);
+                _driver.Drag(new Playtest.Script.Target(null, new(x, y + move / 2)), new Playtest.Script.Target(null, new(x, y - move / 2)));
+                Pause(0.8);
             }
             else
             {
+                _scrolls = 0;
                 choice.Refused(card);
             }
 
@@ -444,6 +537,10 @@ public sealed class CampaignRunner
             choice.Refused(card);
         }
     }
+
+    /// <summary>The card of that name on the market's open tab, reachable by a tap or not.</summary>
+    private static SceneObject? ShownCard(MarketScreen market, string name) =>
+        market.root?.GetComponentsInChildren<Button>().Select(b => b.Owner).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
     /// <summary>The fault, with the screens of the moment on the error stream: they are too long for the last line.</summary>
     private PlaytestException Stuck(string message)

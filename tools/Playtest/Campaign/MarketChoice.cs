@@ -29,10 +29,14 @@ public sealed class MarketChoice(IReadOnlyList<MarketCard> cards, Func<MarketCar
             c => c.UnlockLevel == 1 || progress.getMarketUnlock(c.UnlockLevel) || c.Type == UpgradeCardType.FoodUpgrade && progress.getUnlockstate(c.Type, c.ID), refused);
     }
 
-    public MarketCard? Next(int coins) => cards
+    /// <summary>
+    /// The step to buy with <paramref name="coins"/>, keeping <paramref name="saving"/> back except for a card's first
+    /// step, which does the most for its price.
+    /// </summary>
+    public MarketCard? Next(int coins, int saving = 0) => cards
         .Where(c => !c.IsMachine && !c.IsPremium && unlocked(c) && level(c) < c.MaxLevel && !refused.Contains(Key(c)))
         .Select(c => (Card: c, Price: c.PriceRow(level(c)).Price))
-        .Where(p => p.Price._gems == 0 && p.Price._coins <= coins)
+        .Where(p => p.Price._gems == 0 && p.Price._coins <= coins - (level(p.Card) == 0 ? 0 : saving))
         .OrderBy(p => p.Price._coins)
         .Select(p => p.Card)
         .FirstOrDefault();

@@ -58,7 +58,77 @@ public static class LessonWalk
                 faults.Add($"cuisine {cuisine} level {level}: {stuck.Message.Split('\n')[0]}");
             }
         }
+        if (!options.Window)
+        {
+            try
+            {
+                var claim = StarIncomeClaim(options, shots, steps.Count);
+                steps.AddRange(claim.Steps);
+                faults.AddRange(claim.Faults);
+            }
+            catch (PlaytestException stuck)
+            {
+                faults.Add($"star-income claim: {stuck.Message.Split('\n')[0]}");
+            }
+        }
         return new() { ["steps"] = steps, ["faults"] = faults, ["errors"] = errors, ["laterKitchens"] = kitchens };
+    }
+
+    /// <summary>
+    /// The star-income claim lesson, for a player who went through the map's intro without claiming (one who came
+    /// back once the income was ready): from such a save the first island is pressed on the map and the hand is
+    /// followed until the income is claimed.
+    /// </summary>
+    public static (List<string> Steps, List<string> Faults) StarIncomeClaim(PlaytestOptions options, string? shots, int numbered = 0)
+    {
+        var folder = Directory.CreateTempSubdirectory("spicetopia-claim-").FullName;
+        try
+        {
+            var seeded = options with { DataDirectory = folder };
+            ProgressSeed.Write(seeded, 1, 8, 0);
+            using var driver = GameDriver.Start(seeded);
+            for (var t = 0.0; tkGameController.playerData?.ftueStateData is null || tkFTUEController.instance is null; t += 0.1)
+            {
+                if (t > 30)
+                {
+                    throw new PlaytestException("the game made no record within 30 s");
+                }
+                driver.Wait(0.1);
+            }
+
+            var record = tkGameController.playerData!.ftueStateData!;
+            (record.doneWithFTUE, record.DailyRewardFTUE, record.worldMapFTUEDone, record.FtueStart) = (0, 0, 1, 1);
+            tkFTUEController.instance!.doneWithFTUE = false;
+            UIAnchoring.instance?.Owner.SetActive(true);
+
+            var steps = new List<string>();
+            var faults = new List<string>();
+            for (var t = 0; record.DailyRewardFTUE == 0 && t < 120; t++)
+            {
+                if (tkFTUEController.instance?.currentEvent is { isUIEvent: true })
+                {
+                    var walk = Follow(driver, 30, shots, () => record.DailyRewardFTUE == 1, numbered + steps.Count);
+                    steps.AddRange(walk.Steps);
+                    faults.AddRange(walk.Faults);
+                }
+                else if (MenuWalker.Uppermost(driver, ["WorldPlayButton1", "HomeButton"]) is { } way && MenuWalker.Reaches(driver.World, way))
+                {
+                    MenuWalker.Press(driver, way);
+                }
+                driver.Wait(0.5);
+            }
+
+            if (record.DailyRewardFTUE == 0 || !steps.Any(s => s.StartsWith("StarIncome_Claim/", StringComparison.Ordinal)))
+            {
+                faults.Add($"star-income claim: the lesson was not followed to the claim (steps {string.Join(", ", steps)})");
+            }
+            faults.AddRange(driver.Errors.Select(e => $"star-income claim: {e}"));
+            return (steps, faults);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static List<string> FirstKitchen(PlaytestOptions options, int levels, string? shots, List<string> steps, List<string> faults)
@@ -109,7 +179,7 @@ public static class LessonWalk
     /// meets its lessons on the first visit.
     /// </summary>
     public static readonly IReadOnlyList<(int Cuisine, int Level)> LaterKitchenLessons =
-        [(2, 1), (2, 2), (3, 1), (4, 1), (4, 25), (5, 1)];
+        [(2, 1), (2, 2), (3, 1), (3, 11), (3, 27), (4, 1), (4, 25), (5, 1)];
 
     /// <summary>
     /// One level of a later kitchen from the save of a player who has won every level before it: the hand is followed
@@ -392,7 +462,9 @@ public static class LessonWalk
             return null;
         }
 
-        var at = target.WorldPosition;
-        return at.X > box.Left && at.X < box.Right && at.Y > box.Bottom && at.Y < box.Top ? $"the dialogue at {box} covers {name} at {at}" : null;
+        return Inside(box, target.WorldPosition) ? $"the dialogue at {box} covers {name} at {target.WorldPosition}" : null;
     }
+
+    private static bool Inside(Engine.Rendering.WorldRect box, System.Numerics.Vector2 at) =>
+        at.X > box.Left && at.X < box.Right && at.Y > box.Bottom && at.Y < box.Top;
 }

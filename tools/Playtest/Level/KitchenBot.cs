@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Assembly;
 using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
@@ -20,7 +21,7 @@ public enum BotSkill
     /// <summary>Touches nothing: the level must be lost.</summary>
     Idle,
 
-    /// <summary>Looks for a moment before each move and cooks for one order at a time.</summary>
+    /// <summary>Looks for a moment before each move and cooks only for the two customers who have waited longest.</summary>
     Casual,
 
     /// <summary>Moves as soon as the kitchen lets it and keeps every order going.</summary>
@@ -38,10 +39,19 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
     /// <summary>Moves made on one dish that leave it as it was before another of its missing layers is tried.</summary>
     private const int TriesPerLayer = 3;
 
+    /// <summary>A casual player's look before each move: several times the expert's, about a person's glance.</summary>
+    private const double CasualThinkSeconds = 0.6;
+
+    /// <summary>How many customers a casual player cooks for at once.</summary>
+    private const int CasualOrders = 2;
+
+    /// <summary>Design pixels of a rolling stroke: past any slab's roll distance, short of leaving the counter.</summary>
+    private const float SwipeLength = 110;
+
     private bool _dragShotTaken;
     private ((SceneObject Holder, string Layers) Dish, int Tries) _stall;
 
-    private double ThinkSeconds => skill == BotSkill.Expert ? 0.15 : 1.0;
+    private double ThinkSeconds => skill == BotSkill.Expert ? 0.15 : CasualThinkSeconds;
 
     /// <summary>Takes one move if one is worth taking, then waits the bot's thinking time.</summary>
     public void Step()
@@ -55,10 +65,11 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         {
             Drag(burnt.Owner, bin.Owner);
         }
-        else if (skill != BotSkill.Idle && Catalogue is { } catalogue)
+        else if (skill != BotSkill.Idle && Catalogue is { } catalogue && !ClearSlab(catalogue) && !ClearHolder())
         {
             var wanted = WantedDishes().ToList();
-            var plans = skill == BotSkill.Expert ? wanted : wanted.Take(1);
+            var served = wanted.Select(w => w.Customer).Distinct().Take(CasualOrders).ToList();
+            var plans = skill == BotSkill.Expert ? wanted : wanted.Where(w => served.Contains(w.Customer));
             foreach (var (customer, recipe) in plans.Select(w => (w.Customer, catalogue.cuisineProducts.FirstOrDefault(r => r.Id == w.Dish))))
             {
                 if (recipe is not null && Move(customer, recipe, catalogue))
@@ -95,6 +106,12 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         if (holders.FirstOrDefault(h => Dish(h) is { canBeServed: true } d && d.ID == recipe.Id) is { } ready)
         {
             return Drag(ready.Owner, customer.Owner);
+        }
+
+        // A dish shaped and rolled on the slab (a ladoo) is served from the slab.
+        if (Slab is { } slab && Shapes(slab, recipe))
+        {
+            return Shape(slab, recipe, customer.Owner, catalogue);
         }
 
         // A dish cooked whole (a topped uttapam on its tawa) is served from the stove.
@@ -164,40 +181,15 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         _stall = _stall.Dish == state ? (state, _stall.Tries + 1) : (state, 0);
         var turn = missing.Count > 1 ? _stall.Tries / TriesPerLayer % missing.Count : 0;
         missing = [.. missing.Skip(turn), .. missing.Take(turn)];
-        foreach (var id in missing)
+        // A layer that is itself a dish rolled on the slab (a roll on its platter) is shaped there and laid on.
+        if (Slab is { } rolling && catalogue.assemblyVariantData.FirstOrDefault(n => missing.Contains(n.Id) && Shapes(rolling, n)) is { } part)
         {
-            if (Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Cooked } f && f.Id == id) is { } cooked)
-            {
-                return Drag(cooked.Owner, started.Owner);
-            }
+            return Shape(rolling, part, started.Owner, catalogue);
+        }
 
-            if (Live<tkToppings>().FirstOrDefault(t => t.toppingId == id && t.isUnlocked) is { } dispenser)
-            {
-                return Drag(dispenser.Owner, started.Owner);
-            }
-
-            // A machine that makes a food (a momo steamer) leaves it on its outputs; it is started by a tap when idle and empty.
-            if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkIngredient>() is { } made && made.Id == id) is { } output)
-            {
-                return Drag(output.Owner, started.Owner);
-            }
-
-            var food = catalogue.foodItems.FirstOrDefault(f => f.Id == id);
-            if (food is not null && Live<tkAutomation>().FirstOrDefault(m => m.productName == food.Name) is { } maker)
-            {
-                if (maker.automationType == AutomationType.TapToStart && !maker.stationsIsProcessing && maker.referencePos.All(o => o.itemHolding is null))
-                {
-                    return Tap(maker.Owner);
-                }
-
-                continue;
-            }
-
-            var cooking = Live<tkStation>().Any(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Raw } f && f.Id == id);
-            if (food is not null && !cooking && Plate(food.Name) is { } plate)
-            {
-                return Tap(plate.Owner);
-            }
+        if (missing.Any(id => Supply(id, started.Owner, catalogue)))
+        {
+            return true;
         }
 
         // A dish built in parts goes whole onto a free stove once every part is on it.
@@ -208,6 +200,121 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// One move towards laying food <paramref name="id"/> on <paramref name="onto"/>: from a pan where it is cooked, a
+    /// dispenser, or a machine's output; else the machine or the plate that starts it. False when it is on its way.
+    /// </summary>
+    private bool Supply(int id, SceneObject onto, tkIngameCuisineController catalogue)
+    {
+        if (Live<tkStation>().FirstOrDefault(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Cooked } f && f.Id == id) is { } cooked)
+        {
+            return Drag(cooked.Owner, onto);
+        }
+
+        // A sheet dispenser lays its sheet on its own station when tapped; the others are dragged from.
+        if (Live<tkToppings>().FirstOrDefault(t => t.toppingId == id && t.isUnlocked) is { } dispenser)
+        {
+            return dispenser.inputType == DispenserInput.Tap ? Tap(dispenser.Owner) : Drag(dispenser.Owner, onto);
+        }
+
+        // A machine that makes a food (a momo steamer) leaves it on its outputs; it is started by a tap when idle and empty.
+        if (Live<tkAutomationContainer>().FirstOrDefault(o => o.itemHolding?.GetComponent<tkIngredient>() is { } made && made.Id == id) is { } output)
+        {
+            return Drag(output.Owner, onto);
+        }
+
+        var food = catalogue.foodItems.FirstOrDefault(f => f.Id == id);
+        if (food is not null && Live<tkAutomation>().FirstOrDefault(m => m.productName == food.Name) is { } maker)
+        {
+            return maker.automationType == AutomationType.TapToStart && !maker.stationsIsProcessing
+                && maker.referencePos.All(o => o.itemHolding is null) && Tap(maker.Owner);
+        }
+
+        var cooking = Live<tkStation>().Any(s => s.objectHolder?.GetComponent<tkIngredient>() is { state: FoodState.Raw } f && f.Id == id);
+        return food is not null && !cooking && Plate(food.Name) is { } plate && Tap(plate.Owner);
+    }
+
+    private tkAssemblyContainer? Slab => Live<tkAssemblyContainer>().FirstOrDefault(s => s.assemblyStationReference is not null);
+
+    private static bool Shapes(tkAssemblyContainer slab, RecipeData dish) =>
+        slab.assemblyStationReference!.possibleAssemblies.Any(k => k.BasePrefabObject == dish.Base);
+
+    /// <summary>What lies on the slab's station: the foil under the dish as well as the dish's spreads and toppings.</summary>
+    private static List<int> Laid(tkAssemblyContainer slab) => slab.assemblyStationReference is { } station
+        ? [.. station.assembledOptionalIngredients, .. station.assembledPrimaryIngredients, .. station.assembledSecondaryIngredients]
+        : [];
+
+    /// <summary>
+    /// One move towards <paramref name="dish"/> on the slab, then onto <paramref name="to"/>: its layers go on in the
+    /// order the dish draws them (the foil before the dough), a swipe down rolls it, and the rolled dish is carried
+    /// off. False when the slab holds another dish or the roll is running.
+    /// </summary>
+    private bool Shape(tkAssemblyContainer slab, RecipeData dish, SceneObject to, tkIngameCuisineController catalogue)
+    {
+        var station = slab.assemblyStationReference!;
+        var laid = Laid(slab);
+        if (!laid.All(dish.IngredientIds.Contains) || station.assembleProd is { } made && made.dish.Name != dish.Base || station.isStationRolling)
+        {
+            return false;
+        }
+
+        if (slab.processDone)
+        {
+            return laid.Count == dish.IngredientIds.Count && Drag(slab.Owner, to);
+        }
+
+        var order = catalogue.dishObjects.FirstOrDefault(o => o.Name == dish.Base)?.Layers.Select(l => l.Id).ToList() ?? [];
+        var missing = dish.IngredientIds.Except(laid).OrderBy(order.IndexOf).ToList();
+        return missing.Count == 0 ? station.canBeRolled() && Swipe(slab.Owner) : Supply(missing[0], slab.Owner, catalogue);
+    }
+
+    /// <summary>
+    /// Clears the slab of what no order on show is made from (a sheet laid for a customer who left), so that it is free
+    /// for the next dish: a rolled dish goes to the bin, an unrolled one is rolled first.
+    /// </summary>
+    private bool ClearSlab(tkIngameCuisineController catalogue)
+    {
+        if (Slab is not { assemblyStationReference: { isStationRolling: false } station } slab || Laid(slab) is not { Count: > 0 } laid
+            || Live<tkDustbin>().FirstOrDefault() is not { } bin)
+        {
+            return false;
+        }
+
+        var goals = from w in WantedDishes()
+                    let recipe = catalogue.cuisineProducts.FirstOrDefault(r => r.Id == w.Dish)
+                    where recipe is not null
+                    from goal in catalogue.assemblyVariantData.Where(n => recipe.IngredientIds.Contains(n.Id)).Prepend(recipe)
+                    where Shapes(slab, goal) && laid.All(goal.IngredientIds.Contains)
+                    select goal;
+        if (goals.Any())
+        {
+            return false;
+        }
+
+        return slab.processDone ? Drag(slab.Owner, bin.Owner) : station.canBeRolled() && Swipe(slab.Owner);
+    }
+
+    /// <summary>
+    /// With every holder taken, throws away a dish no order on show is made from (made for a customer who left), so
+    /// that the next order can be started.
+    /// </summary>
+    private bool ClearHolder()
+    {
+        var holders = Live<tkContainer>().ToList();
+        if (holders.Count == 0 || holders.Any(h => h.itemHolding is null) || Live<tkDustbin>().FirstOrDefault() is not { } bin)
+        {
+            return false;
+        }
+
+        // Only a finished dish is thrown away, and only one no customer in a seat waits for, shown or not yet.
+        var waited = (from customer in Live<tkCustomer>()
+                      where customer.custReached && !customer.IsServed
+                      from slot in Enumerable.Range(0, 3)
+                      select customer.order.IdAt(slot)).ToHashSet();
+        var stale = holders.FirstOrDefault(h => Dish(h) is { canBeServed: true } d && !waited.Contains(d.ID));
+        return stale is not null && Drag(stale.Owner, bin.Owner);
     }
 
     // Burnt food holds its cooking slot until it is thrown away.
@@ -233,6 +340,14 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             driver.Shot(dragShot);
         };
         driver.Drag(new Target(null, Design(from.WorldPosition)), new Target(null, Design(Aim(to))), halfway);
+        return true;
+    }
+
+    /// <summary>A short stroke straight down from the middle of <paramref name="on"/>, as a finger rolls the slab.</summary>
+    private bool Swipe(SceneObject on)
+    {
+        var from = Design(Aim(on));
+        driver.Drag(new Target(null, from), new Target(null, from + new Vector2(0, SwipeLength)));
         return true;
     }
 

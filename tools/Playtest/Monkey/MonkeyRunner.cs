@@ -89,7 +89,7 @@ public sealed class MonkeyRunner
                 break;
             }
 
-            if (_watch.Observe(_driver.Frames / 60.0, Signature(session), session?.screenstate, Playing(session)) is { } fault)
+            if (_watch.Observe(_driver.Frames / 60.0, Signature(session), session?.screenstate, Playing(session), LoadingPercent()) is { } fault)
             {
                 stuck.Add($"{fault}, at {_driver.Frames / 60.0:0} s after {_inputs} inputs");
                 Console.Error.WriteLine($"The screens were:\n{_driver.Tree()}");
@@ -120,6 +120,9 @@ public sealed class MonkeyRunner
 
     private static bool Playing(GameSession? session) => session is { gameState: GameState.Playing };
 
+    private int? LoadingPercent() =>
+        _driver.World.Scenes.IsLoaded(Startup.loadingScreen.SceneName) ? Startup.loadingScreen._ref?.CurrentProgress ?? 0 : null;
+
     /// <summary>What a player sees as the screen: its state and the buttons a tap reaches. A change here is a way out.</summary>
     private string Signature(GameSession? session) =>
         $"{session?.screenstate}|{string.Join(",", MenuWalker.Reachable(_driver).Select(o => o.Name).Order())}";
@@ -135,8 +138,15 @@ public sealed class MonkeyRunner
             if (IsQuit(button))
             {
                 // Quitting ends the program, which then takes no more input; the player's next move is to open the
-                // game again, so the relaunch stands for both.
-                input = "quit and reopen";
+                // game again. A Quit that leaves the game running is a fault of its own.
+                input = "tap Quit, then reopen";
+                MenuWalker.Press(_driver, button);
+                _driver.Wait(0.2);
+                if (!_driver.World.QuitRequested)
+                {
+                    throw new PlaytestException($"Quit left the game running, at {_driver.Frames / 60.0:0} s");
+                }
+
                 _driver.Relaunch();
             }
             else

@@ -1,11 +1,14 @@
 using System.Numerics;
+using MadeVelto.DailyReward;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Script;
+using Spicetopia.Rewards;
 
 namespace Spicetopia.Playtest.Tour;
 
@@ -36,6 +39,11 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         if (!Relaunch())
         {
             return;
+        }
+
+        if (DailyRewardService.instance?.dailyRewardsCore?._DailyRewardData.ConsecutiveClaimedDays is not 2)
+        {
+            errors.Add("returning player: the day after a claim does not offer day 2");
         }
 
         DailyReward(shoot: true);
@@ -78,7 +86,8 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
 
         driver.Wait(6);
         shots($"kitchen1-level{Level}");
-        Visit("PauseButton", "Resume", "pause");
+        // "PauseButton" is the display's corner group; the button inside it, which a tap reaches, is its icon.
+        Visit("PauseIcon", "Resume", "pause");
         Visit("Resume", null, null);
         LessonWalk.WinLevel(driver);
         shots("result");
@@ -92,7 +101,7 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
     {
         if (!Await(button, 5) || MenuWalker.Uppermost(driver, [button]) is not { } target)
         {
-            errors.Add($"returning player: there is no '{button}' to press{(shot is null ? "" : $" for '{shot}'")}");
+            errors.Add($"returning player: there is no '{button}' to press{(shot is null ? "" : $" for '{shot}'")}{Covering(button)}");
             return;
         }
 
@@ -108,6 +117,18 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         {
             shots(shot);
         }
+    }
+
+    /// <summary>What a tap at the middle of a shown <paramref name="button"/> lands on instead, for the fault's note.</summary>
+    private string Covering(string button)
+    {
+        if (driver.World.Scenes.FindObject(button) is not { ActiveInHierarchy: true } shown || shown.GetComponent<RectTransform>() is null)
+        {
+            return "";
+        }
+
+        var events = driver.World.Scenes.Persistent.Roots.Select(r => r.GetComponentInChildren<UiEventSystem>()).FirstOrDefault(e => e is not null);
+        return events?.Raycast(MenuWalker.Centre(shown))?.Owner is { } hit && hit != shown ? $" (a tap there reaches '{hit.Name}')" : "";
     }
 
     private static bool Within(SceneObject o, string ancestor)
@@ -162,7 +183,19 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
             return;
         }
 
-        driver.Wait(2.5);
+        // The truck drives up and today's chest flies to the front before a tap opens it: a day further down the road
+        // takes a second longer, so the tap waits for the chest, not for a fixed time.
+        for (var t = 0.0; UIDailyReward.instance?.chestReadyToOpen != true; t += 0.25)
+        {
+            if (t > 10)
+            {
+                errors.Add("returning player: the day's chest never stood ready to open");
+                return;
+            }
+
+            driver.Wait(0.25);
+        }
+
         Shoot(shoot, "daily-reward");
         driver.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f)));
         if (!Await("ClaimButton", 8) || MenuWalker.Uppermost(driver, ["ClaimButton"]) is not { } claim || !Within(claim, "DailyRewardCanvas"))

@@ -7,7 +7,8 @@ public static class TourRunner
 {
     private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1024, 768), (2560, 1080)];
 
-    public static Dictionary<string, object> Run(PlaytestOptions options, string outDir)
+    /// <param name="returningOnly">Only a first launch into the kitchen and then the returning player's screens.</param>
+    public static Dictionary<string, object> Run(PlaytestOptions options, string outDir, bool returningOnly = false)
     {
         Directory.CreateDirectory(outDir);
         var shots = new List<string>();
@@ -25,6 +26,15 @@ public static class TourRunner
                 driver.Shot(file);
                 shots.Add(file);
             }
+        }
+
+        if (returningOnly)
+        {
+            driver.Until("AcceptButton", 20).Wait(0.6).Tap("AcceptButton").Until("Book", 60).Wait(2);
+            driver.Tap("TapTarget").Until("Kitchen", 30).Wait(1.5);
+            ReturningTour.Show(driver, Shots, errors);
+            errors.AddRange(driver.Errors);
+            return new() { ["shots"] = shots.Count, ["errors"] = errors };
         }
 
         // A first launch, as a new player sees it.

@@ -196,6 +196,7 @@ public sealed partial class UIRoot : Component
         UpdateCoinsNGems();
         StartRoutine(PassScreenChanges());
         StartRoutine(KeepDisplayOffFullScreens());
+        Owner.AddComponent<StoryInputGuard>();
         if (World.Service<CoreServices>() is { } core)
         {
             cloud = core.Cloud;

@@ -75,13 +75,18 @@ public static class GeneralPopupCatalog
         var again = Pressed("ClaimAndWatch", "Claim & watch", Look.Blue, () => popup.ClaimAndWatchButton(), "PlayButton")
             .Then(o => o.AddComponent<AnimationButtons>());
         popup = Make(holder, PopupRules.Reward, "Your reward", "Well earned! It is yours to keep.", "icon_star", [new(collect), new(claim), new(again)],
-            Ui.Row(18, [.. RewardSlots.Select(s => Slot(s.Sprite, s.Name))]).Named("Rewards").At(Edge.Center, 0, -6).Sized(560, 120));
+            Ui.Group("RewardBody",
+                    Ui.Row(18, [.. RewardSlots.Select(s => Slot(s.Sprite, s.Name))]).Named("Rewards").At(Edge.Center, 0, -6).Sized(560, 120),
+                    Ui.Row(12, [.. Enumerable.Range(0, RewardStepMarkers).Select(i => Ui.Picture("shop_step", $"Step{i}").Sized(30, 30))])
+                        .Named("VideoSteps").At(Edge.Center, 0, -86).Sized(300, 32))
+                .Stretched());
         var built = popup.Owner;
         popup.Rewards = [.. RewardSlots.Select(s => built.FindDeep(s.Name)!)];
         popup.EnterButton = built.FindDeep("CollectJustClaim")?.GetComponent<Animator>();
         popup.claimbutton = built.FindDeep("JustClaim")?.GetComponent<Animator>();
         popup.ClaimAndWatch = built.FindDeep("ClaimAndWatch")?.GetComponent<Animator>();
         popup.closeButtonObject = built.FindDeep("CloseButton");
+        popup.imageCollectedFill = [.. built.FindDeep("VideoSteps")!.Children.Select(s => s.GetComponent<Image>()!)];
         popup.resetReward();
         return popup;
     }
@@ -103,6 +108,9 @@ public static class GeneralPopupCatalog
         hub.MP_XpText = popup.Owner.FindDeep("CloudLevel")?.GetComponentInChildren<Label>(includeInactive: true);
         return popup;
     }
+
+    /// <summary>Step markers of the reward popup: enough for the longest run of videos a stepped card may have.</summary>
+    public const int RewardStepMarkers = 5;
 
     /// <summary>The reward slots by the shop's reward kind: coins, gems, then the three boosters.</summary>
     private static readonly (string Sprite, string Name)[] RewardSlots =

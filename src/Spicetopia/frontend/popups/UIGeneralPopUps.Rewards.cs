@@ -26,6 +26,9 @@ public sealed partial class UIGeneralPopUps
     public Animator? claimbutton;
     public Animator? ClaimAndWatch;
 
+    /// <summary>A stepped video card's step markers; as many are shown as the card has steps.</summary>
+    public Image[] imageCollectedFill = [];
+
     /// <summary>0 a video reward granted and not yet claimed, 1 claimed, 3 claim-and-watch pressed.</summary>
     public int RewardClaimState;
 
@@ -46,9 +49,21 @@ public sealed partial class UIGeneralPopUps
         EnterButton?.Owner.SetActive(purchase);
         claimbutton?.Owner.SetActive(!purchase);
         // A stepped card offers one more video only while it has steps left before its cooldown.
-        ClaimAndWatch?.Owner.SetActive(cType == CardType.VideoAd
-            || (cType == CardType.VideoAdWithSteps && Shop.tkIAPData.iapDaTa?.CurrentCard is { StepsLeft: true }));
+        var card = Shop.tkIAPData.iapDaTa?.CurrentCard;
+        ClaimAndWatch?.Owner.SetActive(cType == CardType.VideoAd || (cType == CardType.VideoAdWithSteps && card is { StepsLeft: true }));
         ShouldVFXPlay = !purchase;
+        var (total, done) = cType == CardType.VideoAdWithSteps && card?.GP is { } product ? (product.VideoadSteps, card.StepsDone) : (0, 0);
+        ShowSteps(total, done);
+    }
+
+    /// <summary>The first <paramref name="total"/> markers, filled for the <paramref name="done"/> videos of this run.</summary>
+    public void ShowSteps(int total, int done)
+    {
+        for (var i = 0; i < imageCollectedFill.Length; i++)
+        {
+            imageCollectedFill[i].Owner.SetActive(i < total);
+            imageCollectedFill[i].Color = i < done ? Kit.Palette.Peacock : Engine.Rendering.Color.White;
+        }
     }
 
     /// <summary>
@@ -83,6 +98,8 @@ public sealed partial class UIGeneralPopUps
             slot.SetActive(false);
             slot.Children.FirstOrDefault()?.SetActive(true);
         }
+
+        ShowSteps(0, 0);
 
         cardType = null;
         ShouldVFXPlay = false;

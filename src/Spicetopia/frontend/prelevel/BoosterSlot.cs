@@ -19,6 +19,14 @@ public sealed record BoosterSlot(int Slot, string DisplayName, string AnalyticsN
 
     public int Index => Slot - 1;
 
+    /// <summary>The booster's picture in menus.</summary>
+    public string Picture => Index switch
+    {
+        0 => "booster_hypno_tip",
+        1 => "booster_take_away",
+        _ => "booster_insta_serve",
+    };
+
     /// <summary>The cooldown's timer key: item id 11, 12 or 13, with the same number as its instance text.</summary>
     public int TimerId => 11 + Index;
 

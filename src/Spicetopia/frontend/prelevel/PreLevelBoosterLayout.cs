@@ -12,8 +12,6 @@ public static class PreLevelBoosterLayout
 {
     public const string PanelName = "BoostersPanel";
 
-    private static readonly string[] Icons = ["booster_hypno_tip", "booster_take_away", "booster_insta_serve"];
-
     public static UiNode Panel(PreLevelBoosterPanel panel) =>
         Ui.Panel("panel_cream",
                 Ui.Ribbon("Boosters").At(Edge.Top, 0, 34).Sized(260, 84),
@@ -26,7 +24,7 @@ public static class PreLevelBoosterLayout
         UiNode Kept(UiNode node) => node.Then(o => views[node.Name] = o);
         var small = TextStyle.Small with { Color = Palette.Cream, Stroke = Palette.Ink, StrokePx = 2.5f };
         return Ui.Panel("panel_wood",
-                Kept(Ui.Picture(Icons[slot.Index], "Icon").At(Edge.Left, 14, 6).Sized(92, 92)),
+                Kept(Ui.Picture(slot.Picture, "Icon").At(Edge.Left, 14, 6).Sized(92, 92)),
                 Kept(Ui.Picture("sparkle", "NewMark").At(Edge.TopLeft, 6, -4).Sized(36, 36)),
                 Kept(Ui.Picture("icon_lock", "Lock").At(Edge.Left, 32, 0).Sized(60, 60)),
                 Ui.Text(slot.DisplayName, TextStyle.Label.Sized(26), "Name").At(Edge.TopRight, -14, -10).Sized(170, 40),

@@ -45,6 +45,10 @@ public sealed class PreLevelBoosterPanel : Component
         var panel = root.AddComponent<PreLevelBoosterPanel>();
         panel.screen = screen;
         PreLevelBoosterLayout.Panel(panel).Build(root);
+        // The offer stands over the kitchen after the screen itself has gone, so it lives beside the screen.
+        var holder = root.Parent ?? root;
+        screen.OfferWindow = holder.AddComponent<RandomBoosterWindow>();
+        RandomBoosterLayout.Window(screen.OfferWindow).Build(holder);
         screen.LevelHandedOver += _ => panel.StartLevel();
         return panel;
     }

@@ -10,7 +10,7 @@ namespace Spicetopia.Frontend.WorldMap;
 
 /// <summary>
 /// The popup of a playable cuisine: the stars and the star income on the left, the kitchen and decor summaries
-/// under their tabs on the right, and along the bottom the market, the decor and the way in.
+/// under their tabs on the right, and along the bottom the decor and the market, each with its notification dot, and the way in.
 /// </summary>
 public static class CuisinePopupLayout
 {
@@ -61,13 +61,23 @@ public static class CuisinePopupLayout
                         Stat("Tip time", b => popup.Fill_TipTimeInc = b, l => popup.TipTimeInc_text = l),
                         Stat("Whole decor", b => popup.WholeDecoreBar = b, l => popup.DecoreUp_FillText = l))
                     .At(Edge.TopRight, -40, -150).Named("DecoreStates").Then(o => popup.decore_states = o),
-                Ui.Text("Tasks done", TextStyle.Body.Sized(22), "TasksTitle").At(Edge.BottomLeft, 50, 40).Sized(150, 34),
-                Ui.Text("0%", TextStyle.Value.Sized(26), "TaskPercentage").At(Edge.BottomLeft, 200, 40).Sized(90, 34)
+                Ui.Text("Tasks done", TextStyle.Body.Sized(22), "TasksTitle").At(Edge.BottomLeft, 30, 56).Sized(150, 34),
+                Ui.Text("0%", TextStyle.Value.Sized(26), "TaskPercentage").At(Edge.BottomLeft, 170, 56).Sized(70, 34)
                     .Keep<Label>(l => popup.TaskPercentageText = l),
-                Ui.Button("Market", Look.Gold, () => Hub.UIRoot.root?.showMarket_Stats(), "MarketButton").At(Edge.BottomRight, -300, 30)
-                    .Sized(200, 88),
+                // While the map's intro runs, its lesson alone decides which button acts: the market would take the
+                // player away from the Enter the intro waits for.
+                Ui.Group("DecorPress",
+                        Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", () => Hub.UIRoot.root?.showDecor_Stats()), "DecorButton")
+                            .Stretched(),
+                        Dot("DecorNotificatiom", o => popup.DecorNotificatiom = o))
+                    .At(Edge.BottomRight, -450, 30).Sized(160, 80),
+                Ui.Group("MarketPress",
+                        Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", () => Hub.UIRoot.root?.showMarket_Stats()), "MarketButton")
+                            .Stretched(),
+                        Dot("MarketNotification", o => popup.MarketNotification = o))
+                    .At(Edge.BottomRight, -270, 30).Sized(170, 88),
                 Ui.Group("EnterPress", Ui.Button("Enter", Look.Green, () => map.WorldToLevelSelect_Event_Index(1), "EnterButton").Stretched())
-                    .At(Edge.BottomRight, -40, 30).Sized(240, 88)
+                    .At(Edge.BottomRight, -40, 30).Sized(220, 88)
                     .Then(o => map.EnterClicked = WorldMapLayout.Press(o, UIWorldMap.EnterPressEnd, map.EnterCuisine)))
             .Then(o =>
             {
@@ -78,6 +88,14 @@ public static class CuisinePopupLayout
                 map.closeclicked = WorldMapLayout.Press(o.FindDeep("CloseButton")!, "CloseWorldPopUP", map.PlayPopupCloseAnimation);
             });
     }
+
+    /// <summary>The red dot on a button's corner that tells something there waits for the player; hidden until the popup says so.</summary>
+    private static UiNode Dot(string name, Action<SceneObject> keep) =>
+        Ui.Picture("book/dot", name).At(Edge.TopRight, 8, 8).Sized(36, 36).Sorted(2).Then(o =>
+        {
+            keep(o);
+            o.SetActive(false);
+        });
 
     /// <summary>One summary row: its name, a bar of the percentage and the figure.</summary>
     private static UiNode Stat(string name, Action<ProgressBar> bar, Action<Label> text) =>

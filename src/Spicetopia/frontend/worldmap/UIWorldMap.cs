@@ -133,7 +133,9 @@ public sealed partial class UIWorldMap : UIMonoProperty
 
         var id = CurrentCuisineIndex;
         var info = Info(id);
-        if (tkCuisineController.instance is { } loader)
+        // An island still to come has no scenes: pointed at it, the loader's next decor or market visit would ask
+        // for scenes that do not exist.
+        if (tkCuisineController.instance is { } loader && id <= TotalCuisines)
         {
             loader.selectedCuisine = id;
         }
@@ -426,15 +428,20 @@ public sealed partial class UIWorldMap : UIMonoProperty
         MadeVelto.AssetBundles.AssetBundleManager.sInstance is { } bundles
         && CuisineBundles.Entry(cuisine).Any(b => bundles.IsBundleDownloadNeeded(b, false));
 
-    /// <summary>On 4:3 screens the popups are shrunk a little so that they clear the top bar.</summary>
+    /// <summary>
+    /// On 4:3 screens the popups are shrunk a little so that they clear the top bar. Their dimmer is grown back by
+    /// as much, so it still darkens the whole map rather than a framed part of it.
+    /// </summary>
     private void FitPopups()
     {
+        const float fit = 0.9f;
         var aspect = (float)World.Viewport.WindowWidth / World.Viewport.WindowHeight;
         if (aspect is > 1.3f and < 1.34f)
         {
             foreach (var popup in new[] { worldPopUpObject, CuisineLockedPopup, CuisineComingSoonPopup })
             {
-                popup?.LocalScale = new System.Numerics.Vector2(0.9f);
+                popup?.LocalScale = new System.Numerics.Vector2(fit);
+                popup?.FindDeep("Dimmer")?.LocalScale = new System.Numerics.Vector2(1 / fit);
             }
         }
     }

@@ -8,6 +8,7 @@ using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
+using Spicetopia.Startup.Cuisine;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Frontend.WorldMap;
@@ -33,6 +34,9 @@ public sealed class UIWorldPopUp : Component
     public ProgressBar? Fill_ExtraClients, Fill_Customer_waitingTime, Fill_TipAmountInc, Fill_TipTimeInc, WholeDecoreBar;
     public ProgressBar? Fill_DishPriceInc, Fill_CookingTime, WholeKitchenBar, ClaimTimerBar;
     public SceneObject? progressbar, claimbutton, kitchen_states, decore_states, kitchen_button, decore_button, EnterButtonHighlighter;
+
+    /// <summary>The dots on the Decor and Market buttons: a decor step has finished, or the market has something new.</summary>
+    public SceneObject? DecorNotificatiom, MarketNotification;
 
     /// <summary>Where a claimed income's coins fly to: the coin of the hub's top bar.</summary>
     public static SceneObject? coinTarget => UIRoot.root?.uiHUD?.topHUD?.CoinsText?.Owner.FindDeep("Icon");
@@ -77,8 +81,26 @@ public sealed class UIWorldPopUp : Component
             taskText.Text = tasks.ElementAtOrDefault(cuisineIndex) + "%";
         }
 
+        GetDecoreTimerStatus(cuisineIndex);
+        MarketNotificationsState(session.playerData.newUnlockNotificationMarket);
         decore_states_show();
     }
+
+    /// <summary>
+    /// Lights the decor dot when a step of any piece of the cuisine at <paramref name="cuisineIndex"/> (id - 1) has
+    /// run out of time and waits to be seen; the pieces are the cuisine's list, so no decor scene needs to be loaded.
+    /// </summary>
+    public bool GetDecoreTimerStatus(int cuisineIndex)
+    {
+        var pieces = tkCuisineController.instance?.AllCuisineDecoreData.ElementAtOrDefault(cuisineIndex)?.decoreData ?? [];
+        var finished = Session?.Progress is { } progress
+            && pieces.Any(p => progress.CheckSavedTimerFinished(p.ID.ToString(), p.insID.ToString()));
+        DecorNotificatiom?.SetActive(finished);
+        return finished;
+    }
+
+    /// <summary>The market dot follows the player's flag for something newly unlocked in the market.</summary>
+    public void MarketNotificationsState(bool state) => MarketNotification?.SetActive(state);
 
     /// <summary>The stars text and the income it pays: s of 3 per level, and the base plus a share per star.</summary>
     public void Addtotalstars()

@@ -34,6 +34,29 @@ public static class StationBuild
     /// <summary>A closed slot's padlock badge is drawn a little under its art's size, so that the shadows of neighbouring slots keep apart.</summary>
     public const float LockScale = 0.9f;
 
+    /// <summary>The part of the way to the next slot of a row that a padlock may span, so that it keeps clear of the food cooking there.</summary>
+    public const float PadlockShare = 0.8f;
+
+    /// <summary>
+    /// A padlock's scale: <see cref="LockScale"/>, or less where it would not fit its own slot: no wider than its
+    /// touch area or most of the way to the nearest slot beside it, no taller than its touch area.
+    /// </summary>
+    public static float PadlockScale(SlotData own, IEnumerable<SlotData> slots, Vector2 badge)
+    {
+        if (badge is not { X: > 0, Y: > 0 })
+        {
+            return LockScale;
+        }
+
+        var pitch = slots
+            .Where(other => other != own && MathF.Abs(other.Y - own.Y) < own.TouchSize.Y * 100)
+            .Select(other => MathF.Abs(other.X - own.X))
+            .DefaultIfEmpty(float.MaxValue)
+            .Min();
+        var width = MathF.Min(own.TouchSize.X * 100, pitch * PadlockShare);
+        return MathF.Min(LockScale, MathF.Min(width / badge.X, own.TouchSize.Y * 100 / badge.Y));
+    }
+
     /// <summary>
     /// An appliance: the controller over its slots. Keys: "sound" (its sound record), "upgradeAssets" and
     /// "upgradeOpenState" (machine looks by level), "automaticMachine" and "automaticType" for the offer's machine.
@@ -102,7 +125,7 @@ public static class StationBuild
         });
 
         var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("lock") ?? LockedSprite);
-        padlock.Owner.LocalScale = new Vector2(data.Read<float?>("lockScale") ?? LockScale);
+        padlock.Owner.LocalScale = new Vector2(data.Read<float?>("lockScale") ?? (slot.inverseLock ? PadlockScale(data, build.Appliance.Data.Slots, padlock.Sprite?.Size ?? Vector2.Zero) : LockScale));
         padlock.Owner.SortOrder = 30;
         slot.lockObject = padlock.Owner;
         padlock.Owner.SetActive(false);

@@ -232,10 +232,10 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         _ => ingredient.Raw,
     };
 
-    /// <summary>Starts the warning now.</summary>
+    /// <summary>Starts the warning now; an item gone back to its pool (served, trashed) before its delay ran has none.</summary>
     public void StartColorlerp()
     {
-        if (imageRef is null || keepsTint || state != FoodState.Cooked)
+        if (imageRef is null || keepsTint || state != FoodState.Cooked || !Owner.ActiveInHierarchy)
         {
             return;
         }

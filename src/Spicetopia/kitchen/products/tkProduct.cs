@@ -460,10 +460,10 @@ public sealed class tkProduct : Effects.tkVFXOperations
         }
     }
 
-    /// <summary>Starts the burn warning of a dish that cooks on a slot.</summary>
+    /// <summary>Starts the burn warning of a dish that cooks on a slot; a dish gone back to its pool meanwhile has none.</summary>
     public void StartColorlerp()
     {
-        if (dish.Cooks)
+        if (dish.Cooks && Owner.ActiveInHierarchy)
         {
             stopLerp();
             c1 = StartRoutine(BurnPulse.Run(() => assemblyLayers.Where(r => r.Enabled), BurnColor1, BurnColor2, pulseFrames));

@@ -126,7 +126,13 @@ public sealed class UIGoalBoard : Component
         }
 
         _countdown = StartRoutine(GoalBoardTimer(choice));
-        yield return Wait.Until(() => (int)GoalWaitTimeCount >= GoalWaitTime && choice?.VideoCallbackBuffer != true);
+        yield return Wait.Until(() => LevelLeft || ((int)GoalWaitTimeCount >= GoalWaitTime && choice?.VideoCallbackBuffer != true));
+        if (LevelLeft)
+        {
+            Abandon();
+            yield break;
+        }
+
         if (choice is not { Inuse: true, selectedBooster: >= 1 and <= 3 } chosen)
         {
             // An unused button from an earlier level must not stay: Hypno Tip's needs nothing equipped to work.
@@ -138,6 +144,12 @@ public sealed class UIGoalBoard : Component
         }
 
         yield return Wait.Seconds(ChosenBoosterPause);
+        if (LevelLeft)
+        {
+            Abandon();
+            yield break;
+        }
+
         activeBooster = ShowBooster(chosen.selectedBooster);
         if (tkIngameCuisineController.instance?.cuisineId is null or 1)
         {
@@ -149,6 +161,19 @@ public sealed class UIGoalBoard : Component
         activeBooster?.StartRoutine(activeBooster.StartAnim());
         chosen.PreLevelSelectClose(StartReason);
         StartLevel();
+        _sequence = null;
+    }
+
+    /// <summary>
+    /// The pause popup stays open to the goal board, so the player can leave for level selection or retry before the
+    /// board is done (both end the run, leaving the game idle); the level then must not start behind the screen shown.
+    /// </summary>
+    private static bool LevelLeft => Session?.gameState != GameState.Playing;
+
+    private void Abandon()
+    {
+        StopRoutine(_countdown);
+        _countdown = null;
         _sequence = null;
     }
 

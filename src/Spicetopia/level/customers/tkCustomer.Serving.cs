@@ -165,7 +165,7 @@ public sealed partial class tkCustomer : IServedCustomer
         if (HypnoTip)
         {
             payout?.patienceLevel = CustomerPatienceConfig.Patience.High;
-            return (Progress?.getHappyCustomerTipValue(type, CustomerPatienceConfig.Patience.High) ?? 0) + (Decor?.TipAmount ?? 0);
+            return Progress?.getHappyCustomerTipValue(type, CustomerPatienceConfig.Patience.High) ?? 0;
         }
 
         if (Config?.customerPatience is not { Length: 3 } rows)
@@ -181,8 +181,8 @@ public sealed partial class tkCustomer : IServedCustomer
         }
 
         payout?.patienceLevel = tier;
-        // Decor's tip amount rides on every tip that is paid at all.
-        return (Progress?.getCustomerTipValue(type, tier) ?? 0) + (Decor?.TipAmount ?? 0);
+        // The tip table's answer already carries decor's tip amount, which rides on every tip that is paid at all.
+        return Progress?.getCustomerTipValue(type, tier) ?? 0;
     }
 
     /// <summary>The booster's extra tip, at most once in a customer's life.</summary>

@@ -82,6 +82,8 @@ public sealed class IntermediateLoad : Component
 
         if (Leaving)
         {
+            // The scenes go before their bundles: a kitchen left standing would draw from pages that are gone.
+            loader.UnloadCuisineScenes();
             unloadCuisineBundles();
             StartRoutine(ChangeScene());
         }

@@ -327,6 +327,18 @@ public sealed class tkCuisineController : Component, ICuisineContent
 
     public void clearSceneLoad() => scenesToLoad.Clear();
 
+    /// <summary>
+    /// Lets go of the cuisine being left: its market and decor screens and, through its set-up, its kitchen. Every
+    /// way out of a cuisine passes the transition, which calls this before it drops the cuisine's bundles, so that
+    /// no earlier cuisine stays loaded behind the map.
+    /// </summary>
+    public void UnloadCuisineScenes()
+    {
+        World.Scenes.Unload(GameScenes.Market + selectedCuisine);
+        World.Scenes.Unload(GameScenes.Decore + selectedCuisine);
+        LoadedCuisineSetup?.SceneUnload();
+    }
+
     /// <summary>Adds the transition scene unless it is already there; its component does the rest.</summary>
     public void IntermediateLoad()
     {

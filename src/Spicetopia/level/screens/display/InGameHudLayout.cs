@@ -42,7 +42,7 @@ public static class InGameHudLayout
                         {
                             LevelScreenRouting.AddPress(o);
                             pause.PauseButtonAnim = o.GetComponent<Engine.Animation.Animator>();
-                            pause.PauseButtonRef = o.GetComponentInChildren<Button>();
+                            pause.PauseButtonRef = o.GetComponentInChildren<Button>(includeInactive: true);
                         }))
                 .At(Edge.TopRight, -20, -8).Sized(80, 80),
             // The level's number sits on its own pill, tucked under the clock and clear of the awning's scallops, so

@@ -53,17 +53,36 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     /// <summary>The goal board's offer, decided as the level is handed over; see <see cref="IPreLevelBoosterChoice._PopUpState"/>.</summary>
     public int _PopUpState { get; private set; } = 1;
 
-    public bool Inuse => Choice?.InUse == true;
+    /// <summary>The goal board's offer window, beside the screen so that it stands once the screen has gone.</summary>
+    public RandomBoosterWindow? OfferWindow;
 
-    public int selectedBooster => Choice is { InUse: true } choice ? choice.SelectedSlot : 0;
+    /// <summary>A booster chosen on the screen, or the goal board's random booster once it is paid for.</summary>
+    public bool Inuse => Choice?.InUse == true || Offer?.Taken == true;
 
-    /// <summary>The game shows no rewarded videos, so no video's result is ever pending.</summary>
-    public bool VideoCallbackBuffer => false;
+    public int selectedBooster => Choice is { InUse: true } choice ? choice.SelectedSlot : Offer?.DrawnSlot ?? 0;
 
-    public bool isVideoButtonClickable { get; set; }
+    /// <summary>The offer's video was asked for and its result has not settled.</summary>
+    public bool VideoCallbackBuffer => Offer?.Pending == true;
+
+    /// <summary>The offer takes presses; the goal board clears this when its countdown ends, closing the offer.</summary>
+    public bool isVideoButtonClickable
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value)
+            {
+                OfferWindow?.EndCountdown();
+            }
+        }
+    }
 
     /// <summary>What is left of the goal board's offer countdown, from 1 down to 0.</summary>
     public float OfferRemaining { get; private set; }
+
+    /// <summary>The random booster offered on this level's goal board, if one is.</summary>
+    public RandomBoosterOffer? Offer { get; private set; }
 
     private PreLevelBoosterPanel? Panel => root?.GetComponent<PreLevelBoosterPanel>();
 
@@ -76,6 +95,8 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     public override void Show()
     {
         isLevelStarted = false;
+        Offer = null;
+        OfferWindow?.Close();
         Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(true);
         base.Show();
         if (LevelNo_Text is { } number)
@@ -190,14 +211,22 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         }
 
         _PopUpState = OfferState();
-        isVideoButtonClickable = _PopUpState == 2;
+        OfferRandomBooster();
         base.Hide();
         LevelHandedOver?.Invoke(currentLevel);
     }
 
-    public void runGoalBoardTimer(float remaining) => OfferRemaining = Math.Clamp(remaining, 0, 1);
+    public void runGoalBoardTimer(float remaining)
+    {
+        OfferRemaining = Math.Clamp(remaining, 0, 1);
+        OfferWindow?.SetRemaining(OfferRemaining);
+    }
 
-    public void HideBoosterWindows() => Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(false);
+    public void HideBoosterWindows()
+    {
+        Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(false);
+        OfferWindow?.Close();
+    }
 
     /// <summary>
     /// Closes the screen for a reason: <see cref="CloseReason"/> back to the level selection, <see cref="PlayReason"/>
@@ -216,9 +245,28 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
                 break;
             case StartedReason:
                 base.Hide();
+                OfferWindow?.Close();
                 Session?.screenstate = ScreenState.InGame;
                 Session?.tempScreenState = ScreenState.InGame;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Puts the random booster of offer states 2 and 3 on the goal board, with its countdown; any other state
+    /// counts down nothing.
+    /// </summary>
+    private void OfferRandomBooster()
+    {
+        var settings = tkBoostersController.instance?.randomBoosterDataSet ?? new randomBoosterData();
+        var offered = _PopUpState is RandomBoosterOffer.ForVideo or RandomBoosterOffer.ForGems;
+        Offer = offered ? new RandomBoosterOffer(_PopUpState, Choice?.AvailableCount ?? 1, settings, World.Random.Next) : null;
+        isVideoButtonClickable = offered;
+        var seconds = offered ? Math.Max(settings.Goal_Board_Timer, 0) : 0;
+        UIGoalBoard.instance?.GoalWaitTime = seconds;
+        if (Offer is { } offer)
+        {
+            OfferWindow?.Open(offer, seconds);
         }
     }
 

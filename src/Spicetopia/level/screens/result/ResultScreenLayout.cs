@@ -14,9 +14,14 @@ namespace Spicetopia.Level.Screens;
 /// </summary>
 public static class ResultScreenLayout
 {
-    private static readonly Vector2 WindowSize = new(620, 560);
+    private static readonly Vector2 WindowSize = new(620, 580);
     private static readonly Color Teal = Color.Hex("#0B5357");
 
+    /// <summary>From one amount row's top to the next.</summary>
+    private const float RowPitch = 56;
+
+    // The window and the button bar keep together about the middle of the frame, the bar over the window's foot: in
+    // the 720 pixels of the design frame the extra-coins offer ends just above the bar, so neither hides the other.
     public static UiNode Screen(UIResultScreen screen, UITextSequencer sequencer) =>
         Ui.Group("ResultScreen",
                 new DimmerNode { Name = "Dimmer" },
@@ -24,8 +29,8 @@ public static class ResultScreenLayout
                 Ui.Group("Window",
                         Layout(screen, sequencer, win: true).Named("WinPanel").Then(o => screen.winPanel = o),
                         Layout(screen, sequencer, win: false).Named("FailPanel").Then(o => screen.FailPanel = o))
-                    .At(Edge.Center, 0, 20).Sized(WindowSize.X, WindowSize.Y),
-                Buttons(screen).At(Edge.Bottom, 0, 24).Sized(760, 104))
+                    .At(Edge.Center, 0, 30).Sized(WindowSize.X, WindowSize.Y),
+                Buttons(screen).At(Edge.Center, 0, -296).Sized(760, 104))
             .Stretched()
             .Then(o =>
             {
@@ -45,16 +50,16 @@ public static class ResultScreenLayout
                                 AmountRow("Earnings", 0, amounts, screen, sequencer, win, isCoin: true),
                                 AmountRow("Tips", 1, amounts, screen, sequencer, win, isTip: true),
                                 AmountRow("Time bonus", 2, amounts, screen, sequencer, win, isBonus: true))
-                            .At(Edge.Top, 0, -222).Sized(520, 176),
-                        Total(screen, sequencer, win).At(Edge.Top, 0, -414).Sized(540, 84),
-                        win ? ExtraCoins(screen).At(Edge.Top, 0, -512).Sized(250, 76) : Ui.Group("NoExtraCoins"),
+                            .At(Edge.Top, 0, -222).Sized(520, 162),
+                        Total(screen, sequencer, win).At(Edge.Top, 0, -396).Sized(540, 80),
+                        win ? ExtraCoins(screen).At(Edge.Top, 0, -486).Sized(250, 72) : Ui.Group("NoExtraCoins"),
                         Served(screen, win).At(Edge.Top, 0, -184).Sized(340, 36))
                     .Stretched(),
                 Ui.Ribbon(win ? "Level 1 Completed" : "Level 1 Failed", win ? "LevelResult" : "LevelResultFail")
                     .At(Edge.Top, 0, 2).Sized(700, 112).Sorted(2)
                     .Then(o =>
                     {
-                        var title = o.GetComponentInChildren<Label>();
+                        var title = o.GetComponentInChildren<Label>(includeInactive: true);
                         if (win)
                         {
                             screen.TextRefs.LevelResult_Text = title;
@@ -115,7 +120,7 @@ public static class ResultScreenLayout
                         sequencer.winCoinIcons.Add(o);
                     }
                 }))
-            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * 62).Sized(520, 54);
+            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * RowPitch).Sized(520, 50);
 
     /// <summary>The total on a dark pill: it counts up with each amount and the coins fly from it.</summary>
     private static UiNode Total(UIResultScreen screen, UITextSequencer sequencer, bool win) =>
