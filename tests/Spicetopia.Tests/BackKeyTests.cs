@@ -30,10 +30,7 @@ public sealed class BackKeyTests : IDisposable
     /// <summary>A player who has seen the story and given consent on an earlier launch.</summary>
     private void Returning(bool storySeen = true)
     {
-        var preferences = new JsonPreferenceFile(Path.Combine(data, "preferences.json"), new RecordingLog());
-        preferences.SetInt(PreferenceKeys.IntroStoryDone, storySeen ? 1 : 0);
-        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-        preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+        ReturningPlayer.Prepare(data, storySeen);
     }
 
     /// <summary>Starts the game and waits until the boot has landed; <paramref name="eachFrame"/> runs while it boots.</summary>

@@ -38,6 +38,18 @@ internal sealed class RecordingLog : IGameLog
     public void Error(string line) => Lines.Add("error: " + line);
 }
 
+/// <summary>Preferences of a player past the consent popup and the first launch, so a boot lands on the menus.</summary>
+internal static class ReturningPlayer
+{
+    public static void Prepare(string dataFolder, bool storySeen = true)
+    {
+        var preferences = new JsonPreferenceFile(Path.Combine(dataFolder, "preferences.json"), new RecordingLog());
+        preferences.SetInt(PreferenceKeys.IntroStoryDone, storySeen ? 1 : 0);
+        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
+        preferences.SetInt(PreferenceKeys.PopupCount, Spicetopia.Startup.Consent.PermissionController.Passed);
+    }
+}
+
 /// <summary>A data folder in the temporary folder with shipped defaults beside it; deleted at the end.</summary>
 internal sealed class TestFolder : IDisposable
 {

@@ -29,10 +29,7 @@ public sealed class HubTests : IDisposable
     /// <summary>A player who has seen the story and answered consent before, landed past the boot.</summary>
     private GameDriver Landed()
     {
-        var preferences = new JsonPreferenceFile(Path.Combine(data, "preferences.json"), new RecordingLog());
-        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-        preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+        ReturningPlayer.Prepare(data);
         return Land(GameDriver.Start(options));
     }
 

@@ -23,10 +23,7 @@ public sealed class ShopOfferQueueTests : IDisposable
     public ShopOfferQueueTests()
     {
         options = new PlaytestOptions { DataDirectory = data };
-        var preferences = new JsonPreferenceFile(Path.Combine(data, "preferences.json"), new RecordingLog());
-        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-        preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+        ReturningPlayer.Prepare(data);
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);

@@ -21,10 +21,7 @@ public sealed class ShopOlderPopupTests : IDisposable
     [InlineData(4, false)]
     public void Only_a_full_counter_starts_the_cooldown_and_its_end_empties_the_counter(int count, bool cools)
     {
-        var preferences = new JsonPreferenceFile(Path.Combine(data, "preferences.json"), new RecordingLog());
-        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-        preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+        ReturningPlayer.Prepare(data);
         using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
         for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
         {
