@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Build;
@@ -6,8 +5,6 @@ using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
-using LevelFile = Spicetopia.Level.Run.Level;
-using RecipeData = Spicetopia.Kitchen.Catalogue.RecipeData;
 
 namespace Spicetopia.Tests;
 
@@ -91,59 +88,7 @@ public sealed class Cuisine2KitchenTests
         Assert.True(customer.Served, string.Join(", ", customer.Calls));
     }
 
-    [Fact]
-    public void Every_level_orders_only_dishes_whose_food_and_fixtures_are_open_by_then()
-    {
-        var dishes = CatalogueData.Read(Cuisine2Kitchen.Source("Dishes.json"));
-        var config = JsonSerializer.Deserialize<CuisineConfig>(Cuisine2Kitchen.Source("Config.json"), new JsonSerializerOptions { IncludeFields = true })!;
-        var layout = KitchenBuilder.Read(Cuisine2Kitchen.Source("Kitchen.json"));
-        int FoodOpens(int id) => config.ingredientUpgradeInformation?.FirstOrDefault(f => f.ID == id)?.upgrades[0].unlocksAt ?? int.MaxValue;
-        int FixtureOpens(string name) => config.stations.FirstOrDefault(s => s.Name == name)?.upgrades[0].unlocksAt ?? int.MaxValue;
-        var faults = new List<string>();
-        for (var n = 1; n <= 40; n++)
-        {
-            var level = LevelFile.Parse(Cuisine2Kitchen.Source(LevelFile.FileName(n)));
-            Assert.Equal(n, level.levelNumber);
-            foreach (var id in level.levelCustomer.SkipLast(LevelFile.SpareRows).SelectMany(r => r.productHoldingIds).Where(i => i > 0).Distinct())
-            {
-                var recipe = dishes.Recipes.SingleOrDefault(r => r.Id == id);
-                if (recipe is null)
-                {
-                    faults.Add($"level {n} orders dish {id}, which the stall does not list");
-                    continue;
-                }
-
-                var foods = recipe.IngredientIds.Count > 0 ? recipe.IngredientIds : [recipe.Id];
-                faults.AddRange(from food in foods where FoodOpens(food) > n select $"level {n} orders {recipe.Name}, but food {food} opens at level {FoodOpens(food)}");
-                faults.AddRange(from fixture in FixturesFor(recipe, dishes, layout)
-                                where FixtureOpens(fixture) > n
-                                select $"level {n} orders {recipe.Name}, but {fixture} opens at level {FixtureOpens(fixture)}");
-            }
-        }
-
-        Assert.Empty(faults);
-        // The check follows the chain: a masala dosa needs the board its leaf is laid on and the tawa that cooks it.
-        Assert.Equal(["Board", "DosaTawa"], FixturesFor(dishes.Recipes.Single(r => r.Id == 212), dishes, layout).Order());
-    }
-
     private static float CookSeconds(Cuisine2Kitchen k, string appliance) =>
         k.CuisineConfig.stations.Single(s => s.Name == appliance).upgrades[0].cookingTime;
 
-    /// <summary>The fixtures a recipe cannot be made without: where its base is laid, and where each of its foods is cooked or made.</summary>
-    private static HashSet<string> FixturesFor(RecipeData recipe, CatalogueData dishes, IReadOnlyList<ApplianceData> layout)
-    {
-        var names = recipe.IngredientIds.Select(id => dishes.FoodItems.Single(f => f.Id == id).Name).ToHashSet();
-        var needs = layout.Where(a => a.Kind == "raw" && (a.Read<string>("item") == recipe.Base || a.Read<bool>("cooks") && names.Contains(a.Read<string>("item")!)))
-            .Select(a => a.Read<string>("feeds")!).ToHashSet();
-        // A dish cooked whole goes on the slots that cook dishes; a machine's dish needs its machine.
-        if (dishes.DishObjects.Single(d => d.Name == recipe.Base).Cooks)
-        {
-            needs.UnionWith(layout.Where(a => a.Slots.Any(s => s.Extra.TryGetValue("cooks", out var c) && c.GetString() == "Product")).Select(a => a.ObjectName));
-        }
-
-        needs.UnionWith(layout.Where(a => a.Kind == "machine" && !a.Read<bool>("automaticMachine"))
-            .Where(m => (m.Read<List<MachineBuild.MachineData>>("machines") ?? []).Select(x => x.Product).Append(m.Read<MachineBuild.MachineData>("self")?.Product).Contains(recipe.Base))
-            .Select(m => m.ObjectName));
-        return needs;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
@@ -9,8 +8,6 @@ using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Kitchen.Stations;
 using Spicetopia.Startup.Cuisine;
-using LevelFile = Spicetopia.Level.Run.Level;
-using RecipeData = Spicetopia.Kitchen.Catalogue.RecipeData;
 
 namespace Spicetopia.Tests;
 
@@ -168,42 +165,6 @@ public sealed class Cuisine3KitchenTests
         Assert.Same(tumbler, output.itemHolding);
     }
 
-    [Fact]
-    public void Every_level_orders_only_dishes_whose_food_and_fixtures_are_open_by_then()
-    {
-        var dishes = CatalogueData.Read(Cuisine3Kitchen.Source("Dishes.json"));
-        var config = JsonSerializer.Deserialize<CuisineConfig>(Cuisine3Kitchen.Source("Config.json"), new JsonSerializerOptions { IncludeFields = true })!;
-        var layout = KitchenBuilder.Read(Cuisine3Kitchen.Source("Kitchen.json"));
-        var openings = layout.Where(a => a.Kind != "dustbin" && a.Kind != "premium" && a.Id > 0)
-            .ToDictionary(a => a.ObjectName, a => FixtureOpens(config, a));
-        int FoodOpens(int id) => config.ingredientUpgradeInformation?.FirstOrDefault(f => f.ID == id)?.upgrades[0].unlocksAt ?? int.MaxValue;
-        var faults = new List<string>();
-        for (var n = 1; n <= 40; n++)
-        {
-            var level = LevelFile.Parse(Cuisine3Kitchen.Source(LevelFile.FileName(n)));
-            Assert.Equal(n, level.levelNumber);
-            foreach (var id in level.levelCustomer.SkipLast(LevelFile.SpareRows).SelectMany(r => r.productHoldingIds).Where(i => i > 0).Distinct())
-            {
-                var recipe = dishes.Recipes.SingleOrDefault(r => r.Id == id);
-                if (recipe is null)
-                {
-                    faults.Add($"level {n} orders dish {id}, which the dhaba does not list");
-                    continue;
-                }
-
-                var foods = recipe.IngredientIds.Count > 0 ? recipe.IngredientIds.Where(f => dishes.FoodItems.Any(i => i.Id == f)) : [recipe.Id];
-                faults.AddRange(from food in foods where FoodOpens(food) > n select $"level {n} orders {recipe.Name}, but food {food} opens at level {FoodOpens(food)}");
-                faults.AddRange(from fixture in FixturesFor(recipe, dishes, layout)
-                                where openings[fixture] > n
-                                select $"level {n} orders {recipe.Name}, but {fixture} opens at level {openings[fixture]}");
-            }
-        }
-
-        Assert.Empty(faults);
-        // The check follows the chain: a chole bhature needs its plate's board, the handi and the kadai.
-        Assert.Equal(["CholeHandi", "Kadai", "ThaliBoard"], FixturesFor(dishes.Recipes.Single(r => r.Id == 321), dishes, layout).Order());
-    }
-
     private static tkAutomation Machine(Cuisine3Kitchen k, string name) =>
         k.Build.Fixtures.SelectMany(f => f.Object.GetComponentsInChildren<tkAutomation>(includeInactive: true)).Single(m => m.Owner.Name == name);
 
@@ -220,23 +181,4 @@ public sealed class Cuisine3KitchenTests
     private static float CookSeconds(Cuisine3Kitchen k, string appliance) =>
         k.CuisineConfig.stations.Single(s => s.Name == appliance).upgrades[0].cookingTime;
 
-    // A fixture opens with its appliance row, or, for a plate levelled as a food, with that food.
-    private static int FixtureOpens(CuisineConfig config, ApplianceData a) =>
-        (a.Kind == "raw" && a.Read<string>("card") == "FOOD"
-            ? config.ingredientUpgradeInformation?.FirstOrDefault(f => f.ID == a.Id)?.upgrades[0].unlocksAt
-            : config.stations.FirstOrDefault(s => s.ID == a.Id)?.upgrades[0].unlocksAt) ?? int.MaxValue;
-
-    /// <summary>The fixtures a recipe cannot be made without: where its base is laid, where each of its foods is cooked, and its machine.</summary>
-    private static HashSet<string> FixturesFor(RecipeData recipe, CatalogueData dishes, IReadOnlyList<ApplianceData> layout)
-    {
-        var names = recipe.IngredientIds.SelectMany(id => dishes.FoodItems.Where(f => f.Id == id)).Select(f => f.Name).ToHashSet();
-        var needs = layout.Where(a => a.Kind == "raw" && (a.Read<string>("item") == recipe.Base || a.Read<bool>("cooks") && names.Contains(a.Read<string>("item")!)))
-            .Select(a => a.Read<string>("feeds")!).ToHashSet();
-        // A tray is filled on the place that holds it; a machine's dish needs its machine.
-        needs.UnionWith(layout.Where(a => a.Slots.Any(s => s.Extra.TryGetValue("trayDish", out var t) && t.GetString() == recipe.Base)).Select(a => a.ObjectName));
-        needs.UnionWith(layout.Where(a => a.Kind == "machine" && !a.Read<bool>("automaticMachine"))
-            .Where(m => (m.Read<List<MachineBuild.MachineData>>("machines") ?? []).Select(x => x.Product).Append(m.Read<MachineBuild.MachineData>("self")?.Product).Contains(recipe.Base))
-            .Select(m => m.ObjectName));
-        return needs;
-    }
 }

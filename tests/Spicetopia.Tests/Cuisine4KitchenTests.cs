@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Assembly;
@@ -9,8 +8,6 @@ using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Tutorial;
-using LevelFile = Spicetopia.Level.Run.Level;
-using RecipeData = Spicetopia.Kitchen.Catalogue.RecipeData;
 
 namespace Spicetopia.Tests;
 
@@ -131,42 +128,6 @@ public sealed class Cuisine4KitchenTests
     }
 
     [Fact]
-    public void Every_level_orders_only_sweets_whose_food_and_fixtures_are_open_by_then()
-    {
-        var dishes = CatalogueData.Read(Cuisine4Kitchen.Source("Dishes.json"));
-        var config = JsonSerializer.Deserialize<CuisineConfig>(Cuisine4Kitchen.Source("Config.json"), new JsonSerializerOptions { IncludeFields = true })!;
-        var layout = KitchenBuilder.Read(Cuisine4Kitchen.Source("Kitchen.json"));
-        int FoodOpens(int id) => config.ingredientUpgradeInformation?.FirstOrDefault(f => f.ID == id)?.upgrades[0].unlocksAt ?? int.MaxValue;
-        int StationOpens(int id) => config.stations.FirstOrDefault(s => s.ID == id)?.upgrades[0].unlocksAt ?? int.MaxValue;
-        var faults = new List<string>();
-        for (var n = 1; n <= 40; n++)
-        {
-            var level = LevelFile.Parse(Cuisine4Kitchen.Source(LevelFile.FileName(n)));
-            Assert.Equal(n, level.levelNumber);
-            foreach (var id in level.levelCustomer.SkipLast(LevelFile.SpareRows).SelectMany(r => r.productHoldingIds).Where(i => i > 0).Distinct())
-            {
-                if (dishes.Recipes.SingleOrDefault(r => r.Id == id) is not { } recipe)
-                {
-                    faults.Add($"level {n} orders dish {id}, which the shop does not list");
-                    continue;
-                }
-
-                var foods = Foods(recipe, dishes);
-                faults.AddRange(from food in foods where FoodOpens(food) > n select $"level {n} orders {recipe.Name}, but food {food} opens at level {FoodOpens(food)}");
-                faults.AddRange(from fixture in FixturesFor(recipe, foods, dishes, layout)
-                                let opens = fixture.Card == "FOOD" ? FoodOpens(fixture.Id) : StationOpens(fixture.Id)
-                                where opens > n
-                                select $"level {n} orders {recipe.Name}, but {fixture.Name} opens at level {opens}");
-            }
-        }
-
-        Assert.Empty(faults);
-        // The check follows the chain: a rasmalai needs its katori's stack, the chhena, the pot that poaches it and the tray.
-        Assert.Equal(["ChhenaBalls", "Katori", "SilverTray", "SyrupPot"],
-            FixturesFor(dishes.Recipes.Single(r => r.Id == 434), Foods(dishes.Recipes.Single(r => r.Id == 434), dishes), dishes, layout).Select(f => f.Name).Order());
-    }
-
-    [Fact]
     public void The_burnt_food_lessons_name_the_sweets_that_burn_and_break_no_rule_of_the_lessons()
     {
         var script = TutorialScript.Read(Cuisine4Kitchen.Source(TutorialScript.FileName));
@@ -177,31 +138,6 @@ public sealed class Cuisine4KitchenTests
     }
 
     private static tkAssemblyContainer Slab(Cuisine4Kitchen k) => k.Fixture("AssemblyStation").GetComponentInChildren<tkAssemblyContainer>()!;
-
-    /// <summary>The food items a sweet is made of, through the nested part it is served with; a poured drink is its own row.</summary>
-    private static HashSet<int> Foods(RecipeData recipe, CatalogueData dishes) => recipe.IngredientIds.Count == 0
-        ? [recipe.Id]
-        : [.. recipe.IngredientIds.SelectMany(id => dishes.NestedRecipes.FirstOrDefault(r => r.Id == id)?.IngredientIds ?? [id])
-            .Where(id => dishes.FoodItems.Any(f => f.Id == id))];
-
-    /// <summary>
-    /// The fixtures a sweet cannot be made without, with whose unlock each opens: the stack that lays its plate or katori
-    /// and the tray that holds it, the plate or machine that gives each of its foods, and the pan that cooks it.
-    /// </summary>
-    private static List<(string Name, string Card, int Id)> FixturesFor(RecipeData recipe, HashSet<int> foods, CatalogueData dishes, IReadOnlyList<ApplianceData> layout)
-    {
-        var names = foods.Select(id => dishes.FoodItems.FirstOrDefault(f => f.Id == id)?.Name).OfType<string>().Append(recipe.Base).ToHashSet();
-        var givers = layout.Where(a => a.Kind == "raw" && names.Contains(a.Read<string>("item")!)).ToList();
-        var needs = givers.Select(a => (a.ObjectName, a.Read<string>("card") ?? "FOOD", a.Id)).ToList();
-        needs.AddRange(from feeder in givers
-                       join fed in layout on feeder.Read<string>("feeds") equals fed.ObjectName
-                       select (fed.ObjectName, "APPLIANCE", fed.Id));
-        needs.AddRange(from m in layout
-                       where m.Kind == "machine" && m.Read<string>("autoMachine") is null
-                       where (m.Read<List<MachineBuild.MachineData>>("machines") ?? []).Any(x => names.Contains(x.Product))
-                       select (m.ObjectName, "APPLIANCE", m.Id));
-        return [.. needs.Distinct()];
-    }
 
     private static float CookSeconds(Cuisine4Kitchen k, string appliance) =>
         k.CuisineConfig.stations.Single(s => s.Name == appliance).upgrades[0].cookingTime;

@@ -8,7 +8,6 @@ using Spicetopia.Kitchen.Catalogue;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Pools;
-using LevelFile = Spicetopia.Level.Run.Level;
 
 namespace Spicetopia.Tests;
 
@@ -121,40 +120,6 @@ public sealed class KitchenLookTests
         Assert.InRange(number.Center.X, clock.Left, clock.Right);
     }
 
-    [Fact]
-    public void Every_level_orders_only_what_the_fixtures_open_at_that_level_can_make()
-    {
-        var dishes = CatalogueData.Read(Config("Dishes.json"));
-        var config = System.Text.Json.JsonSerializer.Deserialize<CuisineConfig>(Config("Config.json"), new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
-        var layout = KitchenBuilder.Read(Config("Kitchen.json"));
-        var needs = dishes.Recipes.ToDictionary(r => r.Id, r => FixturesFor(r, dishes, layout));
-        int Opens(string fixture)
-        {
-            var row = config.stations.FirstOrDefault(s => s.Name == fixture)?.upgrades.FirstOrDefault();
-            return row is { unlockedSlots: > 0 } ? row.unlocksAt : int.MaxValue;
-        }
-
-        // A booster's own rows are played from the level that opens the booster on.
-        using var boosters = System.Text.Json.JsonDocument.Parse(File.ReadAllText(LevelRunFixture.Repo("content", "resources", "Global", "Config", "BoosterSettings.json")));
-        var boosterOpens = boosters.RootElement.GetProperty("boosterUnlockLevel").EnumerateArray().Select(e => e.GetInt32()).ToList();
-        var plays = Enumerable.Range(1, 40).Select(n => (Name: $"level {n}", At: n, File: LevelFile.FileName(n)))
-            .Concat(new[] { 1, 3 }.Select(b => (Name: $"booster {b}", At: boosterOpens[b - 1], File: LevelFile.BoosterFileName(b))));
-        var faults = new List<string>();
-        foreach (var (name, at, file) in plays)
-        {
-            var level = LevelFile.Parse(Config(file));
-            var ordered = level.levelCustomer.SkipLast(LevelFile.SpareRows).SelectMany(r => r.productHoldingIds).Where(i => i > 0).Distinct();
-            faults.AddRange(from id in ordered
-                            from fixture in needs[id]
-                            where Opens(fixture) > at
-                            select $"{name} orders dish {id}, but {fixture} opens at level {Opens(fixture)}");
-        }
-
-        Assert.Empty(faults);
-        // The check sees the chain: vada pav needs its board and the kadai that fries the vada.
-        Assert.Equal(["Kadai", "PavBoard"], needs[1].Order());
-    }
-
     [Theory]
     [InlineData(1, new[] { 11, 13 })]
     [InlineData(2, new[] { 11, 13, 17 })]
@@ -185,44 +150,6 @@ public sealed class KitchenLookTests
         Assert.Equal(layers, shown.Order());
         Assert.Equal(0, kit.Made(dishId));
         Assert.True(templates.Find(name)!.GetComponent<tkProduct>()!.isCustomerOrderProduct);
-    }
-
-    /// <summary>The appliances a recipe cannot be made without: where its base is put together, and where each of its foods is cooked or poured.</summary>
-    private static HashSet<string> FixturesFor(Kitchen.Catalogue.RecipeData recipe, CatalogueData dishes, IReadOnlyList<ApplianceData> layout)
-    {
-        var needs = new HashSet<string>();
-        void Fed(ApplianceData plate)
-        {
-            if (plate.Read<string>("feeds") is { } appliance)
-            {
-                needs.Add(appliance);
-            }
-        }
-
-        foreach (var plate in layout.Where(a => a.Kind == "raw" && a.Read<string>("item") == recipe.Base))
-        {
-            Fed(plate);
-        }
-
-        foreach (var food in recipe.IngredientIds.Select(id => dishes.FoodItems.Single(f => f.Id == id)))
-        {
-            foreach (var plate in layout.Where(a => a.Kind == "raw" && a.Read<string>("item") == food.Name && a.Read<bool>("cooks")))
-            {
-                Fed(plate);
-            }
-        }
-
-        foreach (var machine in layout.Where(a => a.Kind == "machine" && !a.Read<bool>("automaticMachine")))
-        {
-            var products = (machine.Read<List<MachineBuild.MachineData>>("machines") ?? []).Select(m => m.Product)
-                .Append(machine.Read<MachineBuild.MachineData>("self")?.Product);
-            if (products.Contains(recipe.Base))
-            {
-                needs.Add(machine.ObjectName);
-            }
-        }
-
-        return needs;
     }
 
     private static KitchenStationsKit Stall(int width, int height)

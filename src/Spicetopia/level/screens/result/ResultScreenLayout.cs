@@ -165,12 +165,15 @@ public static class ResultScreenLayout
                 o.SetActive(false);
             });
 
-    /// <summary>Customers served out of the level's customers: the count, and the slash with the total just after it.</summary>
+    /// <summary>
+    /// Customers served out of the level's customers: the count, and the slash with the total just after it. The total's
+    /// text comes padded for a layout that overlaps the two; this one wraps the padding away, so the gap is in the boxes.
+    /// </summary>
     private static UiNode Served(UIResultScreen screen, bool win) =>
         Ui.Group("Served",
             Ui.Text("Customers served", TextStyle.Body.Sized(24), "Name").At(Edge.Left, 0, 0).Sized(220, 36)
                 .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
-            Ui.Text("0", TextStyle.Body.Sized(26), "Count").At(Edge.Right, -64, 0).Sized(56, 36)
+            Ui.Text("0", TextStyle.Body.Sized(26), "Count").At(Edge.Right, -72, 0).Sized(56, 36)
                 .Keep<Label>(l =>
                 {
                     l.Horizontal = HorizontalAlignment.Right;
