@@ -8,9 +8,9 @@ using Spicetopia.Frontend.Kit;
 namespace Spicetopia.Level.Boosters;
 
 /// <summary>
-/// The boosters as the player sees them: the in-level booster buttons in the display's lower right corner (one at a
-/// time shows), and over the kitchen the assistant runner, the Hypno Tip music notes, the Take Away parcel and the
-/// Insta Serve hat, laid out against the counter's seats.
+/// The boosters as the player sees them: the in-level booster buttons at the display's left edge above the counter,
+/// clear of every fixture (one at a time shows), and over the kitchen the assistant runner, the Hypno Tip music notes,
+/// the Take Away parcel and the Insta Serve hat, laid out against the counter's seats.
 /// </summary>
 public static class BoosterLayout
 {
@@ -28,7 +28,7 @@ public static class BoosterLayout
     public const float RunnerLead = 12;
     public const float RunnerSpeed = 9;
 
-    private const float ButtonSize = 132;
+    private const float ButtonSize = 120;
 
     /// <summary>The three in-level booster buttons, each in the hub slot that the goal board shows or hides.</summary>
     public static UiNode Buttons(UIGoalBoard board, tkBoostersController boosters) =>
@@ -45,7 +45,7 @@ public static class BoosterLayout
                         Ui.Picture("booster_insta_disc", "roundbg").Stretched().Then(o => board.roundbg = o),
                         Ui.Picture("booster_hat", "Hat").Stretched(18).Then(o => board.Hat = o),
                         Ui.Picture("glow", "highlight").Stretched(-6).Then(o => board.highlight = o))))
-            .At(Edge.BottomRight, -36, 30).Sized(ButtonSize, ButtonSize)
+            .At(Edge.Left, 76, 100).Sized(ButtonSize, ButtonSize)
             .Then(o =>
             {
                 foreach (var slot in o.Children)

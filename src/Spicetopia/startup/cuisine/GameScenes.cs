@@ -55,8 +55,8 @@ public static class GameScenes
             BoosterLayout.Buttons(board, boosters).Build(display);
         }
 
-        // The parcel and the hat rest on the booster buttons' corner of the design frame until they fly.
-        var buttons = new Vector2(5.6f, -3);
+        // The parcel and the hat rest where the booster buttons stand, at the design frame's left edge, until they fly.
+        var buttons = new Vector2(-5.64f, 1f);
         BoosterLayout.Kitchen(run.Owner, boosters, board, LevelRunScene.SeatPlaces, buttons, buttons);
     }
 
