@@ -40,6 +40,51 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Folders_backdrops_and_pictures_marked_for_their_own_pages_never_share_a_page()
+    {
+        static string Split(string a, string b) => Drawing(
+            $"""<g id="{a}">{Rect("#ff0000", 0, 0, 8, 8)}</g><g id="{b}">{Rect("#0000ff", 10, 2, 8, 8)}</g>""",
+            attributes: "data-split=\"groups\"");
+        using var content = new ContentFixture("""
+            { "version": 1,
+              "bundles": { "a": { "include": ["a/**"], "ownPages": ["a/people/*.svg"] } } }
+            """)
+            .Write("a/ui/coin.svg", Drawing(Rect("gold")))
+            .Write("a/ui/gem.svg", Drawing(Rect("pink")))
+            .Write("a/map/island.svg", Drawing(Rect("green")))
+            .Write("a/map/sea.svg", Drawing(Rect("blue", 0, 0, 1000, 400), viewBox: "0 0 1000 400"))
+            .Write("a/people/cook.svg", Split("arm", "hat"))
+            .Write("a/people/waiter.svg", Split("arm", "tray"));
+        content.BuildOrFail();
+        var store = content.Open();
+        store.LoadBundle("a");
+
+        var page = (string name) => store.FindSprite(name)!.Page;
+        // The sea is backdrop-sized, so it leaves its folder's page to the island.
+        string[][] together = [["coin", "gem"], ["island"], ["sea"], ["cook/arm", "cook/hat"], ["waiter/arm", "waiter/tray"]];
+
+        Assert.Equal(together.Length, store.PageCount);
+        Assert.All(together, group => Assert.Single(group.Select(page).Distinct()));
+        Assert.Equal(together.Length, together.Select(group => page(group[0])).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(400, 400, 100, 300)]
+    [InlineData(600, 600, 200, 500)]
+    public void A_small_group_gets_a_page_little_larger_than_what_it_holds(int width1, int height1, int width2, int height2)
+    {
+        // Two pictures that a full-size page stacks into a tall strip, leaving the corner beside the shorter one empty.
+        AtlasPicture Picture(string name, int width, int height) =>
+            new(new RasterPart(name, new RgbaImage(width, height), System.Numerics.Vector2.Zero, new(width / 1.5f, height / 1.5f)), SpriteSetting.Default, "a");
+
+        var atlas = AtlasBuilder.Build([Picture("wide", width1, height1), Picture("narrow", width2, height2)]);
+
+        var page = Assert.Single(atlas.Pages);
+        var held = (width1 + 2.0 * AtlasBuilder.Padding) * (height1 + 2 * AtlasBuilder.Padding) + (width2 + 2.0 * AtlasBuilder.Padding) * (height2 + 2 * AtlasBuilder.Padding);
+        Assert.True(page.Width * (double)page.Height < 1.1 * held, $"a {page.Width}x{page.Height} page for {held} pixels of pictures");
+    }
+
+    [Fact]
     public void Every_sprite_is_ringed_by_copies_of_its_own_edge()
     {
         // Four colours per sprite, one to a quarter, so a ring that copied a wrong edge or corner shows.

@@ -74,6 +74,44 @@ public class ContentStoreTests
         Assert.True(store.HasPage(store.FindSprite("gem")!.Page));
     }
 
+    [Fact]
+    public void A_bundle_file_is_held_open_while_loaded_and_let_go_on_unloading()
+    {
+        using var content = Built();
+        var store = content.Open();
+        store.LoadBundle("b");
+
+        Assert.Throws<IOException>(() => new FileStream(content.BundlePath("b"), FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose());
+        store.UnloadBundle("b");
+        new FileStream(content.BundlePath("b"), FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+        store.UnloadAll();
+        new FileStream(content.BundlePath("a"), FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+        Assert.Throws<InvalidOperationException>(() => store.ReadText("a", "prices.json"));
+    }
+
+    [Fact]
+    public void A_bundle_replaced_on_disk_while_loaded_serves_what_was_checked()
+    {
+        using var content = Built();
+        var store = content.Open();
+        store.LoadBundle("b");
+        var coin = store.FindSprite("coin")!;
+        var page = store.ReadTexturePage(coin.Page);
+
+        // A newer copy lands the way downloads do: written beside the old file and moved over it.
+        var newer = content.BundlePath("a") + ".new";
+        using (var zip = new ZipArchive(File.Create(newer), ZipArchiveMode.Create))
+        {
+            using var entry = new StreamWriter(zip.CreateEntry("prices.json").Open());
+            entry.Write("""{"coin": 500}""");
+        }
+
+        File.Move(newer, content.BundlePath("a"), overwrite: true);
+
+        Assert.Equal("""{"coin": 5}""", store.ReadText("a", "prices.json"));
+        Assert.Equal(page, store.ReadTexturePage(coin.Page));
+    }
+
     public static TheoryData<string, string> Damage => new()
     {
         // what is done to the built content, and the file the refusal must name

@@ -164,6 +164,44 @@ public sealed class AudioServiceTests
         Assert.Null(chai.Owner.GetComponent<tkAudio>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_silences_every_kitchen_loop_at_once_and_resuming_brings_back_what_the_effects_switch_allows(bool sfx)
+    {
+        using var folder = new TestFolder();
+        using var launch = new CoreLaunch(folder, new ManualClock(DateTimeOffset.UnixEpoch));
+        var session = launch.Session;
+        using var rig = new AudioRig();
+        rig.Switches = session.playerData.audioSettings;
+        rig.Switches.Sfx = sfx;
+        rig.LoadKitchen("c1_gameplay",
+            new AudioSoruces { sourceName = "Kadai", processing = "c1_fry_loop" },
+            new AudioSoruces { sourceName = "Tawa", processing = "c1_tawa_loop" });
+        var kadai = rig.KitchenObject("Kadai", sourceName: "Kadai");
+        var tawa = rig.KitchenObject("Tawa", sourceName: "Tawa");
+        kadai.PlayAudio(PlayType.PROCESSING);
+        string[] heard = sfx ? ["c1_fry_loop"] : [];
+
+        // Binding, as a level starts, applies the switches at once.
+        rig.Service.GetAudioSources(session);
+        Assert.Equal(heard, rig.Output.Audible);
+
+        // An appliance hidden while the game pauses is silenced with the rest and stays so when it shows again.
+        tawa.Owner.SetActive(false);
+        session.setTimeState(0);
+        tawa.Owner.SetActive(true);
+        tawa.PlayAudio(PlayType.PROCESSING);
+        Assert.Empty(rig.Output.Audible);
+
+        session.setTimeState(1);
+        Assert.Equal(sfx ? ["c1_fry_loop", "c1_tawa_loop"] : [], rig.Output.Audible);
+
+        session.StopAllInGameSfx!();
+        Assert.Empty(rig.Output.Audible);
+        Assert.All([kadai, tawa], a => Assert.Null(a.thisSouce.source!.Clip));
+    }
+
     [Fact]
     public void A_kitchen_object_finds_the_cuisine_list_after_the_controller_was_disabled_and_enabled_again()
     {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Spicetopia.Book;
 using Spicetopia.Engine.Content;
+using Spicetopia.Kitchen.Catalogue;
+using LevelFile = Spicetopia.Level.Run.Level;
 
 namespace Spicetopia.Tests;
 
@@ -24,7 +26,11 @@ public sealed class BookContentTests
         var content = Open(cuisine);
         var recipes = Read<RecipeCuisineData>(content, cuisine, RecipeCuisineData.AssetName).numberOfRecipe;
         using var dishes = Data(content, cuisine, "Dishes.json")!;
-        var served = dishes.RootElement.GetProperty("recipes").EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).Order();
+        // A recipe row that no level orders (the kulfi that only tops a faluda) is a part, not a dish with a page.
+        var ordered = Enumerable.Range(1, int.MaxValue - 1).Select(LevelFile.FileName).TakeWhile(f => content.Contains($"cuisine{cuisine}/config", f))
+            .SelectMany(f => LevelFile.Parse(content.ReadText($"cuisine{cuisine}/config", f)).levelCustomer.SelectMany(r => r.productHoldingIds))
+            .Append(tkIngameCuisineController.PremiumItemId).ToHashSet();
+        var served = dishes.RootElement.GetProperty("recipes").EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).Where(ordered.Contains).Order();
 
         Assert.Equal(served, recipes.Select(r => r.FoodID).Order());
         Assert.All(recipes, r =>

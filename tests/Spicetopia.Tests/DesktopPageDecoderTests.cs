@@ -12,9 +12,9 @@ public class DesktopPageDecoderTests
     private const int Height = 5;
 
     /// <summary>Texels whose neighbours differ in every channel, so that a wrong predictor shows in every byte.</summary>
-    private static byte[] Texels()
+    private static byte[] Texels(int height = Height)
     {
-        var texels = new byte[Width * Height * 4];
+        var texels = new byte[Width * height * 4];
         for (var i = 0; i < texels.Length; i++)
         {
             texels[i] = (byte)(i * 37 + (i / (Width * 4)) * 91 + (i % 4) * 13);
@@ -24,13 +24,13 @@ public class DesktopPageDecoderTests
     }
 
     /// <summary>A true-colour page whose rows use <paramref name="filters"/> in turn, encoded as an encoder would.</summary>
-    private static byte[] Png(byte[] texels, int[] filters, int colourType = 6)
+    private static byte[] Png(byte[] texels, int[] filters, int colourType = 6, int height = Height)
     {
         var stride = Width * 4;
         using var raw = new MemoryStream();
         using (var zlib = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
         {
-            for (var y = 0; y < Height; y++)
+            for (var y = 0; y < height; y++)
             {
                 var filter = filters[y % filters.Length];
                 zlib.WriteByte((byte)filter);
@@ -54,7 +54,7 @@ public class DesktopPageDecoderTests
 
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = (byte)colourType;
         using var png = new MemoryStream();
@@ -100,6 +100,27 @@ public class DesktopPageDecoderTests
 
         Assert.Equal((Width, Height), (width, height));
         Assert.Equal(texels, decoded[..texels.Length]);
+    }
+
+    [Fact]
+    public void Bands_join_into_the_page_though_each_is_changed_once_handed_over()
+    {
+        const int tall = 70;
+        var texels = Texels(tall);
+        var joined = new byte[texels.Length];
+        var next = 0;
+
+        new PageDecoder().DecodeBands(Png(texels, [2, 4, 3, 1], height: tall), (width, height, first, rows, band) =>
+        {
+            Assert.Equal((Width, tall, next), (width, height, first));
+            next = first + rows;
+            band.AsSpan(0, rows * width * 4).CopyTo(joined.AsSpan(first * width * 4));
+            // The renderer premultiplies each band in place: the next band's rows must not be predicted from that.
+            band.AsSpan(0, rows * width * 4).Clear();
+        });
+
+        Assert.Equal(tall, next);
+        Assert.Equal(texels, joined);
     }
 
     [Fact]

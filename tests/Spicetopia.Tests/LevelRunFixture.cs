@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spicetopia.Core;
+using Spicetopia.Engine.Audio;
 using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Input;
@@ -26,8 +27,9 @@ internal sealed class LevelRunFixture : IDisposable
     private readonly CoreLaunch launch;
     private readonly SceneObject dishes;
 
-    public LevelRunFixture(int seatCount = 4)
+    public LevelRunFixture(int seatCount = 4, IAudioOutput? audio = null)
     {
+        Kit = new(options: audio is null ? null : new WorldOptions { Audio = audio });
         launch = new CoreLaunch(folder, new ManualClock(DateTimeOffset.UnixEpoch), start: false);
         Session = new GameSession(launch.Saves, launch.Preferences, CoreLaunch.Table, launch.Timers, launch.Log, 5, "device-1");
         var tables = CustomerTables.Parse(File.ReadAllText(Repo("content", "resources", "Global", "Config", "Customers.json")));
@@ -54,7 +56,7 @@ internal sealed class LevelRunFixture : IDisposable
         Session.gamePlayStarted = true;
     }
 
-    public KitchenTestKit Kit { get; } = new();
+    public KitchenTestKit Kit { get; }
 
     public World World => Kit.World;
 

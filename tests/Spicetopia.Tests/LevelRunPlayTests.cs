@@ -1,6 +1,8 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
 using Spicetopia.Level.Run;
 using Spicetopia.Level.Seats;
+using Spicetopia.Startup.Audio;
 using Xunit;
 using LevelFile = Spicetopia.Level.Run.Level;
 
@@ -85,6 +87,41 @@ public sealed class LevelRunPlayTests
         Assert.True(run.Run.LevelWon);
         Assert.Equal(level.coinsRequiredForStars[0] <= result.Takings.Total, result.Won);
         Assert.Empty(run.Run.customerQueue);
+    }
+
+    [Fact]
+    public void TheLevelEndStopsTheKitchenAndSoundsTheJingleOverLoweredMusicUntilTheResultOpens()
+    {
+        var output = new RecordingAudio();
+        using var run = new LevelRunFixture(audio: output);
+        var sound = tkAudioController.Create(run.Kit.Scene.CreateRoot("Sound"));
+        run.Kit.Scene.CreateRoot("IngameAudio").AddComponent<tkIngameAudioController>(c =>
+            c.inGameSFX = [new AudioSoruces { sourceName = "Chai", processing = "c1_chai_loop" }]);
+        var chai = new SceneObject("Chai", run.Kit.Scene.CreateRoot("Counter"));
+        chai.AddComponent<AudioSource>(s => s.Loop = true);
+        var chaiSound = chai.AddComponent<tkAudio>(a => a.thisSouce.sourceName = "Chai");
+        run.World.Step();
+        sound.GetAudioSources(run.Session);
+        sound.setBG_Music(BGStates.WORLDMAP_MUSIC);
+        run.Use(clock: 5, stars: [24, 100, 200], 30);
+        run.Loader.StartAfter();
+        chaiSound.PlayAudio(PlayType.PROCESSING);
+
+        (bool Kitchen, float Music)? atJingle = null;
+        (bool Jingle, float Music)? atResult = null;
+        run.Run.ResultReady += _ => atResult = (output.Audible.Contains("game_lose"), sound.bgSource!.Volume);
+        run.Pass(10, () =>
+        {
+            if (atJingle is null && output.Audible.Contains("game_lose"))
+            {
+                atJingle = (output.Audible.Contains("c1_chai_loop"), sound.bgSource!.Volume);
+            }
+        });
+
+        Assert.Single(run.Results);
+        Assert.Equal((false, tkCustomerController.JingleMusicVolume), atJingle);
+        Assert.Equal((false, tkCustomerController.ResultMusicVolume), atResult);
+        Assert.Null(chai.GetComponent<AudioSource>()!.Clip);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.LevelUp;
 using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Pools;
 
@@ -37,7 +39,10 @@ public sealed class LevelScreensFlightTests : IDisposable
         fx.Pass(1.2);
     }
 
-    /// <summary>A tap's payout from below the counter arrives with its flight; one from level with it, or without any effect, at once.</summary>
+    /// <summary>
+    /// A tap's payout from below the counter arrives with its flight; one from level with it, or without any effect,
+    /// at once. No pool here has an experience effect, so the experience the payout added shows at once in every case.
+    /// </summary>
     [Theory]
     [InlineData(true, -1f, 0.1, 0)]
     [InlineData(true, -1f, 0.7, 40)]
@@ -52,7 +57,9 @@ public sealed class LevelScreensFlightTests : IDisposable
 
         var hud = fx.Level(100, 200, 300);
 
+        fx.Counters.QueueXp(20, 100, 2);
         fx.Counters.FlyPayout(new Vector2(0, fromY), 40, 5, 3, "Star_Collection_VFX", "TK_VFX_XPCollection");
+        Assert.Equal("20/100", hud.XPValueCount_Text!.Text);
         fx.Pass(seconds);
 
         Assert.Equal((coins, false), (hud.collectedCoins, fx.Counters.InGameCollecting && coins > 0));
@@ -136,5 +143,37 @@ public sealed class LevelScreensFlightTests : IDisposable
         var star = Coin(new Vector2(2, 3), 1);
 
         Assert.Equal((true, 25), (star.reachedvfx, hud.collectedCoins));
+    }
+
+    /// <summary>
+    /// The level's experience counter starts from the player's experience, changes during play only as an experience
+    /// flight lands, and follows at once outside play.
+    /// </summary>
+    [Fact]
+    public void The_experience_counter_waits_for_its_flight_during_play_and_follows_at_once_outside_it()
+    {
+        using var folder = new TestFolder();
+        using var launch = new CoreLaunch(folder, new ManualClock(DateTimeOffset.UnixEpoch));
+        var session = launch.Session;
+        var game = fx.World.Scenes.Create("Game");
+        game.CreateRoot("Game").AddComponent<tkGameController>(c => c.Session = session);
+        game.CreateRoot("Hub").AddComponent<LevelUpPresenter>();
+        fx.Pass(0.1);
+        var counter = fx.Level(100, 200, 300).XPValueCount_Text!;
+        var start = session.Xp.Shown!.Value;
+        Assert.Equal($"{start.Value}/{start.Max}", counter.Text);
+
+        session.gameState = GameState.Playing;
+        session.Progress.TotalPlayer_XP += 30;
+        session.Xp.getXPlevel();
+        Assert.Equal($"{start.Value}/{start.Max}", counter.Text);
+        fx.Counters.QueuePayout(0, 0, 0);
+        fx.Counters.playGameXp();
+        Assert.Equal($"{start.Value + 30}/{start.Max}", counter.Text);
+
+        session.gameState = GameState.idle;
+        session.Progress.TotalPlayer_XP += 5;
+        session.Xp.getXPlevel();
+        Assert.Equal($"{start.Value + 35}/{start.Max}", counter.Text);
     }
 }

@@ -1,3 +1,4 @@
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
@@ -161,6 +162,30 @@ public sealed class LevelScreensResultTests : IDisposable
         Assert.Equal((total, total * 30 / 100), (fx.Sequencer.TotalEarnings, fx.Result.ExtraCoins));
         Assert.Equal((stars, won), (fx.Result.StarsImages.Count(s => s.ActiveSelf), fx.Result.winPanel!.ActiveSelf));
         Assert.Equal(!won, fx.Result.FailPanel!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Every result feeds the level funnel, won or lost, and the first fail and the first win each count once; the
+    /// funnel's guards keep a second result of the same level quiet.
+    /// </summary>
+    [Fact]
+    public void A_result_reports_the_level_funnel_once_and_the_first_fail_and_win_once_each()
+    {
+        var mobile = new RecordingSink();
+        var services = fx.Result.Owner.Scene.CreateRoot("Analytics");
+        var analytics = services.AddComponent<tkAnalyticsManager>();
+        analytics.UseSinks(mobile, new RecordingSink(), new RecordingSink());
+        analytics.Game = new AnalyticsGameView(kit.Progress.Player, new MemoryPreferences()) { Selected = new SelectedCuisine(1, 1, [], []) };
+        analytics.ServicesReady = () => true;
+        services.AddComponent<LevelBasedAnalytics>();
+
+        foreach (var won in new[] { false, false, true, true })
+        {
+            fx.Result.DisplayResult(new LevelResult(1, 4, 1, new LevelTakings(90, 10, 5, 6, 4), 0, won), [50, 100, 150]);
+        }
+
+        Assert.Equal(["FTUE_Complete_Level_1", "FTUE_FT_Level_Failed", "FTUE_FT_Level_Completed"],
+            mobile.Events.Where(e => e.StartsWith("FTUE_", StringComparison.Ordinal)));
     }
 
     /// <summary>

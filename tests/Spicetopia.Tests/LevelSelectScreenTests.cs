@@ -1,6 +1,9 @@
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.Settings;
+using Spicetopia.Platform;
 using Xunit;
 
 namespace Spicetopia.Tests;
@@ -72,6 +75,32 @@ public sealed class LevelSelectScreenTests : IDisposable
         Assert.Equal(ChestLook.Gone, Screen.levels[4].Shown.Chest);
         Assert.Equal(ChestLook.Closed, Screen.levels[9].Shown.Chest);
         Assert.False(Screen.ChestPopup!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(UIRateUs.Armed, true)]
+    [InlineData(UIRateUs.NotArmed, false)]
+    [InlineData(UIRateUs.Done, false)]
+    public void Opening_asks_for_the_rate_us_turn_only_while_the_dialog_is_armed(int status, bool asks)
+    {
+        var queue = world.Scenes.Scenes[0].CreateRoot("Offers").AddComponent<OfferQueue>();
+        GameConstants.Use(new MemoryPreferenceStore(), Progress);
+        GameConstants.FtueStart = 1;
+        UIRateUs.Status = status;
+        Won([3, 3, 3, 3, 3, 3, 3], paidChests: 7);
+
+        try
+        {
+            Screen.Show();
+            // The turn is asked for half a second in, after the screen's own lessons and chests, and then settles.
+            Pass(0.5 + OfferQueue.SettleSeconds / 2);
+
+            Assert.Equal(asks, queue.Waiting.Contains(OfferTurn.RateUs));
+        }
+        finally
+        {
+            GameConstants.Use(new MemoryPreferenceStore(), null);
+        }
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Tests;
 
@@ -21,14 +24,76 @@ public sealed class MarketEntryTests : IDisposable
     [Fact]
     public void The_market_shown_is_the_screen_a_popup_over_it_hands_the_input_back_to()
     {
+        OpenMarket();
+
+        Assert.Equal(ScreenState.Market, UIRoot.Session!.screenstate);
+        Assert.Equal(ScreenState.Market, UIRoot.Session.tempScreenState);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Each_upgrade_reports_its_level_price_and_the_cuisine_level_while_the_urn_lesson_steps_report_once()
+    {
+        OpenMarket();
+        var mobile = new RecordingSink();
+        var analytics = tkAnalyticsManager.instance!;
+        analytics.UseSinks(mobile, new RecordingSink(), new RecordingSink());
+        analytics.ServicesReady = () => true;
+        tkGameController.playerData!.playerCurrencyStack._coins = 100_000;
+        var market = MarketScreen.instance!;
+        var urn = market.Model!.Appliances.Single(c => c.ID == 6);
+        var level = market.Model.Level(urn);
+        int[] prices = [urn.PriceRow(level).Price._coins, urn.PriceRow(level + 1).Price._coins];
+        var cuisineLevel = UIRoot.Session!.Progress.getTotalUnlockedLevels() - 1;
+
+        market.TapTab(UpgradeCardType.ApplianceUpgrade);
+        market.TapCard(urn);
+        Assert.Equal(MarketPurchase.Bought, market.Upgrade());
+        market.TapTab(UpgradeCardType.ApplianceUpgrade);
+        market.TapCard(urn);
+        Assert.Equal(MarketPurchase.Bought, market.Upgrade());
+
+        var upgrades = mobile.Events.Where(e => e.StartsWith("Kitchen_Upgrade_Equipment |", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, upgrades.Count);
+        for (var k = 0; k < 2; k++)
+        {
+            Assert.True(upgrades[k].Contains($"Item_Name='Chai Dispenser', Level_of_Upgrade={level + 1 + k}L, Sink_Coins={prices[k]}L, Sink_Gems=0L", StringComparison.Ordinal), upgrades[k]);
+            Assert.Contains($"Level_Number={cuisineLevel}L,", upgrades[k]);
+        }
+        foreach (var step in new[] { "FTUE_Tap_On_Equipment_Section", "FTUE_Tap_On_Chai_Dispenser", "FTUE_Tap_On_Upgrade_Button" })
+        {
+            Assert.Single(mobile.Events, step);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void An_upgrade_s_experience_flies_to_the_experience_counter_and_goes_back_to_the_pool()
+    {
+        OpenMarket();
+        game.Wait(1.5);
+        tkGameController.playerData!.playerCurrencyStack._coins = 100_000;
+        var market = MarketScreen.instance!;
+        var model = market.Model!;
+        var card = model.Appliances.First(c => !c.IsMachine && model.IsUnlocked(c) && model.Level(c) < c.MaxLevel && c.PriceRow(model.Level(c)).Xp > 0);
+        var pool = tkVFXController.vfxController!;
+        var parked = pool.ParkedCount(RewardEffects.Experience);
+
+        market.TapTab(UpgradeCardType.ApplianceUpgrade);
+        market.TapCard(card);
+        Assert.Equal(MarketPurchase.Bought, market.Upgrade());
+        Assert.Equal(parked - 1, pool.ParkedCount(RewardEffects.Experience));
+        game.Wait(3);
+        Assert.Equal(parked, pool.ParkedCount(RewardEffects.Experience));
+        Assert.Empty(game.Errors);
+    }
+
+    private void OpenMarket()
+    {
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
         for (var t = 0.0; UIRoot.Session!.screenstate != ScreenState.Market && t < 30; t += 0.2)
         {
             game.Wait(0.2);
         }
-
-        Assert.Equal(ScreenState.Market, UIRoot.Session!.screenstate);
-        Assert.Equal(ScreenState.Market, UIRoot.Session.tempScreenState);
-        Assert.Empty(game.Errors);
     }
 }

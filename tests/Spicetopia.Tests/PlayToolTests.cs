@@ -67,6 +67,22 @@ public class PlayToolTests
         Assert.Equal(expected, choice.Next(coins, saving)?.Name);
     }
 
+    [Theory]
+    // Nothing won here yet: the first levels' upgrades come first.
+    [InlineData(16000, 0, 0, 40, 0)]
+    // 500 a level over 20 won levels: the 20 left bring 10000, so 6000 must be in hand, less than the steady 8205.
+    [InlineData(16000, 10000, 20, 20, 6000)]
+    // A kitchen that pays slowly still saves its steady share: 20 of 39 parts.
+    [InlineData(16000, 2000, 20, 20, 8205)]
+    // A pace that pays the price by itself keeps nothing back, and neither does a price already paid.
+    [InlineData(16000, 12000, 10, 30, 0)]
+    [InlineData(0, 3000, 5, 35, 0)]
+    // With no level left the whole price is kept, never more.
+    [InlineData(16000, 30000, 40, 0, 16000)]
+    [InlineData(16000, 500, 1, 0, 16000)]
+    public void The_saving_for_the_next_kitchen_is_the_lesser_of_a_steady_share_and_what_the_pace_leaves_short(int price, int earned, int won, int left, int expected) =>
+        Assert.Equal(expected, MarketChoice.Saving(price, earned, won, left));
+
     [Fact]
     public void A_step_the_market_refused_is_not_asked_for_again_until_the_card_moves_on()
     {

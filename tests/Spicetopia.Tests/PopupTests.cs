@@ -16,9 +16,10 @@ public sealed class PopupTests : IDisposable
 
     public PopupTests()
     {
+        // A player past the first launch: the intro story, which draws over every popup, does not play.
+        ReturningPlayer.Prepare(data);
         game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
-        // The hub comes with the common scene, once the player has answered the consent popup.
-        game.Until("AcceptButton", timeoutSeconds: 10).Wait(0.5).Tap("AcceptButton").Until("UIRoot", timeoutSeconds: 10).Wait(0.2);
+        game.Until("UIRoot", timeoutSeconds: 10).Wait(0.2);
         hub = UIRoot.root!;
         UIHUD.m_OnScreenChange += seen.Add;
     }

@@ -84,6 +84,26 @@ public sealed class PreLevelRandomBoosterTests
     }
 
     [Fact]
+    public void A_video_watched_to_its_end_still_gives_the_booster_when_the_window_was_closed_meanwhile()
+    {
+        var network = new ScriptedNetwork();
+        using var run = new AdRun(network);
+        var window = run.World.Scenes.Persistent.CreateRoot("Offer").AddComponent<RandomBoosterWindow>();
+        var offer = new RandomBoosterOffer(RandomBoosterOffer.ForVideo, 3, Settings, _ => 1);
+        window.Open(offer, 5);
+
+        window.WatchVideo();
+        run.Pass(0.2);
+        window.Owner.SetActive(false);
+        network.Reward();
+        network.Close();
+        run.Pass(3);
+
+        Assert.Equal(2, offer.DrawnSlot);
+        Assert.False(offer.Pending);
+    }
+
+    [Fact]
     public void Once_taken_or_closed_the_offer_asks_for_no_more_videos()
     {
         var network = new ScriptedNetwork();

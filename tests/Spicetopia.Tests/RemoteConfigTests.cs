@@ -98,6 +98,21 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal("{\"feedbackStatus\":{\"burnFeedback\":true}}", remote.GetDirectString(RemoteKeys.GeneralRemoteData));
     }
 
+    [Fact]
+    public void The_general_settings_in_force_are_the_authored_ones_with_the_remote_fields_laid_over_them()
+    {
+        world.Content = ContentStore.Open(Path.Combine(AppContext.BaseDirectory, "Content"));
+        world.Content.LoadBundle(PackagedResources.Bundle);
+        var authored = GeneralRemoteData.Authored(world);
+        Assert.Equal(authored.offlineBundleTriggerValues.LevelNo, GeneralRemoteData.Current(world).offlineBundleTriggerValues.LevelNo);
+
+        BootWithFile("{\"GeneralRemoteData\":{\"offlineBundleTriggerValues\":{\"LevelNo\":41}}}");
+        var current = GeneralRemoteData.Current(world);
+
+        Assert.Equal((41, authored.offlineBundleTriggerValues.xpLevel), (current.offlineBundleTriggerValues.LevelNo, current.offlineBundleTriggerValues.xpLevel));
+        Assert.Equal(authored.BoosterRemoteData.Count, current.BoosterRemoteData.Count);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("http://127.0.0.1:9/remote-config.json")]

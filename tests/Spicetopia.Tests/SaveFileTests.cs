@@ -34,7 +34,7 @@ public sealed class SaveFileTests
     [Fact]
     public void A_record_survives_a_round_trip_in_every_stored_field_and_ignores_unknown_keys()
     {
-        var record = SaveBenchmark.FinishedGame();
+        var record = FinishedGameRecord.Make();
         record.lastIAPTime = new DateTime(2024, 5, 5);
         record.UserLifeTimeSpent = 0.1f;
         var json = SaveFormat.Serialize(record);
@@ -62,7 +62,7 @@ public sealed class SaveFileTests
         using var test = new TestFolder();
         Directory.CreateDirectory(test.Data);
         using var cipher = new SaveCipher(TestFolder.Key);
-        var record = SaveBenchmark.FinishedGame();
+        var record = FinishedGameRecord.Make();
         var saves = new SaveService(new LocalSaveFile(test.SavePath, Clock), cipher, new MemoryPreferenceStore(), new RecordingLog())
         {
             LiveRecord = () => record,

@@ -120,6 +120,18 @@ public sealed class SettingsTests
         Assert.Equal(arms, RateUsRules.MapArms(RateUsRemoteData.Parse(null), player, xpIndex));
     }
 
+    /// <summary>A won level arms from its cuisine and level, or one player level earlier than the map; a done dialog stays done.</summary>
+    [Theory]
+    [InlineData(0, 1, 10, 0, true)]
+    [InlineData(0, 1, 9, 0, false)]
+    [InlineData(0, 2, 10, 0, true)]
+    [InlineData(0, 1, 1, 2, true)] // shown player level 3
+    [InlineData(0, 1, 1, 1, false)]
+    [InlineData(UIRateUs.Done, 1, 12, 5, false)]
+    [InlineData(UIRateUs.Armed, 1, 12, 5, false)]
+    public void A_won_level_arms_the_dialog_at_its_milestone_only_from_not_armed(int status, int cuisine, int level, int xpIndex, bool arms) =>
+        Assert.Equal(arms, RateUsRules.WinArms(RateUsRemoteData.Parse(null), status, cuisine, level, xpIndex));
+
     [Fact]
     public void On_the_map_the_settings_switch_the_sound_and_their_mail_button_starts_the_support_mail()
     {

@@ -1,5 +1,6 @@
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Kitchen.Input;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tests;
@@ -16,6 +17,18 @@ public sealed class TutorialDirectorTests
 
     private static bool Warmer(stepObjPrivate s) => s.isWarmer;
 
+    /// <summary>A kitchen action as the input makes it: only the step of that kind naming the object moves the lesson on.</summary>
+    private static bool Act(Func<stepObjPrivate, bool> kind, string name)
+    {
+        if (!TutorialGate.Names(kind, new SceneObject(name)))
+        {
+            return false;
+        }
+
+        TutorialGate.Advance();
+        return true;
+    }
+
     [Fact]
     public void The_fixture_lesson_follows_the_player_and_never_returns()
     {
@@ -29,14 +42,12 @@ public sealed class TutorialDirectorTests
         Assert.Equal("A customer is coming! Tap the pav basket.", kit.Overlay.dialogueText!.Text);
 
         // Only the named object on the named kind of moment moves the lesson on.
-        Assert.False(kit.Director.TryAdvance(Warmer, "Slot_1"));
-        Assert.False(kit.Director.TryAdvance(Raw, "Vada"));
-        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
-        Assert.True(kit.Director.AllowsPickUp("Pav"));
-        Assert.False(kit.Director.AllowsPickUp("Vada"));
+        Assert.False(Act(Warmer, "Slot_1"));
+        Assert.False(Act(Raw, "Vada"));
+        Assert.True(Act(Raw, "RPC_1"));
         Assert.True(kit.Overlay.IsHandShown);
 
-        Assert.True(kit.Director.TryAdvance(Warmer, "Slot_1"));
+        Assert.True(Act(Warmer, "Slot_1"));
         Assert.Null(kit.Director.currentEvent);
         Assert.Equal(["stop customers", "pause clock", "resume customers", "resume clock"], kit.Flow.Calls);
         Assert.False(kit.Session.stopRawBurning);
@@ -58,7 +69,7 @@ public sealed class TutorialDirectorTests
         using var kit = new TutorialTestKit();
         kit.EnterAndPlay();
         kit.Director.playNextFTUE_Sequence();
-        kit.Director.TryAdvance(Raw, "RPC_1");
+        Act(Raw, "RPC_1");
         kit.StopPlaying(); // the level is quit between the steps
         kit.Director.EndLevelFTUE();
         Assert.Null(kit.Director.currentEvent);
@@ -70,7 +81,7 @@ public sealed class TutorialDirectorTests
         var lesson = kit.Lesson("Lesson_FirstPav");
         Assert.Same(lesson, kit.Director.currentEvent);
         Assert.Equal(0, lesson.currentActionStep);
-        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
+        Assert.True(Act(Raw, "RPC_1"));
         Assert.Empty(kit.Player.decoreEventStates);
     }
 
@@ -244,10 +255,10 @@ public sealed class TutorialDirectorTests
         kit.EnterAndPlay();
         kit.Director.playNextFTUE_Sequence();
         var lesson = kit.Director.currentEvent!;
-        kit.Director.TryAdvance(s => s.isIngredient, "Pav");
+        Act(s => s.isIngredient, "Pav");
         kit.Pass(1.5);
-        kit.Director.GiveUpDrag("Pav");
-        kit.Director.TryAdvance(s => s.isIngredient, "Pav");
+        TutorialGate.StepBack();
+        Act(s => s.isIngredient, "Pav");
         Assert.Equal(1, lesson.currentActionStep);
 
         // The delay counts from the step's first showing, 2 s in all, not 2 s from its second.
@@ -312,7 +323,7 @@ public sealed class TutorialDirectorTests
 
         Assert.Null(kit.Director.currentEvent);
         Assert.True(kit.Director.checkForButtonClick("HomeButton"));
-        Assert.True(kit.Director.AllowsPickUp("Vada"));
+        Assert.True(TutorialGate.MayPick(new SceneObject("Vada")));
         Assert.False(kit.Overlay.IsDialogueShown);
     }
 
@@ -336,8 +347,8 @@ public sealed class TutorialDirectorTests
         Assert.Equal("Lesson_FirstPav", kit.Director.currentEvent?.Owner.Name);
         Assert.False(booster.IsPlaying);
 
-        Assert.True(kit.Director.TryAdvance(Raw, "RPC_1"));
-        Assert.True(kit.Director.TryAdvance(Warmer, "Slot_1"));
+        Assert.True(Act(Raw, "RPC_1"));
+        Assert.True(Act(Warmer, "Slot_1"));
         Assert.Contains("resume customers", kit.Flow.Calls);
         Assert.Same(booster, kit.Director.currentEvent);
         Assert.True(booster.IsPlaying);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Kitchen.Input;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tests;
@@ -85,8 +86,9 @@ public sealed class TutorialOverlayTests
 
         for (var i = 0; i < 3; i++)
         {
-            Assert.True(kit.Director.TryAdvance(s => s.isIngredient, "Pav"));
-            Assert.True(kit.Director.GiveUpDrag("Pav"));
+            Assert.True(TutorialGate.Drags(s => s.isIngredient, pav));
+            TutorialGate.Advance();
+            TutorialGate.StepBack();
             kit.World.Step();
             Assert.Equal(0, kit.Director.currentEvent!.currentActionStep);
             Assert.Equal(pointer, kit.Overlay.PointerPlace);

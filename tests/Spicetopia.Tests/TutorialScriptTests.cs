@@ -4,6 +4,7 @@ using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
+using Spicetopia.Kitchen.Input;
 using Spicetopia.Tutorial;
 using Xunit;
 
@@ -110,14 +111,14 @@ public sealed class TutorialScriptTests
         _ = new SceneObject(button, kit.Scene.CreateRoot("BoosterButtons"));
         kit.Director.PlayGenericFtueEvent(lesson);
         Assert.Equal(button, kit.Director.CurrentInGameStep?.ActionObjName);
-        Assert.False(kit.Director.AllowsPickUp("Pav"));
+        Assert.False(TutorialGate.MayPick(new SceneObject("Pav")));
 
         // What the booster's press does to the lesson running over it.
         kit.Director.currentEvent?.playNextStep();
 
         Assert.True(lesson.HasEnded);
         Assert.Null(kit.Director.currentEvent);
-        Assert.True(kit.Director.AllowsPickUp("Pav"));
+        Assert.True(TutorialGate.MayPick(new SceneObject("Pav")));
     }
 
     /// <summary>

@@ -4,8 +4,19 @@ using Spicetopia.ContentBuilder.Data;
 
 namespace Spicetopia.ContentBuilder;
 
-/// <summary>One bundle of the map: the patterns of the sources it takes and the bundles it needs loaded first.</summary>
-internal sealed record BundleRule(string Name, IReadOnlyList<BundlePattern> Include, IReadOnlyList<string> Dependencies);
+/// <summary>
+/// One bundle of the map: the patterns of the sources it takes, the bundles it needs loaded first, and the pictures
+/// that get texture pages of their own instead of sharing their folder's.
+/// </summary>
+internal sealed record BundleRule(string Name, IReadOnlyList<BundlePattern> Include, IReadOnlyList<string> Dependencies, IReadOnlyList<BundlePattern> OwnPages)
+{
+    /// <summary>
+    /// The page group of a picture: its folder, since what one folder holds is mostly drawn together, or the picture
+    /// alone when it matches <see cref="OwnPages"/> (one of many characters of which a screen shows a few).
+    /// </summary>
+    public string PageGroupOf(string path) =>
+        OwnPages.Any(p => p.Matches(path)) ? path : path.Contains('/') ? path[..path.LastIndexOf('/')] : "";
+}
 
 /// <summary>
 /// A source pattern below <c>content/</c>: <c>*</c> and <c>?</c> stay inside one folder, <c>**</c> spans folders,
@@ -42,7 +53,8 @@ internal sealed class BundlePattern
 /// <code>
 /// { "version": 1,
 ///   "bundles": { "boot": { "include": ["common/fonts", "common/ui/**"] },
-///                "master": { "include": ["settings.json", "common/**"], "dependencies": ["boot"] } } }
+///                "master": { "include": ["settings.json", "common/**"], "dependencies": ["boot"],
+///                            "ownPages": ["common/customers/*.svg"] } } }
 /// </code>
 /// A source belongs to the first bundle, in the file's order, with a pattern that matches it, so a broad pattern
 /// late in the map takes what the earlier bundles left. <c>version</c> is the content version in the manifest.
@@ -108,7 +120,8 @@ internal sealed partial class BundleMap
 
             var patterns = include.Select(p => new BundlePattern(
                 !p.Contains('*') && !p.Contains('?') && Directory.Exists(Path.Combine(sourceRoot, p)) ? p.TrimEnd('/') + "/**" : p));
-            rules.Add(new BundleRule(bundle.Name, patterns.ToList(), Strings(bundle.Value, bundle.Name, "dependencies")));
+            rules.Add(new BundleRule(bundle.Name, patterns.ToList(), Strings(bundle.Value, bundle.Name, "dependencies"),
+                Strings(bundle.Value, bundle.Name, "ownPages").Select(p => new BundlePattern(p)).ToList()));
         }
 
         CheckDependencies(rules);

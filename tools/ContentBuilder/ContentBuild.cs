@@ -218,7 +218,8 @@ public sealed class ContentBuild
 
     private static string KeyOf(BundleRule bundle, IEnumerable<Source> sources)
     {
-        var text = new StringBuilder($"{CodeVersion}\n{bundle.Name}\n{string.Join(',', bundle.Dependencies)}\n");
+        var text = new StringBuilder($"{CodeVersion}\n{bundle.Name}\n{string.Join(',', bundle.Dependencies)}\n"
+            + $"{string.Join(',', bundle.OwnPages.Select(p => p.Text))}\n");
         foreach (var source in sources)
         {
             text.Append($"{source.Path}\t{source.Entry}\t{source.Hash}\n");
@@ -378,7 +379,7 @@ public sealed class ContentBuild
     {
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var pictures = sources.Where(s => s.Kind == Kind.Picture)
-            .SelectMany(s => _pictures[s.Path].Select(part => (part, Setting(s.Folder, part.Name)))).ToList();
+            .SelectMany(s => _pictures[s.Path].Select(part => new AtlasPicture(part, Setting(s.Folder, part.Name), bundle.PageGroupOf(s.Path)))).ToList();
         var atlas = AtlasBuilder.Build(pictures);
         if (atlas.Sprites.Count > 0)
         {

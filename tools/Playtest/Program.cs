@@ -67,11 +67,12 @@ public static class Program
         var skill = new Option<BotSkill>("--skill") { Description = "Who plays: casual or expert.", DefaultValueFactory = _ => BotSkill.Expert };
         var saveTo = new Option<string?>("--save-to") { Description = "Folder that receives the player's files at the end." };
         var campaignLevels = new Option<int>("--levels") { Description = "Stop once this many levels are won (0: every level).", DefaultValueFactory = _ => 0 };
+        var collect = new Option<bool>("--collect") { Description = "Also claim tasks and read the book between levels." };
         var campaign = new Command("campaign", "From a new save, play level after level through the menus, buying upgrades with what is earned.")
         {
-            cuisines, campaignLevels, skill, saveTo,
+            cuisines, campaignLevels, skill, saveTo, collect,
         };
-        campaign.SetAction(r => Finish(() => CampaignRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisines), r.GetValue(campaignLevels), r.GetValue(skill), r.GetValue(saveTo))));
+        campaign.SetAction(r => Finish(() => CampaignRunner.Run(Options(r, window, dataDir, seed), r.GetValue(cuisines), r.GetValue(campaignLevels), r.GetValue(skill), r.GetValue(saveTo), r.GetValue(collect))));
 
         var minutes = new Option<double>("--minutes") { Description = "Game minutes of random input.", DefaultValueFactory = _ => 5 };
         var from = new Option<Monkey.MonkeyStart>("--from") { Description = "The save played from: new, middle or finished.", DefaultValueFactory = _ => Monkey.MonkeyStart.New };

@@ -16,7 +16,7 @@ namespace Spicetopia.Desktop.Rendering;
 internal sealed class DrawListRenderer : IDisposable
 {
     // Vertex colours are premultiplied, so additive light adds the colour as it is, without a second alpha factor.
-    private static readonly BlendState PremultipliedAdditive = new()
+    internal static readonly BlendState PremultipliedAdditive = new()
     {
         Name = "PremultipliedAdditive",
         ColorSourceBlend = Blend.One,
@@ -26,7 +26,7 @@ internal sealed class DrawListRenderer : IDisposable
     };
 
     // A mask shape only shapes the stencil; it must leave no colour of its own.
-    private static readonly BlendState StencilOnly = new() { Name = "StencilOnly", ColorWriteChannels = ColorWriteChannels.None };
+    internal static readonly BlendState StencilOnly = new() { Name = "StencilOnly", ColorWriteChannels = ColorWriteChannels.None };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;

@@ -5,20 +5,31 @@ using StbImageSharp;
 namespace Spicetopia.Desktop.Rendering;
 
 /// <summary>
-/// Decodes atlas pages into one scratch buffer that every decode reuses. A page is 16 MB of texels; a decoder that
-/// returns a fresh array per page leaves that much garbage on the large-object heap each time a kitchen is entered,
-/// and it lingers until a full collection. The content builder writes 8-bit RGBA pages without interlacing, which
-/// are read here directly; any other PNG falls back to the general decoder.
+/// Decodes atlas pages without leaving page-sized garbage. A page is up to 16 MB of texels; a decoder that returns a
+/// fresh array per page leaves that much on the large-object heap each time a kitchen is entered, and it lingers until
+/// a full collection. <see cref="DecodeBands"/> hands the texels over a band of rows at a time from one small buffer,
+/// for uploading straight into a texture; <see cref="Decode"/> fills one reused page-sized buffer. The content builder
+/// writes 8-bit RGBA pages without interlacing, which are read here directly; any other PNG falls back to the
+/// general decoder, whole.
 /// </summary>
 internal sealed class PageDecoder
 {
     private const int TrueColourWithAlpha = 6;
     private const int BytesPerTexel = 4;
+
+    /// <summary>Rows per band: a quarter of a megabyte of a full-width page, enough that each upload is worth its call.</summary>
+    private const int BandRows = 32;
+
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly MemoryStream _compressed = new();
     private byte[] _texels = [];
+    private byte[] _band = [];
     private byte[] _row = [];
+    private byte[] _above = [];
+
+    /// <summary>Receives rows <paramref name="firstRow"/> on of a page, straight alpha, in the first <c>rows * width * 4</c> bytes of <paramref name="texels"/>.</summary>
+    public delegate void BandSink(int width, int height, int firstRow, int rows, byte[] texels);
 
     /// <summary>
     /// Decodes <paramref name="png"/> to straight-alpha RGBA rows, top row first. The texels live in the returned
@@ -26,6 +37,25 @@ internal sealed class PageDecoder
     /// </summary>
     /// <exception cref="InvalidDataException">the bytes are not a readable PNG</exception>
     public (int Width, int Height, byte[] Texels) Decode(byte[] png)
+    {
+        var (width, height) = (0, 0);
+        DecodeBands(png, (w, h, first, rows, texels) =>
+        {
+            (width, height) = (w, h);
+            var size = w * h * BytesPerTexel;
+            if (_texels.Length < size)
+            {
+                _texels = new byte[size];
+            }
+
+            texels.AsSpan(0, rows * w * BytesPerTexel).CopyTo(_texels.AsSpan(first * w * BytesPerTexel));
+        });
+        return (width, height, _texels);
+    }
+
+    /// <summary>Decodes <paramref name="png"/> band by band, top band first, into <paramref name="sink"/>.</summary>
+    /// <exception cref="InvalidDataException">the bytes are not a readable PNG</exception>
+    public void DecodeBands(byte[] png, BandSink sink)
     {
         var span = png.AsSpan();
         if (span.Length < 33 || !span[..8].SequenceEqual(Signature) || !span.Slice(12, 4).SequenceEqual("IHDR"u8))
@@ -42,37 +72,46 @@ internal sealed class PageDecoder
 
         if (span[24] != 8 || span[25] != TrueColourWithAlpha || span[28] != 0)
         {
-            return General(png);
+            var (w, h, texels) = General(png);
+            sink(w, h, 0, h, texels);
+            return;
         }
 
         GatherImageData(span);
         var stride = width * BytesPerTexel;
-        var size = stride * height;
-        if (_texels.Length < size)
+        if (_band.Length < stride * BandRows)
         {
-            _texels = new byte[size];
+            _band = new byte[stride * BandRows];
         }
 
         if (_row.Length < stride + 1)
         {
-            _row = new byte[stride + 1];
+            (_row, _above) = (new byte[stride + 1], new byte[stride]);
         }
 
         using var inflate = new ZLibStream(_compressed, CompressionMode.Decompress, leaveOpen: true);
         try
         {
-            for (var y = 0; y < height; y++)
+            for (var first = 0; first < height; first += BandRows)
             {
-                inflate.ReadExactly(_row, 0, stride + 1);
-                Unfilter(_row[0], _row.AsSpan(1, stride), _texels.AsSpan(y * stride, stride), y == 0 ? [] : _texels.AsSpan((y - 1) * stride, stride));
+                var rows = Math.Min(BandRows, height - first);
+                for (var r = 0; r < rows; r++)
+                {
+                    var y = first + r;
+                    inflate.ReadExactly(_row, 0, stride + 1);
+                    // The row above is the band's previous row, or for a band's first row the last one handed over.
+                    var above = y == 0 ? [] : r == 0 ? _above.AsSpan(0, stride) : _band.AsSpan((r - 1) * stride, stride);
+                    Unfilter(_row[0], _row.AsSpan(1, stride), _band.AsSpan(r * stride, stride), above);
+                }
+
+                _band.AsSpan((rows - 1) * stride, stride).CopyTo(_above);
+                sink(width, height, first, rows, _band);
             }
         }
         catch (EndOfStreamException e)
         {
             throw new InvalidDataException("the picture data ends early", e);
         }
-
-        return (width, height, _texels);
     }
 
     /// <summary>Reverses one row's filter into <paramref name="target"/>; <paramref name="above"/> is empty for the top row.</summary>

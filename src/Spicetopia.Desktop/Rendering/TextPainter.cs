@@ -47,22 +47,12 @@ internal sealed class TextPainter : IDisposable
             return;
         }
 
-        var toScreen = run.Transform * worldToScreen;
-        var xAxis = new XnaVector2(toScreen.M11, toScreen.M12);
-        var sx = xAxis.Length();
-        var determinant = toScreen.GetDeterminant();
-        if (sx < 1e-6f || MathF.Abs(determinant) < 1e-6f)
+        if (!TryPlace(run, worldToScreen, out var place))
         {
             return;
         }
 
-        var screenScale = MathF.Sqrt(MathF.Abs(determinant));
-        var glyphPx = MathF.Max(1f, MathF.Exp(MathF.Round(MathF.Log(run.SizePx * screenScale) / SizeStep) * SizeStep));
-        var font = FontFor(run.Font).GetFont(glyphPx);
-        var rotation = MathF.Atan2(xAxis.Y, xAxis.X);
-        var scale = new XnaVector2(sx, determinant / sx) * (run.SizePx / glyphPx);
-        var origin = new XnaVector2(toScreen.M31, toScreen.M32);
-
+        var font = FontFor(run.Font).GetFont(place.GlyphPx);
         if (!_open)
         {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone);
@@ -73,17 +63,43 @@ internal sealed class TextPainter : IDisposable
         {
             var outline = new XnaColor(run.OutlineColor);
             // A circle on screen is a circle in the run's own space too, as text is only moved, turned and scaled.
-            FillRing(_ring, run.OutlinePx * screenScale);
+            FillRing(_ring, run.OutlinePx * place.ScreenScale);
             foreach (var offset in _ring)
             {
-                font.DrawText(_batch, run.Text, origin + offset, outline, rotation, XnaVector2.Zero, scale);
+                font.DrawText(_batch, run.Text, place.Origin + offset, outline, place.Rotation, XnaVector2.Zero, place.Scale);
             }
         }
 
         if (run.Color >> 24 != 0)
         {
-            font.DrawText(_batch, run.Text, origin, new XnaColor(run.Color), rotation, XnaVector2.Zero, scale);
+            font.DrawText(_batch, run.Text, place.Origin, new XnaColor(run.Color), place.Rotation, XnaVector2.Zero, place.Scale);
         }
+    }
+
+    /// <summary>
+    /// Where a run lands on screen and the glyph size it is rasterised at; false when it is squashed to nothing.
+    /// </summary>
+    internal static bool TryPlace(TextRun run, Matrix3x2 worldToScreen, out TextPlacement place)
+    {
+        var toScreen = run.Transform * worldToScreen;
+        var xAxis = new XnaVector2(toScreen.M11, toScreen.M12);
+        var sx = xAxis.Length();
+        var determinant = toScreen.GetDeterminant();
+        if (sx < 1e-6f || MathF.Abs(determinant) < 1e-6f)
+        {
+            place = default;
+            return false;
+        }
+
+        var screenScale = MathF.Sqrt(MathF.Abs(determinant));
+        var glyphPx = MathF.Max(1f, MathF.Exp(MathF.Round(MathF.Log(run.SizePx * screenScale) / SizeStep) * SizeStep));
+        place = new TextPlacement(
+            glyphPx,
+            new XnaVector2(toScreen.M31, toScreen.M32),
+            MathF.Atan2(xAxis.Y, xAxis.X),
+            new XnaVector2(sx, determinant / sx) * (run.SizePx / glyphPx),
+            screenScale);
+        return true;
     }
 
     /// <summary>Ends the open batch, before other drawing or a change of mask.</summary>
@@ -129,17 +145,25 @@ internal sealed class TextPainter : IDisposable
         }
 
         var ttf = _source?.ReadFont(name) ?? throw new ContentMissingException($"fonts/{name}.ttf", "no loaded bundle holds this font");
-        font = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
+        font = NewFontSystem();
         font.AddFont(ttf);
         _fonts.Add(name, font);
         return font;
     }
 
     /// <summary>
+    /// A glyph cache for one font, premultiplied like the pages. Each font's glyph texture is held whole (in system
+    /// memory under a software driver); a screen's glyphs fill a fraction of this size, and a font that needs more
+    /// opens a second texture.
+    /// </summary>
+    internal static FontSystem NewFontSystem() =>
+        new(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+
+    /// <summary>
     /// Offsets, in screen pixels, at which copies of the glyphs make an outline of the given radius: enough points
     /// that neighbours overlap, and an inner ring once the outline is wide enough for gaps to show behind thin stems.
     /// </summary>
-    private static void FillRing(List<XnaVector2> ring, float radius)
+    internal static void FillRing(List<XnaVector2> ring, float radius)
     {
         ring.Clear();
         var count = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 1.25f), 8, 32);
@@ -160,3 +184,6 @@ internal sealed class TextPainter : IDisposable
         }
     }
 }
+
+/// <summary>A text run's place on screen: glyph size, top-left origin, turn and scale as the sprite batch takes them.</summary>
+internal readonly record struct TextPlacement(float GlyphPx, XnaVector2 Origin, float Rotation, XnaVector2 Scale, float ScreenScale);

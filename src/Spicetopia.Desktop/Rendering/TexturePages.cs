@@ -134,24 +134,27 @@ internal sealed class TexturePages : IDisposable
 
     private Texture2D Decode(TextureId id, byte[] png)
     {
-        int width, height;
-        byte[] texels;
+        Texture2D? texture = null;
         try
         {
-            (width, height, texels) = _decoder.Decode(png);
+            // Band by band, so that no page-sized copy of the texels is ever held beside the texture itself.
+            _decoder.DecodeBands(png, (width, height, first, rows, texels) =>
+            {
+                // No mipmaps: pages are drawn near their own resolution, and mip levels would bleed neighbouring
+                // sprites into each other at the edges.
+                texture ??= new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+                var count = rows * width * 4;
+                Premultiply(texels.AsSpan(0, count));
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, width, rows), texels, 0, count);
+            });
         }
         catch (InvalidDataException e)
         {
+            texture?.Dispose();
             throw new ContentMissingException($"texture page {id.Value}", "the picture cannot be decoded: " + e.Message, e);
         }
 
-        var count = width * height * 4;
-        Premultiply(texels.AsSpan(0, count));
-        // No mipmaps: pages are drawn near their own resolution, and mip levels would bleed neighbouring sprites into
-        // each other at the edges.
-        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(texels, 0, count);
-        return texture;
+        return texture!;
     }
 
     internal static void Premultiply(Span<byte> rgba)

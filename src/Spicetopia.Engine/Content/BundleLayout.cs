@@ -32,4 +32,6 @@ public static class BundleLayout
     };
 
     public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    public static string HashOf(Stream stream) => Convert.ToHexStringLower(SHA256.HashData(stream));
 }

@@ -98,6 +98,12 @@ public sealed class ContentStore : IFontSource, ISpriteSource
         }
 
         _loaded.Remove(name);
+        lock (_gate)
+        {
+            bundle.Closed = true;
+            bundle.Archive.Dispose();
+        }
+
         foreach (var id in bundle.Pages)
         {
             _pages[id.Value] = null;
@@ -189,26 +195,30 @@ public sealed class ContentStore : IFontSource, ISpriteSource
 
     private LoadedBundle Open(string name, BundleInfo info, string path)
     {
-        byte[] bytes;
+        FileStream file;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Deleting or renaming over a loaded bundle (a newer download taking its place) stays allowed: this
+            // handle keeps reading the file that was checked.
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentMissingException(path, e.Message, e);
         }
 
-        // A bundle may come from a download or a damaged disk, so nothing of it is trusted until the hash agrees.
-        if (bytes.LongLength != info.Size || !string.Equals(BundleLayout.HashOf(bytes), info.Hash, StringComparison.OrdinalIgnoreCase))
-        {
-            throw new ContentMissingException(path, "the file does not match the manifest's size and hash");
-        }
-
         try
         {
-            var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-            var bundle = new LoadedBundle(name, info, archive);
+            // A bundle may come from a download or a damaged disk, so nothing of it is trusted until the hash agrees.
+            // The archive is then read from the open file rather than kept in memory: a loaded bundle costs its sprite
+            // table and nothing more until a page, clip or file of it is asked for.
+            if (file.Length != info.Size || !string.Equals(BundleLayout.HashOf(file), info.Hash, StringComparison.OrdinalIgnoreCase))
+            {
+                throw new ContentMissingException(path, "the file does not match the manifest's size and hash");
+            }
+
+            file.Position = 0;
+            var bundle = new LoadedBundle(name, info, new ZipArchive(file, ZipArchiveMode.Read));
             var table = Read(bundle, BundleLayout.SpriteTable);
             var entries = table is null ? [] : JsonSerializer.Deserialize<SpriteEntry[]>(table, BundleLayout.Json) ?? [];
             var pageCount = entries.Length == 0 ? 0 : entries.Max(e => e.Page) + 1;
@@ -221,9 +231,15 @@ public sealed class ContentStore : IFontSource, ISpriteSource
             bundle.Sprites.AddRange(entries.Select(e => e.ToSprite(bundle.Pages[e.Page])));
             return bundle;
         }
-        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException)
+        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or IOException)
         {
+            file.Dispose();
             throw new ContentMissingException(path, "the bundle cannot be read: " + e.Message, e);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
         }
     }
 
@@ -245,6 +261,12 @@ public sealed class ContentStore : IFontSource, ISpriteSource
         // One archive stream serves every read, and the host may fetch pages from a loading thread.
         lock (_gate)
         {
+            // A page asked for by a loading thread may lose its bundle to an unload in between.
+            if (bundle.Closed)
+            {
+                return null;
+            }
+
             var entry = bundle.Archive.GetEntry(path);
             if (entry is null)
             {
@@ -265,5 +287,8 @@ public sealed class ContentStore : IFontSource, ISpriteSource
     {
         public List<TextureId> Pages { get; } = [];
         public List<Sprite> Sprites { get; } = [];
+
+        /// <summary>Set once the bundle is unloaded and its file closed.</summary>
+        public bool Closed { get; set; }
     }
 }

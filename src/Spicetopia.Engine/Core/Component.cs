@@ -15,6 +15,8 @@ public abstract class Component
     private bool _enabled = true;
     private bool _finished;
 
+    protected Component() => (UpdatesEachStep, LateUpdatesEachStep) = StepHooks.Of(GetType());
+
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public World World => Owner.World;
@@ -45,6 +47,11 @@ public abstract class Component
     internal bool IsLive { get; private set; }
 
     internal bool IsStarted { get; set; }
+
+    /// <summary>The type overrides <see cref="Update"/> (or <see cref="LateUpdate"/>); the world calls only those that do.</summary>
+    internal bool UpdatesEachStep { get; }
+
+    internal bool LateUpdatesEachStep { get; }
 
     /// <summary>Position in the world's list of live components, or -1.</summary>
     internal int LiveIndex { get; set; } = -1;

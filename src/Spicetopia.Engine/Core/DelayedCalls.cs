@@ -84,8 +84,14 @@ internal sealed class DelayedCalls(World world)
     private void Insert(Entry entry)
     {
         // Kept sorted by due time, then by request, so a step only looks at the front.
-        var index = _entries.FindIndex(e => e.Due > entry.Due || (e.Due == entry.Due && e.Sequence > entry.Sequence));
-        _entries.Insert(index < 0 ? _entries.Count : index, entry);
+        // A plain loop: a predicate would capture the entry and allocate on every repeat of a repeating call.
+        var index = 0;
+        while (index < _entries.Count && _entries[index] is var e && (e.Due < entry.Due || (e.Due == entry.Due && e.Sequence <= entry.Sequence)))
+        {
+            index++;
+        }
+
+        _entries.Insert(index, entry);
     }
 
     private sealed class Entry(Component? owner, Action action, double due, float rate, long sequence)

@@ -331,13 +331,15 @@ public sealed partial class World : IDisposable
         _pendingStart.Clear();
     }
 
+    /// <summary>Runs <see cref="Callback.Update"/> or <see cref="Callback.LateUpdate"/> on the live components whose types override it.</summary>
     private void RunLive(Callback callback)
     {
         // Components enabled during the phase are appended past the count and wait for their Start next step.
         var count = _live.Count;
         for (var i = 0; i < count; i++)
         {
-            if (_live[i] is { IsStarted: true, IsLive: true, IsDestroyed: false } c)
+            if (_live[i] is { IsStarted: true, IsLive: true, IsDestroyed: false } c
+                && (callback == Callback.Update ? c.UpdatesEachStep : c.LateUpdatesEachStep))
             {
                 RunCallback(c, callback);
             }

@@ -109,9 +109,10 @@ public sealed class RewardedVideoOffer
     private void Closed()
     {
         ThirdPartyController.Instance?.StartRoutine(ReleaseAfterCompletion());
+        // A screen closed while its video played still hears how the video ended: the ads' own object waits instead.
         if (!owner.IsDestroyed)
         {
-            owner.StartRoutine(CancelUnlessWatched());
+            (owner.Owner.ActiveInHierarchy ? owner : ThirdPartyController.Instance)?.StartRoutine(CancelUnlessWatched());
         }
     }
 

@@ -84,4 +84,28 @@ public sealed record TutorialStep(string Event, string? Key)
     public static readonly TutorialStep Complete_Level18 = new(E.FTUE_Complete_Level18, "is_Complete_Level_18");
     public static readonly TutorialStep Complete_Level21 = new(E.FTUE_Complete_Level21, "is_Complete_Level_21");
     public static readonly TutorialStep Complete_Level23 = new(E.FTUE_Complete_Level23, "is_Complete_Level_23");
+
+    /// <summary>The first Play on a level the funnel watches, in any cuisine; null for the others.</summary>
+    public static TutorialStep? EnterLevel(int level) => level switch
+    {
+        4 => Enter_Level4,
+        6 => Enter_Level6,
+        8 => Enter_Level8,
+        10 => Enter_Level10,
+        11 => Enter_Level11,
+        13 => Enter_Level13,
+        18 => Enter_Level18,
+        21 => Enter_Level21,
+        23 => Enter_Level23,
+        _ => null,
+    };
+
+    /// <summary>The first tap on a pre-level booster slot, 1 to 3; null for any other slot.</summary>
+    public static TutorialStep? TapBoosterIcon(int slot) => slot switch
+    {
+        1 => Tap_On_Booster1_Icon,
+        2 => Tap_On_Booster2_Icon,
+        3 => Tap_On_Booster3_Icon,
+        _ => null,
+    };
 }

@@ -15,6 +15,9 @@ public sealed class DecorDetailView
     private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status, videoLabel;
     private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel, recommendedMark;
 
+    /// <summary>Where the upgrade button stands, and so where the experience a step brings starts its flight.</summary>
+    public System.Numerics.Vector2? UpgradeAt => upgradeButton?.WorldPosition;
+
     public UiNode Node(UIDecore screen) =>
         Ui.Panel("panel_wood",
                 Ui.Ribbon("Decor", "Title").At(Edge.Top, 0, 40).Sized(300, 84),

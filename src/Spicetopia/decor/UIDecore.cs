@@ -1,3 +1,4 @@
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.Hub;
@@ -33,6 +34,7 @@ public sealed class UIDecore : UIBaseProperty
     private readonly DecorStatsPopup popup = new();
     private float sinceTick;
     private IReadOnlySet<tkDecoreItem> recommended = new HashSet<tkDecoreItem>();
+    private readonly HashSet<tkDecoreItem> lessonTaps = [];
     internal CountingLabel? coinCounter, gemCounter;
 
     public static UIDecore? instance { get => live.Value; private set => live.Value = value; }
@@ -150,6 +152,10 @@ public sealed class UIDecore : UIBaseProperty
         {
             return;
         }
+        if (LessonRunning && lessonTaps.Add(item))
+        {
+            Report("FTUE_Tap_On_Menu_Board");
+        }
         lastSelected = currentSelected;
         currentSelected = item;
         foreach (var view in views)
@@ -170,9 +176,35 @@ public sealed class UIDecore : UIBaseProperty
         {
             return null;
         }
+        var lesson = LessonRunning && lessonTaps.Contains(item);
+        if (lesson)
+        {
+            Report("FTUE_Tap_On_Menu_Board_Upgrade");
+        }
+        var xp = item.decoreUpgData.xpGainOnUpgrade;
+        var xpFrom = detail.UpgradeAt;
         var result = item.startUpgrade(IsRecommended(item));
         Answer(result);
+        if (result == DecorPurchase.Started && xp > 0 && xpFrom is { } from)
+        {
+            Level.Run.RewardFlight.FlyExperience(from);
+        }
+        if (lesson && result == DecorPurchase.Started && Tutorial.tkFTUEController.instance is { isDecoreFTUE: true })
+        {
+            tkAnalyticsManager.instance?.SetFTUE(TutorialStep.Tap_On_Free_Button_Decor);
+        }
         return result;
+    }
+
+    /// <summary>A lesson is on screen, so the decor funnel counts the presses it asks for.</summary>
+    private static bool LessonRunning => Tutorial.tkFTUEController.instance?.currentEvent is not null;
+
+    private static void Report(string name)
+    {
+        if (tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.SetAnalyticsEvent(analytics.SetEventName(name));
+        }
     }
 
     /// <summary>The gem button: ends the selected instance's running step at once.</summary>
@@ -182,6 +214,7 @@ public sealed class UIDecore : UIBaseProperty
         {
             return null;
         }
+        tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Is_Tap_On_Gems_Decor);
         var result = item.finishNow_WithGems();
         Answer(result);
         return result;
@@ -199,8 +232,13 @@ public sealed class UIDecore : UIBaseProperty
             return false;
         }
 
-        return Ads.RewardedVideoOffer.Request(this, Ads.AdsType.DecoreUpgradeAds, VideoScreen, VideoPoint,
+        var requested = Ads.RewardedVideoOffer.Request(this, Ads.AdsType.DecoreUpgradeAds, VideoScreen, VideoPoint,
             () => Invoke(() => SpeedUp(item, ticket), RewardDelay));
+        if (requested)
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Is_Tap_On_Video_Decor);
+        }
+        return requested;
     }
 
     /// <summary>Opens (1) or closes (0) the statistics popup.</summary>

@@ -49,7 +49,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
             {
                 b.ClickSound = Ui.ClickSound;
                 // While a lesson points at one card, the others stay still.
-                b.Clicked.AddPersistentListener(Tutorial.tkFTUEController.Gated(Card.Name, () => screen.Select(Card)));
+                b.Clicked.AddPersistentListener(Tutorial.tkFTUEController.Gated(Card.Name, () => screen.TapCard(Card)));
             }))
             .Then(_ => Refresh());
 

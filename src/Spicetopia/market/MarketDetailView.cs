@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
@@ -15,6 +16,9 @@ public sealed class MarketDetailView(MarketLooks looks)
     private Image? picture;
     private Label? buttonLabel;
     private Label? name, level, xp, gainTitle, gainValue, prepTitle, prepValue, status, coins, gems;
+
+    /// <summary>Where the experience an upgrade brings is shown, and so where its flight starts.</summary>
+    public Vector2? ExperienceAt => xp?.Owner.WorldPosition;
     private Label? stock, refillGems;
     private SceneObject? gainRow, prepRow, coinRow, gemRow, button, xpRow, switchRow, premiumRow;
     private Toggle? machineSwitch;

@@ -23,14 +23,14 @@ public static class MarketLayout
                 Ui.Row(16,
                         Ui.Button("Food", Look.Gold, tkFTUEController.Gated("FoodToggleButton", () => screen.ShowTab(UpgradeCardType.FoodUpgrade)), "FoodToggleButton").Sized(200, 72)
                             .Then(o => screen.foodButton = o),
-                        Ui.Button("Equipment", Look.Blue, tkFTUEController.Gated("EquipmentsToggleButton", () => screen.ShowTab(UpgradeCardType.ApplianceUpgrade)), "EquipmentsToggleButton")
+                        Ui.Button("Equipment", Look.Blue, tkFTUEController.Gated("EquipmentsToggleButton", () => screen.TapTab(UpgradeCardType.ApplianceUpgrade)), "EquipmentsToggleButton")
                             .Sized(240, 72).Then(o => screen.applianceButton = o))
                     .At(Edge.Center, -322, 240).Sized(456, 72),
                 Cards("FoodScroll", screen, food).Then(o => screen.foodTab = o),
                 Cards("EquipmentsScroll", screen, appliances).Then(o => screen.applianceTab = o),
                 detail.Node(screen).At(Edge.Center, 400, -34).Sized(420, 560),
                 Ui.Group("MarketLevelSelection",
-                        Ui.IconButton("icon_back", tkFTUEController.Gated("BackButton", () => screen.Close(1)), "BackButton").Stretched())
+                        Ui.IconButton("icon_back", screen.BackToLevels, "BackButton").Stretched())
                     .At(Edge.TopLeft, 24, -18).Sized(84, 84),
                 Ui.Group("MarketDecor",
                         Ui.Button("Decor", Look.Pink, tkFTUEController.Gated("DecorButton", () => screen.Close(0)), "DecorButton").Stretched())

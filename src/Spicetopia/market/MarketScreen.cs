@@ -36,6 +36,7 @@ public sealed class MarketScreen : UIBaseProperty
     internal MachineOfferPopup? offerPopup;
     private RecommendedUpgradeData? advice;
     private MaxRecommendationData? adviceLimits;
+    private MarketLooks? looks;
     private float sinceTick;
     internal SceneObject? foodTab;
     internal SceneObject? applianceTab;
@@ -144,6 +145,26 @@ public sealed class MarketScreen : UIBaseProperty
         }
     }
 
+    /// <summary>A tab button: the first opening of the equipment tab is a step of the first kitchen's market lesson.</summary>
+    public void TapTab(UpgradeCardType type)
+    {
+        ShowTab(type);
+        if (type == UpgradeCardType.ApplianceUpgrade)
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Tap_On_Equipment_Section);
+        }
+    }
+
+    /// <summary>A card's button: choosing the chai dispenser is a step of the same lesson.</summary>
+    public void TapCard(MarketCard card)
+    {
+        Select(card);
+        if (IsChaiDispenser(card))
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Tap_On_Chai_Dispenser);
+        }
+    }
+
     /// <summary>Selecting a card always refreshes the whole panel: its price, its values and whether it can be bought.</summary>
     public void Select(MarketCard card)
     {
@@ -170,10 +191,61 @@ public sealed class MarketScreen : UIBaseProperty
         {
             return BuyMachine();
         }
-        var result = card.IsPremium && !model.IsUnlocked(card) ? model.UnlockEarly(card) : model.Buy(card);
+        var early = card.IsPremium && !model.IsUnlocked(card);
+        var price = early ? card.EarlyUnlockPrice : card.PriceRow(model.Level(card)).Price;
+        var recommended = Recommended.Contains(card);
+        var xpFrom = detail?.ExperienceAt;
+        var xp = early ? 0 : card.PriceRow(model.Level(card)).Xp;
+        var result = early ? model.UnlockEarly(card) : model.Buy(card);
         Answer(result);
+        if (result == MarketPurchase.Bought)
+        {
+            if (xp > 0 && xpFrom is { } from)
+            {
+                Level.Run.RewardFlight.FlyExperience(from);
+            }
+            ReportPurchase(card, early, price, model.Level(card), recommended);
+        }
         return result;
     }
+
+    /// <summary>
+    /// The upgrade funnel: what was paid, for which level, and whether the card carried the recommended mark when it
+    /// was pressed. The first kitchen's lesson counts its chai upgrade and the first early unlock once per device.
+    /// </summary>
+    private void ReportPurchase(MarketCard card, bool early, tkCurrency price, int level, bool recommended)
+    {
+        if (tkAnalyticsManager.instance is not { } analytics)
+        {
+            return;
+        }
+        // A price row with a negative part is a misauthored one: it reports no sink at all.
+        var (coins, gems) = price._coins < 0 || price._gems < 0 ? (0, 0) : (price._coins, price._gems);
+        if (early)
+        {
+            analytics.Set_Early_Unlock_Item_Event(analytics.getplayerlevel(), "Market_Screen", ShownName(card), MarketModel.RefillAmount,
+                coins, gems, analytics.getCurrentCuisineLevelNo());
+            analytics.SetFTUEOnce(TutorialStep.Early_Unlock_Gulab_Jamun);
+            return;
+        }
+        var send = card.Type == UpgradeCardType.FoodUpgrade
+            ? (Action<int, string, string, int, int, int, int, int, int, int, string>)analytics.Set_Kitchen_Upgrade_Food_Event
+            : analytics.Set_Kitchen_Upgrade_Equipment_Event;
+        send(analytics.getplayerlevel(), "Market_Screen", ShownName(card), level, coins, gems, card.Rows[level].Xp,
+            analytics.getCurrentCuisineLevelNo(), analytics.getPlayerCoin(), analytics.getPlayerGem(), recommended ? "True" : "False");
+        if (IsChaiDispenser(card))
+        {
+            analytics.SetFTUEOnce(TutorialStep.Tap_On_Upgrade_Button);
+        }
+    }
+
+    /// <summary>The first kitchen's tea urn, whose first choice and upgrade the tutorial funnel follows by its shown name.</summary>
+    private const string ChaiDispenser = "Chai Dispenser";
+
+    private bool IsChaiDispenser(MarketCard card) => card.Type == UpgradeCardType.ApplianceUpgrade && ShownName(card) == ChaiDispenser;
+
+    /// <summary>The card's name as its card shows it, which is also how the upgrade funnel names the item.</summary>
+    private string ShownName(MarketCard card) => looks?.Name(card) ?? card.Name;
 
     /// <summary>The offer popup's buy button.</summary>
     public void BuyMachineFromOffer()
@@ -323,6 +395,25 @@ public sealed class MarketScreen : UIBaseProperty
         }
     }
 
+    /// <summary>
+    /// The way back to the level selection, behind the tutorial's gate. The lesson's funnel counts the press even when
+    /// the gate holds it, since the player did reach for the way on.
+    /// </summary>
+    public void BackToLevels()
+    {
+        if (tkFTUEController.instance is { doneWithFTUE: false })
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Tap_On_Next_Button_Market);
+        }
+        if (tkFTUEController.IsButtonAllowed(BackButtonName))
+        {
+            Close(1);
+        }
+    }
+
+    /// <summary>The back button's object name, which the market lesson aims at.</summary>
+    public const string BackButtonName = "BackButton";
+
     /// <summary>Leaves for decor (0), the level selection (1) or the world map (2).</summary>
     public void Close(int destination)
     {
@@ -363,7 +454,7 @@ public sealed class MarketScreen : UIBaseProperty
         var model = Model = new MarketModel(progress, Cuisine, config, session.Xp, session.Timers);
         (advice, adviceLimits) = ReadAdvice();
         model.Stepped += (card, _) => Refresh(card);
-        var looks = MarketLooks.Read(World.Content, Cuisine);
+        var looks = this.looks = MarketLooks.Read(World.Content, Cuisine);
         MarketCardView[] Views(IEnumerable<MarketCard> cards) =>
             [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => c.UnlockLevel).Select(c => new MarketCardView(model, c, looks))];
         var food = Views(model.Food);

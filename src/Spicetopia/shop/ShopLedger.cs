@@ -14,10 +14,6 @@ public sealed class ShopLedger
 
     public Dictionary<string, int> TempIAPPackDataIndex { get; } = [];
 
-    public bool IsIndexed(string productId) => TempIapTimerIndex.ContainsKey(productId);
-
-    public bool IsPackIndexed(string packId) => TempIAPPackDataIndex.ContainsKey(packId);
-
     public ShopTimerData? Row(PlayerData player, string productId) =>
         TempIapTimerIndex.TryGetValue(productId, out var i) && i < player.IAPShopTimerData.Count ? player.IAPShopTimerData[i] : null;
 

@@ -55,9 +55,6 @@ public sealed class tkIAPData : Component
 
     public static tkIAPData Create(SceneObject owner) => owner.AddComponent<tkIAPData>();
 
-    /// <summary>Uses a catalogue given by the caller instead of the packaged one, as the play tester and tests do.</summary>
-    public void UseCatalogue(ShopCatalogue given) => catalogue = given;
-
     public GameProduct? FoundGameProductInAllProducts(string productId) => Catalogue.FoundGameProductInAllProducts(productId);
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace Spicetopia.Startup;
 
 /// <summary>
 /// The scene every other scene builds on: the game controller, which reads the saved record, sets up a new player
-/// or brings an old record up to date and keeps it saved on pause and quit; the UI hub; and the cuisine loader,
-/// which must exist before the first cuisine's data is read.
+/// or brings an old record up to date and keeps it saved on pause and quit; the UI hub; the game's effect pool; and
+/// the cuisine loader, which must exist before the first cuisine's data is read.
 /// </summary>
 public static class CommonScene
 {
@@ -24,6 +24,7 @@ public static class CommonScene
         CoreReports.Bind(world, session);
         scene.CreateRoot("GameController").AddComponent<tkGameController>(c => c.Session = session);
         Audio.tkAudioController.Create(scene.CreateRoot("AudioController"));
+        Pools.RewardEffects.Create(scene);
         UIRoot.Create(scene);
         Rewards.DailyRewardService.Create(scene.CreateRoot("DailyRewards"), session);
         scene.CreateRoot("CuisineChests").AddComponent<Rewards.Chests.RQCuisineChestData>();

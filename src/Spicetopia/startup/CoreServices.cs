@@ -79,6 +79,9 @@ public sealed class CoreServices : IDisposable
             a.ServicesReady = () => tkFireRemote.tkFireremote?.isServicesInitialized == true;
             a.UseSinks(Analytics.Mobile, Analytics.Engine, Analytics.Social);
         });
+        // The level and video funnels keep their memory in the record and the preferences, so they live as long.
+        services.AddComponent<LevelBasedAnalytics>();
+        services.AddComponent<AdsBasedAnalytics>();
         services.AddComponent<tkNotifications>(n =>
         {
             n.Log = Log;

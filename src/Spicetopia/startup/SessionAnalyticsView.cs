@@ -1,6 +1,7 @@
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Platform;
+using Spicetopia.Startup.Cuisine;
 
 namespace Spicetopia.Startup;
 
@@ -20,8 +21,12 @@ public sealed class SessionAnalyticsView(IPreferenceStore preferences) : IAnalyt
 
     public int TotalUnlockedCuisines => Session.totalunlockedcuisines;
 
-    // The cuisine loader answers this once kitchens can be entered.
-    public SelectedCuisine? Selected => null;
+    // The loaded cuisine's kitchen catalogue, present from entering a cuisine until leaving it; its level lists are
+    // authored per kitchen.
+    public SelectedCuisine? Selected => tkCuisineController.instance?.selectedCuisineController is { } kitchen
+        ? new SelectedCuisine(kitchen.cuisineId, Session.Progress.getTotalUnlockedLevels(), kitchen.levelEnterAnalytics,
+            kitchen.levelEndAnalytics_Levels)
+        : null;
 
     public void Save() => tkGameSaveController.instance?.Save();
 }

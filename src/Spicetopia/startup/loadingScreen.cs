@@ -221,6 +221,7 @@ public sealed class loadingScreen : Component
     private IEnumerator LoadManifest()
     {
         yield return Wait.Until(() => tkFireRemote.tkFireremote is not { isServicesDefaultSet: false });
+        generalRemoteData = GeneralRemoteData.Current(World);
         var trigger = generalRemoteData.offlineBundleTriggerValues;
         core!.Saves.fetchLocalLevelsCount();
         core.Saves.checkBundleOnlineTriggerCondition(trigger.LevelNo, trigger.xpLevel);

@@ -76,9 +76,6 @@ public static class TaskVocabulary
 
     public static IReadOnlyList<CustomerState> customerstate { get; } =
         [new("Happy", Happy), new("Normal", Normal), new("Sad", Sad), new("Angry", Angry)];
-
-    /// <summary>The name of an earning id, or null for an id no row may hold.</summary>
-    public static string? EarningName(int id) => levelearnings.FirstOrDefault(e => e.id == id)?.Name;
 }
 
 public sealed record LevelEarnings(string Name, int id);

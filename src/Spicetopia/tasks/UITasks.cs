@@ -216,7 +216,7 @@ public sealed class UITasks : Component
         balance._coins += task.T_CoinsReward;
         balance._coinsTotalEarned += task.T_CoinsReward;
         records.TotalPlayer_XP += task.T_XpReward;
-        Session?.Xp.getXPlevel();
+        var levelUp = RaisesLevel();
         Spicetopia.Book.BookNews.TaskClaimed(records.Player, task.SuviniourID, checker.SelectedCuisine);
         Play(a => a.aData.TaskClaimed);
         records.Save();
@@ -227,9 +227,45 @@ public sealed class UITasks : Component
         }
         if (TaskCards.Remove(index, out var card))
         {
+            if (task.T_XpReward > 0)
+            {
+                Level.Run.RewardFlight.FlyExperience((card.Claim?.Owner ?? card.Owner).WorldPosition);
+            }
+
             card.Owner.TweenScale(new System.Numerics.Vector2(1, 0), ClaimSeconds, Ease.InQuad, unscaled: true);
             SceneObject.Destroy(card.Owner, ClaimSeconds);
         }
+
+        // The level-up popup, and the lesson that points at its button, stand beneath this screen: it steps aside,
+        // and the popup hands the state back to the level selection beneath it.
+        if (levelUp)
+        {
+            root?.SetActive(false);
+            Session?.tempScreenState = ScreenState.LevelSelection;
+        }
+    }
+
+    /// <summary>Recomputes the player's level after a claim's experience; true when that opened the level-up popup.</summary>
+    private static bool RaisesLevel()
+    {
+        if (Session?.Xp is not { } xp)
+        {
+            return false;
+        }
+
+        var presented = false;
+        void Seen(int _) => presented = true;
+        xp.LevelUpPresented += Seen;
+        try
+        {
+            xp.getXPlevel();
+        }
+        finally
+        {
+            xp.LevelUpPresented -= Seen;
+        }
+
+        return presented;
     }
 
     private static void UIRootState(ScreenState state)

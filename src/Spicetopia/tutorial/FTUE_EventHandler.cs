@@ -39,6 +39,9 @@ public sealed class FTUE_EventHandler : Component
     private int lastDelayStep;
     private Action? boundEnd;
 
+    /// <summary>The scroll list this lesson holds still under its target, to be let go when the lesson ends or is dropped.</summary>
+    private ScrollView? heldList;
+
     /// <summary>Started and not yet ended.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -61,6 +64,12 @@ public sealed class FTUE_EventHandler : Component
     /// </summary>
     protected override void Update()
     {
+        // A drag already under way when the list was held still carries on; the target is brought back each frame.
+        if (heldList is { IsDestroyed: false } list && uiEvents.referenceEventObj is { IsDestroyed: false } target)
+        {
+            LessonTargets.BringIntoView(list, target);
+        }
+
         if (!IsPlaying || HasEnded || isUIEvent || CurrentStep is not { dragSequenceParams: { showDragSequence: true } gesture } step
             || (gesture.sequenceStartPosition is { IsDestroyed: false, ActiveInHierarchy: true }
                 && gesture.sequenceEndPosition is { IsDestroyed: false, ActiveInHierarchy: true }))
@@ -77,6 +86,7 @@ public sealed class FTUE_EventHandler : Component
 
     protected override void OnDisable()
     {
+        ReleaseList();
         // Listeners that the screen bound stay; only this lesson's own are removed.
         if (but is not null && boundEnd is not null)
         {
@@ -108,6 +118,7 @@ public sealed class FTUE_EventHandler : Component
     public void Rewind()
     {
         StopRoutine(delayRoutine);
+        ReleaseList();
         currentActionStep = 0;
         lastDelayStep = 0;
         HasEnded = false;
@@ -184,6 +195,7 @@ public sealed class FTUE_EventHandler : Component
             if (uiEvents.referenceEventObj is { } target && !uiEvents.TapAnyWhere)
             {
                 Bind(target.GetComponent<Button>(), EventEnd_Trigger);
+                HoldInView(target);
                 if (Director is { sequenceNo: > 0 } && tkGameController.instance?.Session is { } session)
                 {
                     // During the world-map intro the islands must answer the tap the lesson asks for.
@@ -222,6 +234,35 @@ public sealed class FTUE_EventHandler : Component
             yield return Wait.Until(() => Director is not { canStartLevelSelect: false });
             yield return Wait.Seconds(0.5f);
         }
+    }
+
+    /// <summary>
+    /// A target in a scroll list (a market card) is scrolled into sight before the hand shows, and the list holds still
+    /// until the lesson ends, or a drag could carry the only button that ends the lesson out of reach. A list its
+    /// screen has already stopped stays the screen's to free.
+    /// </summary>
+    private void HoldInView(SceneObject target)
+    {
+        if (LessonTargets.ListOf(target) is not { } list)
+        {
+            return;
+        }
+
+        LessonTargets.BringIntoView(list, target);
+        if (list.Enabled)
+        {
+            list.Enabled = false;
+            heldList = list;
+        }
+    }
+
+    private void ReleaseList()
+    {
+        if (heldList is { IsDestroyed: false } list)
+        {
+            list.Enabled = true;
+        }
+        heldList = null;
     }
 
     private void OnShownSpecialNames(UIAnchoring? overlay)
@@ -470,6 +511,7 @@ public sealed class FTUE_EventHandler : Component
         overlay?.HideLesson();
         ShowHighlighter(false);
         Bind(null, EventEnd_Trigger);
+        ReleaseList();
         Owner.SetActive(false);
         Director?.OnEventEnded(this);
     }
@@ -495,6 +537,7 @@ public sealed class FTUE_EventHandler : Component
     /// <summary>Drops the lesson without ending it: its target stays bound, so pressing it later still ends it.</summary>
     public void StopFTUE()
     {
+        ReleaseList();
         Overlay?.stopTapHandGesture();
         if (Director is { } director && director.currentEvent == this)
         {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
 
 namespace Spicetopia.Tutorial;
 
@@ -53,6 +55,77 @@ public static class LessonTargets
         return found;
     }
 
+    /// <summary>The nearest scroll list that <paramref name="target"/> sits in, or null when it sits in none.</summary>
+    public static ScrollView? ListOf(SceneObject target)
+    {
+        for (var o = target.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { Content: not null } list)
+            {
+                return list;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Scrolls <paramref name="list"/> the least that shows <paramref name="target"/> whole inside its window, never
+    /// past the ends of its content: a card the hand points at must be one the player sees and can press.
+    /// </summary>
+    public static void BringIntoView(ScrollView list, SceneObject target)
+    {
+        if (list.Content is not { } content || list.Owner.GetComponent<RectTransform>() is not { } window
+            || target.GetComponent<RectTransform>() is not { } shape || !Matrix3x2.Invert(list.Owner.WorldMatrix, out var toList))
+        {
+            return;
+        }
+
+        var view = window.Rect;
+        var (lo, hi) = Extent(shape, toList);
+        var (contentLo, contentHi) = Extent(content, toList);
+        var shift = new Vector2(
+            list.Horizontal ? Shift(lo.X, hi.X, view.Left, view.Right, contentLo.X, contentHi.X, startAtHigh: false) : 0,
+            list.Vertical ? Shift(lo.Y, hi.Y, view.Bottom, view.Top, contentLo.Y, contentHi.Y, startAtHigh: true) : 0);
+        if (shift.LengthSquared() > 1e-8f)
+        {
+            content.AnchoredPosition += shift;
+        }
+    }
+
+    /// <summary>
+    /// How far the content moves along one axis so that [lo, hi] lies in the window, clamped so the content still
+    /// covers the window; content shorter than the window rests at its start, as the list opens.
+    /// </summary>
+    private static float Shift(float lo, float hi, float viewLo, float viewHi, float contentLo, float contentHi, bool startAtHigh)
+    {
+        if (contentHi - contentLo <= viewHi - viewLo)
+        {
+            return startAtHigh ? viewHi - contentHi : viewLo - contentLo;
+        }
+        var wanted = lo < viewLo ? viewLo - lo : hi > viewHi ? viewHi - hi : 0;
+        return Math.Clamp(wanted, viewHi - contentHi, viewLo - contentLo);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Extent(RectTransform rect, Matrix3x2 toList)
+    {
+        var corners = rect.WorldCorners();
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in corners)
+        {
+            var at = Vector2.Transform(corner, toList);
+            (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// A customer's order bubble shows pooled copies of the dishes wanted, bearing the dishes' own names. The bubble
+    /// itself may be pointed at, what it pictures never: a hand must start on the dish made in the kitchen, not on its
+    /// picture over a customer's head, and which of the two a search meets first depends only on the order in which
+    /// the scene's roots were made.
+    /// </summary>
+    private static bool IsPictureOfOrder(SceneObject o) => o.Name == UIAnchoring.OrderBubble;
+
     private static void Collect(SceneObject o, string name, List<SceneObject> found)
     {
         if (!o.ActiveSelf || o.GetComponent<FTUE_EventHandler>() is not null)
@@ -62,6 +135,10 @@ public static class LessonTargets
         if (o.Name == name)
         {
             found.Add(o);
+        }
+        if (IsPictureOfOrder(o))
+        {
+            return;
         }
         foreach (var child in o.Children)
         {
@@ -92,6 +169,10 @@ public static class LessonTargets
         if (o.Name == name)
         {
             return o;
+        }
+        if (IsPictureOfOrder(o))
+        {
+            return null;
         }
 
         foreach (var child in o.Children)

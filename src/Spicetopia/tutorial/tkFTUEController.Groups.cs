@@ -236,6 +236,17 @@ public sealed partial class tkFTUEController
         }
     }
 
+    /// <summary>The player took the extra-coins video; a skip or a take is reported once, whichever comes first.</summary>
+    public void tapResultVideoFTUE()
+    {
+        if (Record is { result30PercentSkip: 0, result30PercentClick: 0 } record)
+        {
+            tkAnalyticsManager.instance?.SetAnalyticsEvent(EventName.Tap_on_FT_Result_Video);
+            record.result30PercentSkip = 1;
+            record.result30PercentClick = 1;
+        }
+    }
+
     // The groups that play one lesson per call: level-up, daily claim, machine purchase and unlock.
 
     private void PlayIndie(List<FTUE_EventHandler> group, Action finish)

@@ -1,29 +1,125 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Spicetopia.Desktop.Rendering;
 
 namespace Spicetopia.Playtest.Bench;
 
 /// <summary>
-/// A window with the game's graphics settings that only clears and presents: the floor under every frame time, what
-/// the driver, the swap and the system cost without any game.
+/// The floor a frame of the game is measured against: a window with the game's size and graphics settings that
+/// draws a recorded frame's sprites and text with a plain sprite batch, and nothing else. No scene, no layout, no
+/// draw list: what is left is what the driver, the fill and the swap cost for exactly that picture.
 /// </summary>
 internal sealed class BareWindow : Game
 {
-    public BareWindow(int width, int height)
+    // The blend states are the game renderer's own, so the bare loop blends exactly as the game does.
+    private readonly FrameRecording _frame;
+    private readonly List<Texture2D> _pages = [];
+    private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
+    private readonly StencilStates _stencil = new();
+    private SpriteBatch? _batch;
+    private AlphaTestEffect? _maskEffect;
+    private Texture2D? _white;
+
+    public BareWindow(FrameRecording frame)
     {
+        _frame = frame;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = width,
-            PreferredBackBufferHeight = height,
+            PreferredBackBufferWidth = frame.Width,
+            PreferredBackBufferHeight = frame.Height,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
     }
 
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _white = new Texture2D(GraphicsDevice, 1, 1);
+        _white.SetData([Color.White]);
+        // Masks keep texels of at least half alpha, as the game's do.
+        _maskEffect = new AlphaTestEffect(GraphicsDevice)
+        {
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.GreaterEqual,
+            ReferenceAlpha = 128,
+            Projection = Matrix.CreateOrthographicOffCenter(0, _frame.Width, _frame.Height, 0, 0, -1),
+        };
+        var decoder = new PageDecoder();
+        foreach (var png in _frame.Pages)
+        {
+            var (width, height, texels) = decoder.Decode(png);
+            var count = width * height * 4;
+            TexturePages.Premultiply(texels.AsSpan(0, count));
+            var texture = new Texture2D(GraphicsDevice, width, height, false, SurfaceFormat.Color);
+            texture.SetData(texels, 0, count);
+            _pages.Add(texture);
+        }
+
+        foreach (var (name, ttf) in _frame.Fonts)
+        {
+            var font = TextPainter.NewFontSystem();
+            font.AddFont(ttf);
+            _fonts.Add(name, font);
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Color.CornflowerBlue);
+        var batch = _batch!;
+        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil, _frame.ClearColor, 1f, 0);
+        foreach (var run in _frame.Batches)
+        {
+            var (blend, stencil, effect) = run.Pass switch
+            {
+                RecordedPass.Additive => (DrawListRenderer.PremultipliedAdditive, _stencil.Content(run.Depth), null),
+                RecordedPass.PushMask => (DrawListRenderer.StencilOnly, _stencil.Push(run.Depth), _maskEffect),
+                RecordedPass.PopMask => (DrawListRenderer.StencilOnly, _stencil.Pop(run.Depth), _maskEffect),
+                _ => (BlendState.AlphaBlend, _stencil.Content(run.Depth), (Effect?)null),
+            };
+            batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone, effect);
+            for (var i = run.First; i < run.First + run.Count; i++)
+            {
+                var d = _frame.Draws[i];
+                if (d.Text is not null)
+                {
+                    _fonts.GetValueOrDefault(d.Font!)?.GetFont(d.GlyphPx).DrawText(batch, d.Text, d.Position, d.Color, d.Rotation, Vector2.Zero, d.Scale);
+                }
+                else
+                {
+                    batch.Draw(d.Page < 0 ? _white! : _pages[d.Page], d.Position, d.Source, d.Color, d.Rotation, Vector2.Zero, d.Scale, d.Effects, 0f);
+                }
+            }
+
+            batch.End();
+        }
+
         base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var page in _pages)
+            {
+                page.Dispose();
+            }
+
+            foreach (var font in _fonts.Values)
+            {
+                font.Dispose();
+            }
+
+            _stencil.Dispose();
+            _maskEffect?.Dispose();
+            _white?.Dispose();
+            _batch?.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 }

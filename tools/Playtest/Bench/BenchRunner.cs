@@ -2,14 +2,16 @@ using System.Diagnostics;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
+using Spicetopia.Tasks;
 
 namespace Spicetopia.Playtest.Bench;
 
 /// <summary>
 /// Measures the game in play on one level, by default the busiest of the game, played by the expert bot with every
-/// upgrade bought by then. It reports the frame times of the real window against a window that only clears and
-/// presents, the time of a game step, what a frame allocates while nothing happens, and how much faster than real
-/// time the game runs without a window. Figures only: how fast is fast enough is for the reader to judge, never for a test.
+/// upgrade bought by then. It reports the frame times of the real window against a bare sprite-batch loop that draws
+/// the same frame's quads and text in a window of the same size, the time of a game step and of a save, what a frame
+/// allocates while nothing happens, how much faster than real time the game runs without a window, and the process's
+/// peak memory. Figures only: how fast is fast enough is for the reader to judge, never for a test.
 /// </summary>
 public static class BenchRunner
 {
@@ -27,6 +29,9 @@ public static class BenchRunner
     /// <summary>The window and the driver settle in this many frames, which are not counted.</summary>
     private const int WarmFrames = 60;
 
+    /// <summary>Saves timed at the result screen.</summary>
+    private const int SaveSamples = 30;
+
     public static Dictionary<string, object> Run(PlaytestOptions options, double seconds, int cuisine, int level)
     {
         var frames = (int)(seconds * 60);
@@ -35,13 +40,27 @@ public static class BenchRunner
         Headless(Seeded(options with { Window = false }, cuisine, level), cuisine, level, result, errors);
         if (options.Window)
         {
-            var bare = Percentiles(Bare(options, frames));
-            var game = Percentiles(Windowed(Seeded(options, cuisine, level), cuisine, level, frames, errors));
-            result["bareFrameMs"] = bare;
-            result["gameFrameMs"] = game;
+            var (times, recording) = Windowed(Seeded(options, cuisine, level), cuisine, level, frames, errors);
+            var game = Percentiles(times);
+            var bare = Percentiles(Bare(recording, frames));
+            result["frameMsP50"] = game["p50"];
+            result["frameMsP99"] = game["p99"];
+            result["bareMsP50"] = bare["p50"];
             result["medianTimesBare"] = bare["p50"] > 0 ? Math.Round(game["p50"] / bare["p50"], 2) : 0;
+            result["gameFrameMs"] = game;
+            result["bareFrameMs"] = bare;
+            result["bareFrame"] = new Dictionary<string, object>
+            {
+                ["quads"] = recording.QuadCount,
+                ["textDraws"] = recording.TextCount,
+                ["batches"] = recording.Batches.Count,
+                ["pages"] = recording.Pages.Count,
+                ["skewedQuads"] = recording.SkewedQuads,
+                ["skippedTriangles"] = recording.SkippedTriangles,
+            };
         }
 
+        result["peakMb"] = Process.GetCurrentProcess().PeakWorkingSet64 >> 20;
         result["errors"] = errors;
         return result;
     }
@@ -99,12 +118,41 @@ public static class BenchRunner
         }
 
         host.Recording = false;
-        result["updateMs"] = Percentiles(host.Milliseconds);
+        var update = Percentiles(host.Milliseconds);
+        result["updateMsP99"] = update["p99"];
+        result["updateMs"] = update;
         result["drawnTriangles"] = new Dictionary<string, double> { ["p50"] = Median(triangles), ["max"] = triangles.DefaultIfEmpty(0).Max() };
-        result["headlessTimesRealTime"] = Math.Round(host.Milliseconds.Count / 60.0 / wall.Elapsed.TotalSeconds, 1);
+        // The game's own speed counts the time of its frames; the bot's deciding between them is the tester's, and is
+        // given beside it.
+        var gameSeconds = host.Milliseconds.Count / 60.0;
+        result["headlessSpeedup"] = Math.Round(gameSeconds / (host.Milliseconds.Sum() / 1000), 1);
+        result["headlessWithBotSpeedup"] = Math.Round(gameSeconds / wall.Elapsed.TotalSeconds, 1);
         result["allocatedPerPlayedFrameBytes"] = host.AllocatedBytes.Count == 0 ? 0 : (long)host.AllocatedBytes.Average();
-        result["resultIdle"] = Idle(driver.Wait(8), list);
+        var idle = Idle(Settle(driver.Wait(8)), list);
+        result["bytesPerFrame"] = Math.Round((long)idle["bytesTotal"] / (double)IdleFrames, 1);
+        result["resultIdle"] = idle;
+        result["saveMsP50"] = SaveMedian(driver);
         errors.AddRange(driver.Errors);
+    }
+
+    /// <summary>
+    /// Waits for the result screen to fall quiet: a task completed by the level announces itself with a toast a few
+    /// seconds after the result comes up, and that arrival is an event, not an idle frame. Quiet is two seconds with
+    /// no toast shown or queued.
+    /// </summary>
+    private static GameDriver Settle(GameDriver driver)
+    {
+        const double quietSeconds = 2, step = 0.25, limit = 30;
+        var quiet = 0.0;
+        for (var t = 0.0; quiet < quietSeconds && t < limit; t += step)
+        {
+            var toasting = TaskConfiguration.instance?.Board.PendingToasts > 0
+                || UITasks.instance?.Toasts.Any(toast => toast.Root is { ActiveInHierarchy: true }) == true;
+            quiet = toasting ? 0 : quiet + step;
+            driver.Wait(step);
+        }
+
+        return driver;
     }
 
     /// <summary>
@@ -137,13 +185,33 @@ public static class BenchRunner
             ["framesAllocating"] = bytes.Count(b => b > 0),
             ["bytesMax"] = bytes.Max(),
             ["bytesTotal"] = bytes.Sum(),
+            // Which frames allocated and how much, so a periodic allocation shows its period.
+            ["allocatingFrames"] = bytes.Select((b, i) => (b, i)).Where(f => f.b > 0).Take(20).ToDictionary(f => f.i.ToString(), f => f.b),
             ["sampledTypes"] = sampler.Largest(8),
         };
     }
 
-    private static List<double> Bare(PlaytestOptions options, int frames)
+    /// <summary>The median time the game takes to write its save, with the record the level has just grown.</summary>
+    private static double SaveMedian(GameDriver driver)
     {
-        using var window = new BareWindow(options.WindowWidth, options.WindowHeight);
+        var saves = driver.Host.Game.Core.Saves;
+        var times = new List<double>();
+        for (var i = 0; i < SaveSamples; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            if (saves.Save())
+            {
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        return Math.Round(Median(times), 3);
+    }
+
+    // The recorded frame drawn again and again by a sprite batch in a window of its own.
+    private static List<double> Bare(FrameRecording recording, int frames)
+    {
+        using var window = new BareWindow(recording);
         var times = new List<double>();
         for (var i = 0; i < frames + WarmFrames; i++)
         {
@@ -158,22 +226,36 @@ public static class BenchRunner
         return times;
     }
 
-    // The same level in the real window: every frame is a step, a draw and a swap.
-    private static List<double> Windowed(PlaytestOptions options, int cuisine, int level, int frames, List<string> errors)
+    // The same level in the real window: every frame is a step, a draw and a swap. Twice a second, between timed
+    // frames, the scene is drawn into a list as well; the fullest of those is the frame the bare loop draws.
+    private static (List<double> Times, FrameRecording Recording) Windowed(PlaytestOptions options, int cuisine, int level, int frames, List<string> errors)
     {
         var host = new TimedHost(WindowHostFactory.Create(options));
         using var driver = new GameDriver(host, options);
         Reach(driver, cuisine, level);
         var bot = new KitchenBot(driver, BotSkill.Expert);
         driver.Wait(WarmFrames / 60.0);
+        var fullest = new DrawList();
+        var probe = new DrawList();
         host.Recording = true;
         while (host.Milliseconds.Count < frames && !LevelRunner.ResultShown)
         {
             LevelRunner.Step(driver, bot);
+            if (host.Milliseconds.Count % 30 == 0 && !LevelRunner.ResultShown)
+            {
+                probe.Clear();
+                driver.World.Render(probe);
+                if (probe.IndexCount > fullest.IndexCount)
+                {
+                    (fullest, probe) = (probe, fullest);
+                }
+            }
         }
 
+        var world = driver.World;
+        var content = world.Content ?? throw new PlaytestException("the level ran without content");
         errors.AddRange(driver.Errors);
-        return host.Milliseconds;
+        return (host.Milliseconds, FrameRecording.Capture(fullest, world.Viewport, content, world.FontSource ?? content));
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);

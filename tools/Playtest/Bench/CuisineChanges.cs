@@ -47,6 +47,8 @@ public static class CuisineChanges
 
         process.Refresh();
         var tail = Math.Min(10, workingSet.Count);
+        var first = workingSet.Count == 0 ? 0 : Math.Round(workingSet.Take(tail).Average());
+        var last = workingSet.Count == 0 ? 0 : Math.Round(workingSet.TakeLast(tail).Average());
         return new()
         {
             ["changes"] = changes,
@@ -56,8 +58,10 @@ public static class CuisineChanges
             ["workingSetMB"] = workingSet,
             ["managedCommittedMB"] = committed,
             ["managedAfterCollectMB"] = managed,
-            ["workingSetFirstTenMeanMB"] = workingSet.Count == 0 ? 0 : Math.Round(workingSet.Take(tail).Average()),
-            ["workingSetLastTenMeanMB"] = workingSet.Count == 0 ? 0 : Math.Round(workingSet.TakeLast(tail).Average()),
+            ["workingSetFirstTenMeanMB"] = first,
+            ["workingSetLastTenMeanMB"] = last,
+            // What a leak would show: the working set gained between the first and the last arrivals.
+            ["growthMB"] = last - first,
             ["errors"] = driver.Errors,
         };
     }

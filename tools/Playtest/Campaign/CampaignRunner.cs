@@ -45,9 +45,6 @@ public sealed class CampaignRunner
     /// <summary>Swipes of the market's list towards a card before it counts as not on show.</summary>
     private const int ScrollsPerCard = 6;
 
-    /// <summary>The level of a cuisine from which part of each win is saved for the next cuisine.</summary>
-    private const int SavingFrom = 1;
-
     /// <summary>Replays of won levels to earn the next cuisine's price, over the whole run, before it counts as stuck.</summary>
     private const int MaxFareReplays = 40;
 
@@ -58,6 +55,8 @@ public sealed class CampaignRunner
     private readonly BotSkill _skill;
     private readonly HandFollower _hand;
     private readonly MenuWalker _menus;
+    /// <summary>Claims tasks and reads the book between levels, as a thorough player does; null when the run does not.</summary>
+    private readonly Collections? _collections;
     private readonly List<string> _errors = [];
     private readonly HashSet<(UpgradeCardType, int, int)> _refused = [];
     private int _attempts;
@@ -72,11 +71,11 @@ public sealed class CampaignRunner
     /// <summary>How many cuisines the run plays, from the first.</summary>
     private int _cuisines;
 
-    /// <summary>The level of its cuisine the run is on.</summary>
-    private int _level;
-
     /// <summary>Won levels played again to earn a cuisine's price.</summary>
     private int _fareReplays;
+
+    /// <summary>The cuisine being saved in, with the coins earned in all and its levels won when saving began there.</summary>
+    private (int Cuisine, int Earned, int Won) _savingFrom;
 
     private readonly List<string> _faults = [];
 
@@ -93,20 +92,22 @@ public sealed class CampaignRunner
     /// <summary>The screen lesson last seen starting and the frame it started on.</summary>
     private (FTUE_EventHandler? Lesson, long Since) _awaited;
 
-    private CampaignRunner(GameDriver driver, BotSkill skill)
+    private CampaignRunner(GameDriver driver, BotSkill skill, bool collect)
     {
         (_driver, _skill) = (driver, skill);
         _hand = new HandFollower(driver);
         _menus = new MenuWalker(driver);
+        _collections = collect ? new Collections(driver) : null;
     }
 
     /// <param name="levels">Stop once this many levels are won; 0 plays every level of the cuisines.</param>
-    public static Dictionary<string, object> Run(PlaytestOptions options, int cuisines, int levels, BotSkill skill, string? saveTo)
+    /// <param name="collect">Also claim every task whose reward is ready and read the book's news between levels.</param>
+    public static Dictionary<string, object> Run(PlaytestOptions options, int cuisines, int levels, BotSkill skill, string? saveTo, bool collect = false)
     {
         Dictionary<string, object> summary;
         using (var driver = GameDriver.Start(options))
         {
-            summary = new CampaignRunner(driver, skill).Play(Math.Clamp(cuisines, 1, RealCuisines), levels);
+            summary = new CampaignRunner(driver, skill, collect).Play(Math.Clamp(cuisines, 1, RealCuisines), levels);
         }
 
         // The game is closed by now, so its files are whole and no longer held.
@@ -136,7 +137,6 @@ public sealed class CampaignRunner
                 for (var level = 1; level <= CuisineStack.LevelsPerCuisine && (levels == 0 || WonCount < levels); level++)
                 {
                     var tries = 0;
-                    _level = level;
                     while (!Won(cuisine, level))
                     {
                         if (++tries > TriesPerLevel)
@@ -149,6 +149,8 @@ public sealed class CampaignRunner
                     }
                 }
             }
+
+            _collections?.Finish();
         }
         catch (Exception e) when (e is PlaytestException or Engine.Core.CallbackException)
         {
@@ -173,6 +175,11 @@ public sealed class CampaignRunner
             ["relaunches"] = _relaunches,
             ["faults"] = _faults,
             ["coins"] = tkGameController.playerData?.playerCurrencyStack._coins ?? 0,
+            ["taskClaims"] = _collections?.Claims ?? 0,
+            ["bookVisits"] = _collections?.BookVisits ?? 0,
+            ["collections"] = tkGameController.playerData is { } player && _driver.World.Content is { } content
+                ? CollectionTally.Of(player, content.Folder, cuisines)
+                : [],
             ["errors"] = _errors,
         };
     }
@@ -204,7 +211,6 @@ public sealed class CampaignRunner
             && tkGameController.playerData?.playerCurrencyStack._coins < price && _fareReplays < MaxFareReplays)
         {
             _fareReplays++;
-            _level = last;
             Reach(cuisine - 1, last);
             PlayLevel(cuisine - 1, last);
         }
@@ -245,7 +251,7 @@ public sealed class CampaignRunner
             {
                 MenuWalker.Press(_driver, asked);
             }
-            else if (LessonArriving() || Glancing())
+            else if (LessonArriving() || Glancing() || _collections?.Step() == true)
             {
                 continue;
             }
@@ -376,7 +382,7 @@ public sealed class CampaignRunner
     private void LeaveResult(int cuisine, int level)
     {
         var played = UIPreLevelSelect.instance?.currentLevel ?? level;
-        string[] order = MarketShopping || LoadedCuisine != cuisine ? ["Menu", "Next", "Replay"]
+        string[] order = MarketShopping || LoadedCuisine != cuisine || _collections?.Waiting == true ? ["Menu", "Next", "Replay"]
             : Won(cuisine, played) && played != level ? ["Next", "Menu"] : ["Replay", "Menu"];
         if (MenuWalker.Uppermost(_driver, order) is { } button)
         {
@@ -453,8 +459,8 @@ public sealed class CampaignRunner
     private static int Coins => tkGameController.playerData?.playerCurrencyStack._coins ?? 0;
 
     /// <summary>
-    /// What the market leaves in the wallet: part of the price of the next cuisine still to be bought, which a player
-    /// saves for rather than be left unable to go on.
+    /// What the market leaves in the wallet while the next cuisine is still to be bought: the saving for its price,
+    /// judged from what this cuisine has paid since the player began saving in it.
     /// </summary>
     private int Reserve
     {
@@ -463,9 +469,14 @@ public sealed class CampaignRunner
             var next = LoadedCuisine + 1;
             var bought = tkGameController.instance?.Session?.Progress.GetCuisinePurchaseStatus(next) != false;
             var price = next > _cuisines || bought ? 0 : Frontend.Hub.UIRoot.root?.CInfoData?.CuisineInfos.ElementAtOrDefault(next - 1)?.CoinsRequired ?? 0;
-            // The saving grows with the cuisine's levels to the whole price by its end, so that the upgrades its first
-            // levels need are bought first.
-            return price * Math.Max(0, _level - SavingFrom) / (CuisineStack.LevelsPerCuisine - SavingFrom);
+            var earned = tkGameController.playerData?.playerCurrencyStack._coinsTotalEarned ?? 0;
+            var won = (Progress.FirstOrDefault(c => c.cuisineID == LoadedCuisine)?.levelInfo ?? []).Count(l => l.levelStars > 0);
+            if (_savingFrom.Cuisine != LoadedCuisine)
+            {
+                _savingFrom = (LoadedCuisine, earned, won);
+            }
+
+            return MarketChoice.Saving(price, earned - _savingFrom.Earned, won - _savingFrom.Won, CuisineStack.LevelsPerCuisine - won);
         }
     }
 

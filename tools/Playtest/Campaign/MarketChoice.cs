@@ -41,6 +41,24 @@ public sealed class MarketChoice(IReadOnlyList<MarketCard> cards, Func<MarketCar
         .Select(p => p.Card)
         .FirstOrDefault();
 
+    /// <summary>
+    /// The coins to keep back for a price still to be paid, from what <paramref name="won"/> levels have earned and
+    /// how many are left: the lesser of a steady share of the price, as many parts of it as levels won, and what the
+    /// levels left will not bring at the pace so far. Either alone reaches the price by the last level, so the
+    /// player keeps the smaller and spends the rest on the upgrades that help now.
+    /// </summary>
+    public static int Saving(int price, int earned, int won, int levelsLeft)
+    {
+        if (won <= 0)
+        {
+            return 0;
+        }
+
+        var steady = Math.Min(price, (int)((long)price * won / Math.Max(1, won + levelsLeft - 1)));
+        var shortfall = Math.Max(0, price - (int)((long)earned * levelsLeft / won));
+        return Math.Min(steady, shortfall);
+    }
+
     /// <summary>Notes that the market would not sell the card's next step, so that it is passed over.</summary>
     public void Refused(MarketCard card) => refused.Add(Key(card));
 

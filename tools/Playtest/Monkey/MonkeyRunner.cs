@@ -92,6 +92,7 @@ public sealed class MonkeyRunner
             if (_watch.Observe(_driver.Frames / 60.0, Signature(session), session?.screenstate, Playing(session), LoadingPercent()) is { } fault)
             {
                 stuck.Add($"{fault}, at {_driver.Frames / 60.0:0} s after {_inputs} inputs");
+                Console.Error.WriteLine($"Showing: {Showing()}");
                 Console.Error.WriteLine($"The screens were:\n{_driver.Tree()}");
                 break;
             }
@@ -195,7 +196,28 @@ public sealed class MonkeyRunner
         _inputsTaken.Add($"{_driver.Frames / 60.0:0.0} s {tkGameController.instance?.Session?.screenstate}: {input}");
 
         _driver.Wait(0.2 + _random.NextDouble() * 1.3);
+
+        // A tap at random can land on the leave popup's Quit as well as a tap aimed at it: the program has ended,
+        // nothing it shows answers any more, and the player's next move is to open the game again.
+        if (_driver.World.QuitRequested)
+        {
+            _inputsTaken.Add($"{_driver.Frames / 60.0:0.0} s : the game closed, reopen");
+            _driver.Relaunch();
+        }
     }
+
+    /// <summary>The screens and popups whose roots show, by type, for a report on a screen that was left wrong.</summary>
+    private string Showing() =>
+        string.Join(",", _driver.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<tkUI.IProperty>())
+            .Where(p => Root(p) is { ActiveInHierarchy: true })
+            .Select(p => p.GetType().Name).Distinct().Order());
+
+    private static Engine.Core.SceneObject? Root(tkUI.IProperty screen) => screen switch
+    {
+        Frontend.Hub.UIBaseProperty b => b.root,
+        tkUI.UIMonoProperty m => m.root,
+        _ => null,
+    };
 
     private static bool IsQuit(Engine.Core.SceneObject button) =>
         button.GetComponentInChildren<Engine.UI.Label>() is { Text: "Quit" };

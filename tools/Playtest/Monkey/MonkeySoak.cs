@@ -15,7 +15,7 @@ namespace Spicetopia.Playtest.Monkey;
 /// </summary>
 public static class MonkeySoak
 {
-    /// <summary>Growth of the working set, from the second quarter of a run to its last, that counts as a leak.</summary>
+    /// <summary>Growth of the working set's level, from the second quarter of a run to its last, that counts as a leak.</summary>
     private const double LeakMb = 64;
 
     public static Dictionary<string, object> Run(PlaytestOptions options, double hours, double runHours, int processes, double wallMinutes)
@@ -96,10 +96,9 @@ public static class MonkeySoak
                 + string.Join(" ", trace.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Take(3).Select(l => l.Trim())));
         }
 
-        // Compared after the first quarter, once the content of every screen seen has been loaded at least once.
-        if (memory.Count >= 8 && memory.Skip(memory.Count * 3 / 4).Average() - memory.Skip(memory.Count / 4).Take(memory.Count / 4).Average() > LeakMb)
+        if (Growth(memory) is { } growth)
         {
-            errors.Add($"run {run} ({from}): the working set grew from {memory[memory.Count / 4]} MB to {memory[^1]} MB");
+            errors.Add($"run {run} ({from}): the working set grew from {growth.From} MB to {growth.To} MB");
         }
 
         return new()
@@ -112,6 +111,31 @@ public static class MonkeySoak
             ["stuck"] = stuck,
             ["errors"] = errors,
         };
+    }
+
+    /// <summary>
+    /// The working set's level in the second quarter of a run and in its last, when the later is higher by more than
+    /// <see cref="LeakMb"/>; null while it holds level or falls. The first quarter is left out, since the content of
+    /// each screen seen is loaded then for the first time. A level is a quarter's median: between collections the
+    /// working set swings by a hundred megabytes and more, and one sample caught high or low says nothing of a leak.
+    /// </summary>
+    public static (double From, double To)? Growth(IReadOnlyList<double> memory)
+    {
+        if (memory.Count < 8)
+        {
+            return null;
+        }
+
+        var quarter = memory.Count / 4;
+        var (from, to) = (Median(memory.Skip(quarter).Take(quarter)), Median(memory.Skip(memory.Count - quarter)));
+        return to - from > LeakMb ? (from, to) : null;
+    }
+
+    private static double Median(IEnumerable<double> samples)
+    {
+        var sorted = samples.Order().ToList();
+        var middle = sorted.Count / 2;
+        return Math.Round(sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2, 1);
     }
 
     /// <summary>The series thinned to about a dozen points, each the working set in MB at that game minute.</summary>

@@ -40,6 +40,9 @@ public sealed class ExperienceLevels(PlayerProgress progress, XPData table, IGam
     /// <summary>The experience display changed.</summary>
     public event Action<XpDisplay>? DisplayChanged;
 
+    /// <summary>What the last computation showed; a display that appears later starts from it.</summary>
+    public XpDisplay? Shown { get; private set; }
+
     /// <summary>The level-up popup should open for this row (its reward is waiting).</summary>
     public event Action<int>? LevelUpPresented;
 
@@ -104,7 +107,8 @@ public sealed class ExperienceLevels(PlayerProgress progress, XPData table, IGam
             FirstLaunch = false;
         }
         var max = shown < rows.Count ? rows[shown].max - rows[shown].min : last * (q + 1);
-        DisplayChanged?.Invoke(new XpDisplay(v, max, shown + 1, IsPlaying()));
+        Shown = new XpDisplay(v, max, shown + 1, IsPlaying());
+        DisplayChanged?.Invoke(Shown.Value);
         player.xpLevel = shown;
         progress.Save();
         return shown;

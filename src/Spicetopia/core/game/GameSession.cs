@@ -141,12 +141,22 @@ public sealed class GameSession
         saves.Save(durable: true);
     }
 
-    /// <summary>The sound side of the time-scale switch: in-level effects follow a pause (0) and a resume (1).</summary>
+    /// <summary>Every kitchen sound re-applies the player's switches; bound when the in-level display starts a level.</summary>
+    public Action? Audioactioins { get; set; }
+
+    /// <summary>Every kitchen sound stops and forgets its loop; bound with <see cref="Audioactioins"/>.</summary>
+    public Action? StopAllInGameSfx { get; set; }
+
+    /// <summary>
+    /// The sound side of the time-scale switch: in-level effects follow a pause (0) and a resume (1), and the
+    /// kitchen's loops fall silent or sound again at once rather than on their next start.
+    /// </summary>
     public void setTimeState(int state)
     {
         if (state is 0 or 1)
         {
             playerData.audioSettings.InGameSfx = state != 0;
+            Audioactioins?.Invoke();
         }
     }
 

@@ -11,6 +11,8 @@ namespace MadeVelto.Timer;
 public sealed class TimerService(TimeProvider clock, IGameLog log)
 {
     private readonly List<TimerPlus> mTimersRunning = [];
+    // The running list as it was when the tick began, kept between ticks so that a tick allocates nothing.
+    private readonly List<TimerPlus> ticking = [];
     private ISaveTimer? storage;
     private bool mJustResumed;
     private DateTime mCurrentDateTime;
@@ -169,7 +171,9 @@ public sealed class TimerService(TimeProvider clock, IGameLog log)
     public void UpdateTimer()
     {
         // A completion callback may stop its own countdown, which removes it from the running list.
-        foreach (var timer in mTimersRunning.ToArray())
+        ticking.Clear();
+        ticking.AddRange(mTimersRunning);
+        foreach (var timer in ticking)
         {
             timer.UpdateTimer();
         }

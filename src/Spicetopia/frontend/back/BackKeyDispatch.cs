@@ -76,15 +76,20 @@ public static class BackKeyDispatch
         [ScreenState.decore] = new(_ => Decor.UIDecore.instance is not null, (_, s) =>
             Decor.UIDecore.instance!.OnDecorClose(s.tempScreenStateForUpgradeScreens == ScreenState.LevelSelection ? 1 : 2)),
         [ScreenState.decoreStateScreen] = new(_ => Decor.UIDecore.instance is not null, (_, _) => Decor.UIDecore.instance!.OpenStatsPopup(0)),
-        [ScreenState.IAPShop] = new(Always, Then(() => Shop.UIIAPShop.instance?.closeButton())),
+        // The shop's and the book's closes give the state up themselves, and only when they go ahead: the shop
+        // waits for a purchase under way, the book for a page still turning. Given up beforehand, the state would
+        // stay none over a screen that stayed open, and no key or button would answer again.
+        [ScreenState.IAPShop] = new(_ => Shop.UIIAPShop.instance is not null, (_, _) => Shop.UIIAPShop.instance!.closeButton()),
         [ScreenState.StarterPack] = new(Always, Then(() => Shop.UIIAPShop.instance?.StarterPackRoot?.CloseAnim())),
         [ScreenState.PostIAPPopup] = new(Always, Then(() => Ads.IAPChestPopUp.instance?.BackButtonClicked())),
         // The market leaves the way it was entered, as the decor screen does.
         [ScreenState.Market] = new(_ => Market.MarketScreen.instance is not null, (_, s) =>
             Market.MarketScreen.instance!.Close(s.tempScreenStateForUpgradeScreens == ScreenState.LevelSelection ? 1 : 2)),
         [ScreenState.AutoMachineOffer] = new(_ => Market.MarketScreen.instance is not null, Then(() => Market.MarketScreen.instance!.DeclineMachine())),
-        [ScreenState.Task] = new(_ => Tasks.UITasks.instance is not null, Then(() => Tasks.UITasks.instance!.CloseButton())),
-        [ScreenState.Book] = new(_ => Book.UISouvenirs.instance is not null, Then(() => Book.UISouvenirs.instance!.SouvenirClose(2))),
+        // A lesson that holds the task list's close holds the key too.
+        [ScreenState.Task] = new(_ => Tasks.UITasks.instance is not null && Tutorial.tkFTUEController.IsButtonAllowed("TaskClose"),
+            Then(() => Tasks.UITasks.instance!.CloseButton())),
+        [ScreenState.Book] = new(_ => Book.UISouvenirs.instance is not null, (_, _) => Book.UISouvenirs.instance!.SouvenirClose(2)),
     };
 
     private static readonly Dictionary<ScreenState, Row> WhilePlaying = new()
@@ -102,7 +107,7 @@ public static class BackKeyDispatch
         }),
         [ScreenState.InGame] = new(Always, Then(() => UIPause.instance?.Show())),
         [ScreenState.creditScreen] = CloseCredits,
-        [ScreenState.IAPShop] = new(Always, Then(() => Shop.UIIAPShop.instance?.closeButton())),
+        [ScreenState.IAPShop] = new(_ => Shop.UIIAPShop.instance is not null, (_, _) => Shop.UIIAPShop.instance!.closeButton()),
     };
 
     /// <summary>

@@ -52,9 +52,6 @@ public sealed class OfferQueue : Component
         queue.waiting.Add(new Request(turn, UIRoot.ScreenNow, isShowing, show));
     }
 
-    /// <summary>Forgets a turn that no longer wants to show.</summary>
-    public void Withdraw(OfferTurn turn) => waiting.RemoveAll(r => r.Turn == turn);
-
     protected override void Awake() => instance = this;
 
     protected override void Update()

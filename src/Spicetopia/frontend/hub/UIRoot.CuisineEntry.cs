@@ -114,6 +114,10 @@ public sealed partial class UIRoot
         {
             loader.LoadAndShowDecore();
         }
+
+        // Once the screen shows, the map under it goes, as it goes under a level selection: left loaded, the
+        // screen's way home would find the map there already and pass the transition without leaving the cuisine.
+        loader.LoadWorldMap(0);
     }
 
     /// <summary>The continue button: the level selection of the cuisine the player last played.</summary>

@@ -48,7 +48,7 @@ public static class LevelSelectionLayout
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
                         Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
                         Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", screen.MarketButtonClick), "MarketButton").Sized(220, 92),
-                        Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", () => Tasks.UITasks.instance?.Show()), "TaskButton").Sized(220, 92))
+                        Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", screen.TaskButtonClick), "TaskButton").Sized(220, 92))
                     .At(Edge.Bottom, 0, 22),
                 ChestPopup(screen))
             .With(Rewards.Chests.StarBarLayout.GemPopup())

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
@@ -150,8 +151,14 @@ public sealed class UILevel : Component
     public void PlayThisLevel()
     {
         var tutorial = tkFTUEController.instance;
-        if (tutorial is null || tutorial.doneWithFTUE || tutorial.checkForButtonClick(Owner.Name))
+        if (tutorial is null || tutorial.doneWithFTUE)
         {
+            UILevelSelection.instance?.ChooseLevel(this);
+        }
+        else if (tutorial.checkForButtonClick(Owner.Name))
+        {
+            // The level funnel starts with the tap the tutorial asked for.
+            LevelBasedAnalytics.instance?.LevelTapAnaytics();
             UILevelSelection.instance?.ChooseLevel(this);
         }
 

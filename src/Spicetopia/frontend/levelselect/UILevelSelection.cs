@@ -238,7 +238,7 @@ public sealed class UILevelSelection : UIMonoProperty
     /// </summary>
     public void ChooseLevel(UILevel button)
     {
-        if (UIRoot.ScreenNow != ScreenState.LevelSelection)
+        if (UIRoot.ScreenNow != ScreenState.LevelSelection || LevelConfigure.instance is not { } loader)
         {
             return;
         }
@@ -249,11 +249,14 @@ public sealed class UILevelSelection : UIMonoProperty
         }
 
         Progress?.updateCurrentLevel(button.levelNumber);
-        LevelConfigure.instance?.LoadLevel_UI(button.levelNumber, _ =>
+        // The file may take frames to read: meanwhile the screen answers no other button, or a decor or market press
+        // would race the level's opening and both exits would act on one slide.
+        UIRoot.SetScreen(ScreenState.none);
+        loader.LoadLevel_UI(button.levelNumber, _ =>
         {
             LevelSelectionHide(3);
             button.poolBack();
-        });
+        }, () => UIRoot.SetScreen(ScreenState.LevelSelection));
     }
 
     /// <summary>Starts an exit: the code is kept and the screen slides out, then <see cref="OnClose"/> acts on it.</summary>
@@ -318,6 +321,7 @@ public sealed class UILevelSelection : UIMonoProperty
         if (CanReachWorldMap)
         {
             LevelSelectionHide(0);
+            ReportFirstHome();
         }
         else if (UIRoot.root?.UIInfo is { } notice)
         {
@@ -351,6 +355,11 @@ public sealed class UILevelSelection : UIMonoProperty
         // A level chest or a star chest on its way comes first.
         yield return Wait.While(() => chestEvent || Rewards.Chests.UICuisineChest.instance?.StarChestUnlockPending == true);
         Shop.ShopSystem.ScreenShown(ScreenState.LevelSelection);
+        if (CanReachWorldMap && GameConstants.FtueStart == 1)
+        {
+            Settings.UIRateUs.AskForTurn(Settings.RateUsRemoteData.Current(World).AllLevelSelection);
+        }
+
         if (tkFTUEController.instance is not { doneWithFTUE: false } director || Session is not { } session
             || World.Service<CoreServices>()?.Preferences.GetInt(PreferenceKeys.IntroStoryDone) != 1
             || UIRoot.ScreenNow != ScreenState.LevelSelection)
@@ -398,7 +407,36 @@ public sealed class UILevelSelection : UIMonoProperty
         }
     }
 
-    public void DecoreButtonClick() => BottomButton(1);
+    /// <summary>The tutorial's way home is a funnel step the first time it is taken; the record keeps that it was.</summary>
+    private void ReportFirstHome()
+    {
+        if (tkFTUEController.instance is { doneWithFTUE: false } && Session?.playerData.ftueStateData is { FTUE_Tap_On_Home: 0 } record
+            && tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.SetAnalyticsEvent(analytics.SetEventName("FTUE_Tap_On_Home"));
+            record.FTUE_Tap_On_Home = 1;
+            Session.Progress.Save();
+        }
+    }
+
+    public void DecoreButtonClick()
+    {
+        if (UIRoot.ScreenNow == ScreenState.LevelSelection)
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.FT_Visit_Decor_Upgrade);
+        }
+        BottomButton(1);
+    }
+
+    /// <summary>The tasks button; during the tutorial its press is a funnel step.</summary>
+    public void TaskButtonClick()
+    {
+        if (tkFTUEController.instance is { doneWithFTUE: false } && tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.SetAnalyticsEvent(analytics.SetEventName("FTUE_Tap_On_Task_Menu"));
+        }
+        Tasks.UITasks.instance?.Show();
+    }
 
     public void MarketButtonClick() => BottomButton(2);
 

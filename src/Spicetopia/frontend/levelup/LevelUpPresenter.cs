@@ -1,7 +1,9 @@
 using System.Collections;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Audio;
 
 namespace Spicetopia.Frontend.LevelUp;
@@ -52,6 +54,11 @@ public sealed class LevelUpPresenter : Component
         var gain = experience.xpValues.xpValues[index].gain;
         popup.UpdateXPLevelUp(gain._coins, gain._gems);
         popup.manualShow();
+        if (tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.Set_Player_Level_Achieved_Event(analytics.getplayerlevel(), gain._coins, gain._gems, analytics.getCurrentLevelNo(),
+                analytics.getCuisineID());
+        }
         if (UIRoot.EffectsOn)
         {
             World.Audio.Play(LevelUpClip, Engine.Audio.AudioBus.Effects);
@@ -59,14 +66,26 @@ public sealed class LevelUpPresenter : Component
         }
     }
 
-    /// <summary>Outside play the top bar shows the experience; during play the level's own display does.</summary>
+    /// <summary>
+    /// During play the level's experience counter changes as each experience flight lands, so the value waits in
+    /// the flights' queue; outside play the top bar and the level's counter show it at once.
+    /// </summary>
     private static void ShowExperience(XpDisplay display)
     {
-        if (!display.DuringPlay)
+        if (display.DuringPlay)
         {
-            UIRoot.root?.uitopHUD?.ShowExperience(display.Value, display.Max, display.PlayerLevel);
+            tkUIReferences.instance?.QueueXp(display.Value, display.Max, display.PlayerLevel);
+            return;
         }
+
+        UIRoot.root?.uitopHUD?.ShowExperience(display.Value, display.Max, display.PlayerLevel);
+        UIInGameHUD.instance?.SetXPText(display.Value, display.Max, display.PlayerLevel);
     }
 
-    private static void RefreshBalances(int coins, int gems) => UIRoot.root?.UpdateCoinsNGems();
+    /// <summary>A collected reward lands in the balances; the first one ever is a step of the tutorial funnel.</summary>
+    private static void RefreshBalances(int coins, int gems)
+    {
+        UIRoot.root?.UpdateCoinsNGems();
+        tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.FT_Xp_LevelUP);
+    }
 }

@@ -64,7 +64,7 @@ public sealed class PreLevelBoosterPanel : Component
 
         var progress = session.Progress;
         var tutorial = tkFTUEController.instance;
-        var settings = Settings ??= PackagedSettings();
+        var settings = Settings ??= SettingsInForce();
         Choice = new PreLevelBoosters(session.playerData, new TimerCooldowns(session.Timers))
         {
             Remote = settings.BoosterRemoteData,
@@ -110,6 +110,10 @@ public sealed class PreLevelBoosterPanel : Component
         }
 
         var chose = choice.Select(slot);
+        if (chose && TutorialStep.TapBoosterIcon(slot) is { } step)
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(step);
+        }
         Play(chose ? "booster_equip" : "booster_unequip");
         Draw();
     }
@@ -215,11 +219,11 @@ public sealed class PreLevelBoosterPanel : Component
         return slot >= 1 && slot <= views.Count && target == views[slot - 1].SelectButtonName;
     }
 
-    /// <summary>The settings packed with the game; without the packaged resources, none, so that no window offers anything.</summary>
-    private GeneralRemoteData PackagedSettings() =>
+    /// <summary>The settings in force; without the packaged resources, none, so that no window offers anything.</summary>
+    private GeneralRemoteData SettingsInForce() =>
         World.Content is { } content && content.IsLoaded(PackagedResources.Bundle)
         && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
-            ? GeneralRemoteData.Authored(World)
+            ? GeneralRemoteData.Current(World)
             : new GeneralRemoteData();
 
     /// <summary>The booster controller's unlock levels once a kitchen has set it up, else the packaged settings'.</summary>

@@ -99,7 +99,7 @@ public sealed class RandomBoosterWindow : Component
         var kept = RandomBoosterOffer.KeptWindow(Session?.playerData ?? new PlayerData());
         offer.VideoAsked();
         if (!RewardedVideoOffer.Request(this, AdsType.LevelPreloadAds, ScreenName, kept.PointName,
-                () => StartRoutine(RevealAfterVideo(offer)), offer.VideoSettled, offer.VideoSettled))
+                () => RevealWhenBack(offer), offer.VideoSettled, offer.VideoSettled))
         {
             offer.VideoSettled();
         }
@@ -122,6 +122,22 @@ public sealed class RandomBoosterWindow : Component
         UIRoot.root?.UpdateCoinsNGems();
         session.Progress.Save();
         Reveal(slot);
+    }
+
+    /// <summary>
+    /// A video watched to its end earns the booster. The reveal waits a moment for the advert to clear, unless the
+    /// window was closed while the video played: then it is drawn at once, as nothing is left to animate.
+    /// </summary>
+    private void RevealWhenBack(RandomBoosterOffer offer)
+    {
+        if (Owner.ActiveInHierarchy)
+        {
+            StartRoutine(RevealAfterVideo(offer));
+        }
+        else
+        {
+            Reveal(offer.VideoWatched());
+        }
     }
 
     private IEnumerator RevealAfterVideo(RandomBoosterOffer offer)

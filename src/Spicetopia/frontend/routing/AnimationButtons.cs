@@ -1,3 +1,5 @@
+using System.Globalization;
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
@@ -126,6 +128,11 @@ public sealed class AnimationButtons : Component
             }
 
             hub.UICuisineLevelUp?.manualShow();
+            if (tkAnalyticsManager.instance is { } analytics)
+            {
+                analytics.Set_Cuisine_Unlocked_Event(analytics.getplayerlevel(), (position + 1).ToString(CultureInfo.InvariantCulture),
+                    analytics.getPlayerCoin(), analytics.getPlayerGem(), analytics.getUserID());
+            }
         }
 
         GrandparentPopup?.Hide();

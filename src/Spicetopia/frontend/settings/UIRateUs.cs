@@ -66,6 +66,18 @@ public sealed class UIRateUs : Component
         }
     }
 
+    /// <summary>
+    /// A screen whose rules let the dialog appear on it asks for the dialog's turn among the popups that offer
+    /// themselves, while the dialog is armed.
+    /// </summary>
+    public static void AskForTurn(bool allowedHere)
+    {
+        if (allowedHere && Status == Armed)
+        {
+            OfferQueue.Ask(OfferTurn.RateUs, () => instance?.Dialog?.ActiveSelf == true, () => instance?.Offer());
+        }
+    }
+
     /// <summary>A screen offers the dialog: it opens only while it should, and otherwise stays away.</summary>
     public void Offer()
     {

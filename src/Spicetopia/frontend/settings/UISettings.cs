@@ -151,6 +151,7 @@ public sealed class UISettings : UIBaseProperty
             audio.InGameSfx = on;
         }
 
+        tkGameController.instance?.Session?.Audioactioins?.Invoke();
         if (tkAudioController.instance is { } sound)
         {
             sound.Thissource?.Mute = !on;

@@ -63,12 +63,19 @@ public sealed partial class UIWorldMap
 
         UISettings.instance?.SetSettings();
         var session = Session!;
-        if (session.screenstate is not (ScreenState.LevelUp or ScreenState.cuisineLevelUp))
+        if (session.screenstate is ScreenState.none or ScreenState.WorldMap)
         {
             session.screenstate = ScreenState.WorldMap;
         }
 
-        session.tempScreenState = ScreenState.WorldMap;
+        // The set-up may end late, after the player has gone on from the map to a screen over it (the market or
+        // decor of a cuisine): that screen keeps the input. A level-up popup over the map keeps it too, and hands
+        // it back to the map when it closes.
+        if (session.screenstate is ScreenState.WorldMap or ScreenState.LevelUp or ScreenState.cuisineLevelUp)
+        {
+            session.tempScreenState = ScreenState.WorldMap;
+        }
+
         Shop.ShopSystem.WorldMapReady();
         IsReady = true;
         yield return null;
@@ -133,7 +140,7 @@ public sealed partial class UIWorldMap
     /// <summary>Content may start coming over the network once the player is far enough, as the boot decided too.</summary>
     private void ApplyBundleOnlineRule(GameSession session, Platform.IPreferenceStore preferences)
     {
-        var trigger = GeneralRemoteData.Authored(World).offlineBundleTriggerValues;
+        var trigger = GeneralRemoteData.Current(World).offlineBundleTriggerValues;
         var rules = RateUsRemoteData.Current(World);
         if (session.checkBundleOnlineTriggerCondition(rules.CuisineId, trigger.LevelNo, trigger.xpLevel, preferences)
             && AssetBundleManager.sInstance is { } bundles)

@@ -38,6 +38,12 @@ public sealed class CatalogueData
 
     public List<BurnTintData> BurnTints { get; init; } = [];
 
+    /// <summary>Levels whose first entry the level funnel reports.</summary>
+    public List<int> LevelEnterAnalytics { get; init; } = [];
+
+    /// <summary>Levels whose first result the level funnel reports; read for the kitchens after the fourth.</summary>
+    public List<int> LevelEndAnalytics { get; init; } = [];
+
     /// <exception cref="JsonException">the text is not kitchen data</exception>
     public static CatalogueData Read(string json) =>
         JsonSerializer.Deserialize<CatalogueData>(json, Options) ?? throw new JsonException("the kitchen data is empty");

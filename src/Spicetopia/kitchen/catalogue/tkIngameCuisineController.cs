@@ -41,6 +41,12 @@ public sealed class tkIngameCuisineController : Component
 
     public List<BurnTintData> burnTints = [];
 
+    /// <summary>Levels whose first entry the level funnel reports.</summary>
+    public List<int> levelEnterAnalytics = [];
+
+    /// <summary>Levels whose first result the level funnel reports, for the kitchens after the fourth.</summary>
+    public List<int> levelEndAnalytics_Levels = [];
+
     /// <summary>The dish objects the recipes are made on.</summary>
     public List<DishObjectData> dishObjects = [];
 
@@ -82,6 +88,8 @@ public sealed class tkIngameCuisineController : Component
         assemblyVariantData = data.NestedRecipes;
         burnTints = data.BurnTints;
         dishObjects = data.DishObjects;
+        levelEnterAnalytics = data.LevelEnterAnalytics;
+        levelEndAnalytics_Levels = data.LevelEndAnalytics;
         foodVariantsDictionary.Clear();
         assemblyVariantsDictionary.Clear();
         setVariantDictionary();

@@ -157,6 +157,24 @@ public static class KitchenReports
     /// <summary>Something was put on a warming plate.</summary>
     public static void Warmed() => Send(Step(TutorialStep.Drag_And_Drop_To_Hot_Plate));
 
+    /// <summary>
+    /// Food burnt while the bin lesson is still ahead: the first burn on this device is a funnel step and an economy
+    /// event of its own, at the level the player last played.
+    /// </summary>
+    public static void Burnt()
+    {
+        if (Tutorial.tkFTUEController.instance is null || tkAnalyticsManager.instance is not { Game: { } game } analytics
+            || GameConstants.BurntFTUE != 0)
+        {
+            return;
+        }
+        tkAnalyticsManager.SendOnce(game.Preferences, TutorialStep.Food_Burnt_For_The_First_Time.Key!, () =>
+        {
+            analytics.SetFTUE(TutorialStep.Food_Burnt_For_The_First_Time);
+            analytics.First_time_food_burnt(analytics.getplayerlevel(), Cuisine, analytics.getCurrentLevelNo(), analytics.getUserID());
+        });
+    }
+
     /// <summary>A lesson's coin step was completed; this report goes out every time.</summary>
     public static void CoinCollected() => tkAnalyticsManager.instance?.SetAnalyticsEvent(new EventName(CoinCollection));
 

@@ -201,6 +201,7 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         }
 
         stopLerp();
+        Input.KitchenReports.Burnt();
     }
 
     /// <summary>A drag starts or ends: the pulse pauses and the dragged picture is shown.</summary>

@@ -386,6 +386,8 @@ public sealed class tkProduct : Effects.tkVFXOperations
             record.setProductburnCount(row);
             Spicetopia.Tasks.TaskConfiguration.instance?.Task_CheckProdBurnCount(ID);
         }
+
+        Input.KitchenReports.Burnt();
     }
 
     /// <summary>Whether a dish object of that name may be placed inside this dish.</summary>

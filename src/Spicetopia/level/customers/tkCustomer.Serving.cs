@@ -154,6 +154,9 @@ public sealed partial class tkCustomer : IServedCustomer
         }
 
         premiumCalculated = true;
+        // The level's report counts the premium dishes served. The runner accepts a premium order only once the
+        // stock is empty, so it takes nothing from the stock here: that would leave it below zero.
+        Level.Screens.UIResultScreen.instance?.premium_Item_serveCount += 1;
         return Catalogue?.getDirectIngredientCost(row.premiumID) ?? 0;
     }
 

@@ -67,6 +67,13 @@ public static class RewardFlight
         session?.Progress.Save();
     }
 
+    /// <summary>
+    /// Experience won at a button (an upgrade, a claimed task) flies from <paramref name="start"/> to the experience
+    /// counter. The experience is already in the record: the flight only shows where it went.
+    /// </summary>
+    public static void FlyExperience(Vector2 start) =>
+        tkStarCollection.Launch("TK_VFX_XPCollection", start, tkUIReferences.instance?.commomXP_Anim, 1);
+
     /// <summary>Adds a reward to the balance and to what the player has earned in all.</summary>
     public static void Credit(tkCurrency purse, bool coins, int amount)
     {

@@ -17,6 +17,9 @@ public sealed partial class tkCustomerController
     /// <summary>The pause between the level-end music and the result, while the displays change over.</summary>
     public const float SwapDelay = 1.2f;
 
+    /// <summary>The music's volume under the win or lose jingle, and under the result that follows.</summary>
+    public const float JingleMusicVolume = 0.2f, ResultMusicVolume = 0.3f;
+
     /// <summary>The pause between a level-up popup closing and the result opening.</summary>
     public const float LevelUpResultDelay = 1.5f;
 
@@ -155,9 +158,17 @@ public sealed partial class tkCustomerController
     {
         yield return Wait.Seconds(wait);
         LevelWon = LevelTotal >= (levelConfig?.OneStarCoinsValue ?? 0);
+        Session?.StopAllInGameSfx?.Invoke();
         if (tkAudioController.instance is { } audio)
         {
-            audio.PlayAudio(LevelWon == true ? audio.aData.GameWin_Clip : audio.aData.GameLose_Clip);
+            // The jingle has a source of its own, at full volume over the lowered music, so that the kitchen's stop
+            // cannot cut it; the result silences it when it opens.
+            audio.setBG_Music(BGStates.SET_VOLUME, JingleMusicVolume);
+            if (audio.aData.GameEnd_Source is { } jingle && audio.SfxOn)
+            {
+                jingle.Volume = 1;
+                jingle.PlayOneShot(LevelWon == true ? audio.aData.GameWin_Clip : audio.aData.GameLose_Clip);
+            }
         }
 
         tkVFXController.vfxController?.LevelEndVFXState(LevelWon == true ? 1 : 0);
@@ -179,6 +190,7 @@ public sealed partial class tkCustomerController
 
         UIRoot.root?.uiHUD?.Show();
         UIRoot.root?.tophudRoot?.SetActive(true);
+        tkAudioController.instance?.setBG_Music(BGStates.SET_VOLUME, ResultMusicVolume);
     }
 
     /// <summary>A level-up reached during play is shown first; the result follows once its popup has closed.</summary>
@@ -241,6 +253,7 @@ public sealed partial class tkCustomerController
 
         // A payout left by a customer sent away just now, or on a seat the end's collection has not reached yet.
         Seats?.CollectLying();
+        tkAudioController.instance?.aData.GameEnd_Source?.Volume = 0;
 
         Result = new LevelResult(levelConfig?.currentLevel?.levelNumber ?? currentLevelNumber, custServed, custLost,
             Seats?.Banked ?? default, BinCharges, LevelWon == true);

@@ -146,6 +146,8 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         StopRoutine(levelTimer_ref);
         levelTimer_ref = StartRoutine(LevelClock());
         SendLevelStarted(levelNo);
+        LevelBasedAnalytics.instance?.LevelEnterAnaytics(levelNo);
+        LevelBasedAnalytics.instance?.LevelStartAnaytics(levelNo);
     }
 
     /// <summary>

@@ -39,6 +39,27 @@ public static class InGameUIScene
         PausePopupLayout.Popup(pause).Build(root);
         counters.gameCoin_Anim = hud.gameCoin_Anim;
         counters.gameXp_Anim = hud.gameXp_Anim;
+        counters.ResumeButton = root.FindDeep("Resume");
+        ServiceCounters(scene.World, counters);
+    }
+
+    /// <summary>
+    /// Rewards outside a level land on the counters that outlive the level's scenes: the main display's balances and
+    /// experience badge and the souvenir book's balances. Built by the common scene, they are there before this one.
+    /// </summary>
+    private static void ServiceCounters(World world, tkUIReferences counters)
+    {
+        // A counter's coin or gem is where a reward visibly lands; a counter without one is aimed at whole.
+        SceneObject? Icon(string holder, string counter) =>
+            world.Scenes.Persistent.Roots.Select(r => r.Name == holder ? r : r.FindDeep(holder)).FirstOrDefault(h => h is not null)?.FindDeep(counter)
+                is { } found ? found.FindDeep("Icon") ?? found : null;
+
+        const string main = Frontend.Hub.MainDisplayLayout.ObjectName, book = Book.BookScreenLayout.HolderName;
+        counters.commomCoin_Anim = Icon(main, "CoinsText");
+        counters.commonGem_Anim = Icon(main, "GemsText");
+        counters.commomXP_Anim = Icon(main, "LevelBadge");
+        counters.Coin_book = Icon(book, "Coin_book");
+        counters.Gem_book = Icon(book, "Gem_book");
     }
 
     /// <summary>

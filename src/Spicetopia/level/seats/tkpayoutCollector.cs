@@ -65,17 +65,13 @@ public sealed class tkpayoutCollector : Component
         seat.payOut.reset(this);
     }
 
-    // The coins and the experience fly to their counters; the coin meter takes the amounts when the coins land, so
-    // without a flight (no display) they are credited at once rather than left waiting for a landing.
+    // The coins and the experience fly to their counters, where the coin meter takes the amounts as the coins land;
+    // without the counters (no display) the amounts are credited at once rather than left waiting for a landing.
     private void Fly(CusPayout payout)
     {
-        var from = Owner.WorldPosition + RaisedBy;
-        var counters = tkUIReferences.instance;
-        var coins = tkStarCollection.Launch(CoinEffect, from, counters?.gameCoin_Anim, 2);
-        tkStarCollection.Launch(XpEffect, from, counters?.gameXp_Anim, 2);
-        if (coins is not null && counters is not null)
+        if (tkUIReferences.instance is { } counters)
         {
-            counters.QueuePayout(payout.coinEarned, payout.tipEarned, payout.timeBonusEarned);
+            counters.FlyPayout(Owner.WorldPosition + RaisedBy, payout.coinEarned, payout.tipEarned, payout.timeBonusEarned, CoinEffect, XpEffect);
         }
         else
         {

@@ -143,6 +143,31 @@ public sealed class tkAudioController : Component
         }
     }
 
+    /// <summary>
+    /// Binds the session's mute and stop actions to the kitchen sounds of the loaded scenes, hidden ones too, and
+    /// applies the player's switches to them at once; the in-level display does this as each level starts. The
+    /// sounds are looked up on each call rather than kept, so a cuisine that was left is neither reached nor held.
+    /// </summary>
+    public void GetAudioSources(GameSession session)
+    {
+        session.Audioactioins = () => ForEachKitchenSound(s => s.Mute());
+        session.StopAllInGameSfx = () => ForEachKitchenSound(s => s.StopInGameSfx());
+        session.Audioactioins();
+    }
+
+    private void ForEachKitchenSound(Action<tkAudio> act)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var sound in FindInScenes<tkAudio>(includeInactive: true))
+        {
+            act(sound);
+        }
+    }
+
     /// <summary>Removes, at once, every kitchen sound component that sits on a sounding object of the loaded scenes.</summary>
     public void ClearAudioSources()
     {
@@ -162,6 +187,6 @@ public sealed class tkAudioController : Component
         bgSource.Play();
     }
 
-    private IEnumerable<T> FindInScenes<T>() where T : class =>
-        World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>());
+    private IEnumerable<T> FindInScenes<T>(bool includeInactive = false) where T : class =>
+        World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive));
 }

@@ -220,7 +220,8 @@ public sealed class IntermediateLoad : Component
             yield return null;
         }
 
-        foreach (var name in scenesToLoad)
+        var loaded = scenesToLoad.ToList();
+        foreach (var name in loaded)
         {
             asyncOps.Add(GameScenes.Load(World, name, allowActivation: false));
             barMaximum = scenesToLoad.Count;
@@ -255,6 +256,10 @@ public sealed class IntermediateLoad : Component
         }
 
         tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(cuisine);
+        // The queue is the loader's own list: left in it, the map loaded here would turn the next decor or market
+        // visit into another way back to the map, which reloads the map over the screen the player asked for.
+        // Only what this screen loaded leaves it; a transition started meanwhile keeps its own.
+        scenesToLoad.RemoveAll(loaded.Contains);
         loader.loadingIntermediate = false;
         World.Scenes.Unload(Owner.Scene);
     }

@@ -304,10 +304,10 @@ public sealed class tkCuisineController : Component, ICuisineContent
 
     public void LoadMarket() => Queue(GameScenes.Market + selectedCuisine);
 
-    /// <summary>The market of the selected cuisine, loaded through the transition when it is not there.</summary>
+    /// <summary>The market of the selected cuisine, loaded with the cuisine's scenes through the transition when it is not there.</summary>
     public void LoadAndShowMarket() => screenWait = StartRoutine(LoadMarketFlow());
 
-    /// <summary>The decor screen of the selected cuisine, loaded through the transition when it is not there.</summary>
+    /// <summary>The decor screen of the selected cuisine, loaded with the cuisine's scenes through the transition when it is not there.</summary>
     public void LoadAndShowDecore() => screenWait = StartRoutine(LoadDecoreFlow());
 
     /// <summary>
@@ -381,29 +381,28 @@ public sealed class tkCuisineController : Component, ICuisineContent
         mapUnload = screenWait = null;
     }
 
+    // Entered from the map, the market and decor screens bring the cuisine's whole scene set through the
+    // transition, as its level selection does: their own ways back lead to that level selection. The screen shows
+    // once the transition has gone, so that no close of it can start a second transition under the first.
     private IEnumerator LoadMarketFlow()
     {
-        if (MarketScreenLoaded)
+        if (!MarketScreenLoaded)
         {
-            Market.MarketScreen.instance?.Show();
-            yield break;
+            LoadCuisineSetup(selectedCuisine);
+            yield return Wait.Until(() => MarketScreenLoaded && !loadingIntermediate);
         }
-        LoadMarket();
-        IntermediateLoad();
-        yield return Wait.Until(() => MarketScreenLoaded);
+
         Market.MarketScreen.instance?.Show();
     }
 
     private IEnumerator LoadDecoreFlow()
     {
-        if (DecorScreenLoaded)
+        if (!DecorScreenLoaded)
         {
-            Decor.UIDecore.instance?.Show();
-            yield break;
+            LoadCuisineSetup(selectedCuisine);
+            yield return Wait.Until(() => DecorScreenLoaded && !loadingIntermediate);
         }
-        LoadDecor();
-        IntermediateLoad();
-        yield return Wait.Until(() => DecorScreenLoaded);
+
         Decor.UIDecore.instance?.Show();
     }
 

@@ -53,9 +53,10 @@ public abstract class EffectPool : Component
     /// <summary>1 shows the level-end effect, 0 hides it; other values change nothing.</summary>
     public void LevelEndVFXState(int state)
     {
-        if (state is 0 or 1)
+        // The effect belongs to a scene, which may be gone while the pool over the services lives on.
+        if (state is 0 or 1 && levelEndVFXObjs.levelEndEffect is { IsDestroyed: false } effect)
         {
-            levelEndVFXObjs.levelEndEffect?.SetActive(state == 1);
+            effect.SetActive(state == 1);
         }
     }
 

@@ -33,6 +33,17 @@ public sealed class GeneralRemoteData
     /// <summary>A new record with the authored values; the boot and the hub each take their own.</summary>
     public static GeneralRemoteData Authored(World world) => PackagedResources.Read<GeneralRemoteData>(world, ResourcePath);
 
+    /// <summary>
+    /// The record in force: the authored values with the remote value "GeneralRemoteData" laid over them key by key,
+    /// so that a tuning sent for one field leaves the others as authored. Before the remote values are in, the authored record.
+    /// </summary>
+    public static GeneralRemoteData Current(World world)
+    {
+        var record = Authored(world);
+        record.FromJsonOverwrite(tkFireRemote.tkFireremote?.GetDirectString(RemoteKeys.GeneralRemoteData));
+        return record;
+    }
+
     /// <summary>Takes in the remote text; an empty, broken or mistyped value leaves the fields it touches as they were.</summary>
     public bool FromJsonOverwrite(string? json) => RemoteJson.Overwrite(this, json);
 

@@ -37,6 +37,9 @@ public sealed class IntroStoryBG_Controller : Component
     public introStoryObjs IntroStoryObj = new();
     public introMusicParameters introMusicParmas = new();
 
+    /// <summary>The layer the story's picture is drawn on, above the hub's; it goes with the story's scene.</summary>
+    public SceneObject? StoryLayer;
+
     public float LetterDelay = 3f;
     public float BookDelayAfterLetter = 1f;
     public float TypewriteSpeed = 0.03f;
@@ -70,6 +73,14 @@ public sealed class IntroStoryBG_Controller : Component
         StartRoutine(StartMusic());
     }
 
+    protected override void OnDestroy()
+    {
+        if (StoryLayer is { IsDestroyed: false } layer)
+        {
+            SceneObject.Destroy(layer);
+        }
+    }
+
     /// <summary>Fits the letter and the book to the screen's shape.</summary>
     public void ApplyLayout(float aspect)
     {
@@ -94,10 +105,10 @@ public sealed class IntroStoryBG_Controller : Component
         EndTyping();
     }
 
-    /// <summary>The player's tap on the book: the story ends.</summary>
     /// <summary>Rozez and the truck, as cut-out figures with their clips.</summary>
     public Rig? RozezRig, TruckRig;
 
+    /// <summary>The player's tap on the book: the story ends.</summary>
     public void playWhiteVfx()
     {
         if (IntroStoryObj.whiteFillVfx is not { ActiveSelf: false } white)

@@ -10,11 +10,25 @@ namespace Spicetopia.Startup.Story;
 /// <summary>The intro story's picture: the lane, Rozez and the truck, the letter, the book, the prompt and the fade.</summary>
 public static class IntroStoryLayout
 {
+    /// <summary>Above every layer the hub keeps over the scenes, the lessons' overlay (the highest of them) included.</summary>
+    public const int LayerSortOrder = Tutorial.UIAnchoring.OverlaySortOrder + 1000;
+
     public static void Build(IntroStoryBG_Controller story)
     {
+        // The boot has built the hub before the story comes up, and the hub's layers draw over every scene. The story
+        // gets a layer above them all, so that no lesson dialogue, popup or banner that opens meanwhile can cover the
+        // book, which would then never be tapped and the boot never end.
+        var layer = story.World.Scenes.Persistent.CreateRoot("IntroStoryLayer");
+        layer.SortOrder = LayerSortOrder;
+        story.StoryLayer = layer;
         var letterStyle = TextStyle.Body.Sized(24);
         Ui.Group("IntroStory",
-                Ui.Backdrop("story_backdrop").Then(o => o.AddComponent<Drift>(d => (d.Amplitude, d.Speed) = (new Vector2(0.05f, 0.02f), new Vector2(0.4f, 1.3f)))),
+                // The lane takes every touch, so that nothing beneath the story answers through it.
+                Ui.Backdrop("story_backdrop").Then(o =>
+                {
+                    o.GetComponent<Image>()!.RaycastTarget = true;
+                    o.AddComponent<Drift>(d => (d.Amplitude, d.Speed) = (new Vector2(0.05f, 0.02f), new Vector2(0.4f, 1.3f)));
+                }),
                 Ui.Group("Truck").At(Edge.Bottom, 330, 40).Sized(600, 360).Then(o => story.TruckRig = StoryFigures.BuildTruck(o)),
                 Ui.Group("Rozez").At(Edge.Bottom, -420, 10).Sized(320, 520).Then(o => story.RozezRig = StoryFigures.BuildRozez(o)),
                 Ui.Group("LetterAndBook",
@@ -39,9 +53,9 @@ public static class IntroStoryLayout
                 Ui.Picture("white_flash", "WhiteFill").Stretched().Then(o => story.IntroStoryObj.whiteFillVfx = o))
             .Stretched()
             .Then(o => story.IntroStoryObj.introStoryObj = o)
-            .Build(story.Owner);
+            .Build(layer);
 
-        story.TextOnLetter = [.. new[] { "Message1", "Message2", "Message3" }.Select(n => story.Owner.FindDeep(n)!.GetComponent<Label>()!)];
+        story.TextOnLetter = [.. new[] { "Message1", "Message2", "Message3" }.Select(n => layer.FindDeep(n)!.GetComponent<Label>()!)];
         foreach (var o in new[] { story.LetterAnim, story.BookAnim, story.LetterParticle, story.BookParticle, story.SkipButton,
                      story.TapToContinue.Owner, story.IntroStoryObj.whiteFillVfx! }.Concat(story.TextOnLetter.Select(t => t.Owner)))
         {

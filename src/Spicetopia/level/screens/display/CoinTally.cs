@@ -53,8 +53,5 @@ public sealed class CoinTally
 
     public void Clear() => Coins = Tips = Bonus = 0;
 
-    /// <summary>How many of the thresholds the sum has reached; reaching one exactly counts.</summary>
-    public int StarsReached(IReadOnlyList<int> thresholds) => thresholds.Count(t => Sum >= t);
-
     private static int Less(int total, int deduction) => Math.Abs(deduction) < total ? total + deduction : 0;
 }

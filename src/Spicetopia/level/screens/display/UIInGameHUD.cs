@@ -185,11 +185,28 @@ public sealed class UIInGameHUD : UIBaseProperty
         }
 
         tkUIReferences.instance?.EmptyQueues();
+        // The slot tasks judge the places of each appliance taken into use in this level alone.
+        if (Kitchen.Catalogue.tkIngameCuisineController.instance is { } kitchen)
+        {
+            kitchen.ResetSlotsUseCount(kitchen.Owner.GetComponentsInChildren<Kitchen.Stations.tkStaionController>().Select(a => a.stationID));
+        }
+
+        // The counter was built with the cuisine; it starts each level from the player's experience as it stands.
+        if (tkGameController.instance?.Session?.Xp.Shown is { } xp)
+        {
+            SetXPText(xp.Value, xp.Max, xp.PlayerLevel);
+        }
+
         Reset_Game_HUD();
         UITextSequencer.instance?.hasgratificationended = false;
         if (GoalCoinText is { } goal && StarThresholds.Count > 0)
         {
             goal.Text = "Earn " + StarThresholds[0] + " coins to win";
+        }
+
+        if (tkGameController.instance?.Session is { } session)
+        {
+            tkAudioController.instance?.GetAudioSources(session);
         }
     }
 

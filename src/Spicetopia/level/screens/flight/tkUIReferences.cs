@@ -78,7 +78,11 @@ public sealed class tkUIReferences : Component
             UIInGameHUD.instance?.UpdateStars(coins, tip, bonus);
         }
 
-        tkStarCollection.Launch(xpEffect, from, gameXp_Anim, 2);
+        if (tkStarCollection.Launch(xpEffect, from, gameXp_Anim, 2) is null)
+        {
+            // No experience effect will land to show what the payout added: the counter shows it now.
+            ShowQueuedXp();
+        }
     }
 
     /// <summary>The experience service recomputed the level during play; the change waits for a landing.</summary>
@@ -133,6 +137,17 @@ public sealed class tkUIReferences : Component
         }
 
         Save();
+    }
+
+    // Every change waiting for a landing is shown at once; the last is what the counter keeps.
+    private void ShowQueuedXp()
+    {
+        while (InGameXPValue.TryDequeue(out var xp))
+        {
+            UIInGameHUD.instance?.SetXPText(xp.Value, xp.Max, xp.Level);
+        }
+
+        InXPCollecting = false;
     }
 
     /// <summary>A gem effect landed; only a pending gem reward reacts.</summary>

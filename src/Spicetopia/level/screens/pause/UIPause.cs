@@ -177,6 +177,8 @@ public sealed class UIPause : UIMonoProperty
             audio.InGameSfx = on;
         }
 
+        Session?.Audioactioins?.Invoke();
+        tkAudioController.instance?.Thissource?.Mute = !on;
         Click();
         tkAnalyticsManager.instance?.Set_Sound_Event(PlayerLevel, on ? "On" : "Off");
         tkGameSaveController.instance?.Save();

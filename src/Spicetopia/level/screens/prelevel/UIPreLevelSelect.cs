@@ -1,3 +1,4 @@
+using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
@@ -133,6 +134,15 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         Session?.screenstate = ScreenState.none;
         Session?.tempScreenState = ScreenState.none;
         isLevelStarted = true;
+        if (tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.SetFTUEOnce(TutorialStep.Tap_On_Play_Button);
+            if (TutorialStep.EnterLevel(currentLevel) is { } entered)
+            {
+                analytics.SetFTUEOnce(entered);
+            }
+        }
+
         if (UIResultScreen.instance is { } result)
         {
             result.isReplayClick = false;

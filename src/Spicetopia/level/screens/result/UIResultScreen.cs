@@ -8,6 +8,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.Settings;
 using Spicetopia.Kitchen.Assembly;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
@@ -130,6 +131,7 @@ public sealed class UIResultScreen : Component
         var figures = new CoinTally { Coins = result.Takings.Coins, Tips = result.Takings.Tips, Bonus = result.Takings.Bonus };
         figures.TakeOff(result.BinCharges);
 
+        ReportFunnel(lvlNo);
         hasWon = result.Won;
         var run = tkCustomerController.instance;
         if (hasWon)
@@ -137,11 +139,13 @@ public sealed class UIResultScreen : Component
             noOfStars = Math.Max(1, LevelRecord.Stars(figures.Sum, thresholds));
             Session?.screenstate = ScreenState.result;
             SetText(TextRefs.LevelResult_Text, "Level " + lvlNo + " Completed");
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.FT_Level_Completed);
         }
         else
         {
             Session?.screenstate = ScreenState.resultFail;
             SetText(TextRefs.LevelResult_Text_Fail, "Level " + lvlNo + " Failed");
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.FT_Level_Failed);
         }
 
         winPanel?.SetActive(hasWon);
@@ -158,6 +162,7 @@ public sealed class UIResultScreen : Component
         {
             var firstWin = LevelRecord.Book(progress, booked);
             Spicetopia.Tasks.TaskConfiguration.instance?.LevelResult(lvlNo, hasWon, firstWin, run?.Angry ?? false, booked.Lost);
+            ArmRateUs(progress.CurrentCusineStack.cuisineID, lvlNo);
             tkGameSaveController.instance?.Save();
         }
 
@@ -168,6 +173,19 @@ public sealed class UIResultScreen : Component
         ReportLevelEnd(booked, result, run);
         StationShutdown();
         AdsValidator.instance?.ShowForcedAds(InterstitialPointName.BEFORERESULTSCREEN);
+    }
+
+    /// <summary>
+    /// A won level far enough into the game arms the rate-us dialog, which a later screen then offers. Whether the
+    /// dialog is switched on at all is left to the screen that offers it.
+    /// </summary>
+    private void ArmRateUs(int cuisineId, int lvlNo)
+    {
+        if (hasWon && Session is { } session
+            && RateUsRules.WinArms(RateUsRemoteData.Current(World), UIRateUs.Status, cuisineId, lvlNo, session.Xp.currentXpIndex))
+        {
+            UIRateUs.RateUsReadyToShow(World);
+        }
     }
 
     /// <summary>Stars light one by one, each with its own chime; a fail only waits.</summary>
@@ -217,6 +235,7 @@ public sealed class UIResultScreen : Component
             return;
         }
 
+        tkFTUEController.instance?.tapResultVideoFTUE();
         RewardedVideoOffer.Request(this, AdsType.LevelEndAds, "Result_Screen", "30%Extra", RewardedVideoCompleted, reward: (ExtraCoins, 0));
     }
 
@@ -269,6 +288,10 @@ public sealed class UIResultScreen : Component
 
     public void NextButton()
     {
+        if (tkFTUEController.instance is { doneWithFTUE: false })
+        {
+            tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Tap_On_Next_Button_Result_Screen);
+        }
         Leave(NextClick, NextButtonAnim);
         PassLevelEndPoint();
     }
@@ -410,8 +433,11 @@ public sealed class UIResultScreen : Component
         }
 
         UIPreLevelSelect.instance?.Geometry?.SetActive(false);
+        Session?.StopAllInGameSfx?.Invoke();
         tkCustomerController.instance?.ResetCustomers_InScene();
         tkObjectPoolController.objectPool?.resetPool();
+        // A Hypno Tip still counting down, or a parcel in the air, would otherwise carry over into the next level.
+        tkBoostersController.instance?.ResetBoosters();
         Levelfinished = false;
         Root?.SetActive(false);
         Session?.gamePlayStarted = false;
@@ -488,6 +514,26 @@ public sealed class UIResultScreen : Component
         SetText(TextRefs.CustServed_Text_Fail, served.ToString());
         SetText(TextRefs.TotalCustServed_Text, (total >= 10 ? "       / " : "  / ") + total);
         SetText(TextRefs.TotalCustServed_Text_Fail, (total >= 10 ? "      / " : " / ") + total);
+    }
+
+    /// <summary>
+    /// The level funnel counts every result, won or lost, once per level; the first four kitchens have their own
+    /// milestones, the later ones report the levels their catalogue lists. The save that follows keeps its guards.
+    /// </summary>
+    private static void ReportFunnel(int level)
+    {
+        if (LevelBasedAnalytics.instance is not { } funnel)
+        {
+            return;
+        }
+        if (tkCuisineController.instance?.selectedCuisineController?.cuisineId > 4)
+        {
+            funnel.genericLevelEndAnalytics(level);
+        }
+        else
+        {
+            funnel.LevelEndAnaytics(level);
+        }
     }
 
     private void ReportLevelEnd(LevelFigures f, LevelResult result, tkCustomerController? run)

@@ -1,34 +1,14 @@
-using System.Diagnostics;
-using Spicetopia.Platform;
+using Spicetopia.Core;
 
-namespace Spicetopia.Core;
+namespace Spicetopia.Tests;
 
-/// <summary>Measures a save of a finished game's record, which happens on every coin that lands.</summary>
-public static class SaveBenchmark
+/// <summary>A large record, to show that every stored field of a long game survives the save.</summary>
+internal static class FinishedGameRecord
 {
-    /// <summary>The median milliseconds of <paramref name="rounds"/> saves of a 5-cuisine, 200-level record.</summary>
-    public static double MedianSaveMilliseconds(ISaveFile file, string saveKey, int rounds = 200)
-    {
-        var record = FinishedGame();
-        using var cipher = new SaveCipher(saveKey);
-        var saves = new SaveService(file, cipher, new MemoryPreferenceStore(), new SilentLog()) { LiveRecord = () => record };
-        var times = new double[rounds];
-        saves.Save();
-        for (var i = 0; i < rounds; i++)
-        {
-            record.playerCurrencyStack._coins++;
-            var start = Stopwatch.GetTimestamp();
-            saves.Save();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[rounds / 2];
-    }
-
     /// <summary>A record as a player who finished all 200 levels of the 5 cuisines would have it.</summary>
-    public static PlayerData FinishedGame()
+    public static PlayerData Make()
     {
-        var record = new PlayerData { userID = "benchmark", xpLevel = 40, rewardCheck = [.. Enumerable.Repeat(true, 41)] };
+        var record = new PlayerData { userID = "finished", xpLevel = 40, rewardCheck = [.. Enumerable.Repeat(true, 41)] };
         record.playerCurrencyStack._xp = 250000;
         for (var cuisine = 1; cuisine <= 5; cuisine++)
         {
@@ -53,20 +33,5 @@ public static class SaveBenchmark
             record.cuisineStack.Add(stack);
         }
         return record;
-    }
-
-    private sealed class SilentLog : IGameLog
-    {
-        public void Info(string line)
-        {
-        }
-
-        public void Warning(string line)
-        {
-        }
-
-        public void Error(string line)
-        {
-        }
     }
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Market;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// The first kitchen's market lesson in the running game, whose kitchen stays built behind the market with a kadai of
+/// its own: a player who only follows the hand gets through it, even one who dragged the equipment list about while
+/// the hand pointed at the kadai's card.
+/// </summary>
+public sealed class MarketLessonTests : IDisposable
+{
+    private readonly string data = WorldMapFixture.NewDataFolder();
+    private readonly GameDriver game;
+
+    public MarketLessonTests() => game = WorldMapFixture.Land(data);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static tkFTUEController Director => tkFTUEController.instance!;
+
+    private static string? Current => Director.currentEvent?.Owner.Name;
+
+    [Fact]
+    public void A_player_who_follows_the_hand_upgrades_the_kadai_card_and_goes_on_though_the_list_was_dragged()
+    {
+        tkGameController.playerData!.playerCurrencyStack._coins = 1_000;
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
+        var (toCard, _) = LessonWalk.Follow(game, 20, null, () => Current == "Market_KadaiCard" && HandFollower.Showing is not null);
+        Assert.Equal(["Market_Equipment/0"], toCard);
+
+        // The drag that would carry the kadai's row above the list's window, out of the player's reach.
+        var list = game.World.Scenes.FindObject("EquipmentsScroll")!;
+        var kadai = LessonTargets.Find(game.World, "EquipmentsScroll/Kadai")!;
+        var before = kadai.WorldPosition;
+        game.Drag(HandFollower.At(before), HandFollower.At(before + new Vector2(0, 4))).Wait(1);
+        Assert.Equal(before, kadai.WorldPosition);
+
+        var market = MarketScreen.instance!;
+        var card = market.Model!.Appliances.Single(c => c.Name == "Kadai");
+        var level = market.Model.Level(card);
+        var (rest, faults) = LessonWalk.Follow(game, 30, null, () => Director.MarketFTUE == 1 && Director.currentEvent is null);
+
+        Assert.Empty(faults);
+        Assert.Equal(["Market_KadaiCard/0", "Market_Upgrade/0", "Market_Back/0"], rest);
+        Assert.Equal(level + 1, market.Model.Level(card));
+        game.Wait(1);
+        Assert.False(market.root!.ActiveInHierarchy);
+        Assert.True(UILevelSelection.instance!.root!.ActiveInHierarchy);
+        Assert.True(list.GetComponent<Engine.UI.ScrollView>()!.Enabled, "the list stays held after the lesson");
+        Assert.Empty(game.Errors);
+    }
+}
