@@ -22,10 +22,7 @@ public sealed class LevelBoostersBoardTests
     public void TheLevelStartsWhenTheGoalBoardIsDone(int popUpState, int slot, int offerSeconds, double startsAt)
     {
         using var level = new LevelBoostersFixture();
-        level.Load(deliveryGuys: 0, [1]);
-        var choice = new Choice { _PopUpState = popUpState, selectedBooster = slot, Inuse = slot > 0 };
-        level.Board.GoalWaitTime = offerSeconds;
-        level.Board.startGoalBoardTimer(choice);
+        var choice = OpenBoard(level, new Choice { _PopUpState = popUpState, selectedBooster = slot, Inuse = slot > 0 }, offerSeconds);
 
         Assert.InRange(StartTime(level), startsAt - 0.05, startsAt + 0.05);
         Assert.Equal([LevelStartReason], choice.Closed);
@@ -40,10 +37,7 @@ public sealed class LevelBoostersBoardTests
     public void ALevelLeftBeforeTheGoalBoardIsDoneNeverStarts(int popUpState, int slot, int offerSeconds, double leftAt)
     {
         using var level = new LevelBoostersFixture();
-        level.Load(deliveryGuys: 0, [1]);
-        var choice = new Choice { _PopUpState = popUpState, selectedBooster = slot, Inuse = slot > 0 };
-        level.Board.GoalWaitTime = offerSeconds;
-        level.Board.startGoalBoardTimer(choice);
+        var choice = OpenBoard(level, new Choice { _PopUpState = popUpState, selectedBooster = slot, Inuse = slot > 0 }, offerSeconds);
         level.Pass(leftAt);
         level.Level.Session.gameState = GameState.idle;
         level.Pass(6);
@@ -56,10 +50,7 @@ public sealed class LevelBoostersBoardTests
     public void AnOfferStandsWhileNoVideoCouldPlayAndTheStartWaitsForAVideosResult()
     {
         using var level = new LevelBoostersFixture();
-        level.Load(deliveryGuys: 0, [1]);
-        var choice = new Choice { _PopUpState = 2, VideoCallbackBuffer = true };
-        level.Board.GoalWaitTime = 3;
-        level.Board.startGoalBoardTimer(choice);
+        var choice = OpenBoard(level, new Choice { _PopUpState = 2, VideoCallbackBuffer = true }, 3);
         level.Pass(1);
         level.Level.Session.screenstate = ScreenState.NoAds;
         level.Pass(1);
@@ -79,10 +70,7 @@ public sealed class LevelBoostersBoardTests
     public void TakingTheOfferedBoosterEndsTheCountdownAtOnce()
     {
         using var level = new LevelBoostersFixture();
-        level.Load(deliveryGuys: 0, [1]);
-        var choice = new Choice { _PopUpState = 3 };
-        level.Board.GoalWaitTime = 10;
-        level.Board.startGoalBoardTimer(choice);
+        var choice = OpenBoard(level, new Choice { _PopUpState = 3 }, 10);
         level.Pass(1.5);
         (choice.Inuse, choice.selectedBooster) = (true, 3);
         Assert.InRange(StartTime(level), 1.95, 2.05);
@@ -315,6 +303,15 @@ public sealed class LevelBoostersBoardTests
     }
 
     /// <summary>Seconds of game time until the goal board starts the level's customers.</summary>
+    /// <summary>A one-seat level whose goal board opens with <paramref name="choice"/> and an offer of that many seconds.</summary>
+    private static Choice OpenBoard(LevelBoostersFixture level, Choice choice, int offerSeconds)
+    {
+        level.Load(deliveryGuys: 0, [1]);
+        level.Board.GoalWaitTime = offerSeconds;
+        level.Board.startGoalBoardTimer(choice);
+        return choice;
+    }
+
     private static double StartTime(LevelBoostersFixture level)
     {
         var steps = 0;
