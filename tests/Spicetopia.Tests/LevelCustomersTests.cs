@@ -180,20 +180,35 @@ public sealed class LevelCustomersTests
         Assert.Single(fixture.Run.Quickserveproductsdata);
     }
 
+    /// <summary>A customer sent back to the pool (the level ended) before the premium bubble's delay is up never shows it.</summary>
+    [Fact]
+    public void ACustomerGoneBeforeHisPremiumOrderAppearsShowsNone()
+    {
+        using var fixture = new CustomerFixture(1, [4, 0, 0], premiumId: 9);
+        fixture.Customer.ShowOrder();
+        fixture.Pass(0.3);
+        fixture.Customer.Owner.SetActive(false);
+        fixture.Pass(1);
+
+        Assert.Empty(fixture.Logged);
+        Assert.False(fixture.Customer.order.PremiumShown);
+    }
+
     private static string TablesFile([CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content", "resources", "Global", "Config", "Customers.json");
 
     /// <summary>One customer at one seat, with the level and boosters it reports to, and no game or kitchen around it.</summary>
     private sealed class CustomerFixture : IDisposable
     {
-        public CustomerFixture(int type, int[] ids)
+        public CustomerFixture(int type, int[] ids, int premiumId = -1)
         {
+            World = new World(new WorldOptions { Log = Logged.Add });
             var scene = World.Scenes.Create("Level");
             Seat = new Seat(scene.CreateRoot("Seat"));
             CustomerLinks.Run = Run;
             CustomerLinks.Boosters = Boosters;
             Customer = scene.CreateRoot("Customer").AddComponent<tkCustomer>();
-            Customer.customer = new Row { productHoldingIds = ids, CustomerID = type };
+            Customer.customer = new Row { productHoldingIds = ids, CustomerID = type, premiumID = premiumId };
             Customer.isDeliveryGuy = type == CustomerTables.DeliveryGuyType;
             Customer.Init();
             Customer.SetSeat(Seat);
@@ -201,7 +216,10 @@ public sealed class LevelCustomersTests
             World.Step();
         }
 
-        public World World { get; } = new();
+        public World World { get; }
+
+        /// <summary>What the world reported: an error in a step shows here.</summary>
+        public List<string> Logged { get; } = [];
 
         public FakeRun Run { get; } = new();
 

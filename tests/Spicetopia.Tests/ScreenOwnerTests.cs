@@ -1,6 +1,7 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.LevelSelect;
+using Spicetopia.Frontend.Settings;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Startup.Cuisine;
@@ -88,6 +89,20 @@ public sealed class ScreenOwnerTests : IDisposable
 
         Assert.Equal(ScreenState.Settings, Session.screenstate);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The settings button pressed just after Enter, while the map gives way to the kitchen: the levels still get the input.</summary>
+    [Fact]
+    public void Settings_pressed_on_the_way_to_a_kitchen_leave_the_level_selection_its_input()
+    {
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(0.3).Tap("SettingsButton");
+        WaitFor(ScreenState.LevelSelection);
+        game.Wait(2);
+
+        Assert.False(UISettings.instance!.root?.ActiveSelf ?? false, "no settings panel over the level selection");
+        Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
+        game.Tap("DecorButton");
+        WaitFor(ScreenState.decore);
     }
 
     [Fact]

@@ -79,9 +79,17 @@ public sealed class UISettings : UIBaseProperty
         tkAudioController.instance?.ApplyMusicSwitch();
     }
 
-    /// <summary>The main display's settings button.</summary>
+    /// <summary>
+    /// The map's settings button. Only the map at rest opens the panel: once the player has set off for a kitchen, a
+    /// panel opened over the way there would close onto a level selection it never gave the input back to.
+    /// </summary>
     public void SettingButtonClicked()
     {
+        if (UIRoot.ScreenNow != ScreenState.WorldMap)
+        {
+            return;
+        }
+
         if (tkFTUEController.instance is { doneWithFTUE: false } lesson && !lesson.checkForButtonClick(Owner.Name))
         {
             return;

@@ -170,6 +170,13 @@ public sealed partial class tkCustomer
     /// <summary>The premium order, shown 0.75 s after the order when the row has one, with its own shorter countdown.</summary>
     public void DisplayPremiumOrder()
     {
+        // A customer sent back to the pool within the delay (the level ended or was left) shows nothing: an icon
+        // taken now would never go back to its pool.
+        if (!Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (!isHoldingPremiumItem && customer?.premiumID is null or -1)
         {
             premiumProductHolder?.SetActive(false);
