@@ -59,4 +59,25 @@ public sealed class MarketLessonTests : IDisposable
         Assert.True(list.GetComponent<Engine.UI.ScrollView>()!.Enabled, "the list stays held after the lesson");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_player_short_of_coins_for_the_kadai_is_sent_on_to_earn_them_and_pays_nothing()
+    {
+        tkGameController.playerData!.playerCurrencyStack._coins = 0;
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
+        game.Wait(1);
+        var market = MarketScreen.instance!;
+        var card = market.Model!.Appliances.Single(c => c.Name == "Kadai");
+        var level = market.Model.Level(card);
+
+        var (met, faults) = LessonWalk.Follow(game, 30, null, () => Director.MarketFTUE == 1 && Director.currentEvent is null);
+
+        Assert.Empty(faults);
+        Assert.Equal(["Market_Equipment/0", "Market_KadaiCard/0", "Market_Short/0"], met);
+        Assert.Equal(level, market.Model.Level(card));
+        Assert.Equal(0, tkGameController.playerData.playerCurrencyStack._coins);
+        game.Wait(1);
+        Assert.True(UILevelSelection.instance!.root!.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
+    }
 }

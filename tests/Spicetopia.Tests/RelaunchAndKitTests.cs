@@ -37,10 +37,12 @@ public sealed class RelaunchAndKitTests : IDisposable
         game.Until("LoadingScreen").Wait(1);
         var taps = 0;
         var closed = 0;
-        var scene = game.World.Scenes.Create("Check");
+        // The boot picture takes every touch beneath it, so the check's popup goes above it.
+        var check = game.World.Scenes.Persistent.CreateRoot("Check");
+        check.SortOrder = CoverLayer.SortOrder + 1;
         Ui.Popup("CheckPopUpRoot", "Leaving already?", new(560, 360), () => closed++,
                 Ui.Row(24, Ui.Button("Stay", Look.Green, () => taps++), Ui.Button("Quit", Look.Red, () => { })))
-            .Build(scene.CreateRoot("Check"));
+            .Build(check);
 
         game.Wait(0.5).Tap("StayButton").Tap("StayButton").Tap("CloseButton");
 

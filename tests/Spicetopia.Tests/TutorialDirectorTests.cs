@@ -240,6 +240,26 @@ public sealed class TutorialDirectorTests
         Assert.True(kit.Director.checkForButtonClick("AnyButton"));
     }
 
+    /// <summary>
+    /// A record that carries the whole tutorial as done (an old save's flag) may still lack a kitchen lesson of a later
+    /// level. That lesson must not become current there: it would never run, yet the kitchen lets only a current
+    /// lesson's own item be dragged, so nothing could be served all level.
+    /// </summary>
+    [Fact]
+    public void With_the_whole_tutorial_done_a_level_lesson_never_becomes_current()
+    {
+        using var kit = new TutorialTestKit();
+        kit.Player.ftueStateData!.doneWithFTUE = 1;
+        kit.Director.waitForDataMigration();
+
+        kit.EnterAndPlay();
+        Assert.Null(kit.Director.currentEvent);
+        kit.Director.playNextFTUE_Sequence(); // the first customer shows an order
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Lesson("Lesson_FirstPav").IsPlaying);
+        Assert.Empty(kit.Flow.Calls);
+    }
+
     [Fact]
     public void A_timed_step_moves_on_by_itself_and_stepping_back_does_not_restart_its_clock()
     {

@@ -63,6 +63,29 @@ public sealed class TutorialOverlayTests
         Assert.All(keep, r => Assert.False(Covers(box, r), $"{box} covers {r}"));
     }
 
+    /// <summary>
+    /// A dish dragged from the plate low in the middle to a customer at the left of the counter: the path spans the
+    /// stall, so no place is clear of all of it, yet the box must hide neither end nor any customer's order.
+    /// </summary>
+    [Theory]
+    [InlineData(12.8f, 7.2f)]
+    [InlineData(17.07f, 7.2f)]
+    [InlineData(12.8f, 9.6f)]
+    public void A_drag_across_the_stall_keeps_the_box_off_both_ends_and_every_order(float width, float height)
+    {
+        var room = DialoguePlacement.Under(new WorldRect(-width / 2, -height / 2, width, height), UIAnchoring.HudBand);
+        WorldRect plate = Around(-0.2f, -2.95f, 2.4f, 0.9f), customer = Around(-3.6f, 1.45f, 1.6f, 2.5f);
+        WorldRect[] orders = [Around(-2.25f, 1.25f, 1.1f, 1.1f), Around(0.6f, 1.25f, 1.2f, 1.1f), Around(5.2f, 1.25f, 1.2f, 1.1f)];
+        var path = new WorldRect(customer.Left, plate.Bottom, plate.Right - customer.Left, customer.Top - plate.Bottom);
+
+        var box = DialoguePlacement.Rect(
+            DialoguePlacement.Place(room, path, UIAnchoring.DialogueSize, 1.5f, orders, [plate, plate, customer]),
+            UIAnchoring.DialogueSize);
+
+        Assert.True(box.Left >= room.Left && box.Right <= room.Right && box.Bottom >= room.Bottom && box.Top <= room.Top, $"{box} leaves {room}");
+        Assert.All((WorldRect[])[plate, customer, .. orders], r => Assert.False(Covers(box, r), $"{box} covers {r}"));
+    }
+
     [Fact]
     public void Giving_up_a_drag_again_and_again_never_moves_the_pointer_or_the_food()
     {

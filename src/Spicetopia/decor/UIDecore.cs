@@ -1,12 +1,14 @@
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Cuisine;
+using Spicetopia.Startup.Pools;
 using Spicetopia.Startup.Remote;
 
 namespace Spicetopia.Decor;
@@ -34,6 +36,7 @@ public sealed class UIDecore : UIBaseProperty
     private readonly DecorStatsPopup popup = new();
     private float sinceTick;
     private IReadOnlySet<tkDecoreItem> recommended = new HashSet<tkDecoreItem>();
+    private GeneralRemoteData settings = new();
     private readonly HashSet<tkDecoreItem> lessonTaps = [];
     internal CountingLabel? coinCounter, gemCounter;
 
@@ -70,6 +73,8 @@ public sealed class UIDecore : UIBaseProperty
             return;
         }
         EnsureBuilt(room);
+        // Read on every opening, so a tuning that arrived since the last visit holds here.
+        settings = GeneralRemoteData.Current(World);
         base.Show();
         UIRoot.SetScreen(ScreenState.decore);
         if (tkGameController.instance?.Session is { } session)
@@ -84,12 +89,13 @@ public sealed class UIDecore : UIBaseProperty
             view.Refresh();
             if (caughtUp.Contains(view.Item))
             {
-                view.Pop();
+                Land(view);
             }
         }
         Select(currentSelected ?? room.Items.FirstOrDefault(i => !i.IsFull) ?? room.Items.FirstOrDefault(), sound: false);
         Tutorial.tkFTUEController.instance?.PlayDecoreEvent();
         checkRecommendedUpdrades();
+        Frontend.Settings.UIRateUs.AskForTurn(World, ScreenState.decore);
     }
 
     /// <summary>Marks the pieces the cuisine's advice asks for by now; the screen runs it on opening and after every bought step.</summary>
@@ -99,7 +105,7 @@ public sealed class UIDecore : UIBaseProperty
         {
             return;
         }
-        var limits = (loadingScreen._ref?.generalRemoteData ?? PackagedSettings())._maxRecommendationData;
+        var limits = settings._maxRecommendationData;
         recommended = DecorRecommendations.Marked(DecorRecommendations.Read(World, Cuisine), room.Items,
             room.Progress.getTotalUnlockedLevels(), limits._maxDecoreRecommendation, limits._enableRecommendedUpgrades);
         foreach (var view in views)
@@ -348,9 +354,10 @@ public sealed class UIDecore : UIBaseProperty
         {
             return null;
         }
-        // The live settings carry the remote value once it arrives; the authored ones stand in before that.
-        var settings = FreeVideoSettings();
-        Room = new DecorRoom(session.Progress, stack, content, config, timers, session.Xp, () => (loadingScreen._ref?.generalRemoteData.DecoreRemoteData ?? settings).TimeForFreeVideo);
+        // The room lands steps while the screen is closed too, so it starts from the settings in force now and
+        // follows each opening's fresh read.
+        settings = GeneralRemoteData.Current(World);
+        Room = new DecorRoom(session.Progress, stack, content, config, timers, session.Xp, () => settings.DecoreRemoteData.TimeForFreeVideo);
         Room.StepStarted += _ =>
         {
             checkRecommendedUpdrades();
@@ -375,12 +382,30 @@ public sealed class UIDecore : UIBaseProperty
         {
             return;
         }
-        views.FirstOrDefault(v => v.Item == item)?.Pop();
+        if (views.FirstOrDefault(v => v.Item == item) is { } view)
+        {
+            Land(view);
+        }
+        Refresh();
+    }
+
+    /// <summary>
+    /// A step the player sees land, as it ends or at the first opening after it ended: the piece springs up in its new
+    /// look with the upgrade's burst over it. The statistics popup hides the room, so a step ended from it only chimes.
+    /// </summary>
+    private void Land(DecorItemView view)
+    {
+        // The middle of the piece at its full size: the pop shrinks it toward its foot first.
+        if (Shown && !popup.IsOpen && view.Picture is { } picture)
+        {
+            tkVFXController.PlayEffects(RewardEffects.DecorUpgrade,
+                picture.GetComponent<RectTransform>()?.WorldCorners() is { } c ? (c[0] + c[2]) / 2 : picture.WorldPosition);
+        }
+        view.Pop();
         if (tkAudioController.instance is { } audio)
         {
             audio.PlayAudio(audio.aData.MarketItemUpgrade);
         }
-        Refresh();
     }
 
     private void EnsureBuilt(DecorRoom room)
@@ -392,12 +417,4 @@ public sealed class UIDecore : UIBaseProperty
         views.AddRange(room.Items.Select(i => new DecorItemView(i)));
         DecorLayout.Screen(this, room, views, detail, stats, popup).Build(Owner);
     }
-
-    private DecoreRemote FreeVideoSettings() => PackagedSettings().DecoreRemoteData;
-
-    private GeneralRemoteData PackagedSettings() =>
-        World.Content is { } content && content.IsLoaded(PackagedResources.Bundle)
-        && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
-            ? GeneralRemoteData.Authored(World)
-            : new GeneralRemoteData();
 }

@@ -61,6 +61,11 @@ public sealed class MarketModel
     public bool IsUnlocked(MarketCard card) => card.UnlockLevel == 1 || progress.getMarketUnlock(card.UnlockLevel)
         || card.Type == UpgradeCardType.FoodUpgrade && progress.getUnlockstate(card.Type, card.ID);
 
+    /// <summary>Whether both balances cover the next step of <paramref name="card"/>; false when it has none to buy.</summary>
+    public bool CanAfford(MarketCard card) =>
+        IsUnlocked(card) && !card.IsMachine && Level(card) < card.MaxLevel && card.PriceRow(Level(card)).Price is var price
+        && Balance._coins >= price._coins && Balance._gems >= price._gems;
+
     /// <summary>Buys the next step of <paramref name="card"/>: coins are tested before gems, and nothing changes unless both suffice.</summary>
     public MarketPurchase Buy(MarketCard card)
     {

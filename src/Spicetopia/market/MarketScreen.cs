@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
@@ -35,9 +36,10 @@ public sealed class MarketScreen : UIBaseProperty
     internal MarketDetailView? detail;
     internal MachineOfferPopup? offerPopup;
     private RecommendedUpgradeData? advice;
-    private MaxRecommendationData? adviceLimits;
+    private MaxRecommendationData adviceLimits = new();
     private MarketLooks? looks;
     private float sinceTick;
+    private RoutineHandle? rateUsWait;
     internal SceneObject? foodTab;
     internal SceneObject? applianceTab;
     internal SceneObject? foodButton;
@@ -79,6 +81,8 @@ public sealed class MarketScreen : UIBaseProperty
             session.tempScreenState = ScreenState.Market;
         }
         Shop.ShopSystem.ScreenShown(ScreenState.Market);
+        // Read on every opening, so a tuning that arrived since the last visit holds here.
+        adviceLimits = GeneralRemoteData.Current(World)._maxRecommendationData;
         foreach (var view in views)
         {
             view.Refresh();
@@ -96,8 +100,28 @@ public sealed class MarketScreen : UIBaseProperty
         ShowTab(upgType);
         if (Cuisine == 1)
         {
-            // The first visit to the first kitchen's market walks the player through one upgrade.
-            tkFTUEController.instance?.PlayMarketEvent();
+            // The first visit to the first kitchen's market walks the player through one upgrade, of the card the
+            // lesson has them choose; a player who cannot pay for it is told so instead.
+            if (tkFTUEController.instance is { } director)
+            {
+                director.CanAffordLesson = () => Model is { } model && activeCard is { } card && model.CanAfford(card);
+                director.PlayMarketEvent();
+            }
+        }
+        StopRoutine(rateUsWait);
+        rateUsWait = StartRoutine(AskForRateUs());
+    }
+
+    /// <summary>
+    /// The rate-us dialog's ask: the machine offer keeps the market's state while it stands over it, so the ask waits
+    /// until the player has answered the offer, and lapses if the player has left the market meanwhile.
+    /// </summary>
+    private IEnumerator AskForRateUs()
+    {
+        yield return Wait.While(() => offerPopup?.IsOpen == true);
+        if (root?.ActiveSelf == true && UIRoot.ScreenNow == ScreenState.Market)
+        {
+            Frontend.Settings.UIRateUs.AskForTurn(World, ScreenState.Market);
         }
     }
 
@@ -386,9 +410,8 @@ public sealed class MarketScreen : UIBaseProperty
         {
             return;
         }
-        var limits = adviceLimits ?? new MaxRecommendationData();
-        Recommended = MarketRecommendations.Marked(advice, model, UnlockedLevels, limits._maxMarketRecommendation,
-            limits._enableRecommendedUpgrades, model.Machine is { Owned: true, Enabled: true }, associatedAMCards);
+        Recommended = MarketRecommendations.Marked(advice, model, UnlockedLevels, adviceLimits._maxMarketRecommendation,
+            adviceLimits._enableRecommendedUpgrades, model.Machine is { Owned: true, Enabled: true }, associatedAMCards);
         foreach (var view in views)
         {
             view.Recommend(Recommended.Contains(view.Card));
@@ -452,7 +475,7 @@ public sealed class MarketScreen : UIBaseProperty
         }
         var session = tkGameController.instance!.Session!;
         var model = Model = new MarketModel(progress, Cuisine, config, session.Xp, session.Timers);
-        (advice, adviceLimits) = ReadAdvice();
+        advice = ReadAdvice();
         model.Stepped += (card, _) => Refresh(card);
         var looks = this.looks = MarketLooks.Read(World.Content, Cuisine);
         MarketCardView[] Views(IEnumerable<MarketCard> cards) =>
@@ -489,29 +512,21 @@ public sealed class MarketScreen : UIBaseProperty
         Recommend();
     }
 
-    /// <summary>The cuisine's recommendations and the remote limits on them; a missing or broken file advises nothing.</summary>
-    private (RecommendedUpgradeData?, MaxRecommendationData?) ReadAdvice()
+    /// <summary>The cuisine's recommendations; a missing or broken file advises nothing.</summary>
+    private RecommendedUpgradeData? ReadAdvice()
     {
-        if (World.Content is not { } content)
-        {
-            return (null, null);
-        }
         var bundle = CuisineBundles.Config(Cuisine);
-        RecommendedUpgradeData? data = null;
+        if (World.Content is not { } content || !content.IsLoaded(bundle) || !content.Contains(bundle, PreLevelBoosterPanel.RecommendationsFile))
+        {
+            return null;
+        }
         try
         {
-            data = content.IsLoaded(bundle) && content.Contains(bundle, PreLevelBoosterPanel.RecommendationsFile)
-                ? RecommendedUpgradeData.Parse(content.ReadText(bundle, PreLevelBoosterPanel.RecommendationsFile))
-                : null;
+            return RecommendedUpgradeData.Parse(content.ReadText(bundle, PreLevelBoosterPanel.RecommendationsFile));
         }
         catch (System.Text.Json.JsonException)
         {
-            data = null;
+            return null;
         }
-        var limits = content.IsLoaded(PackagedResources.Bundle)
-            && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
-                ? GeneralRemoteData.Authored(World)._maxRecommendationData
-                : null;
-        return (data, limits);
     }
 }

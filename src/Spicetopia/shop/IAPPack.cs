@@ -194,12 +194,21 @@ public sealed class IAPPack : Component, ICountdownOwner
         Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.ONETIMEOFFERCLOSED);
     }
 
-    /// <summary>Plays the closing; its end hides the popup. A closed popup is left alone, and so is the screen state.</summary>
+    /// <summary>
+    /// Plays the closing; its end hides the popup. A closed popup is left alone, and so is the screen state. A
+    /// purchase of the pack still waiting for its answer is declined first: the back key and the countdown's end
+    /// both come here, and neither may leave a confirmation over a pack that has gone.
+    /// </summary>
     public void CloseAnim()
     {
         if (!IsOpen || closing || parts is null)
         {
             return;
+        }
+
+        if (Product is { } product && tkIAPData.iapDaTa?.Purchase.Waiting == product.productId)
+        {
+            PurchaseConfirmation.instance?.Decline();
         }
 
         closing = true;
@@ -225,10 +234,10 @@ public sealed class IAPPack : Component, ICountdownOwner
         RefreshIcon();
     }
 
-    /// <summary>The buy button: the pack's product goes to the purchase confirmation.</summary>
+    /// <summary>The buy button: the pack's product goes to the purchase confirmation, once the pack owns the input.</summary>
     public void buyProduct()
     {
-        if (Product is not { } product || tkIAPData.iapDaTa is not { } shop)
+        if (!IsOpen || !opened || closing || Product is not { } product || tkIAPData.iapDaTa is not { } shop)
         {
             return;
         }

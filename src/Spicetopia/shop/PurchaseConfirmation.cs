@@ -1,23 +1,22 @@
 using System.Numerics;
-using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
-using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
 
 namespace Spicetopia.Shop;
 
 /// <summary>
 /// The game's own confirmation of a purchase: it names the product and what it gives and says plainly that no money
-/// is charged. Confirming grants the product once; cancelling, closing or the back key grant nothing. While it is up
-/// the screen beneath keeps still, and the state it had comes back with the answer.
+/// is charged. Confirming grants the product once; cancelling, closing or the back key grant nothing. It leaves the
+/// screen state with the screen that asked, which only asks once it owns the input: the dialog's dimmer holds the
+/// taps, and the back key reaches the asker, whose close declines the purchase that waits. A dialog that took the
+/// state for itself would hand back whatever it found, and an asker still opening or closing would be left without.
 /// </summary>
 public sealed class PurchaseConfirmation : Component
 {
     public const string Notice = "This is a game purchase. No money is charged.";
 
     private static readonly Live<PurchaseConfirmation> live = new();
-    private ScreenState underneath;
 
     public static PurchaseConfirmation? instance { get => live.Value; private set => live.Value = value; }
 
@@ -79,8 +78,6 @@ public sealed class PurchaseConfirmation : Component
             picture.Sprite = World.FindSprite(ShopCardLayout.Picture(product));
         }
 
-        underneath = UIRoot.ScreenNow;
-        UIRoot.SetScreen(ScreenState.none);
         root.SetActive(true);
         if (window is not null)
         {
@@ -91,15 +88,27 @@ public sealed class PurchaseConfirmation : Component
     /// <summary>The player's answer; only the first one after an ask counts.</summary>
     public void Answer(bool confirmed)
     {
-        if (!IsOpen || tkIAPData.iapDaTa is not { } shop)
+        if (!IsOpen)
         {
             return;
         }
 
+        // The dialog goes whatever happens next, so that the screen beneath is never left under it.
         root!.SetActive(false);
-        UIRoot.SetScreen(underneath);
         UIIAPShop.instance?.EndProcessing();
-        shop.Purchase.Answer(confirmed, shop.BuyResult);
+        tkIAPData.iapDaTa?.Purchase.Answer(confirmed, tkIAPData.iapDaTa.BuyResult);
+    }
+
+    /// <summary>The screen that asked is being left: a purchase still waiting is declined. False when none waited.</summary>
+    public bool Decline()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        Answer(false);
+        return true;
     }
 
     protected override void Awake() => instance = this;

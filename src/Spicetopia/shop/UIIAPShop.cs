@@ -17,9 +17,9 @@ namespace Spicetopia.Shop;
 
 /// <summary>
 /// The coin and gem shop: three tabs of cards (coins, gems, combos) over whatever screen asked for it. It opens
-/// only through the end of its opening clip and closes only through the end of its closing clip, so the back key
-/// and other screens keep still in between. It also holds the run's stepped-video countdowns, one per product,
-/// and the one offer-pack popup.
+/// only through the end of its opening clip and closes only through the end of its closing clip, so the back key,
+/// the other screens and the buy presses keep still in between. It also holds the run's stepped-video countdowns,
+/// one per product, and the one offer-pack popup.
 /// </summary>
 public sealed class UIIAPShop : UIBaseProperty, IShopWindow
 {
@@ -58,12 +58,19 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
 
     private bool opening;
 
-    /// <summary>The notice as authored, for runs whose boot screen has gone.</summary>
-    private Startup.Remote.IAPAdsTextRemote? noticeText;
+    /// <summary>From the close press until the closing clip has ended.</summary>
+    private bool closing;
 
     private static GameSession? Session => tkGameController.instance?.Session;
 
     public bool IsOpen => root?.ActiveSelf == true;
+
+    /// <summary>
+    /// Whether a card may start a purchase: only while the shop is fully open. A confirmation asked during the
+    /// opening would be covered by the state the opening's end sets, and one asked during the closing would outlive
+    /// the shop it was asked from.
+    /// </summary>
+    public bool TakesPurchases => IsOpen && !opening && !closing && !isPurchaseProcessing;
 
     public static UIIAPShop Create(SceneObject owner, SceneObject holder)
     {
@@ -86,6 +93,17 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
         if (Blocked(temp) || !TutorialLets())
         {
             checkForchedAdText();
+            return;
+        }
+
+        if (IsOpen)
+        {
+            // Already up, say from a popup that led into another tab: only the tab changes, unless it is on its way out.
+            if (!closing)
+            {
+                toggleTabs(temp);
+            }
+
             return;
         }
 
@@ -150,10 +168,18 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
         }
     }
 
-    /// <summary>The close button and the back key: the exit event, then the closing clip, whose end hides the shop.</summary>
+    /// <summary>
+    /// The close button and the back key: the exit event, then the closing clip, whose end hides the shop. Over a
+    /// purchase's confirmation the press answers the dialog instead, with a no, and the shop stays.
+    /// </summary>
     public void closeButton()
     {
-        if (!IsOpen || opening || state_ < 0 || isPurchaseProcessing)
+        if (IsOpen && PurchaseConfirmation.instance?.Decline() == true)
+        {
+            return;
+        }
+
+        if (!IsOpen || opening || closing || state_ < 0 || isPurchaseProcessing)
         {
             return;
         }
@@ -164,6 +190,7 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
             analytics.Set_Exit_Shop(session.Xp.currentXpIndex + 1, purse._coins, purse._gems, session.playerData.userID, ExitPointNames[state_]);
         }
 
+        closing = true;
         UIRoot.SetScreen(ScreenState.none);
         parts?.Animator.SetBool(PopupMotion.Flag, false);
     }
@@ -190,6 +217,7 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
         }
 
         state_ = -1;
+        closing = false;
         // Every close of the shop offers the advert chest; the chest decides what it shows.
         Ads.IAPChestPopUp.OfferAfterShop();
     }
@@ -241,12 +269,12 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
     /// <summary>The notice shows while the remote text enables it and the player has bought nothing yet.</summary>
     public void checkForchedAdText()
     {
-        var notice = loadingScreen._ref?.generalRemoteData.IAPAdsTextRemoteData ?? noticeText;
+        var notice = Startup.Remote.GeneralRemoteData.Current(World).IAPAdsTextRemoteData;
         var show = notice is { TextState: true, TextContent.Length: > 0 } && !IsIapDone();
         parts?.Notice.Owner.SetActive(show);
         if (show && parts is not null)
         {
-            parts.Notice.Text = notice!.TextContent;
+            parts.Notice.Text = notice.TextContent;
         }
     }
 
@@ -275,12 +303,6 @@ public sealed class UIIAPShop : UIBaseProperty, IShopWindow
         if (UIRoot.root is { } hub)
         {
             hub.uiShop = this;
-        }
-
-        if (World.Content is { } content && content.IsLoaded(PackagedResources.Bundle)
-            && content.Contains(PackagedResources.Bundle, Startup.Remote.GeneralRemoteData.ResourcePath + ".json"))
-        {
-            noticeText = Startup.Remote.GeneralRemoteData.Authored(World).IAPAdsTextRemoteData;
         }
 
         parts?.Animator.On(PopupMotion.OpenedEvent, OpenPopUp);

@@ -148,10 +148,14 @@ public sealed class UIIapCard : Component
         WriteClock();
     }
 
-    /// <summary>The buy press: the purchase waits for the player's confirmation; a second press meanwhile does nothing.</summary>
+    /// <summary>
+    /// The buy press: the purchase waits for the player's confirmation; a second press meanwhile does nothing, and
+    /// so does a press while the shop is still opening or already closing.
+    /// </summary>
     public void buyproduxt()
     {
-        if (GP is not { cardType: CardType.Purchase } product || tkIAPData.iapDaTa is not { } shop)
+        if (GP is not { cardType: CardType.Purchase } product || tkIAPData.iapDaTa is not { } shop
+            || UIIAPShop.instance is not { TakesPurchases: true })
         {
             return;
         }

@@ -82,6 +82,9 @@ public sealed class loadingScreen : Component
     private CoreServices? core;
     private bool cuisineDownloadFailed;
 
+    /// <summary>The picture with its popups, in a layer over the hub's; it goes with this scene.</summary>
+    public SceneObject? Picture { get; private set; }
+
     /// <summary>The value the bar shows, 0 to 100.</summary>
     public int CurrentProgress { get; private set; }
 
@@ -102,7 +105,8 @@ public sealed class loadingScreen : Component
         var screen = root.AddComponent<loadingScreen>(s => s.core = core);
         var data = JsonDocument.Parse(scene.World.Content!.ReadText(SpicetopiaGame.BootBundle, "loading.json"));
         screen.loadingTips = data.RootElement.GetProperty("tips").EnumerateArray().Select(t => t.GetString() ?? "").ToArray();
-        LoadingScreenLayout.Screen(screen).Build(root);
+        var picture = screen.Picture = CoverLayer.Create(scene.World, SceneName);
+        LoadingScreenLayout.Screen(screen).Build(picture);
         screen.bundleFailedPopUp.SetActive(false);
         screen.CloudDelayMessage.SetActive(false);
         core.Cloud.ProcessingDone += screen.CloudDone;
@@ -122,9 +126,9 @@ public sealed class loadingScreen : Component
             p.Permissions = permissions;
             p.RequiredPermissions = PermissionController.ParseRequired(core.Settings.GetNode(PermissionController.SettingsKey), core.Log.Warning);
         });
-        consent.GDPRPopup = ConsentPopupLayout.Build(root, consent, core.DataFolderPath,
+        consent.GDPRPopup = ConsentPopupLayout.Build(picture, consent, core.DataFolderPath,
             core.Settings.GetString(LinkSettings.TermsOfService), core.Settings.GetString(LinkSettings.PrivacyPolicy));
-        PermissionPopupLayout.Build(root, consent, permissions);
+        PermissionPopupLayout.Build(picture, consent, permissions);
         consent.Granted += screen.SetPermissionGranted;
         return screen;
     }
@@ -134,6 +138,7 @@ public sealed class loadingScreen : Component
     protected override void OnDestroy()
     {
         core?.Cloud.ProcessingDone -= CloudDone;
+        CoverLayer.Remove(Picture);
     }
 
     protected override void Start()

@@ -212,9 +212,12 @@ public sealed class UITasks : Component
         }
         var task = tasks.taskdata[index];
         records.SetTaskState(index, TaskState.Claimed);
-        var balance = records.Player.playerCurrencyStack;
-        balance._coins += task.T_CoinsReward;
-        balance._coinsTotalEarned += task.T_CoinsReward;
+        if (task.T_CoinsReward > 0)
+        {
+            // The coins fly from the card's claim button to the balance, which takes them at once.
+            var from = TaskCards.GetValueOrDefault(index) is { } claimed ? (claimed.Claim?.Owner ?? claimed.Owner).WorldPosition : default;
+            Level.Run.RewardFlight.CollectCoinNGem(task.T_CoinsReward, (int)Level.Run.RewardFlight.Kind.Coins, from, addcurrency: true);
+        }
         records.TotalPlayer_XP += task.T_XpReward;
         var levelUp = RaisesLevel();
         Spicetopia.Book.BookNews.TaskClaimed(records.Player, task.SuviniourID, checker.SelectedCuisine);

@@ -17,32 +17,68 @@ public static class DialoguePlacement
     /// <summary>
     /// The centre of a box of <paramref name="box"/> size that stays clear of <paramref name="target"/>, leaving
     /// <paramref name="gap"/> between them for the arrow or the hand that points from the box to the target, and
-    /// that covers as little of <paramref name="keepClear"/> as it can.
+    /// that covers as little of <paramref name="keepClear"/> as it can. A target made of <paramref name="parts"/> (a
+    /// drag's object and both ends of its path) that leaves no place clear of all of it is kept clear of each part:
+    /// a path across the screen must not push the box over what the lesson shows.
     /// </summary>
-    public static Vector2 Place(WorldRect visible, WorldRect? target, Vector2 box, float gap = Margin, ReadOnlySpan<WorldRect> keepClear = default)
+    public static Vector2 Place(WorldRect visible, WorldRect? target, Vector2 box, float gap = Margin, ReadOnlySpan<WorldRect> keepClear = default,
+        ReadOnlySpan<WorldRect> parts = default)
     {
-        var lowX = visible.Left + Margin + box.X / 2;
-        var highX = visible.Right - Margin - box.X / 2;
-        var lowY = visible.Bottom + Margin + box.Y / 2;
-        var highY = visible.Top - Margin - box.Y / 2;
         // On the stack: the box is placed every frame while a lesson step shows.
-        Span<Vector2> candidates = stackalloc Vector2[12];
-        var count = 0;
+        Span<Vector2> candidates = stackalloc Vector2[PerTarget];
         if (target is not { } t)
         {
             // Nothing to point at: low in the middle, where Rozez usually talks, else wherever the lesson's things leave room.
-            candidates[count++] = new Vector2(visible.Center.X, lowY);
-            candidates[count++] = new Vector2(visible.Center.X, highY);
-            candidates[count++] = new Vector2(lowX, lowY);
-            candidates[count++] = new Vector2(highX, lowY);
-            candidates[count++] = new Vector2(lowX, highY);
-            candidates[count++] = new Vector2(highX, highY);
-            candidates[count++] = new Vector2(visible.Center.X, visible.Center.Y);
-            return Best(visible, null, box, candidates[..count], keepClear) ?? candidates[0];
+            var (lowX, highX, lowY, highY) = Bounds(visible, box);
+            candidates[0] = new Vector2(visible.Center.X, lowY);
+            candidates[1] = new Vector2(visible.Center.X, highY);
+            candidates[2] = new Vector2(lowX, lowY);
+            candidates[3] = new Vector2(highX, lowY);
+            candidates[4] = new Vector2(lowX, highY);
+            candidates[5] = new Vector2(highX, highY);
+            candidates[6] = new Vector2(visible.Center.X, visible.Center.Y);
+            return Best(visible, [], box, candidates[..7], keepClear) ?? candidates[0];
         }
 
-        // Above or below the target, whichever has more room; beside it when neither has enough. Each of those with
-        // the box centred on the target first, then slid to either side, still clear of the target.
+        Around(visible, t, box, gap, candidates);
+        if (Best(visible, [t], box, candidates, keepClear) is { } best)
+        {
+            return best;
+        }
+
+        if (parts.Length is > 0 and <= MaxParts)
+        {
+            Span<Vector2> near = stackalloc Vector2[PerTarget * MaxParts];
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Around(visible, parts[i], box, gap, near.Slice(i * PerTarget, PerTarget));
+            }
+            if (Best(visible, parts, box, near[..(parts.Length * PerTarget)], keepClear) is { } between)
+            {
+                return between;
+            }
+        }
+
+        // A target that fills the screen leaves no clear place: the corner farthest from its centre hides least of it.
+        var (x0, x1, y0, y1) = Bounds(visible, box);
+        return new Vector2(t.Center.X > visible.Center.X ? x0 : x1, t.Center.Y > visible.Center.Y ? y0 : y1);
+    }
+
+    /// <summary>The most parts a target may be kept clear of one by one.</summary>
+    public const int MaxParts = 4;
+
+    private const int PerTarget = 12;
+
+    private static (float LowX, float HighX, float LowY, float HighY) Bounds(WorldRect visible, Vector2 box) =>
+        (visible.Left + Margin + box.X / 2, visible.Right - Margin - box.X / 2, visible.Bottom + Margin + box.Y / 2, visible.Top - Margin - box.Y / 2);
+
+    /// <summary>
+    /// Above or below the target, whichever has more room; beside it when neither has enough. Each of those with the
+    /// box centred on the target first, then slid to either side, still clear of the target.
+    /// </summary>
+    private static void Around(WorldRect visible, WorldRect t, Vector2 box, float gap, Span<Vector2> candidates)
+    {
+        var (lowX, highX, lowY, highY) = Bounds(visible, box);
         var below = t.Bottom - visible.Bottom;
         var above = visible.Top - t.Top;
         var x = Math.Clamp(t.Center.X, lowX, highX);
@@ -53,39 +89,32 @@ public static class DialoguePlacement
         var right = visible.Right - t.Right;
         var xNear = right >= left ? t.Right + gap + box.X / 2 : t.Left - gap - box.X / 2;
         var xFar = right >= left ? t.Left - gap - box.X / 2 : t.Right + gap + box.X / 2;
-        candidates[count++] = new Vector2(x, yNear);
-        candidates[count++] = new Vector2(x, yFar);
-        candidates[count++] = new Vector2(xNear, y);
-        candidates[count++] = new Vector2(xFar, y);
-        candidates[count++] = new Vector2(lowX, yNear);
-        candidates[count++] = new Vector2(highX, yNear);
-        candidates[count++] = new Vector2(lowX, yFar);
-        candidates[count++] = new Vector2(highX, yFar);
-        candidates[count++] = new Vector2(xNear, lowY);
-        candidates[count++] = new Vector2(xNear, highY);
-        candidates[count++] = new Vector2(xFar, lowY);
-        candidates[count++] = new Vector2(xFar, highY);
-
-        if (Best(visible, t, box, candidates[..count], keepClear) is { } best)
-        {
-            return best;
-        }
-
-        // A target that fills the screen leaves no clear place: the corner farthest from its centre hides least of it.
-        return new Vector2(t.Center.X > visible.Center.X ? lowX : highX, t.Center.Y > visible.Center.Y ? lowY : highY);
+        candidates[0] = new Vector2(x, yNear);
+        candidates[1] = new Vector2(x, yFar);
+        candidates[2] = new Vector2(xNear, y);
+        candidates[3] = new Vector2(xFar, y);
+        candidates[4] = new Vector2(lowX, yNear);
+        candidates[5] = new Vector2(highX, yNear);
+        candidates[6] = new Vector2(lowX, yFar);
+        candidates[7] = new Vector2(highX, yFar);
+        candidates[8] = new Vector2(xNear, lowY);
+        candidates[9] = new Vector2(xNear, highY);
+        candidates[10] = new Vector2(xFar, lowY);
+        candidates[11] = new Vector2(xFar, highY);
     }
 
     /// <summary>
-    /// The first candidate that fits and leaves the target whole and covers nothing to keep clear; failing that, the
-    /// one that fits, leaves the target whole and covers least of the rest. Null when none leaves the target whole.
+    /// The first candidate that fits and leaves every target whole and covers nothing to keep clear; failing that,
+    /// the one that fits, leaves the targets whole and covers least of the rest. Null when none leaves them whole.
     /// </summary>
-    private static Vector2? Best(WorldRect visible, WorldRect? target, Vector2 box, ReadOnlySpan<Vector2> candidates, ReadOnlySpan<WorldRect> keepClear)
+    private static Vector2? Best(WorldRect visible, ReadOnlySpan<WorldRect> targets, Vector2 box, ReadOnlySpan<Vector2> candidates,
+        ReadOnlySpan<WorldRect> keepClear)
     {
         Vector2? best = null;
         var least = float.MaxValue;
         foreach (var c in candidates)
         {
-            if (!Fits(visible, c, box) || target is { } t && Overlap(t, c, box) > 0)
+            if (!Fits(visible, c, box) || Covers(targets, c, box))
             {
                 continue;
             }
@@ -105,6 +134,18 @@ public static class DialoguePlacement
             }
         }
         return best;
+    }
+
+    private static bool Covers(ReadOnlySpan<WorldRect> targets, Vector2 c, Vector2 box)
+    {
+        foreach (var t in targets)
+        {
+            if (Overlap(t, c, box) > 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The part of <paramref name="visible"/> under a strip of <paramref name="band"/> along its top.</summary>

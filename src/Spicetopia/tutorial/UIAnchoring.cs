@@ -385,12 +385,23 @@ public sealed class UIAnchoring : Component
         var target = currentTempObj is { IsDestroyed: false } t ? t : null;
         var bounds = target is null ? (WorldRect?)null : BoundsOf(target, anchorOffset);
         var clear = bounds;
+        // The target and the ends of the hand's path, each kept whole when the box finds no room beside all of them.
+        Span<WorldRect> parts = stackalloc WorldRect[DialoguePlacement.MaxParts];
+        var partCount = 0;
+        if (bounds is { } own)
+        {
+            parts[partCount++] = own;
+        }
         foreach (var o in alsoClear)
         {
             if (!o.IsDestroyed)
             {
                 var r = BoundsOf(o, Vector2.Zero);
                 clear = clear is { } c ? Union(c, r) : r;
+                if (partCount < parts.Length)
+                {
+                    parts[partCount++] = r;
+                }
             }
         }
 
@@ -405,7 +416,8 @@ public sealed class UIAnchoring : Component
         }
 
         var pointing = IsArrowShown || IsHandShown;
-        var boxCentre = DialoguePlacement.Place(visible, clear, DialogueSize, pointing ? PointerGap : DialoguePlacement.Margin, seen[..kept]);
+        var boxCentre = DialoguePlacement.Place(visible, clear, DialogueSize, pointing ? PointerGap : DialoguePlacement.Margin, seen[..kept],
+            parts[..partCount]);
         dialogueBoxObj?.SetWorld(boxCentre);
         if (bounds is not { } b || arrowParent is null)
         {

@@ -18,6 +18,14 @@ public enum EventTrigger_Point
     TASKS_SCREEN,
 }
 
+/// <summary>Which players a screen lesson is for, by whether they can pay for what its screen teaches them to buy.</summary>
+public enum LessonBalance
+{
+    Any,
+    Enough,
+    Short,
+}
+
 /// <summary>A screen lesson: the one button it points at and how it is presented.</summary>
 public sealed class referenceEventElements
 {
@@ -47,4 +55,10 @@ public sealed class referenceEventElements
 
     /// <summary>What the lesson shows besides its button (a page's rewards): the dialogue keeps clear of every shown object of these names.</summary>
     public string[] keepClear = [];
+
+    /// <summary>
+    /// A lesson for only one kind of player: a group that teaches a purchase says "buy it" to a player who can pay and
+    /// something true to one who cannot. The lesson is passed over by the others.
+    /// </summary>
+    public LessonBalance balance;
 }

@@ -60,9 +60,39 @@ public sealed partial class tkFTUEController
     private static List<FTUE_EventHandler> Collect(SceneObject? root) =>
         root is null ? [] : root.GetComponentsInChildren<FTUE_EventHandler>(includeInactive: true).FindAll(e => !e.HasEnded);
 
-    /// <summary>Plays the group's lesson at <paramref name="step"/> and moves the counter on; false once the group is used up.</summary>
+    /// <summary>
+    /// Whether the player can pay for what the running screen group teaches them to buy; the screen that teaches a
+    /// purchase sets it before it starts its group. Without it every player counts as able to pay.
+    /// </summary>
+    public Func<bool>? CanAffordLesson { get; set; }
+
+    // Asked once per run of a group, at its first lesson that depends on it: the purchase the group teaches then
+    // changes the balance, and the lessons after it must not change their minds.
+    private bool? affords;
+
+    private bool IsFor(FTUE_EventHandler lesson) => lesson.uiEvents.balance switch
+    {
+        LessonBalance.Enough => affords ??= CanAffordLesson?.Invoke() ?? true,
+        LessonBalance.Short => !(affords ??= CanAffordLesson?.Invoke() ?? true),
+        _ => true,
+    };
+
+    /// <summary>
+    /// Plays the group's next lesson for this player from <paramref name="step"/> and moves the counter past it; false
+    /// once the group is used up.
+    /// </summary>
     private bool PlayAt(List<FTUE_EventHandler> group, ref int step)
     {
+        if (step == 0)
+        {
+            affords = null;
+        }
+
+        while (step < group.Count && !IsFor(group[step]))
+        {
+            step++;
+        }
+
         if (doneWithFTUE || step >= group.Count)
         {
             return false;

@@ -230,12 +230,15 @@ public sealed partial class tkFTUEController : Component
 
     // Level sequences.
 
-    /// <summary>Level start: the level's first lesson becomes current, not yet played.</summary>
+    /// <summary>
+    /// Level start: the level's first lesson becomes current, not yet played. With the whole tutorial done none does:
+    /// it would never run, yet a current lesson lets the kitchen drag only its own item.
+    /// </summary>
     public void InitLevelFTUE()
     {
         PutAwayScreenLesson();
         levelFTUESequence_No = 0;
-        if (CurrentSequence is { Count: > 0 } sequence)
+        if (!doneWithFTUE && CurrentSequence is { Count: > 0 } sequence)
         {
             // A sequence left unfinished by an earlier attempt replays whole, each lesson from its first step.
             sequence.ForEach(e => e.Rewind());
@@ -321,7 +324,7 @@ public sealed partial class tkFTUEController : Component
             return;
         }
 
-        if (levelFTUESequence_No >= sequence.Count)
+        if (doneWithFTUE || levelFTUESequence_No >= sequence.Count)
         {
             doneWithLevelFTUE = true;
             return;

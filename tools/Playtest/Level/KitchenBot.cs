@@ -128,8 +128,9 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             return Drag(poured.Owner, customer.Owner);
         }
 
-        // A machine's dish that takes more on its output (a kulfi on a faluda) is finished there, from the output of
-        // the machine whose product lays as the missing layer, which is started when it stands idle.
+        // A machine's dish that takes more on its output is finished there: a layer that another machine makes (a
+        // kulfi on a faluda) comes from that machine's output, started when it stands idle; a food item (a bhatura on
+        // a bowl of palak paneer) is cooked or taken as it would be for a plate.
         if (outputs.Select(o => (Output: o, Dish: o.itemHolding?.GetComponent<tkProduct>())).FirstOrDefault(o => o.Dish is { } d
                 && d.dish.Name == recipe.Base && d.ID != recipe.Id && d.assembledIngredientIds.All(recipe.IngredientIds.Contains)
                 && recipe.IngredientIds.Except(d.assembledIngredientIds).Any()) is { Dish: { } open } unfinished)
@@ -137,6 +138,16 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
             foreach (var layer in recipe.IngredientIds.Except(open.assembledIngredientIds))
             {
                 var maker = catalogue.dishObjects.FirstOrDefault(o => o.Rectify?.NewId == layer)?.Name;
+                if (maker is null)
+                {
+                    if (Supply(layer, unfinished.Output.Owner, catalogue))
+                    {
+                        return true;
+                    }
+
+                    continue;
+                }
+
                 if (outputs.FirstOrDefault(o => o.itemHolding?.GetComponent<tkProduct>() is { } p && p.dish.Name == maker) is { } made)
                 {
                     return Drag(made.Owner, unfinished.Output.Owner);
@@ -352,8 +363,10 @@ public sealed class KitchenBot(GameDriver driver, BotSkill skill, string? dragSh
     }
 
     // A fixture or customer is aimed at the middle of its collider: a customer's is up on its body, not at its feet.
+    // The collider's offset is in the object's own units, so it scales with a fixture drawn smaller (a pot at half
+    // size would otherwise be touched on its very rim, and missed).
     private static Vector2 Aim(SceneObject o) =>
-        o.GetComponent<Spicetopia.Engine.Physics.Collider2D>() is { } box ? o.WorldPosition + box.Offset : o.WorldPosition;
+        o.GetComponent<Spicetopia.Engine.Physics.Collider2D>() is { } box ? Vector2.Transform(box.Offset, o.WorldMatrix) : o.WorldPosition;
 
     private static Vector2 Design(Vector2 world) =>
         new(world.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f - world.Y * Viewport.PixelsPerUnit);

@@ -76,9 +76,9 @@ public static class BackKeyDispatch
         [ScreenState.decore] = new(_ => Decor.UIDecore.instance is not null, (_, s) =>
             Decor.UIDecore.instance!.OnDecorClose(s.tempScreenStateForUpgradeScreens == ScreenState.LevelSelection ? 1 : 2)),
         [ScreenState.decoreStateScreen] = new(_ => Decor.UIDecore.instance is not null, (_, _) => Decor.UIDecore.instance!.OpenStatsPopup(0)),
-        // The shop's and the book's closes give the state up themselves, and only when they go ahead: the shop
-        // waits for a purchase under way, the book for a page still turning. Given up beforehand, the state would
-        // stay none over a screen that stayed open, and no key or button would answer again.
+        // The shop's and the book's closes give the state up themselves, and only when they go ahead: the shop first
+        // declines a purchase waiting for its answer, the book waits for a page still turning. Given up beforehand,
+        // the state would stay none over a screen that stayed open, and no key or button would answer again.
         [ScreenState.IAPShop] = new(_ => Shop.UIIAPShop.instance is not null, (_, _) => Shop.UIIAPShop.instance!.closeButton()),
         [ScreenState.StarterPack] = new(Always, Then(() => Shop.UIIAPShop.instance?.StarterPackRoot?.CloseAnim())),
         [ScreenState.PostIAPPopup] = new(Always, Then(() => Ads.IAPChestPopUp.instance?.BackButtonClicked())),

@@ -68,6 +68,18 @@ public static class RateUsRules
         return xpIndex >= rules.XpLevel;
     }
 
+    /// <summary>
+    /// Whether the rules let an armed dialog offer itself on <paramref name="screen"/>: the level selection, the market
+    /// and the decor each have their own switch; the map follows its own milestone rules and no other screen asks.
+    /// </summary>
+    public static bool AllowsOn(RateUsRemoteData rules, ScreenState screen) => screen switch
+    {
+        ScreenState.LevelSelection => rules.AllLevelSelection,
+        ScreenState.Market => rules.AllMarket,
+        ScreenState.decore => rules.AllDecor,
+        _ => false,
+    };
+
     /// <summary>A won level's milestone: its cuisine and level at or past the rules', or the shown player level (index + 1).</summary>
     public static bool WinArms(RateUsRemoteData rules, int status, int cuisineId, int levelNo, int xpIndex) =>
         status == 0 && ((cuisineId >= rules.CuisineId && levelNo >= rules.LevelNo) || xpIndex + 1 >= rules.XpLevel);

@@ -78,6 +78,13 @@ public sealed class UIRateUs : Component
         }
     }
 
+    /// <summary>
+    /// The ask of a screen that has just come up as <paramref name="screen"/>: the run's rules decide whether the
+    /// dialog may appear there. Every opening asks again, replacing a turn still waiting from the last one.
+    /// </summary>
+    public static void AskForTurn(World world, ScreenState screen) =>
+        AskForTurn(RateUsRules.AllowsOn(RateUsRemoteData.Current(world), screen));
+
     /// <summary>A screen offers the dialog: it opens only while it should, and otherwise stays away.</summary>
     public void Offer()
     {

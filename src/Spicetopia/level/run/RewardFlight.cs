@@ -20,15 +20,16 @@ public static class RewardFlight
         Booster = 5,
     }
 
-    private sealed record Route(string[] Effects, Func<tkUIReferences, SceneObject?> Target, float Speed, bool IsCoin);
+    /// <param name="Counter">The counter of the main display the reward lands on, where no cuisine's screens are loaded.</param>
+    private sealed record Route(string[] Effects, Func<tkUIReferences, SceneObject?> Target, float Speed, bool IsCoin, string? Counter);
 
     private static readonly Dictionary<Kind, Route> Routes = new()
     {
-        [Kind.Coins] = new(["TK2_FX_Coin", "Star_Collection_VFX"], c => c.commomCoin_Anim, 1, true),
-        [Kind.Gems] = new(["Gem_Collection_VFX"], c => c.commonGem_Anim, 1, false),
-        [Kind.BookCoins] = new(["TK2_FX_Coin_Book"], c => c.Coin_book, 1.2f, true),
-        [Kind.BookGems] = new(["TK2_FX_Gem_Book"], c => c.Gem_book, 1.2f, false),
-        [Kind.Booster] = new(["Booster_Collection_VFX"], c => c.ResumeButton, 1, false),
+        [Kind.Coins] = new(["TK2_FX_Coin", "Star_Collection_VFX"], c => c.commomCoin_Anim, 1, true, RewardCounters.Coins),
+        [Kind.Gems] = new(["Gem_Collection_VFX"], c => c.commonGem_Anim, 1, false, RewardCounters.Gems),
+        [Kind.BookCoins] = new(["TK2_FX_Coin_Book"], c => c.Coin_book, 1.2f, true, null),
+        [Kind.BookGems] = new(["TK2_FX_Gem_Book"], c => c.Gem_book, 1.2f, false, null),
+        [Kind.Booster] = new(["Booster_Collection_VFX"], c => c.ResumeButton, 1, false, null),
     };
 
     /// <summary>
@@ -41,13 +42,15 @@ public static class RewardFlight
         var session = tkGameController.instance?.Session;
         if (Routes.TryGetValue((Kind)type, out var route))
         {
-            if (tkUIReferences.instance is { } counters)
+            var counters = tkUIReferences.instance;
+            var target = counters is not null ? route.Target(counters) : MainDisplay(route.Counter);
+            foreach (var effect in route.Effects)
             {
-                foreach (var effect in route.Effects)
-                {
-                    tkStarCollection.Launch(effect, start, route.Target(counters), route.Speed);
-                }
+                tkStarCollection.Launch(effect, start, target, route.Speed);
+            }
 
+            if (counters is not null)
+            {
                 if (route.IsCoin)
                 {
                     counters.collecting = true;
@@ -72,7 +75,12 @@ public static class RewardFlight
     /// counter. The experience is already in the record: the flight only shows where it went.
     /// </summary>
     public static void FlyExperience(Vector2 start) =>
-        tkStarCollection.Launch("TK_VFX_XPCollection", start, tkUIReferences.instance?.commomXP_Anim, 1);
+        tkStarCollection.Launch("TK_VFX_XPCollection", start,
+            tkUIReferences.instance is { } counters ? counters.commomXP_Anim : MainDisplay(RewardCounters.Experience), 1);
+
+    // The world map greets the player with rewards before any cuisine's screens, and their counters, are loaded.
+    private static SceneObject? MainDisplay(string? counter) =>
+        counter is not null && tkGameController.instance?.World is { } world ? RewardCounters.MainDisplay(world, counter) : null;
 
     /// <summary>Adds a reward to the balance and to what the player has earned in all.</summary>
     public static void Credit(tkCurrency purse, bool coins, int amount)

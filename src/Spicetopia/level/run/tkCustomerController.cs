@@ -396,7 +396,8 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
     }
 
     // A lesson's level seats its first customer on the first seat and every later one on the last, where the lesson's
-    // pointers are; any other level seats customers at random.
+    // pointers are; any other level seats customers at random. A lesson seat already taken (two customers of one
+    // arrival time) is never shared: the one drawn on top would take every dish dropped on the other.
     private ICustomerSeat? ChooseSeat()
     {
         if (Seats is not { } seats)
@@ -406,9 +407,10 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
 
         if (tkFTUEController.instance is { } director && currentLevelNumber >= 1
             && director.levelSequence.ElementAtOrDefault(currentLevelNumber - 1) is { FTUE_Sequence.Count: > 0 } lesson
-            && (director.currentEvent is not null || lesson.LevelNumber.Length > 0) && seats.references.Length > 0)
+            && (director.currentEvent is not null || lesson.LevelNumber.Length > 0) && seats.references.Length > 0
+            && (director.levelFTUESequence_No == 0 ? seats.references[0] : seats.references[^1]) is { isOccupied: false } lessonSeat)
         {
-            return director.levelFTUESequence_No == 0 ? seats.references[0] : seats.references[^1];
+            return lessonSeat;
         }
 
         return seats.getRandomSeatLocation();

@@ -49,17 +49,11 @@ public static class InGameUIScene
     /// </summary>
     private static void ServiceCounters(World world, tkUIReferences counters)
     {
-        // A counter's coin or gem is where a reward visibly lands; a counter without one is aimed at whole.
-        SceneObject? Icon(string holder, string counter) =>
-            world.Scenes.Persistent.Roots.Select(r => r.Name == holder ? r : r.FindDeep(holder)).FirstOrDefault(h => h is not null)?.FindDeep(counter)
-                is { } found ? found.FindDeep("Icon") ?? found : null;
-
-        const string main = Frontend.Hub.MainDisplayLayout.ObjectName, book = Book.BookScreenLayout.HolderName;
-        counters.commomCoin_Anim = Icon(main, "CoinsText");
-        counters.commonGem_Anim = Icon(main, "GemsText");
-        counters.commomXP_Anim = Icon(main, "LevelBadge");
-        counters.Coin_book = Icon(book, "Coin_book");
-        counters.Gem_book = Icon(book, "Gem_book");
+        counters.commomCoin_Anim = RewardCounters.MainDisplay(world, RewardCounters.Coins);
+        counters.commonGem_Anim = RewardCounters.MainDisplay(world, RewardCounters.Gems);
+        counters.commomXP_Anim = RewardCounters.MainDisplay(world, RewardCounters.Experience);
+        counters.Coin_book = RewardCounters.Book(world, "Coin_book");
+        counters.Gem_book = RewardCounters.Book(world, "Gem_book");
     }
 
     /// <summary>

@@ -107,7 +107,7 @@ public sealed class DailyRewardOpener : Component
 
     private void ShowButton(ScreenState screen)
     {
-        var allowed = loadingScreen._ref?.generalRemoteData.dailyRewardIconControl.showDailyRewardIcon ?? true;
+        var allowed = Spicetopia.Startup.Remote.GeneralRemoteData.Current(World).dailyRewardIconControl.showDailyRewardIcon;
         DR_Icon?.SetActive(allowed && Service?.IsActive != false && screen is ScreenState.WorldMap or ScreenState.LevelSelection);
         RefreshStreak();
     }

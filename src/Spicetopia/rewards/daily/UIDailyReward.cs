@@ -227,6 +227,7 @@ public sealed class UIDailyReward : Component
                 player.playerCurrencyStack._coins, player.playerCurrencyStack._gems, Amount(RewardItemType.HypnoTip),
                 Amount(RewardItemType.TakeAway), Amount(RewardItemType.InstaServe), analytics.getplayerlevel(), isDoubled ? "True" : "False");
         }
+        _uiDailyRewardItemGroup?.FlyRewards(rewardData);
         ExitDailyRewardScreen();
     }
 
@@ -514,7 +515,7 @@ public sealed class UIDailyReward : Component
         openedChest?.DisappearChest();
         calenderMissText?.SetActive(true);
         ClaimBtn?.Owner.SetActive(true);
-        var doubling = loadingScreen._ref?.generalRemoteData.dailyRewardIconControl.showDoubleReward ?? true;
+        var doubling = Spicetopia.Startup.Remote.GeneralRemoteData.Current(World).dailyRewardIconControl.showDoubleReward;
         DoubleClaim?.Owner.SetActive(doubling);
         if (!doubling && ClaimBtn?.Owner.GetComponent<RectTransform>() is { } claim)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
+using Spicetopia.Level.Run;
 using Spicetopia.Startup.Audio;
 
 namespace MadeVelto.DailyReward;
@@ -41,6 +42,31 @@ public sealed class UIDailyRewardItemGroup : Component
             item.Owner.SetActive(value);
         }
     }
+
+    /// <summary>
+    /// The claim: the day's coins and gems fly from their items to the balances, which took them when the chest opened.
+    /// Boosters have no counter outside a level, so they stay where they are shown.
+    /// </summary>
+    public void FlyRewards(IReadOnlyDictionary<string, int> rewardItems)
+    {
+        foreach (var item in _uiDailyRewardItems)
+        {
+            var kind = item._rewardItemType switch
+            {
+                RewardItemType.Coins => RewardFlight.Kind.Coins,
+                RewardItemType.Gems => RewardFlight.Kind.Gems,
+                _ => (RewardFlight.Kind?)null,
+            };
+            if (kind is { } k && rewardItems.GetValueOrDefault(item._rewardItemType.ToString()) is > 0 and var amount
+                && item.Owner.ActiveInHierarchy)
+            {
+                RewardFlight.CollectCoinNGem(amount, (int)k, Middle(item.itemGroup ?? item.Owner), addcurrency: false);
+            }
+        }
+    }
+
+    private static Vector2 Middle(SceneObject o) =>
+        o.GetComponent<RectTransform>()?.WorldCorners() is { } c ? (c[0] + c[2]) / 2 : o.WorldPosition;
 
     /// <summary>Shows the rewarded items' places, still empty, with their amounts ready.</summary>
     public void EnableOnlyRewardItemsParent(IReadOnlyDictionary<string, int> rewardItems)

@@ -38,6 +38,9 @@ public sealed class IntermediateLoad : Component
     public Label slowInternetWarning = null!;
     public SceneObject homeButton = null!;
 
+    /// <summary>The panel of the slow-connection warning, which comes and goes with its text.</summary>
+    public SceneObject slowInternetPanel = null!;
+
     /// <summary>Seconds into the bundle phase after which the slow-connection warning and the way home show.</summary>
     public float waitTime;
 
@@ -53,6 +56,9 @@ public sealed class IntermediateLoad : Component
     private float barMaximum = 1f;
     private int cuisine;
 
+    /// <summary>The picture with its popup, in a layer over the hub's; it goes with this scene.</summary>
+    public SceneObject? Picture { get; private set; }
+
     /// <summary>The bar's value over its maximum, 0 to 1.</summary>
     public float Progress => progressSlider.Value;
 
@@ -62,10 +68,11 @@ public sealed class IntermediateLoad : Component
     public static void Build(Scene scene)
     {
         var screen = scene.CreateRoot(SceneName).AddComponent<IntermediateLoad>(s => s.waitTime = 10f);
-        IntermediateLoadingLayout.Screen(screen).Build(screen.Owner);
+        screen.Picture = CoverLayer.Create(scene.World, SceneName);
+        IntermediateLoadingLayout.Screen(screen).Build(screen.Picture);
         screen.bundleFailedPopUp.SetActive(false);
         screen.homeButton.SetActive(false);
-        screen.slowInternetWarning.Owner.SetActive(false);
+        screen.slowInternetPanel.SetActive(false);
     }
 
     protected override void Start()
@@ -93,6 +100,8 @@ public sealed class IntermediateLoad : Component
             StartRoutine(loader.LoadScenesDirectly ? ChangeScene() : DownloadAndLoadCuisine());
         }
     }
+
+    protected override void OnDestroy() => CoverLayer.Remove(Picture);
 
     /// <summary>The failure popup's button: back to the map.</summary>
     public void bundleFailedOkPressed() => StartRoutine(startBundleFailedBack());
@@ -161,7 +170,7 @@ public sealed class IntermediateLoad : Component
         yield return null;
         canStartLoading = true;
         homeButton.SetActive(false);
-        slowInternetWarning.Owner.SetActive(false);
+        slowInternetPanel.SetActive(false);
 
         var loader = tkCuisineController.instance!;
         yield return loader.StartRoutine(loader.LoadCurrentCuisineConfigData(cuisine));
@@ -183,7 +192,7 @@ public sealed class IntermediateLoad : Component
         if (!canStartLoading)
         {
             homeButton.SetActive(true);
-            slowInternetWarning.Owner.SetActive(true);
+            slowInternetPanel.SetActive(true);
         }
     }
 

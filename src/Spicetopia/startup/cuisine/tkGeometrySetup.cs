@@ -96,11 +96,9 @@ public sealed class tkGeometrySetup : Component
         }
     }
 
-    // The rings follow the authored remote settings; a build without the packaged resources shows both.
+    // The rings follow the remote settings in force; a build without the packaged resources shows both.
     private static CookingFeedbackStatus? Feedback(World world) =>
-        world.Content is { } content && content.IsLoaded(PackagedResources.Bundle) && content.Contains(PackagedResources.Bundle, GeneralRemoteData.ResourcePath + ".json")
-            ? GeneralRemoteData.Authored(world).feedbackStatus
-            : null;
+        GeneralRemoteData.IsPackaged(world) ? GeneralRemoteData.Current(world).feedbackStatus : null;
 
     /// <summary>The gem-cost text object of the refill panel.</summary>
     public SceneObject? PremiumCostText =>

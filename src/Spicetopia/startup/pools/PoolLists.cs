@@ -41,7 +41,12 @@ internal sealed class PoolLists(SceneObject container)
         return null;
     }
 
-    /// <summary>Takes the first free copy of an entry out, or makes a new one named as its template when none is free.</summary>
+    /// <summary>
+    /// Takes the first free copy of an entry out, or makes a new one named as its template when none is free. Either
+    /// way it comes out as a root of the pool's own scene, at the end of its roots: a kitchen's customers and pieces
+    /// draw and take touches by that scene's order, so a copy made while every other was out must not land in
+    /// whatever scene happens to be active, where it would stand over the counter and answer taps meant for it.
+    /// </summary>
     public SceneObject TakeOrCopy(int entry)
     {
         var free = Free[entry];
@@ -62,11 +67,11 @@ internal sealed class PoolLists(SceneObject container)
         return taken;
     }
 
-    /// <summary>A new copy of an entry's template, bearing its name; parked copies go inactive under the container.</summary>
+    /// <summary>A new copy of an entry's template, bearing its name, made under the container; parked copies go inactive there.</summary>
     public SceneObject MakeCopy(int entry, bool parked)
     {
         var template = Templates[entry];
-        var copy = SceneObject.Instantiate(template, parked ? Container : null);
+        var copy = SceneObject.Instantiate(template, Container);
         copy.Name = template.Name;
         if (parked)
         {

@@ -35,14 +35,20 @@ public sealed class GeneralRemoteData
 
     /// <summary>
     /// The record in force: the authored values with the remote value "GeneralRemoteData" laid over them key by key,
-    /// so that a tuning sent for one field leaves the others as authored. Before the remote values are in, the authored record.
+    /// so that a tuning sent for one field leaves the others as authored. Before the remote values are in, the authored
+    /// record; a run without the packaged resources (a bare test world) starts from the record's own defaults. A new
+    /// record on every call, so each screen reads the value in force when it opens.
     /// </summary>
     public static GeneralRemoteData Current(World world)
     {
-        var record = Authored(world);
+        var record = IsPackaged(world) ? Authored(world) : new GeneralRemoteData();
         record.FromJsonOverwrite(tkFireRemote.tkFireremote?.GetDirectString(RemoteKeys.GeneralRemoteData));
         return record;
     }
+
+    /// <summary>Whether the authored record ships with the loaded resources.</summary>
+    public static bool IsPackaged(World world) =>
+        world.Content is { } content && content.IsLoaded(PackagedResources.Bundle) && content.Contains(PackagedResources.Bundle, ResourcePath + ".json");
 
     /// <summary>Takes in the remote text; an empty, broken or mistyped value leaves the fields it touches as they were.</summary>
     public bool FromJsonOverwrite(string? json) => RemoteJson.Overwrite(this, json);

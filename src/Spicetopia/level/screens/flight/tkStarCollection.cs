@@ -40,10 +40,16 @@ public sealed class tkStarCollection : Component
 
     /// <summary>
     /// Takes an effect from the pool at <paramref name="from"/> and flies it to <paramref name="target"/>; null when
-    /// the pool has no such effect.
+    /// the pool has no such effect, or when there is no counter to fly to, since an effect without one would stand
+    /// where it was taken for good.
     /// </summary>
     public static tkStarCollection? Launch(string template, Vector2 from, SceneObject? target, float speed)
     {
+        if (target is null)
+        {
+            return null;
+        }
+
         var star = Take(template, from);
         star?.Fly(target, speed);
         return star;

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Spicetopia.Decor;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Pools;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// A decor step that lands in view bursts over its piece: when it ends with the room on screen, or at the first
+/// opening after it ended with the game closed. Under the statistics popup the room is hidden, so nothing bursts.
+/// </summary>
+public sealed class DecorLandingTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-decor-landing-").FullName;
+    private readonly GameDriver game;
+
+    public DecorLandingTests()
+    {
+        ReturningPlayer.Prepare(data);
+        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
+        Boot();
+        UIRoot.Session!.playerData.playerCurrencyStack._coins = 100_000;
+        UIRoot.Session.playerData.playerCurrencyStack._gems = 1_000;
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    public enum Ending { InView, UnderPopup, WhileClosed }
+
+    [Theory]
+    [InlineData(Ending.InView, true)]
+    [InlineData(Ending.UnderPopup, false)]
+    [InlineData(Ending.WhileClosed, true)]
+    public void A_step_bursts_over_its_piece_only_where_the_room_shows_it_land(Ending ending, bool bursts)
+    {
+        var decor = UIDecore.instance!;
+        decor.Show();
+        game.Wait(0.5);
+        Assert.Equal(DecorPurchase.Started, decor.Upgrade());
+        var piece = DecorItemView.CardName(decor.currentSelected!);
+        game.Wait(0.5);
+        Assert.Empty(Bursts());
+
+        switch (ending)
+        {
+            case Ending.InView:
+                Assert.Equal(DecorPurchase.Finished, decor.FinishWithGems());
+                break;
+            case Ending.UnderPopup:
+                decor.OpenStatsPopup(1);
+                Assert.Equal(DecorPurchase.Finished, decor.FinishWithGems());
+                break;
+            case Ending.WhileClosed:
+                var left = decor.currentSelected!.Remaining.TotalSeconds;
+                game.AdvanceClock(left + 60).Relaunch();
+                Boot();
+                Assert.Empty(Bursts());
+                UIDecore.instance!.Show();
+                break;
+        }
+
+        // Once the piece has sprung back to its full size; the burst lasts well beyond.
+        game.Wait(0.6);
+        var seen = Bursts().ToList();
+        if (bursts)
+        {
+            var centre = Tutorial.UIAnchoring.BoundsOf(game.World.Scenes.FindObject(piece)!, Vector2.Zero).Center;
+            var burst = Assert.Single(seen);
+            Assert.True(Vector2.Distance(centre, burst.WorldPosition) < 0.05f, $"burst at {burst.WorldPosition}, piece at {centre}");
+        }
+        else
+        {
+            Assert.Empty(seen);
+        }
+        Assert.Equal(1, UIDecore.instance!.Room!.Items.Single(i => DecorItemView.CardName(i) == piece).upgLvl);
+        Assert.Empty(game.Errors);
+    }
+
+    private static List<SceneObject> Bursts() =>
+        [.. tkVFXController.vfxController!.sceneObjects.Where(o => o.Name == RewardEffects.DecorUpgrade && o.ActiveInHierarchy)];
+
+    private void Boot()
+    {
+        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
+        {
+            game.Frame();
+        }
+
+        game.Wait(1.5);
+        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
+    }
+}
