@@ -51,10 +51,11 @@ public sealed class tkContainer : tkContainerBase
     protected override void Awake()
     {
         ParentStationController = Owner.Parent?.GetComponent<tkStaionController>();
-        // A tray slot made with its dish links the two at once, so the dish can find its way home before the first layout.
+        // A tray slot made with its dish links the two at once, so the dish can find its way home before the first layout;
+        // the dish is the tray's own, never the pool's.
         if (trayProductRef is not null)
         {
-            trayProductRef.trayContainerRef = this;
+            (trayProductRef.trayContainerRef, trayProductRef.IsKeptGlass) = (this, true);
         }
     }
 
@@ -79,7 +80,7 @@ public sealed class tkContainer : tkContainerBase
             trayProductRef ??= itemHolding?.GetComponent<tkProduct>();
             if (trayProductRef is not null)
             {
-                trayProductRef.trayContainerRef = this;
+                (trayProductRef.trayContainerRef, trayProductRef.IsKeptGlass) = (this, true);
             }
 
             itemHolding?.SetActive(open);

@@ -199,7 +199,9 @@ public sealed class tkAutomation : tkVFXOperations
         }
 
         var piece = new SceneObject(productName, output.referencePos ?? output.Owner);
-        tkProduct.Build(piece, data).Init();
+        var glass = tkProduct.Build(piece, data);
+        glass.IsKeptGlass = true;
+        glass.Init();
         return piece;
     }
 

@@ -15,11 +15,13 @@ namespace Spicetopia.Kitchen.Products;
 /// </summary>
 public sealed class tkProduct : Effects.tkVFXOperations
 {
-    /// <summary>Drinks whose glass belongs to the urn or tray that pours them: served or binned, it goes back there, never to the pool.</summary>
-    public static readonly string[] KeptGlasses = ["Chai", "Coffee"];
-
-    /// <summary>Whether this dish is such a glass.</summary>
-    public bool IsKeptGlass => KeptGlasses.Contains(productName);
+    /// <summary>
+    /// A glass that belongs to the urn that pours it or the tray that holds it: served or binned, it goes back there,
+    /// never to the pool. The urn's output or the tray marks the piece it makes for itself, so every kitchen's glass is
+    /// kept whatever its drink; a parked glass would stay the urn's while the pool hands it out again, leaving the urn
+    /// pouring into nothing for the rest of the session.
+    /// </summary>
+    public bool IsKeptGlass { get; set; }
 
     /// <summary>What the dish is made of; shared by every pooled copy and never changed.</summary>
     public DishObjectData dish = new();
