@@ -16,7 +16,13 @@ namespace Spicetopia.Desktop.Rendering;
 internal sealed class DrawListRenderer : IDisposable
 {
     // Vertex colours are premultiplied, so additive light adds the colour as it is, without a second alpha factor.
-    internal static readonly BlendState PremultipliedAdditive = new()
+    internal static readonly BlendState PremultipliedAdditive = NewPremultipliedAdditive();
+
+    // A mask shape only shapes the stencil; it must leave no colour of its own.
+    internal static readonly BlendState StencilOnly = NewStencilOnly();
+
+    // A state object binds to the first device that uses it; another device (a second window in one process) needs its own.
+    internal static BlendState NewPremultipliedAdditive() => new()
     {
         Name = "PremultipliedAdditive",
         ColorSourceBlend = Blend.One,
@@ -25,8 +31,7 @@ internal sealed class DrawListRenderer : IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
-    // A mask shape only shapes the stencil; it must leave no colour of its own.
-    internal static readonly BlendState StencilOnly = new() { Name = "StencilOnly", ColorWriteChannels = ColorWriteChannels.None };
+    internal static BlendState NewStencilOnly() => new() { Name = "StencilOnly", ColorWriteChannels = ColorWriteChannels.None };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;

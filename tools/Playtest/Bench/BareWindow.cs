@@ -12,11 +12,14 @@ namespace Spicetopia.Playtest.Bench;
 /// </summary>
 internal sealed class BareWindow : Game
 {
-    // The blend states are the game renderer's own, so the bare loop blends exactly as the game does.
+    // The blend states are made as the game renderer makes its own, so the bare loop blends exactly as the game does.
     private readonly FrameRecording _frame;
     private readonly List<Texture2D> _pages = [];
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly StencilStates _stencil = new();
+    // Copies, not the renderer's objects: those were bound to the game window's device, gone by now.
+    private readonly BlendState _additive = DrawListRenderer.NewPremultipliedAdditive();
+    private readonly BlendState _stencilOnly = DrawListRenderer.NewStencilOnly();
     private SpriteBatch? _batch;
     private AlphaTestEffect? _maskEffect;
     private Texture2D? _white;
@@ -75,9 +78,9 @@ internal sealed class BareWindow : Game
         {
             var (blend, stencil, effect) = run.Pass switch
             {
-                RecordedPass.Additive => (DrawListRenderer.PremultipliedAdditive, _stencil.Content(run.Depth), null),
-                RecordedPass.PushMask => (DrawListRenderer.StencilOnly, _stencil.Push(run.Depth), _maskEffect),
-                RecordedPass.PopMask => (DrawListRenderer.StencilOnly, _stencil.Pop(run.Depth), _maskEffect),
+                RecordedPass.Additive => (_additive, _stencil.Content(run.Depth), null),
+                RecordedPass.PushMask => (_stencilOnly, _stencil.Push(run.Depth), _maskEffect),
+                RecordedPass.PopMask => (_stencilOnly, _stencil.Pop(run.Depth), _maskEffect),
                 _ => (BlendState.AlphaBlend, _stencil.Content(run.Depth), (Effect?)null),
             };
             batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone, effect);
