@@ -46,13 +46,14 @@ public static class BookPageLayout
                     o.AddComponent<Animator>(a => (a.UpdateMode, a.Controller) = (UpdateMode.Unscaled, BookMotion.Stamp()));
                 }),
                 Ui.Picture("book/sparkle", "vfx").Stretched(-30)),
-            Ui.Text("", InkSmall, "foodDescription").At(Edge.Bottom, 0, 60).Sized(420, 130).Keep<Label>(l => l.BestFit = true),
+            Ui.Text("", InkSmall.Sized(24), "foodDescription").At(Edge.Bottom, 0, 50).Sized(420, 120).Keep<Label>(l => l.BestFit = true),
             Ui.Group("LockedLayer",
                 Ui.Picture("book/lock_seal", "Seal").At(Edge.Top, 0, -232).Sized(120, 120),
                 Ui.Picture("book/note", "Hint").At(Edge.Bottom, 0, 50).Sized(440, 150).With(
-                    Ui.Text("", Ink.Sized(23), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched(),
+                    Ui.Text("", Ink.Sized(28), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched(),
             Ui.Group("UnlockedLayer",
-                Ui.Picture("book/stamp_unlocked", "Stamp").At(Edge.Top, 150, -370).Sized(130, 130)
+                // The stamp bites the photo's corner and stays off the story under it.
+                Ui.Picture("book/stamp_unlocked", "Stamp").At(Edge.Top, 150, -318).Sized(130, 130)
                     .Then(o => o.LocalRotation = -16)).Stretched());
         var o = built.Build(parent);
         page = Wire(o, p =>
@@ -73,7 +74,7 @@ public static class BookPageLayout
         var slots = Enumerable.Range(0, FunFactSlots).Select(i =>
             Ui.Group("Fact" + i,
                 Ui.Picture("book/bullet", "Bullet").At(Edge.TopLeft, 22, -12).Sized(38, 38),
-                Ui.Text("", Ink.Sized(22), "FactText").Stretched()
+                Ui.Text("", Ink.Sized(26), "FactText").Stretched()
                     .Keep<Label>(l => (l.Horizontal, l.BestFit) = (HorizontalAlignment.Left, true))
                     .Then(o => Inset(o, left: 72, right: 8)))
             .Sized(440, 128)).ToArray();
@@ -84,7 +85,7 @@ public static class BookPageLayout
             Ui.Group("LockedLayer",
                 Ui.Picture("book/lock_seal", "Seal").At(Edge.Center, 0, 60).Sized(150, 150),
                 Ui.Picture("book/note", "Hint").At(Edge.Center, 0, -110).Sized(420, 150).With(
-                    Ui.Text("", Ink.Sized(23), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched()
+                    Ui.Text("", Ink.Sized(28), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched()
                 .Then(o => o.AddComponent<Image>(i => (i.Sprite, i.RaycastTarget) = (o.World.FindSprite("book/paper_veil"), false))),
             Ui.Group("UnlockedLayer",
                 Ui.Picture("book/flourish", "Tail").At(Edge.Bottom, 0, 44).Sized(220, 26)).Stretched());

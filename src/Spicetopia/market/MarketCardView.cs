@@ -34,9 +34,9 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
                         Ui.Picture("icon_star_empty", "Pip" + k).Sized(30, 30).Keep<Image>(i => stars[k] = i))])
                     .At(Edge.Bottom, 0, 44).Sized(100, 30),
                 Ui.Row(4,
-                        Ui.Picture("icon_coin", "CoinIcon").Sized(26, 26),
-                        Ui.Text("", TextStyle.Value.Sized(22), "Price").Sized(90, 30).Keep<Label>(l => price = l))
-                    .At(Edge.Bottom, 0, 10).Sized(124, 30).Then(o => priceRow = o),
+                        Ui.Picture("icon_coin", "CoinIcon").Sized(30, 30),
+                        Ui.Text("", TextStyle.Value.Sized(28), "Price").Sized(96, 34).Keep<Label>(l => price = l))
+                    .At(Edge.Bottom, 0, 7).Sized(132, 34).Then(o => priceRow = o),
                 Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o),
                 Ui.Ribbon("Recommended", "RecommendedMark").At(Edge.Top, 0, 16).Sized(190, 46).Then(o =>
                 {

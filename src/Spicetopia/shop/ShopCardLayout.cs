@@ -14,8 +14,13 @@ namespace Spicetopia.Shop;
 /// </summary>
 public static class ShopCardLayout
 {
-    public static readonly Vector2 StandardSize = new(250, 400);
-    public static readonly Vector2 ComboSize = new(400, 400);
+    /// <summary>
+    /// Sized so that the coin tab's four cards and the combo tab's three stand whole in the panel, while the gem tab's
+    /// fifth card shows a good part of itself at the edge: a row that scrolls, not one cut short.
+    /// </summary>
+    public static readonly Vector2 StandardSize = new(230, 400);
+
+    public static readonly Vector2 ComboSize = new(340, 400);
 
     /// <summary>The card pictures by "cardDisplayType": three coin piles, three gem piles, the hamper, then a booster.</summary>
     public static readonly string[] CardImageTypes =
@@ -68,10 +73,10 @@ public static class ShopCardLayout
         // Several rewards: one small pill per reward, two to a row on the combo card.
         var pills = rewards.Select((r, i) => Ui.Panel("pill",
                 Ui.Picture(Icon(r.rewardType)).At(Edge.Left, -8, 0).Sized(46, 46),
-                Ui.Text(r.amount.ToString("N0"), TextStyle.Value.Sized(26), "Amount").At(Edge.Right, -10, 2).Sized(combo ? 100 : 130, 36))
-            .Sized(combo ? 160 : 190, 40).Named($"Reward{i}")).ToArray();
+                Ui.Text(r.amount.ToString("N0"), TextStyle.Value.Sized(26), "Amount").At(Edge.Right, -10, 2).Sized(combo ? 88 : 130, 36))
+            .Sized(combo ? 146 : 190, 40).Named($"Reward{i}")).ToArray();
         return combo
-            ? Ui.Column(6, [.. pills.Chunk(2).Select(pair => Ui.Row(16, pair).Sized(340, 40))]).Named("ComboRewards")
+            ? Ui.Column(6, [.. pills.Chunk(2).Select(pair => Ui.Row(10, pair).Sized(302, 40))]).Named("ComboRewards")
             : Ui.Column(8, pills).Named("TwoRewards");
     }
 

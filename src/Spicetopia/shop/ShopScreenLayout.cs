@@ -115,8 +115,8 @@ public static class ShopScreenLayout
         rect.SizeDelta = new Vector2(1, 0);
         var row = content.AddComponent<LayoutGroup>();
         row.Axis = LayoutAxis.Horizontal;
-        row.Spacing = 0.22f;
-        row.Padding = new Thickness(0.24f, 0, 0.24f, 0);
+        row.Spacing = 0.2f;
+        row.Padding = new Thickness(0.16f, 0, 0.16f, 0);
         row.ChildAlignment = Edge.Center;
         row.FitContent = true;
         scroll.Content = rect;

@@ -20,7 +20,7 @@ public static class TutorialOverlayLayout
                 Ui.Picture("dim", "BlackBG").Stretched().Then(o => MakeBackground(o, overlay)),
                 Ui.Panel("panel_cream",
                         Ui.Group("RozezStand").At(Edge.BottomLeft, 92, 6).Sized(150, 170).Then(PlaceRozez),
-                        Ui.Panel("pill", Ui.Text("Rozez", TextStyle.Small.Sized(20) with { Color = Color.White, Stroke = Palette.Ink, StrokePx = 2.5f }, "Name")
+                        Ui.Panel("pill", Ui.Text("Rozez", TextStyle.Small.Sized(27) with { Color = Color.White, Stroke = Palette.Ink, StrokePx = 2.5f }, "Name")
                                 .Stretched(4))
                             .At(Edge.TopLeft, 236, 4).Sized(120, 40).Named("NameTag"),
                         Ui.Text("", TextStyle.Body.Sized(26), "DialogueText").At(Edge.Right, -24, 0).Sized(340, 120).Keep<Label>(l =>

@@ -63,11 +63,18 @@ public static class TourRunner
             errors.Add("counter: the kitchen has no catalogue or no customers to seat");
         }
 
+        // The shop and the adverts are shot as a player meets them past the first lesson, so that lesson's dialogue
+        // and dimmed background are put away while they are up and brought back for the book's sticker lesson.
+        var lessonOverlay = Spicetopia.Tutorial.UIAnchoring.instance?.Owner;
+        var overlayShown = lessonOverlay?.ActiveSelf ?? false;
+        lessonOverlay?.SetActive(false);
+
         // The shop's tabs, its confirmation and the offer pack, over the kitchen.
         ShopGallery.Show(driver, Shots, errors);
 
         // The game's own adverts: a rewarded tip, an interstitial and the advert chest.
         AdsGallery.Show(driver, Shots, errors);
+        lessonOverlay?.SetActive(overlayShown);
 
         // The recipe and sticker book: its button, its pages, a stamp and a page in mid-curl.
         BookGallery.Show(driver, Shots, errors);

@@ -35,9 +35,10 @@ public static class ConsentPopupLayout
                 new DimmerNode { Name = "Dimmer" },
                 Ui.Panel("panel_cream",
                     Ui.Ribbon("Your data").At(Edge.Top, 0, 34).Sized(560, 96),
-                    Ui.Text(Message(dataFolder), TextStyle.Body.Sized(24), "Message").At(Edge.Top, 0, -70).Sized(620, 230),
-                    Ui.Row(20, [.. links]).Named("Buttons").At(Edge.Bottom, 0, 34).Sized(660, 100))
-                .Named("Window").Sized(720, 470))
+                    // Room for the whole message at a size a player reads without leaning in, the data folder's path included.
+                    Ui.Text(Message(dataFolder), TextStyle.Body.Sized(30), "Message").At(Edge.Top, 0, -64).Sized(650, 290),
+                    Ui.Row(20, [.. links]).Named("Buttons").At(Edge.Bottom, 0, 30).Sized(660, 100))
+                .Named("Window").Sized(720, 500))
             .Stretched())
             .Stretched()
             .Build(parent);

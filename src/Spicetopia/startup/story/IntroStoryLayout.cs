@@ -33,10 +33,11 @@ public static class IntroStoryLayout
                 Ui.Group("Rozez").At(Edge.Bottom, -420, 10).Sized(320, 520).Then(o => story.RozezRig = StoryFigures.BuildRozez(o)),
                 Ui.Group("LetterAndBook",
                         Ui.Picture("story_letter", "Letter").With(
+                                // The lines stay inside the letter's gilt frame, clear of the curls at its corners.
                                 Ui.Column(10,
-                                        Ui.Text("", letterStyle, "Message1").Sized(440, 90),
-                                        Ui.Text("", letterStyle, "Message2").Sized(440, 90),
-                                        Ui.Text("", letterStyle, "Message3").Sized(440, 110))
+                                        Ui.Text("", letterStyle, "Message1").Sized(340, 90),
+                                        Ui.Text("", letterStyle, "Message2").Sized(340, 90),
+                                        Ui.Text("", letterStyle, "Message3").Sized(340, 110))
                                     .Stretched(40))
                             .At(Edge.Center, 0, 40).Sized(520, 400).Then(o => story.LetterAnim = o),
                         Ui.Group("LetterSparkle").At(Edge.Center, 0, 40).Sized(10, 10)

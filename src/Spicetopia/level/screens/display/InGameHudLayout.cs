@@ -48,9 +48,9 @@ public static class InGameHudLayout
             // The level's number sits on its own pill, tucked under the clock and clear of the awning's scallops, so
             // that it reads over the bunting and the sky behind it.
             Ui.Panel("pill",
-                    Ui.Text("Level 1", TextStyle.Value.Sized(22), "LevelNumber").Stretched()
+                    Ui.Text("Level 1", TextStyle.Value.Sized(27), "LevelNumber").Stretched(3)
                         .Keep<Label>(l => hud.LevelNumber_Text = l))
-                .At(Edge.TopLeft, 64, -80).Sized(124, 36),
+                .At(Edge.TopLeft, 64, -80).Sized(140, 42),
             Ui.Ribbon("Hurry! 30 seconds left", "LevelEndToast").At(Edge.Center, 0, 150).Sized(640, 104)
                 .Then(o =>
                 {
