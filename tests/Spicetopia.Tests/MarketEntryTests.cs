@@ -1,5 +1,6 @@
 using Spicetopia.Analytics;
 using Spicetopia.Core;
+using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
@@ -86,6 +87,28 @@ public sealed class MarketEntryTests : IDisposable
         game.Wait(3);
         Assert.Equal(parked, pool.ParkedCount(RewardEffects.Experience));
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The hub's balances step aside for the market, so the market's own counter shows the coins, before and after a purchase.</summary>
+    [Fact]
+    public void The_market_shows_the_coins_the_player_has_before_and_after_an_upgrade()
+    {
+        OpenMarket();
+        var purse = tkGameController.playerData!.playerCurrencyStack;
+        purse._coins = 100_000;
+        var market = MarketScreen.instance!;
+        var label = market.coinCounter!.Owner.GetComponentInChildren<Label>(true)!;
+        game.Wait(1.5);
+        Assert.Equal(100_000.ToString("N0"), label.Text);
+
+        var model = market.Model!;
+        var card = model.Appliances.First(c => !c.IsMachine && model.IsUnlocked(c) && model.Level(c) < c.MaxLevel);
+        market.TapTab(UpgradeCardType.ApplianceUpgrade);
+        market.TapCard(card);
+        Assert.Equal(MarketPurchase.Bought, market.Upgrade());
+        game.Wait(1.5);
+        Assert.True(purse._coins < 100_000);
+        Assert.Equal(purse._coins.ToString("N0"), label.Text);
     }
 
     private void OpenMarket()

@@ -20,6 +20,10 @@ public static class MarketLayout
                 Ui.Backdrop("kitchen_backdrop"),
                 Ui.Picture("dim", "Dimmer").Stretched().Keep<Image>(i => i.Color = Palette.Dimmer),
                 Ui.Ribbon("Market", "Title").At(Edge.Top, 0, -8).Sized(420, 92),
+                // The hub's balances step aside for this screen, so it shows what the player has to spend; clear of
+                // the title on the left and of the home button on the right.
+                Ui.Counter("icon_coin", 0, "CoinCounter").At(Edge.TopRight, -130, -26).Sized(220, 62)
+                    .Then(o => screen.coinCounter = o.GetComponent<CountingLabel>()),
                 Ui.Row(16,
                         Ui.Button("Food", Look.Gold, tkFTUEController.Gated("FoodToggleButton", () => screen.ShowTab(UpgradeCardType.FoodUpgrade)), "FoodToggleButton").Sized(200, 72)
                             .Then(o => screen.foodButton = o),

@@ -6,6 +6,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Frontend.Kit;
 using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Frontend.PreLevel;
 using Spicetopia.Startup;
@@ -40,6 +41,7 @@ public sealed class MarketScreen : UIBaseProperty
     private MarketLooks? looks;
     private float sinceTick;
     private RoutineHandle? rateUsWait;
+    internal CountingLabel? coinCounter;
     internal SceneObject? foodTab;
     internal SceneObject? applianceTab;
     internal SceneObject? foodButton;
@@ -128,6 +130,12 @@ public sealed class MarketScreen : UIBaseProperty
     /// <summary>Once a second while the offer runs: the countdown on the popup and the card, and its end.</summary>
     protected override void Update()
     {
+        // Follows every change of the balance: an upgrade, the machine, a level-up reward landing over the screen.
+        if (coinCounter is not null && tkGameController.playerData?.playerCurrencyStack is { } purse)
+        {
+            coinCounter.Value = purse._coins;
+        }
+
         if (Model?.Machine is not { Owned: false, Status: MachineOffer.Running } machine || root?.ActiveSelf != true)
         {
             return;
