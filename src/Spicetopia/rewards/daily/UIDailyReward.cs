@@ -251,6 +251,7 @@ public sealed class UIDailyReward : Component
             body.LocalPosition = openedChestPosition;
             body.LocalScale = Vector2.One;
             chest.ResetChest();
+            chest.dayText?.Owner.SetActive(true);
         }
         openedChest = null;
         Engine?.SaveDailyRewardData();
@@ -476,6 +477,8 @@ public sealed class UIDailyReward : Component
         (openedChest, openedChestHome, openedChestPosition) = (chest, body.Parent, body.LocalPosition);
         body.SetParent(Window, keepWorld: true);
         body.SortOrder = 20;
+        // Its label stays by the road, where the chest grown in the centre would half cover it.
+        chest.dayText?.Owner.SetActive(false);
         var (from, fromScale) = (body.LocalPosition, body.LocalScale.X);
         var flight = MathF.Max(chestAnimDuration, chestScaleAnimDuration);
         body.Tween(0, 1, flight, t =>
