@@ -7,7 +7,7 @@ namespace Spicetopia.Playtest.Robust;
 /// <summary>
 /// The game that <see cref="KillRunner"/> kills: it boots from its data folder, says what it loaded as soon as it has
 /// a live record, then plays as the monkey does and says what the save file holds each time it changes, until the
-/// process is killed. Lines: <c>loaded FIGURES</c>, <c>saved FIGURES</c>, <c>error MESSAGE</c>.
+/// process is killed. Lines: <c>loaded FIGURES</c>, <c>saved FIGURES</c>, <c>deleted</c> (the player signed out), <c>error MESSAGE</c>.
 /// </summary>
 public static class KillChild
 {
@@ -48,7 +48,14 @@ public static class KillChild
             while (driver.Errors.Count == 0)
             {
                 monkey.Act();
-                if (probe.Text is { } text && text != seen && probe.Read(text) is { } record)
+                var text = probe.Text;
+                if (text is null && seen is not null)
+                {
+                    // Only the player's own sign-out removes the save while the game runs; the cloud keeps the copy.
+                    Console.WriteLine("deleted");
+                    seen = null;
+                }
+                else if (text is not null && text != seen && probe.Read(text) is { } record)
                 {
                     seen = text;
                     Console.WriteLine($"saved {SaveFigures.Of(record, text).ToLine()}");

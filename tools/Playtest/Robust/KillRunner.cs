@@ -26,6 +26,7 @@ public sealed class KillRunner
     private int _relaunches;
     private int _savesSeen;
     private int _leftTemp;
+    private int _signOuts;
 
     private KillRunner(PlaytestOptions options) => _options = options;
 
@@ -45,6 +46,7 @@ public sealed class KillRunner
             ["relaunches"] = runner._relaunches,
             ["savesSeen"] = runner._savesSeen,
             ["tempFilesLeft"] = runner._leftTemp,
+            ["signOuts"] = runner._signOuts,
             ["chains"] = chains,
             ["host"] = "headless game loop in a child process",
             ["seconds"] = Math.Round(watch.Elapsed.TotalSeconds),
@@ -105,7 +107,15 @@ public sealed class KillRunner
                 Fault(folder, k, $"the file held {before.Balances} but the game loaded {loaded.Balances}");
             }
 
-            var saved = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => SaveFigures.FromLine(l[6..])).OfType<SaveFigures>().ToList();
+            // A sign-out deletes the save on purpose: what the file held before it is no longer owed.
+            var signedOut = Array.LastIndexOf(lines, "deleted");
+            if (signedOut >= 0)
+            {
+                Interlocked.Increment(ref _signOuts);
+                before = null;
+            }
+
+            var saved = lines.Skip(signedOut + 1).Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => SaveFigures.FromLine(l[6..])).OfType<SaveFigures>().ToList();
             Interlocked.Add(ref _savesSeen, saved.Count);
             var after = probe.Text is { } afterText ? (probe.Read(afterText) is { } r ? SaveFigures.Of(r, afterText) : null) : null;
             if (File.Exists(probe.SavePath + ".tmp"))
