@@ -76,8 +76,15 @@ public static class Program
 
         var minutes = new Option<double>("--minutes") { Description = "Game minutes of random input.", DefaultValueFactory = _ => 5 };
         var from = new Option<Monkey.MonkeyStart>("--from") { Description = "The save played from: new, middle or finished.", DefaultValueFactory = _ => Monkey.MonkeyStart.New };
-        var monkey = new Command("monkey", "From a new, middle or finished save, random taps, drags, back keys, pauses, clock jumps and relaunches.") { minutes, from };
-        monkey.SetAction(r => Finish(() => Monkey.MonkeyRunner.Run(Options(r, window, dataDir, seed), r.GetValue(minutes), r.GetValue(from))));
+        var restart = new Option<bool>("--restart") { Description = "Play on from the data folder's files, as the game opened again, instead of writing the starting save." };
+        var clockStart = new Option<DateTimeOffset?>("--clock") { Description = "The device clock at the start (default: a fixed date), such as the clock an earlier run ended at." };
+        var monkey = new Command("monkey", "From a new, middle or finished save, random taps, drags, back keys, pauses, clock jumps and relaunches.")
+        {
+            minutes, from, restart, clockStart,
+        };
+        monkey.SetAction(r => Finish(() => Monkey.MonkeyRunner.Run(
+            r.GetValue(clockStart) is { } clock ? Options(r, window, dataDir, seed) with { ClockStart = clock } : Options(r, window, dataDir, seed),
+            r.GetValue(minutes), r.GetValue(from), r.GetValue(restart))));
 
         var soakHours = new Option<double>("--hours") { Description = "Game hours of monkey in all.", DefaultValueFactory = _ => 100 };
         var runHours = new Option<double>("--run-hours") { Description = "Game hours of one monkey process.", DefaultValueFactory = _ => 5 };
@@ -120,10 +127,12 @@ public static class Program
         var options = new PlaytestOptions
         {
             Window = r.GetValue(window),
-            DataDirectory = r.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
+            // Every verb makes the folder it is given, as the game itself does on a first launch.
+            DataDirectory = r.GetValue(dataDir) is { } folder ? Directory.CreateDirectory(folder).FullName
+                : Directory.CreateTempSubdirectory("spicetopia-play-").FullName,
             Seed = r.GetValue(seed),
         };
-        return r.GetValue<string?>("--content") is { } folder ? options with { ContentDirectory = Path.GetFullPath(folder) } : options;
+        return r.GetValue<string?>("--content") is { } content ? options with { ContentDirectory = Path.GetFullPath(content) } : options;
     }
 
     private static PlaytestOptions Sized(PlaytestOptions options, string? size)

@@ -7,13 +7,16 @@ namespace Spicetopia.Playtest.Bench;
 
 /// <summary>
 /// The floor a frame of the game is measured against: a window with the game's size and graphics settings that
-/// draws a recorded frame's sprites and text with a plain sprite batch, and nothing else. No scene, no layout, no
-/// draw list: what is left is what the driver, the fill and the swap cost for exactly that picture.
+/// draws recorded frames' sprites and text with a plain sprite batch, and nothing else, one recorded frame a frame in
+/// the order they were played. No scene, no layout, no draw list: what is left is what the driver, the fill and the
+/// swap cost for exactly those pictures.
 /// </summary>
 internal sealed class BareWindow : Game
 {
     // The blend states are made as the game renderer makes its own, so the bare loop blends exactly as the game does.
+    private readonly IReadOnlyList<FrameRecording> _frames;
     private readonly FrameRecording _frame;
+    private int _next;
     private readonly List<Texture2D> _pages = [];
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly StencilStates _stencil = new();
@@ -24,9 +27,11 @@ internal sealed class BareWindow : Game
     private AlphaTestEffect? _maskEffect;
     private Texture2D? _white;
 
-    public BareWindow(FrameRecording frame)
+    /// <param name="frames">Frames of one span, sharing their pages and fonts; at least one.</param>
+    public BareWindow(IReadOnlyList<FrameRecording> frames)
     {
-        _frame = frame;
+        _frames = frames;
+        var frame = _frame = frames[0];
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = frame.Width,
@@ -37,6 +42,9 @@ internal sealed class BareWindow : Game
         };
         IsFixedTimeStep = false;
     }
+
+    /// <summary>Starts again from the span's first frame, so that each recorded frame is timed once after the warm-up.</summary>
+    public void Rewind() => _next = 0;
 
     protected override void LoadContent()
     {
@@ -73,8 +81,9 @@ internal sealed class BareWindow : Game
     protected override void Draw(GameTime gameTime)
     {
         var batch = _batch!;
-        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil, _frame.ClearColor, 1f, 0);
-        foreach (var run in _frame.Batches)
+        var frame = _frames[_next++ % _frames.Count];
+        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil, frame.ClearColor, 1f, 0);
+        foreach (var run in frame.Batches)
         {
             var (blend, stencil, effect) = run.Pass switch
             {
@@ -86,7 +95,7 @@ internal sealed class BareWindow : Game
             batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone, effect);
             for (var i = run.First; i < run.First + run.Count; i++)
             {
-                var d = _frame.Draws[i];
+                var d = frame.Draws[i];
                 if (d.Text is not null)
                 {
                     _fonts.GetValueOrDefault(d.Font!)?.GetFont(d.GlyphPx).DrawText(batch, d.Text, d.Position, d.Color, d.Rotation, Vector2.Zero, d.Scale);

@@ -9,7 +9,7 @@ namespace Spicetopia.Playtest.Bench;
 /// <summary>
 /// Measures the game in play on one level, by default the busiest of the game, played by the expert bot with every
 /// upgrade bought by then. It reports the frame times of the real window against a bare sprite-batch loop that draws
-/// the same frame's quads and text in a window of the same size, the time of a game step and of a save, what a frame
+/// the same frames' quads and text again, every frame of the timed span, in a window of the same size, the time of a game step and of a save, what a frame
 /// allocates while nothing happens, how much faster than real time the game runs without a window, and the process's
 /// peak memory. Figures only: how fast is fast enough is for the reader to judge, never for a test.
 /// </summary>
@@ -41,22 +41,32 @@ public static class BenchRunner
         if (options.Window)
         {
             var (times, recording) = Windowed(Seeded(options, cuisine, level), cuisine, level, frames, errors);
+            if (recording.Count == 0)
+            {
+                throw new PlaytestException("the window timed no frame of play");
+            }
+
+            // Both medians are over the same frames: every frame of the timed span, played by the game, then drawn
+            // again from its recording by the bare loop.
             var game = Percentiles(times);
-            var bare = Percentiles(Bare(recording, frames));
+            var bare = Percentiles(Bare(recording));
             result["frameMsP50"] = game["p50"];
             result["frameMsP99"] = game["p99"];
             result["bareMsP50"] = bare["p50"];
             result["medianTimesBare"] = bare["p50"] > 0 ? Math.Round(game["p50"] / bare["p50"], 2) : 0;
             result["gameFrameMs"] = game;
             result["bareFrameMs"] = bare;
-            result["bareFrame"] = new Dictionary<string, object>
+            List<double> Each(Func<FrameRecording, double> figure) => recording.Select(figure).ToList();
+            result["bareFrames"] = new Dictionary<string, object>
             {
-                ["quads"] = recording.QuadCount,
-                ["textDraws"] = recording.TextCount,
-                ["batches"] = recording.Batches.Count,
-                ["pages"] = recording.Pages.Count,
-                ["skewedQuads"] = recording.SkewedQuads,
-                ["skippedTriangles"] = recording.SkippedTriangles,
+                ["frames"] = recording.Count,
+                ["quadsP50"] = Median(Each(r => r.QuadCount)),
+                ["quadsMax"] = Each(r => r.QuadCount).Max(),
+                ["textDrawsP50"] = Median(Each(r => r.TextCount)),
+                ["batchesP50"] = Median(Each(r => r.Batches.Count)),
+                ["pages"] = recording[^1].Pages.Count,
+                ["skewedQuadsMax"] = Each(r => r.SkewedQuads).Max(),
+                ["skippedTrianglesMax"] = Each(r => r.SkippedTriangles).Max(),
             };
         }
 
@@ -208,54 +218,57 @@ public static class BenchRunner
         return Math.Round(Median(times), 3);
     }
 
-    // The recorded frame drawn again and again by a sprite batch in a window of its own.
-    private static List<double> Bare(FrameRecording recording, int frames)
+    // Every recorded frame drawn once more, in the order played, by a sprite batch in a window of its own, after a
+    // warm-up over the first of them.
+    private static List<double> Bare(IReadOnlyList<FrameRecording> recording)
     {
         using var window = new BareWindow(recording);
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            window.RunOneFrame();
+        }
+
+        window.Rewind();
         var times = new List<double>();
-        for (var i = 0; i < frames + WarmFrames; i++)
+        foreach (var _ in recording)
         {
             var start = Stopwatch.GetTimestamp();
             window.RunOneFrame();
-            if (i >= WarmFrames)
-            {
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         return times;
     }
 
-    // The same level in the real window: every frame is a step, a draw and a swap. Twice a second, between timed
-    // frames, the scene is drawn into a list as well; the fullest of those is the frame the bare loop draws.
-    private static (List<double> Times, FrameRecording Recording) Windowed(PlaytestOptions options, int cuisine, int level, int frames, List<string> errors)
+    // The same level in the real window: every frame is a step, a draw and a swap. After each timed frame, outside its
+    // time, the scene is drawn into a list as well and kept as plain sprites: the frames the bare loop draws again.
+    private static (List<double> Times, List<FrameRecording> Recording) Windowed(PlaytestOptions options, int cuisine, int level, int frames, List<string> errors)
     {
         var host = new TimedHost(WindowHostFactory.Create(options));
         using var driver = new GameDriver(host, options);
         Reach(driver, cuisine, level);
         var bot = new KitchenBot(driver, BotSkill.Expert);
         driver.Wait(WarmFrames / 60.0);
-        var fullest = new DrawList();
-        var probe = new DrawList();
+        var world = driver.World;
+        var content = world.Content ?? throw new PlaytestException("the level ran without content");
+        var list = new DrawList();
+        var recorded = new List<FrameRecording>(frames);
+        host.AfterTimedFrame = () =>
+        {
+            list.Clear();
+            world.Render(list);
+            recorded.Add(FrameRecording.Capture(list, world.Viewport, content, world.FontSource ?? content, recorded.LastOrDefault()));
+        };
         host.Recording = true;
         while (host.Milliseconds.Count < frames && !LevelRunner.ResultShown)
         {
             LevelRunner.Step(driver, bot);
-            if (host.Milliseconds.Count % 30 == 0 && !LevelRunner.ResultShown)
-            {
-                probe.Clear();
-                driver.World.Render(probe);
-                if (probe.IndexCount > fullest.IndexCount)
-                {
-                    (fullest, probe) = (probe, fullest);
-                }
-            }
         }
 
-        var world = driver.World;
-        var content = world.Content ?? throw new PlaytestException("the level ran without content");
+        host.Recording = false;
+        host.AfterTimedFrame = null;
         errors.AddRange(driver.Errors);
-        return (host.Milliseconds, FrameRecording.Capture(fullest, world.Viewport, content, world.FontSource ?? content));
+        return (host.Milliseconds, recorded);
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);

@@ -53,11 +53,17 @@ public readonly record struct RecordedDraw(
 /// </summary>
 public sealed class FrameRecording
 {
-    private FrameRecording(int width, int height, Color clear)
+    // The slot and size of each page drawn; shared, with the pages and fonts, by the frames of one recorded span.
+    private readonly Dictionary<TextureId, (int Index, int Width, int Height)> _pageSlots;
+
+    private FrameRecording(int width, int height, Color clear, FrameRecording? earlier)
     {
         Width = width;
         Height = height;
         ClearColor = clear;
+        _pageSlots = earlier?._pageSlots ?? [];
+        Pages = earlier?.Pages ?? [];
+        Fonts = earlier?.Fonts ?? new(StringComparer.Ordinal);
     }
 
     public int Width { get; }
@@ -70,11 +76,11 @@ public sealed class FrameRecording
 
     public List<RecordedBatch> Batches { get; } = [];
 
-    /// <summary>The PNG of each page drawn, in the order of <see cref="RecordedDraw.Page"/>.</summary>
-    public List<byte[]> Pages { get; } = [];
+    /// <summary>The PNG of each page drawn, in the order of <see cref="RecordedDraw.Page"/>; one list for a whole span.</summary>
+    public List<byte[]> Pages { get; }
 
-    /// <summary>The TrueType bytes of each font drawn, by name.</summary>
-    public Dictionary<string, byte[]> Fonts { get; } = new(StringComparer.Ordinal);
+    /// <summary>The TrueType bytes of each font drawn, by name; one table for a whole span.</summary>
+    public Dictionary<string, byte[]> Fonts { get; }
 
     /// <summary>Triangles of the list that are not two halves of a quad; a sprite batch cannot draw them, so they are counted, not drawn.</summary>
     public int SkippedTriangles { get; private set; }
@@ -86,11 +92,12 @@ public sealed class FrameRecording
 
     public int TextCount => Draws.Count(d => d.Text is not null);
 
-    public static FrameRecording Capture(DrawList list, EngineViewport viewport, ContentStore? content, IFontSource? fonts)
+    /// <param name="earlier">A frame recorded before this one in the same span, whose pages and fonts this one shares.</param>
+    public static FrameRecording Capture(DrawList list, EngineViewport viewport, ContentStore? content, IFontSource? fonts, FrameRecording? earlier = null)
     {
-        var recording = new FrameRecording(viewport.WindowWidth, viewport.WindowHeight, new Color(list.ClearColor.PackPremultiplied()));
+        var recording = new FrameRecording(viewport.WindowWidth, viewport.WindowHeight, new Color(list.ClearColor.PackPremultiplied()), earlier);
         var toScreen = viewport.WorldToScreenMatrix;
-        var pages = new Dictionary<TextureId, (int Index, int Width, int Height)>();
+        var pages = recording._pageSlots;
         var ring = new List<XnaVector2>();
         var depth = 0;
         foreach (var command in list.Commands)

@@ -12,6 +12,9 @@ public sealed class TimedHost(IGameHost inner) : IGameHost
 
     public bool Recording { get; set; }
 
+    /// <summary>Called after each timed frame, outside its time: what the bench keeps of the frame drawn.</summary>
+    public Action? AfterTimedFrame { get; set; }
+
     public SpicetopiaGame Game => inner.Game;
 
     public PlaytestClock Clock => inner.Clock;
@@ -29,6 +32,7 @@ public sealed class TimedHost(IGameHost inner) : IGameHost
         inner.Frame();
         Milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         AllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+        AfterTimedFrame?.Invoke();
     }
 
     public void Resize(int width, int height) => inner.Resize(width, height);

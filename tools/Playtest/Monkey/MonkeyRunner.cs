@@ -29,12 +29,25 @@ public sealed class MonkeyRunner
         _random = new Random(seed);
     }
 
-    public static Dictionary<string, object> Run(PlaytestOptions options, double minutes, MonkeyStart from)
+    /// <param name="restart">
+    /// Play on from the files the data folder holds, as the game opened again after an earlier process closed,
+    /// instead of writing the starting save.
+    /// </param>
+    public static Dictionary<string, object> Run(PlaytestOptions options, double minutes, MonkeyStart from, bool restart = false)
     {
-        StartingSave.Write(options, from);
+        if (!restart)
+        {
+            StartingSave.Write(options, from);
+        }
+
         using var driver = GameDriver.Start(options);
         var result = new MonkeyRunner(driver, options.Seed).Play(minutes);
+        // The player closes the window, which quits the game as the desktop program does on its window's closing; the
+        // device clock at that moment is where a restarted process's clock goes on from.
+        driver.World.Quit();
         result["from"] = from.ToString().ToLowerInvariant();
+        result["restart"] = restart;
+        result["clockEnd"] = driver.Host.Clock.GetUtcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture);
         return result;
     }
 
