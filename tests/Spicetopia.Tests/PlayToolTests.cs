@@ -3,6 +3,7 @@ using Spicetopia.Market;
 using Spicetopia.Playtest.Campaign;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Monkey;
+using Spicetopia.Playtest.Robust;
 using Xunit;
 
 namespace Spicetopia.Tests;
@@ -116,5 +117,44 @@ public class PlayToolTests
         var watch = new StuckWatch();
         var found = seen.Select((s, second) => watch.Observe(second, s.Look, s.State, s.Playing)).FirstOrDefault(f => f is not null);
         Assert.True(fault == found, $"{why}: expected {fault ?? "no fault"}, got {found ?? "no fault"}");
+    }
+
+    private static readonly SaveFigures Saved = new("a", 900, 12, 5000, 60, 4000, 20);
+    private static readonly SaveFigures Backup = new("b", 850, 12, 4900, 59, 3950, 20);
+    private static readonly SaveFigures NewPlayer = new("c", 0, 0, 0, 0, 0, 0);
+
+    /// <summary>What the start left, what the damaged file held, whether the damaged file was kept aside; and the verdict.</summary>
+    public static TheoryData<string, SaveFigures?, SaveFigures?, bool, string> SaveVerdicts => new()
+    {
+        { "the damaged record taken as it stood", Saved with { Coins = 901 }, Saved with { Coins = 901 }, false, "save read as it was" },
+        { "an unreadable file, the backup put back", Backup, null, true, "save restored from the backup" },
+        { "a damaged value mended, nothing lost", Saved with { Coins = 0 }, Saved with { Coins = -5 }, false, "save read, damaged values mended" },
+        { "a new player, the damaged file kept", NewPlayer, null, true, "save kept aside, new player" },
+        { "a new player in place of a readable record", NewPlayer, Saved, false, "fault: the save was replaced by a new player's" },
+        { "a new player in place of an unreadable file", NewPlayer, null, false, "fault: the save was replaced by a new player's" },
+        { "nothing left and nothing kept", null, null, false, "fault: the damaged save was neither read nor kept" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveVerdicts))]
+    public void A_damaged_save_is_judged_by_where_the_record_after_the_start_came_from(string why, SaveFigures? now, SaveFigures? damaged, bool kept, string verdict)
+    {
+        var sources = new Dictionary<string, SaveFigures?>
+        {
+            ["read as it was"] = damaged,
+            ["restored from the backup"] = Backup,
+            ["restored from the cloud copy"] = null,
+        };
+        string found;
+        try
+        {
+            found = DamageRunner.JudgeSave(now, sources, Saved, kept);
+        }
+        catch (PlaytestException e)
+        {
+            found = "fault: " + e.Message;
+        }
+
+        Assert.True(found.StartsWith(verdict, StringComparison.Ordinal), $"{why}: expected {verdict}, got {found}");
     }
 }

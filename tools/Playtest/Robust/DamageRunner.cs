@@ -230,8 +230,8 @@ public sealed class DamageRunner
     }
 
     /// <summary>
-    /// A damaged save is read as it is, or restored from the backup of the last quit, or at the least kept on the disk
-    /// byte for byte; the backup itself never goes.
+    /// A damaged save is read as it is, or restored from the backup of the last quit or the cloud copy, or at the least
+    /// kept on the disk byte for byte; the backup itself never goes. What the start left is compared with each.
     /// </summary>
     private string SaveOutcome(string folder, byte[] damaged, SaveFigures saved)
     {
@@ -243,15 +243,60 @@ public sealed class DamageRunner
 
         var kept = Directory.GetFiles(folder).Any(f => Path.GetFileName(f) != DataFolder.SaveFileName && File.ReadAllBytes(f).AsSpan().SequenceEqual(damaged));
         using var probe = new SaveProbe(_options.ContentDirectory, folder);
-        var now = probe.Text is { } text && probe.Read(text) is { } record ? SaveFigures.Of(record, text) : null;
-        if (!kept)
+        var now = Figures(probe, probe.Text);
+        var sources = new Dictionary<string, SaveFigures?>
         {
-            // Read as it was: the game took the damaged record, which must then still be what the file said.
-            return now is not null ? "save read as it was" : throw new PlaytestException("the damaged save was neither read nor kept");
+            ["read as it was"] = Figures(probe, Encoding.UTF8.GetString(damaged)),
+            ["restored from the backup"] = Figures(probe, ReadIfThere(Path.Combine(_base, DataFolder.SaveFileName + ".bak"))),
+            ["restored from the cloud copy"] = Figures(probe, ReadIfThere(Path.Combine(_base, "cloud", CloudSaveName))),
+        };
+        return JudgeSave(now, sources, saved, kept);
+    }
+
+    /// <summary>
+    /// Names where the record the game holds after the start came from: the damaged file itself, the backup or the cloud
+    /// copy, matched figure for figure. A record that matches none of them and lacks the progress the save held is a new
+    /// player's: with the damaged file kept aside the player can still get it back; without, the progress is lost.
+    /// </summary>
+    public static string JudgeSave(SaveFigures? now, IReadOnlyDictionary<string, SaveFigures?> sources, SaveFigures saved, bool kept)
+    {
+        if (now is not null && sources.FirstOrDefault(s => s.Value?.Balances == now.Balances) is { Value: not null } source)
+        {
+            return $"save {source.Key}";
         }
 
-        return now is not null && !now.LostSince(saved).Any() ? "save restored from the backup" : "save kept aside, new player";
+        if (now is not null && !now.LostSince(saved).Any())
+        {
+            // Read, with the damaged values mended: every figure that only grows is still at least what was saved.
+            return "save read, damaged values mended";
+        }
+
+        if (kept)
+        {
+            return "save kept aside, new player";
+        }
+
+        var read = sources["read as it was"];
+        throw new PlaytestException(now is null
+            ? "the damaged save was neither read nor kept"
+            : $"the save was replaced by a new player's ({now.Balances}; the damaged file held {read?.Balances ?? "nothing readable"}, the save {saved.Balances}) and the damaged file was not kept");
     }
+
+    /// <summary>The figures of a save text, or null when there is none or it does not read.</summary>
+    private static SaveFigures? Figures(SaveProbe probe, string? text)
+    {
+        try
+        {
+            return text is not null && probe.Read(text) is { } record ? SaveFigures.Of(record, text) : null;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or ArgumentException)
+        {
+            // A damaged record may read as JSON yet hold what the figures cannot be taken from.
+            return null;
+        }
+    }
+
+    private static string? ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : null;
 
     private void Note(string outcome) => _outcomes[outcome] = _outcomes.GetValueOrDefault(outcome) + 1;
 
