@@ -157,4 +157,24 @@ public class PlayToolTests
 
         Assert.True(found.StartsWith(verdict, StringComparison.Ordinal), $"{why}: expected {verdict}, got {found}");
     }
+
+    [Theory]
+    // A vanished save is the player's sign-out only when its yes was pressed since the last deletion.
+    [InlineData("saved x|pressed sign-out|saved y|deleted", true)]
+    [InlineData("saved x|deleted", false)]
+    [InlineData("pressed sign-out|deleted|saved z|deleted", false)]
+    [InlineData("shown 10 0|pressed sign-out|deleted", true)]
+    public void A_vanished_save_is_a_sign_out_only_after_its_yes_was_pressed(string output, bool signedOut)
+    {
+        var lines = output.Split('|');
+        Assert.Equal(signedOut, KillRunner.SignOutPressedBefore(lines, Array.LastIndexOf(lines, "deleted")));
+    }
+
+    [Theory]
+    [InlineData("900 12", null)]
+    [InlineData("950 12", "the window showed 950 coins and 12 gems before the kill, the relaunch has 900 and 12")]
+    [InlineData("900 11", "the window showed 900 coins and 11 gems before the kill, the relaunch has 900 and 12")]
+    [InlineData("nine 12", "the window's balances could not be read: 'nine 12'")]
+    public void A_relaunch_has_the_balances_the_window_last_showed(string shown, string? fault) =>
+        Assert.Equal(fault, KillRunner.ShownMismatch(shown, Saved));
 }

@@ -96,8 +96,9 @@ public static class Program
 
         var killCount = new Option<int>("--count") { Description = "How many times the game process is killed.", DefaultValueFactory = _ => 200 };
         var chains = new Option<int>("--chains") { Description = "Data folders killed side by side.", DefaultValueFactory = _ => 10 };
-        var kills = new Command("kills", "Kill the game process at random moments and check each relaunch's save.") { killCount, chains };
-        kills.SetAction(r => Finish(() => Robust.KillRunner.Run(Options(r, window, dataDir, seed), r.GetValue(killCount), r.GetValue(chains))));
+        var build = new Option<string?>("--build") { Description = "A player's build folder, such as dist/spicetopia-linux-x64: the first chain kills its program, in a window on DISPLAY." };
+        var kills = new Command("kills", "Kill the game process at random moments and check each relaunch's save.") { killCount, chains, build };
+        kills.SetAction(r => Finish(() => Robust.KillRunner.Run(Options(r, window, dataDir, seed), r.GetValue(killCount), r.GetValue(chains), r.GetValue(build))));
 
         var damageCount = new Option<int>("--count") { Description = "How many damaged files to boot on.", DefaultValueFactory = _ => 1000 };
         var damageFirst = new Option<int>("--first") { Description = "The first case's number.", DefaultValueFactory = _ => 0 };

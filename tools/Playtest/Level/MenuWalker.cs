@@ -127,6 +127,22 @@ public sealed class MenuWalker(GameDriver driver)
         return false;
     }
 
+    /// <summary>The button a tap at a design-frame point lands on, or null when it lands on none.</summary>
+    public static SceneObject? ButtonAt(World world, Vector2 design)
+    {
+        var point = new Vector2(design.X - Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f - design.Y) / Viewport.PixelsPerUnit;
+        var events = world.Scenes.Persistent.Roots.Select(r => r.GetComponentInChildren<UiEventSystem>()).FirstOrDefault(e => e is not null);
+        for (var hit = events?.Raycast(point)?.Owner; hit is not null; hit = hit.Parent)
+        {
+            if (hit.GetComponent<Button>() is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether the level trail answers a touch: no popup stands over it.</summary>
     private static bool TrailReached(GameDriver driver) =>
         driver.World.Scenes.FindObject("LevelScroll") is { ActiveInHierarchy: true } trail && Reaches(driver.World, trail);

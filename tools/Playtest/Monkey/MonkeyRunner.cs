@@ -141,14 +141,19 @@ public sealed class MonkeyRunner
     private string Signature(GameSession? session) =>
         $"{session?.screenstate}|{string.Join(",", MenuWalker.Reachable(_driver).Select(o => o.Name).Order())}";
 
+    /// <summary>The button the last input's tap landed on, aimed or at random; null for any other input.</summary>
+    public Engine.Core.SceneObject? LastPressed { get; private set; }
+
     /// <summary>One input, drawn by weight; a button is pressed more often than blank space, as a player aims at what they see.</summary>
     public void Act()
     {
         var roll = _random.NextDouble();
         string input;
+        LastPressed = null;
         if (roll < 0.5 && MenuWalker.Reachable(_driver) is { Count: > 0 } buttons)
         {
             var button = buttons[_random.Next(buttons.Count)];
+            LastPressed = button;
             if (IsQuit(button))
             {
                 // Quitting ends the program, which then takes no more input; the player's next move is to open the
@@ -173,6 +178,7 @@ public sealed class MonkeyRunner
         {
             var at = Anywhere();
             input = $"tap {at.X:0},{at.Y:0}";
+            LastPressed = MenuWalker.ButtonAt(_driver.World, at);
             _driver.Tap(new Target(null, at));
         }
         else if (roll < 0.82)

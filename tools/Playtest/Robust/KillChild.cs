@@ -7,7 +7,9 @@ namespace Spicetopia.Playtest.Robust;
 /// <summary>
 /// The game that <see cref="KillRunner"/> kills: it boots from its data folder, says what it loaded as soon as it has
 /// a live record, then plays as the monkey does and says what the save file holds each time it changes, until the
-/// process is killed. Lines: <c>loaded FIGURES</c>, <c>saved FIGURES</c>, <c>deleted</c> (the player signed out), <c>error MESSAGE</c>.
+/// process is killed. Lines: <c>loaded FIGURES</c>, <c>saved FIGURES</c>, <c>shown COINS GEMS</c> (the top bar, once
+/// settled), <c>pressed sign-out</c> (a tap landed on the sign-out question's yes), <c>deleted</c> (the save file is
+/// gone), <c>error MESSAGE</c>.
 /// </summary>
 public static class KillChild
 {
@@ -45,13 +47,25 @@ public static class KillChild
 
             var loaded = probe.Text;
             Console.WriteLine($"loaded {SaveFigures.Of(tkGameController.playerData, loaded ?? "").ToLine()}");
+            string? shown = null;
             while (driver.Errors.Count == 0)
             {
                 monkey.Act();
+                if (monkey.LastPressed is { } pressed && IsSignOutYes(pressed))
+                {
+                    Console.WriteLine("pressed sign-out");
+                }
+
+                if (ShownBalances() is { } balances && balances != shown)
+                {
+                    shown = balances;
+                    Console.WriteLine($"shown {balances}");
+                }
+
                 var text = probe.Text;
                 if (text is null && seen is not null)
                 {
-                    // Only the player's own sign-out removes the save while the game runs; the cloud keeps the copy.
+                    // The runner counts this as the player's own sign-out only after a "pressed sign-out" line.
                     Console.WriteLine("deleted");
                     seen = null;
                 }
@@ -70,5 +84,43 @@ public static class KillChild
         }
 
         return 1;
+    }
+
+    /// <summary>The sign-out question's own yes button: the one press that removes the save on purpose.</summary>
+    public static bool IsSignOutYes(Engine.Core.SceneObject button)
+    {
+        if (button.GetComponentInChildren<Engine.UI.Label>()?.Text != "Sign out")
+        {
+            return false;
+        }
+
+        for (var o = button.Parent; o is not null; o = o.Parent)
+        {
+            if (o.Name == Frontend.Popups.PopupRules.SignOut)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The coins and gems the top bar shows, as "COINS GEMS", once both have rolled to their values; null while the
+    /// bar is hidden or still counting.
+    /// </summary>
+    private static string? ShownBalances()
+    {
+        if (Frontend.Hub.UIRoot.root?.uitopHUD is not { root.ActiveInHierarchy: true } bar || bar.CoinsText is not { } coins || bar.GemsText is not { } gems)
+        {
+            return null;
+        }
+
+        static int? Settled(Frontend.Kit.CountingLabel counter) =>
+            counter.Owner.GetComponentInChildren<Engine.UI.Label>()?.Text is { } text
+                && int.TryParse(text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.CurrentCulture, out var value)
+                && value == counter.Value ? value : null;
+
+        return Settled(coins) is { } c && Settled(gems) is { } g ? $"{c} {g}" : null;
     }
 }
