@@ -68,6 +68,13 @@ public static class Program
         catch (Platform.StartupException e)
         {
             Console.Error.WriteLine($"Spicetopia cannot start: {e.Message}");
+            // A player who started the game from an icon has no terminal: the same line also comes in a small window.
+            // A screenshot run is unattended, so it only prints.
+            if (options.ScreenshotPath is null && !Sdl.ShowErrorBox("Spicetopia cannot start", e.Message))
+            {
+                Console.Error.WriteLine($"(the message window could not be shown: {Sdl.GetError()})");
+            }
+
             return ExitCannotStart;
         }
         catch (ContentMissingException e)

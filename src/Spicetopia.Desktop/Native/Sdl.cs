@@ -46,6 +46,21 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetWindowIcon", CallingConvention = CallingConvention.Cdecl)]
     public static extern void SetWindowIcon(IntPtr window, IntPtr surface);
 
+    /// <summary>The message box flag for an error: SDL shows its stop sign.</summary>
+    public const uint MessageBoxError = 0x10;
+
+    [DllImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int ShowSimpleMessageBox(uint flags, byte[] title, byte[] message, IntPtr window);
+
+    /// <summary>
+    /// Shows a small native message window with one OK button and waits until it is closed; answers false when SDL
+    /// could not show it (it then says why in <see cref="GetError"/>).
+    /// </summary>
+    public static bool ShowErrorBox(string title, string message) =>
+        ShowSimpleMessageBox(MessageBoxError, Utf8z(title), Utf8z(message), IntPtr.Zero) == 0;
+
+    private static byte[] Utf8z(string text) => [.. System.Text.Encoding.UTF8.GetBytes(text), 0];
+
     /// <summary>Bytes R, G, B, A in memory order, whatever the machine's endianness.</summary>
     public const uint PixelFormatRgba32 = 0x16762004;
 

@@ -5,6 +5,9 @@ public interface ISaveFile
 {
     bool Exists { get; }
 
+    /// <summary>The folder that holds the file, as the player would look for it.</summary>
+    string FolderPath { get; }
+
     /// <summary>The whole text, or null when there is no file. Throws on a failed read.</summary>
     string? Read();
 

@@ -33,6 +33,29 @@ public sealed class CoreServices : IDisposable
         Timers = new TimerService(clock, log);
         Analytics = new AnalyticsFiles(folder.FolderPath);
         Reminders = new ReminderOutbox(folder.FolderPath);
+        KeepFirstLaunchBehind();
+    }
+
+    /// <summary>
+    /// Preferences lost with their backup read as a first launch: the consent, the intro story and the first-launch
+    /// events would come again. A save that shows play says otherwise, so those steps are marked done, as a restored
+    /// cloud copy marks them.
+    /// </summary>
+    private void KeepFirstLaunchBehind()
+    {
+        var preferences = _folder.Preferences;
+        if (preferences.GetInt(PreferenceKeys.FirstLaunchEventsDone) == 1 && preferences.GetInt(PreferenceKeys.IntroStoryDone) == 1
+            || !Saves.HasSavedProgress())
+        {
+            return;
+        }
+        Log.Warning("The preferences do not show the first launch done, but the save holds progress: the first launch is not shown again");
+        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
+        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
+        if (preferences.GetInt(PreferenceKeys.PopupCount) < Consent.PermissionController.Accepted)
+        {
+            preferences.SetInt(PreferenceKeys.PopupCount, Consent.PermissionController.Passed);
+        }
     }
 
     /// <summary>The three analytics files of the data folder, written in the background.</summary>
@@ -89,6 +112,7 @@ public sealed class CoreServices : IDisposable
             n.Service = Reminders;
         });
         ReminderBanner.Create(world.Scenes.Persistent);
+        Frontend.Notices.SaveNotice.Create(world.Scenes.Persistent, Saves, _folder.Preferences);
         Ads.AdvertisingSetup.Create(world);
         Cloud.InitializeGPGS();
     }

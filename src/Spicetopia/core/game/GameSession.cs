@@ -138,7 +138,7 @@ public sealed class GameSession
     public void OnApplicationQuit()
     {
         Timers.OnApplicationQuit();
-        saves.Save(durable: true);
+        saves.SaveOnQuit();
     }
 
     /// <summary>Every kitchen sound re-applies the player's switches; bound when the in-level display starts a level.</summary>

@@ -6,7 +6,7 @@ namespace Spicetopia.Core;
 /// Owns the save file: writes the live player record after every change, reads it back, hands it to the cloud copy
 /// and takes a winning cloud copy over, and answers the start-up questions that are asked before a record is loaded.
 /// </summary>
-public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceStore preferences, IGameLog log)
+public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceStore preferences, IGameLog log) : IWriteHealth
 {
     private bool localDataSavingInProgress;
     private PlayerData? localplayerData;
@@ -27,8 +27,18 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
     public bool IsHeldForReload { get; private set; }
 
     /// <summary>
+    /// Why the last save did not reach the disk, from that failure until a save goes through again; null while saves
+    /// work. Everything the player did since the first failed save exists only in memory meanwhile.
+    /// </summary>
+    public SaveFailure? Failure { get; private set; }
+
+    /// <summary>How many saves went through after a failure: the window tells the player each time saving recovers.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>
     /// Writes the live record. <paramref name="durable"/> (on pause and quit) also waits for the disk. A failure is
-    /// logged and leaves the previous file whole; the next save tries again. Answers whether the file was written.
+    /// logged, leaves the previous file whole and is kept in <see cref="Failure"/> for the window to show; the next
+    /// save tries again. Answers whether the file was written.
     /// </summary>
     public bool Save(bool durable = false)
     {
@@ -40,17 +50,50 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
         try
         {
             file.Replace(Encipher(live), durable);
+            if (Failure is { } failure)
+            {
+                Failure = null;
+                Recoveries++;
+                log.Info($"Saving works again after {failure.Failures} failed saves; the progress is on the disk");
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not save the game: {e.Message}");
+            var reason = SaveFailure.ReasonOf(e);
+            if (Failure is null || Failure.Reason != reason)
+            {
+                // One line per cause, not one per change: a full disk would otherwise flood the log at every tap.
+                log.Error($"Could not save the game in {file.FolderPath}: {e.Message}");
+            }
+            Failure = Failure is { } ongoing && ongoing.Reason == reason
+                ? ongoing with { Failures = ongoing.Failures + 1 }
+                : new SaveFailure(file.FolderPath, reason, (Failure?.Failures ?? 0) + 1);
             return false;
         }
         finally
         {
             localDataSavingInProgress = false;
         }
+    }
+
+    public bool Retry() => Save();
+
+    /// <summary>
+    /// The last save as the game closes. When it fails too, the log says plainly that what the player did since the
+    /// first failed save is not kept, so no one takes the quit for a safe one.
+    /// </summary>
+    public bool SaveOnQuit()
+    {
+        if (Save(durable: true))
+        {
+            return true;
+        }
+        if (Failure is { } failure)
+        {
+            log.Error($"The game closed without saving in {failure.Folder} ({failure.Reason}): the progress since the first of {failure.Failures} failed saves is not kept");
+        }
+        return false;
     }
 
     /// <summary>The enciphered text of the live record, as the save file holds it; null without one.</summary>
@@ -172,6 +215,30 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
     }
 
     public bool IsLocalPlayerDataExists() => file.Exists;
+
+    /// <summary>
+    /// Whether the save on the disk (or its backup, which the boot's own read would restore) holds a player who has
+    /// played: experience earned or a level won. Reads without moving or writing anything.
+    /// </summary>
+    public bool HasSavedProgress()
+    {
+        foreach (var read in new Func<string?>[] { file.Read, file.ReadBackup })
+        {
+            try
+            {
+                if (read() is { } text && Decipher(text) is { } record && record.userID != "")
+                {
+                    return record.playerCurrencyStack._xp > 0
+                        || record.cuisineStack.Any(c => c.levelInfo?.Any(l => l.levelStars > 0) == true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The boot's own read reports it; here it only means no progress can be seen.
+            }
+        }
+        return false;
+    }
 
     public void DeleteLocalData()
     {

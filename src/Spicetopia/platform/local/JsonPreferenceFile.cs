@@ -5,10 +5,11 @@ namespace Spicetopia.Platform.Local;
 
 /// <summary>
 /// The preference store as one flat JSON object in <c>preferences.json</c>, written through and atomically on every
-/// change. A file that does not read is moved aside and the store starts empty, as on a first launch; a file with
-/// some values of the wrong kind keeps the others.
+/// change, and each time also to a backup beside it from the same bytes. A file that does not read is moved aside and
+/// the backup takes its place; only when that does not read either does the store start empty, as on a first launch.
+/// A file with some values of the wrong kind keeps the others.
 /// </summary>
-public sealed class JsonPreferenceFile : IPreferenceStore
+public sealed class JsonPreferenceFile : IPreferenceStore, IWriteHealth
 {
     private readonly string path;
     private readonly JsonObject values;
@@ -53,16 +54,62 @@ public sealed class JsonPreferenceFile : IPreferenceStore
         Write();
     }
 
-    private void Write()
+    public string BackupPath => path + ".bak";
+
+    public SaveFailure? Failure { get; private set; }
+
+    public int Recoveries { get; private set; }
+
+    public bool Retry() => Write();
+
+    private bool Write()
     {
         try
         {
-            AtomicFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(values), durable: false);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
+            AtomicFile.Replace(path, bytes, durable: false);
+            // The backup comes from the same bytes, never from the file, so damage to the file cannot reach it.
+            AtomicFile.Replace(BackupPath, bytes, durable: false);
+            if (Failure is not null)
+            {
+                Failure = null;
+                Recoveries++;
+                log.Info($"The preferences are written to {path} again");
+            }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory; the next change writes them all again.
-            log.Error($"Could not write the preferences to {path}: {e.Message}");
+            var reason = SaveFailure.ReasonOf(e);
+            if (Failure?.Reason != reason)
+            {
+                log.Error($"Could not write the preferences to {path}: {e.Message}");
+            }
+            Failure = new SaveFailure(Path.GetDirectoryName(Path.GetFullPath(path))!, reason, (Failure?.Failures ?? 0) + 1);
+            return false;
+        }
+    }
+
+    /// <summary>The object in a preference file, or null when it is missing, cannot be read or is not a JSON object.</summary>
+    private JsonObject? ReadObject(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The preferences at {file} could not be read ({e.Message})");
+            return null;
         }
     }
 
@@ -70,25 +117,19 @@ public sealed class JsonPreferenceFile : IPreferenceStore
     {
         if (!File.Exists(path))
         {
+            // A file lost whole (deleted, or a crash before its first rename) comes back from the backup too.
+            if (ReadObject(BackupPath) is { } kept)
+            {
+                log.Error($"The preferences at {path} were missing; the backup was restored");
+                WriteBack(kept);
+                return kept;
+            }
             return [];
         }
-        JsonObject? loaded = null;
-        try
-        {
-            loaded = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-        }
-        catch (JsonException)
-        {
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The preferences at {path} could not be read ({e.Message}); starting with none");
-            return [];
-        }
+        var loaded = ReadObject(path);
         // A value that is neither a number nor a text is dropped on its own: the other keys (the consent, the story
         // seen) stay, so one bad entry does not send the player through the first launch again.
-        var bad = loaded?.Where(p => p.Value is not JsonValue v || v.GetValueKind() is not (JsonValueKind.Number or JsonValueKind.String))
-            .Select(p => p.Key).ToList();
+        var bad = loaded?.Where(p => !Usable(p.Value)).Select(p => p.Key).ToList();
         if (loaded is not null && bad!.Count == 0)
         {
             return loaded;
@@ -101,6 +142,12 @@ public sealed class JsonPreferenceFile : IPreferenceStore
         if (loaded is null)
         {
             File.Move(path, aside);
+            if (ReadObject(BackupPath) is { } backup && Usable(backup))
+            {
+                log.Error($"The preferences did not read and were moved to {aside}; the backup was restored");
+                WriteBack(backup);
+                return backup;
+            }
             log.Error($"The preferences did not read and were moved to {aside}; starting with none");
             return [];
         }
@@ -111,5 +158,22 @@ public sealed class JsonPreferenceFile : IPreferenceStore
         }
         log.Error($"The preferences {string.Join(", ", bad)} did not read and were dropped; the file was kept as {aside}");
         return loaded;
+    }
+
+    private static bool Usable(JsonNode? value) => value is JsonValue v && v.GetValueKind() is JsonValueKind.Number or JsonValueKind.String;
+
+    private static bool Usable(JsonObject values) => values.All(p => Usable(p.Value));
+
+    /// <summary>Puts the restored values back as the file; a failure leaves them in memory for the next change to write.</summary>
+    private void WriteBack(JsonObject restored)
+    {
+        try
+        {
+            AtomicFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(restored), durable: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The restored preferences could not be written to {path}: {e.Message}");
+        }
     }
 }

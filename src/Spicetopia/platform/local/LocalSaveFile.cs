@@ -10,6 +10,8 @@ public sealed class LocalSaveFile(string path, TimeProvider clock) : ISaveFile
 {
     public string FilePath { get; } = path;
 
+    public string FolderPath => Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+
     public string BackupPath => FilePath + ".bak";
 
     public bool Exists => File.Exists(FilePath);
