@@ -286,7 +286,7 @@ public sealed partial class UISouvenirs : UIBaseProperty
 
         var names = manager.StartNewAssetRequest(Frontend.WorldMap.UIWorldMap.CuisineInfoAsset, typeof(CuisineInfoData), CuisineBundles.Master);
         yield return names;
-        hub.CInfoData ??= names.LoadedAs<CuisineInfoData>();
+        hub.TakeCuisineInfo(names.LoadedAs<CuisineInfoData>());
     }
 
     /// <summary>

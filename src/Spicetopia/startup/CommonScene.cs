@@ -19,7 +19,7 @@ public static class CommonScene
     {
         var world = scene.World;
         var core = world.Service<CoreServices>() ?? throw new InvalidOperationException("the game's services are not running");
-        var experience = PackagedResources.Read<XPData>(world, DataConst.LoadXPData + "XPData");
+        var experience = ExperienceTable(world, core);
         var session = core.StartSession(experience);
         CoreReports.Bind(world, session);
         scene.CreateRoot("GameController").AddComponent<tkGameController>(c => c.Session = session);
@@ -38,6 +38,31 @@ public static class CommonScene
         Tasks.TasksScreenLayout.Build(world);
         Book.BookScreenLayout.Build(world);
     }
+
+    /// <summary>
+    /// The experience table: the one the remote configuration sent, when it is a table marked as one, else the
+    /// packaged one. A marked table that cannot be read is logged and the packaged one plays.
+    /// </summary>
+    public static XPData ExperienceTable(World world, CoreServices core)
+    {
+        var remote = Remote.tkFireRemote.tkFireremote?.remoteXpData;
+        if (Remote.RemoteJson.OpensWith(remote, "menuxp_Text", 30))
+        {
+            try
+            {
+                if (JsonSerializer.Deserialize<XPData>(remote!, PackagedResources.Fields) is { xpValues.Count: > 0 } table)
+                {
+                    return table;
+                }
+                core.Log.Warning("Remote \"Cuisine1XpData\" has no rows; the packaged experience table plays");
+            }
+            catch (JsonException e)
+            {
+                core.Log.Warning("Remote \"Cuisine1XpData\" cannot be read, the packaged experience table plays: " + e.Message);
+            }
+        }
+        return PackagedResources.Read<XPData>(world, DataConst.LoadXPData + "XPData");
+    }
 }
 
 /// <summary>The files packaged with the program itself, by their path without extension, as opposed to downloadable bundles.</summary>
@@ -45,7 +70,7 @@ public static class PackagedResources
 {
     public const string Bundle = "resources";
 
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+    internal static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 
     public static T Read<T>(World world, string path)
     {

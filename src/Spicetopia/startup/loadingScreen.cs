@@ -245,6 +245,10 @@ public sealed class loadingScreen : Component
         ManifestProgress = 25;
         IsManifestLoaded = true;
         tkAnalyticsManager.instance?.Asset_Bundle_Inatialise(IsFirstUser, LoadingEndTime, mode.ToString());
+        if (IsFirstUser)
+        {
+            SendFirstLaunchStep("FirstLaunch_ManifestLoaded");
+        }
         tkAnalyticsManager.instance?.Set_Loading_Started();
         StartRoutine(LoadMaster());
     }
@@ -286,7 +290,17 @@ public sealed class loadingScreen : Component
         MasterProgress = 25;
         IsMasterLoaded = true;
         tkAnalyticsManager.instance?.Master_Download(IsFirstUser, LoadingEndTime, RetryCount);
+        if (IsFirstUser)
+        {
+            SendFirstLaunchStep("FirstLaunch_MasterLoaded");
+        }
     }
+
+    /// <summary>
+    /// A first launch's funnel step, by name alone, straight to the mobile service: it counts installs that got this
+    /// far, so it does not wait for the remote services as the other reports do.
+    /// </summary>
+    private void SendFirstLaunchStep(string name) => core!.Analytics.Mobile.Log(name, []);
 
     private IEnumerator LoadAsync()
     {

@@ -44,6 +44,24 @@ public sealed partial class UIRoot : Component
     public UITopHUD? uitopHUD;
     public CuisineInfoData? CInfoData;
 
+    /// <summary>
+    /// Takes the cuisine information that the master content holds, with the remote "CuisineValues" laid over it
+    /// field by field, the first time any screen reads it in this run; later calls keep the record in force.
+    /// </summary>
+    public CuisineInfoData? TakeCuisineInfo(CuisineInfoData? loaded)
+    {
+        if (CInfoData is null && loaded is not null)
+        {
+            if (Startup.Remote.tkFireRemote.tkFireremote?.remoteCuisineInfoData is { Length: > 0 } remote
+                && !Startup.Remote.RemoteJson.Overwrite(loaded, remote))
+            {
+                World.Service<Startup.CoreServices>()?.Log.Warning("Remote \"CuisineValues\" is not a JSON object; the packaged cuisine values stay");
+            }
+            CInfoData = loaded;
+        }
+        return CInfoData;
+    }
+
     /// <summary>The top bar with the balances.</summary>
     public SceneObject? tophudRoot;
 

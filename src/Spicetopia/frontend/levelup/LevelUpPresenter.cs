@@ -64,6 +64,10 @@ public sealed class LevelUpPresenter : Component
             World.Audio.Play(LevelUpClip, Engine.Audio.AudioBus.Effects);
             tkAudioController.instance?.PlayAudio(CheerClip);
         }
+        if (World.Service<Startup.CoreServices>() is { } core && UIRoot.Session is { } session)
+        {
+            WorldMap.UIWorldMap.ApplyBundleOnlineRule(World, session, core.Preferences);
+        }
     }
 
     /// <summary>

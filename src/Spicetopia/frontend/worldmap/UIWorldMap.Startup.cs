@@ -40,9 +40,9 @@ public sealed partial class UIWorldMap
         var lockRequest = bundles.StartNewAssetRequest(CuisineLockInfoData.AssetName, typeof(CuisineLockInfoData), CuisineBundles.Master);
         yield return Wait.Until(() => lockRequest.isAssetsLoaded);
 
-        // The remote cuisine values, when the game has them, already sit in the hub; the content fills it otherwise.
+        // The first read of the run lays the remote cuisine values over the content's.
         var hub = UIRoot.root!;
-        hub.CInfoData ??= infoRequest.LoadedAs<CuisineInfoData>();
+        hub.TakeCuisineInfo(infoRequest.LoadedAs<CuisineInfoData>());
         CLockInfoData = lockRequest.LoadedAs<CuisineLockInfoData>() ?? CLockInfoData;
         CopyIslandData(hub.CInfoData);
         SetWorldMapIcons();
@@ -137,11 +137,17 @@ public sealed partial class UIWorldMap
         }
     }
 
-    /// <summary>Content may start coming over the network once the player is far enough, as the boot decided too.</summary>
-    private void ApplyBundleOnlineRule(GameSession session, Platform.IPreferenceStore preferences)
+    private void ApplyBundleOnlineRule(GameSession session, Platform.IPreferenceStore preferences) =>
+        ApplyBundleOnlineRule(World, session, preferences);
+
+    /// <summary>
+    /// Content may start coming over the network once the player is far enough, as the boot decided too: checked when
+    /// the map comes up and at each level-up, with the remote trigger values in force at that moment.
+    /// </summary>
+    public static void ApplyBundleOnlineRule(World world, GameSession session, Platform.IPreferenceStore preferences)
     {
-        var trigger = GeneralRemoteData.Current(World).offlineBundleTriggerValues;
-        var rules = RateUsRemoteData.Current(World);
+        var trigger = GeneralRemoteData.Current(world).offlineBundleTriggerValues;
+        var rules = RateUsRemoteData.Current(world);
         if (session.checkBundleOnlineTriggerCondition(rules.CuisineId, trigger.LevelNo, trigger.xpLevel, preferences)
             && AssetBundleManager.sInstance is { } bundles)
         {

@@ -8,10 +8,15 @@ namespace Spicetopia.Platform.Local;
 /// <see cref="IRemoteConfig"/> read from a JSON object in a file (a relative name lies in the data folder) or at an
 /// http(s) address. An empty source means there is no service and nothing is ever read or sent; an address while
 /// the game is set offline likewise sends nothing. A value that is itself an object or a list reads as its compact
-/// JSON text, so a table can be written as it is instead of as a quoted string.
+/// JSON text, so a table can be written as it is instead of as a quoted string. The values put in force last are kept
+/// in the data folder (<see cref="CacheFileName"/>): a later launch reads them until its own fetch is activated, and
+/// keeps them when that fetch fails.
 /// </summary>
 public sealed class LocalRemoteConfig : IRemoteConfig
 {
+    /// <summary>The values in force at the last activation, in the data folder.</summary>
+    public const string CacheFileName = "remote-config.cache.json";
+
     private readonly string source;
     private readonly string dataFolder;
     private readonly IWebClient web;
@@ -26,7 +31,10 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         this.dataFolder = dataFolder;
         this.web = web;
         this.offline = offline;
+        active = ReadCache() ?? [];
     }
+
+    private string CachePath => Path.Combine(dataFolder, CacheFileName);
 
     private bool IsAddress => source.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
         || source.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
@@ -58,7 +66,41 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             return false;
         }
         active = fetched;
+        WriteCache();
         return true;
+    }
+
+    /// <summary>The values of the last activation; none when there is no readable copy, which then counts as never fetched.</summary>
+    private JsonObject? ReadCache()
+    {
+        if (dataFolder.Length == 0 || !File.Exists(CachePath))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(CachePath, StrictUtf8)) as JsonObject;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A copy that cannot be written costs only the next launch's cached values; this one goes on.</summary>
+    private void WriteCache()
+    {
+        if (dataFolder.Length == 0)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.Replace(CachePath, Encoding.UTF8.GetBytes(active.ToJsonString()), durable: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     public string GetString(string key, string fallback = "") => Read(key, AsString) ?? fallback;
@@ -111,9 +153,10 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         }
     }
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private sealed class Fetching(LocalRemoteConfig owner, Task<byte[]> reading) : IRemoteFetch
     {
-        private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
         private RemoteFetchStatus status;
         private string error = "";

@@ -1,0 +1,308 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Spicetopia.Ads;
+using Spicetopia.Analytics;
+using Spicetopia.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Settings;
+using Spicetopia.Frontend.WorldMap;
+using Spicetopia.Level.Boosters;
+using Spicetopia.Platform.Local;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Rewards;
+using Spicetopia.Rewards.Chests;
+using Spicetopia.Shop;
+using Spicetopia.Startup;
+using Spicetopia.Startup.Remote;
+using MadeVelto.AssetBundles;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// Every remote key, sent to the assembled game as a tester would: each one changes what it tunes, written as a JSON
+/// object in the data folder's remote-config.json and sent as its JSON text by a server, and after one good fetch a
+/// server that answers 404 leaves the cached value in force. Keys that share a kind of player share their boots.
+/// </summary>
+public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<RemoteKeyTests.Boots>
+{
+    /// <summary>Who boots, and how far: a first launch played into level 1, or a player of six levels who lands on the map.</summary>
+    public enum Player
+    {
+        New,
+        SixLevels,
+    }
+
+    /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
+    public sealed record Group(string Name, Player Player);
+
+    private static readonly Group FirstLaunch = new("first launch", Player.New);
+    private static readonly Group SwitchOff = new("remote switch off", Player.New);
+    private static readonly Group Map = new("world map", Player.SixLevels);
+    private static readonly Group Landing = new("landing", Player.SixLevels);
+
+    /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
+    /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
+    /// <param name="Observe">What the running game shows of the key, as text.</param>
+    public sealed record Row(string Label, string Key, string Value, Group Group, string Packaged, string Remote,
+        Func<GameDriver, string> Observe, bool FromSecondLaunch = false, string? Extra = null);
+
+    private const string XpTable =
+        """{"menuxp_Text":"","xpValues":[{"min":0,"max":500,"gain":{"_coins":777,"_gems":13}},{"min":500,"max":900,"gain":{"_coins":5}}]}""";
+
+    private const string DailyTableOff =
+        "Active|No|RepeatLastDay|Yes|ReclaimCurrency|Coins|1000|ReclaimVideoAd|No###Slot number|Value type|Day 01|Day 02|Day 03|Day 04|Day 05|Day 06|Day 07"
+        + "###1|Probability|100|100|100|100|100|100|100###1|Coins|250|350|500|500|500|500|1000";
+
+    private static readonly Row[] Rows =
+    [
+        new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", _ => Wallet()),
+        new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), FirstLaunch, "True", "False",
+            _ => DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive.ToString()),
+        new("DailyRewardRandomData", "DailyRewardRandomData",
+            """{"Coins":[7,8,9,10,11],"Gems":[0,0,1,1,2],"HypnoTip":[0,0,0,1],"TakeAway":[0,0,0,1],"InstaServe":[0,0,0,1]}""", FirstLaunch,
+            "100,150,200,250,300", "7,8,9,10,11", _ => string.Join(",", DailyRewardService.instance!.Bonus.Coins!)),
+        new("NotificationStates", "NotificationStates", """{"MaxParallelNotifications":5,"DailyRewardMessage":"Come back, chef"}""", FirstLaunch,
+            "2|Collect your Daily Reward", "5|Come back, chef",
+            _ => tkNotifications._ref!.GetNotificationsState is var n ? $"{n.MaxParallelNotifications}|{n.DailyRewardMessage}" : ""),
+        new("Ads_Data", "Ads_Data", """{"FIvisibility":[],"VisibilityToPayer":-1,"RewardedAdWaitTIme":4,"RewardedAdWaitStep":2}""", FirstLaunch,
+            "10|3", "4|2", _ => ThirdPartyController.Instance is { } ads ? $"{ads.waitTime}|{ads.waitStep}" : ""),
+        new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
+            _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
+        new("randomBoosterData", "randomBoosterData", """{"Random_Booster_Enabled":false,"Random_Booster_Price":33}""", FirstLaunch,
+            "True|15", "False|33", _ => tkBoostersController.instance?.randomBoosterDataSet is { } r ? $"{r.Random_Booster_Enabled}|{r.Random_Booster_Price}" : ""),
+        new("CuisineChestData1", "CuisineChestData1",
+            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
+            "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
+        new("IAPRemoteData", "IAPRemoteData",
+            """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
+            FirstLaunch, "", "coins_pouch:9", _ => Products()),
+        new("IAPPackRemoteData", "IAPPackRemoteData",
+            """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":60,"PackName":"Remote Pack","PackID":"pack_remote","AssociatedIAPId":"starter_pack"}]}""",
+            FirstLaunch, "pack_starter", "pack_remote", _ => string.Join(",", tkIAPData.iapDaTa!.Catalogue.allPacks.PackSpecificTriggerPoint.Select(p => p.PackID))),
+        new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", FirstLaunch, "3|14400", "9|120",
+            _ => IAPChestPopUp.instance!.m_iapChestRewardData is var c ? $"{c.AdLimit}|{c.TimeLimit}" : ""),
+        new("RateUsConfig", "RateUsConfig", """{"IsActive":false,"CuisineId":2,"LevelNo":4}""", FirstLaunch, "True|1|10", "False|2|4",
+            g => RateUsRemoteData.Current(g.World) is var r ? $"{r.IsActive}|{r.CuisineId}|{r.LevelNo}" : ""),
+        new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
+            FirstLaunch, "0", "1", g => Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true),
+
+        new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|True", "600/25|False",
+            _ => Wallet() + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
+            Extra: $$"""{"Cuisine1XpData":{{XpTable}},"DailyRewardData":{{Quoted(DailyTableOff)}}}"""),
+
+        new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
+            """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
+            g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
+        new("CuisineValues", "CuisineValues",
+            """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
+            Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
+
+        new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", g => (g.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString()),
+    ];
+
+    private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
+
+    public static TheoryData<string> Keys() => new(Rows.Select(r => r.Label));
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Each_remote_key_changes_what_it_tunes_also_as_json_text_and_keeps_its_cached_value_after_a_failed_fetch(string label)
+    {
+        var row = Rows.Single(r => r.Label == label);
+        var seen = boots.Seen(row.Group, Rows.Where(r => r.Group == row.Group).ToArray());
+
+        Assert.NotEqual(row.Packaged, row.Remote);
+        // Without remote values; from the file on a first fetch; from the server; after the server's 404.
+        Assert.Equal([row.Packaged, row.FromSecondLaunch ? row.Packaged : row.Remote, row.Remote, row.Remote],
+            [seen.Baseline[label], seen.FromFile[label], seen.FromServer[label], seen.AfterFailedFetch[label]]);
+    }
+
+    [Fact]
+    public void A_first_launch_reports_its_manifest_and_master_steps_straight_to_the_mobile_service()
+    {
+        var seen = boots.Seen(FirstLaunch, Rows.Where(r => r.Group == FirstLaunch).ToArray());
+        var events = seen.BaselineMobileEvents;
+
+        Assert.Equal(1, events.Count(e => e == "FirstLaunch_ManifestLoaded"));
+        Assert.Equal(1, events.Count(e => e == "FirstLaunch_MasterLoaded"));
+        Assert.True(events.IndexOf("FT_Asset Bundle Inatialise") < events.IndexOf("FirstLaunch_ManifestLoaded"));
+        Assert.True(events.IndexOf("FirstLaunch_ManifestLoaded") < events.IndexOf("Loading_Started"));
+        Assert.True(events.IndexOf("FT_Master Download") < events.IndexOf("FirstLaunch_MasterLoaded"));
+        // The content report carries the download mode: offline while the trigger is the packaged one, online once the
+        // remote trigger is in force at the manifest step, which is from the launch after the first fetch.
+        Assert.Equal(["Offline"], seen.FileBundleModes);
+        Assert.Equal(["Always"], seen.ServerBundleModes);
+    }
+
+    private static string Wallet() =>
+        tkGameController.playerData!.playerCurrencyStack is var money ? $"{money._coins}/{money._gems}" : "";
+
+    private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
+
+    private static string Products() =>
+        tkIAPData.iapDaTa!.Catalogue is { ProductsRemote: true } catalogue
+            ? string.Join(",", catalogue.Products.Select(p => $"{p.productId}:{p.First?.amount}"))
+            : "";
+
+    /// <summary>The second island's popup, opened by its button: its price and the experience level it asks for.</summary>
+    private static string LockedIslandTwo(GameDriver game)
+    {
+        game.Tap("WorldPlayButton2").Wait(1.5);
+        string Text(string name, string? child = null)
+        {
+            var found = game.World.Scenes.FindObject(name);
+            return (child is null ? found : found?.FindDeep(child))?.GetComponent<Label>()?.Text ?? "";
+        }
+        return $"{Text("ReqCoins", "Value")}|{Text("ReqGems", "Value")}|{Text("ReqXP")}";
+    }
+
+    /// <summary>What each group's boots showed; each group boots once per kind of source, on first use.</summary>
+    public sealed class Boots : IDisposable
+    {
+        private readonly Dictionary<Group, Seen> seen = [];
+        private readonly Dictionary<Player, (Dictionary<string, string> Observed, List<string> Mobile)> baselines = [];
+        private readonly List<string> folders = [];
+        private readonly LoopbackServer server = new();
+
+        public Seen Seen(Group group, Row[] rows)
+        {
+            lock (seen)
+            {
+                if (!seen.TryGetValue(group, out var result))
+                {
+                    seen[group] = result = Run(group, rows);
+                }
+                return result;
+            }
+        }
+
+        private Seen Run(Group group, Row[] rows)
+        {
+            // The baseline: no remote values at all, which every group of the same player shares.
+            var all = Rows.Where(r => r.Group.Player == group.Player).ToArray();
+            if (!baselines.TryGetValue(group.Player, out var baseline))
+            {
+                var plain = NewFolder(group.Player);
+                baseline = baselines[group.Player] = (Boot(plain, all), MobileEvents(plain));
+            }
+
+            // As JSON objects in the data folder's file, on a first fetch with nothing cached.
+            var file = NewFolder(group.Player);
+            File.WriteAllText(Path.Combine(file, "remote-config.json"), Values(rows, asText: false).ToJsonString());
+            var fromFile = Boot(file, rows);
+
+            // As JSON texts from a server, the way a remote configuration service sends tables, after the launch above.
+            var path = "/" + group.Name.Replace(' ', '-') + ".json";
+            server.Route(path, Encoding.UTF8.GetBytes(Values(rows, asText: true).ToJsonString()));
+            var served = NewFolder(group.Player, server.Address.TrimEnd('/') + path, CacheOf(file));
+            var fromServer = Boot(served, rows);
+
+            // The same address now answers 404: the values cached by the good fetch stay in force.
+            var broken = "/" + group.Name.Replace(' ', '-') + "-gone.json";
+            server.Route(broken, [], Answer.NotFound);
+            var failed = NewFolder(group.Player, server.Address.TrimEnd('/') + broken, CacheOf(served));
+            var afterFailure = Boot(failed, rows);
+
+            return new Seen(baseline.Observed, fromFile, fromServer, afterFailure, baseline.Mobile, BundleModes(file), BundleModes(served));
+        }
+
+        private static JsonObject Values(Row[] rows, bool asText)
+        {
+            var values = new JsonObject();
+            JsonNode? Form(JsonNode? value) => asText && value is JsonObject or JsonArray ? JsonValue.Create(value.ToJsonString()) : value?.DeepClone();
+            foreach (var row in rows)
+            {
+                values[row.Key] = Form(JsonNode.Parse(row.Value));
+                foreach (var (key, extra) in row.Extra is null ? [] : JsonNode.Parse(row.Extra)!.AsObject().ToList())
+                {
+                    values[key] = Form(extra);
+                }
+            }
+            return values;
+        }
+
+        private static byte[] CacheOf(string folder) => File.ReadAllBytes(Path.Combine(folder, LocalRemoteConfig.CacheFileName));
+
+        private string NewFolder(Player player, string? address = null, byte[]? cache = null)
+        {
+            string folder;
+            if (player == Player.SixLevels)
+            {
+                folder = WorldMapFixture.NewDataFolder(address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString());
+            }
+            else
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                // The player has answered the consent before; the launch is still a first one.
+                var preferences = new JsonPreferenceFile(Path.Combine(folder, DataFolder.PreferencesFileName), new GameLog(_ => { }));
+                preferences.SetInt(PreferenceKeys.PopupCount, Startup.Consent.PermissionController.Passed);
+                if (address is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), new JsonObject { ["remoteConfig"] = address }.ToJsonString());
+                }
+            }
+            if (cache is not null)
+            {
+                File.WriteAllBytes(Path.Combine(folder, LocalRemoteConfig.CacheFileName), cache);
+            }
+            folders.Add(folder);
+            return folder;
+        }
+
+        /// <summary>Boots, lets the landing settle and reads every row; the game is closed before its files are read.</summary>
+        private static Dictionary<string, string> Boot(string folder, Row[] rows)
+        {
+            using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder });
+            game.Until(loadingScreen.SceneName);
+            // Frames at a window's pace until the remote answer is in, as on a machine where the boot's loading takes
+            // longer than the fetch: the headless frames would otherwise outrun even a local server.
+            for (var t = 0.0; tkFireRemote.tkFireremote is not { isRemoteDataFetched: true } && t < 20; t += 1 / 60.0)
+            {
+                game.Frame();
+                Thread.Sleep(16);
+            }
+            // A first launch stops at the story, which the player taps through into level 1; the others land when the boot scene goes.
+            for (var t = 0.0; game.World.Scenes.Scenes.Any(s => s.Name == loadingScreen.SceneName) && t < 40; t += 0.2)
+            {
+                if (game.World.Scenes.FindObject("TapToContinue") is { ActiveInHierarchy: true })
+                {
+                    game.Tap("TapTarget").Wait(3);
+                    break;
+                }
+                game.Wait(0.2);
+            }
+            for (var t = 0.0; UIWorldMap.instance is { IsReady: false } && t < 10; t += 0.2)
+            {
+                game.Wait(0.2);
+            }
+            game.Wait(1);
+            var observed = rows.ToDictionary(r => r.Label, r => r.Observe(game));
+            Assert.Empty(game.Errors);
+            return observed;
+        }
+
+        private static List<string> MobileEvents(string folder) =>
+            File.ReadLines(Path.Combine(folder, "analytics", "mobile.jsonl"))
+                .Select(line => JsonNode.Parse(line)!["event"]!.GetValue<string>()).ToList();
+
+        /// <summary>The download mode that each content report of the launch carried.</summary>
+        private static List<string> BundleModes(string folder) =>
+            File.ReadLines(Path.Combine(folder, "analytics", "mobile.jsonl")).Select(line => JsonNode.Parse(line)!)
+                .Where(e => e["event"]!.GetValue<string>().EndsWith("Asset Bundle Inatialise", StringComparison.Ordinal))
+                .SelectMany(e => e["parameters"]!.AsArray())
+                .Where(p => p![0]!.GetValue<string>() == "Online/offline")
+                .Select(p => p![1]!.GetValue<string>()).ToList();
+
+        public void Dispose()
+        {
+            server.Dispose();
+            foreach (var folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    public sealed record Seen(Dictionary<string, string> Baseline, Dictionary<string, string> FromFile, Dictionary<string, string> FromServer,
+        Dictionary<string, string> AfterFailedFetch, List<string> BaselineMobileEvents, List<string> FileBundleModes, List<string> ServerBundleModes);
+}
