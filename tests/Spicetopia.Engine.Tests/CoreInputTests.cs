@@ -7,7 +7,7 @@ namespace Spicetopia.Engine.Tests;
 public class CoreInputTests
 {
     [Fact]
-    public void A_press_and_release_within_one_host_frame_are_seen_in_two_steps_with_moves_merged()
+    public void A_press_is_seen_where_it_was_made_and_the_moves_and_release_of_the_same_host_frame_follow_merged()
     {
         using var world = CoreTestWorld.Create();
         world.Input.Enqueue(InputEvent.Down(100, 100));
@@ -22,7 +22,8 @@ public class CoreInputTests
         world.Step();
         var third = Read(world.Input);
 
-        Assert.Equal((true, false, true, new Vector2(120, 100)), first);
+        // A fast hand is already moving when the press arrives: the press keeps its own place, the moves come next.
+        Assert.Equal((true, false, true, new Vector2(100, 100)), first);
         Assert.Equal((false, true, false, new Vector2(130, 100)), second);
         Assert.Equal((false, false, false, new Vector2(130, 100)), third);
     }

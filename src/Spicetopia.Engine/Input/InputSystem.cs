@@ -9,6 +9,8 @@ namespace Spicetopia.Engine.Input;
 /// The input of one step. Hosts queue events from any thread as they arrive; each step takes them in order up to
 /// the first one that would change the pointer or a key a second time. So a press and its release (even both within
 /// one host frame, as a quick tap is) land in two consecutive steps and neither is lost; moves between are merged.
+/// A move after a press waits for the next step, so the press is seen where it was made even when a fast hand is
+/// already moving on within the same host frame.
 /// </summary>
 public sealed class InputSystem
 {
@@ -96,6 +98,11 @@ public sealed class InputSystem
                     PointerUp |= !down;
                     break;
                 case InputKind.PointerMove:
+                    if (PointerDown && e.Position != PointerScreenPosition)
+                    {
+                        return Finish(signals);
+                    }
+
                     MovePointer(e.Position);
                     break;
                 case InputKind.Wheel:
