@@ -10,8 +10,10 @@ using Spicetopia.Playtest.Tour;
 namespace Spicetopia.Playtest;
 
 /// <summary>
-/// Drives the shipped game through the pointer, the keys and the clock, with or without the real window. The last
-/// line printed is one JSON object; any logged exception, or a step that could not be taken, exits with 1.
+/// Plays the shipped game, with or without the real window: through the pointer, the keys, the window's focus and the
+/// clock, from a first launch or from a written save of a player who got somewhere, with the staging that some verbs
+/// need listed in docs/architecture.md. The last line printed is one JSON object; any logged exception, or a step
+/// that could not be taken, exits with 1.
 /// </summary>
 public static class Program
 {

@@ -13,8 +13,8 @@ namespace Spicetopia.Playtest.Lessons;
 /// <summary>
 /// A first launch played by the <see cref="HandFollower"/> alone: every lesson step it meets is noted (and shot, when
 /// a folder is given) once it has settled, with a fault whenever Rozez's box covers what the step points at. Between
-/// lessons the walk moves on by itself where no lesson points: a level whose lessons are over is ended as won, and
-/// the pre-level screen's Play is pressed, and the level selection is visited while it has a lesson to give (the way
+/// lessons the walk moves on by itself where no lesson points: a level whose lessons are over is played out by the
+/// expert bot to its result, and the pre-level screen's Play is pressed, and the level selection is visited while it has a lesson to give (the way
 /// to the market, the way home to the world map). The later kitchens' lessons are walked from saves that have reached
 /// their levels. The steps met tell how far a player who only follows the hand gets.
 /// </summary>
@@ -86,6 +86,8 @@ public static class LessonWalk
         {
             var seeded = options with { DataDirectory = folder };
             ProgressSeed.Write(seeded, 1, 8, 0);
+            // Written into the save before the game starts: a player through the map's intro who has not claimed yet.
+            SeedLessonFlags(seeded, f => (f.doneWithFTUE, f.DailyRewardFTUE, f.worldMapFTUEDone, f.FtueStart) = (0, 0, 1, 1));
             using var driver = GameDriver.Start(seeded);
             for (var t = 0.0; tkGameController.playerData?.ftueStateData is null || tkFTUEController.instance is null; t += 0.1)
             {
@@ -97,9 +99,6 @@ public static class LessonWalk
             }
 
             var record = tkGameController.playerData!.ftueStateData!;
-            (record.doneWithFTUE, record.DailyRewardFTUE, record.worldMapFTUEDone, record.FtueStart) = (0, 0, 1, 1);
-            tkFTUEController.instance!.doneWithFTUE = false;
-            UIAnchoring.instance?.Owner.SetActive(true);
 
             var steps = new List<string>();
             var faults = new List<string>();
@@ -154,7 +153,7 @@ public static class LessonWalk
                 break;
             }
 
-            WinLevel(driver);
+            PlayOut(driver);
             if (level < levels)
             {
                 try
@@ -193,9 +192,10 @@ public static class LessonWalk
         {
             var seeded = options with { DataDirectory = folder };
             ProgressSeed.Write(seeded, cuisine, level, 0);
-            using var driver = GameDriver.Start(seeded);
             // The seed reads as a player who has seen every lesson; the kitchen's own lessons are kept by name, so
-            // only the flag that silences the whole tutorial is undone.
+            // only the flag that silences the whole tutorial is undone, in the save before the game starts.
+            SeedLessonFlags(seeded, f => f.doneWithFTUE = 0);
+            using var driver = GameDriver.Start(seeded);
             for (var t = 0.0; tkGameController.playerData?.ftueStateData is null || tkFTUEController.instance is null; t += 0.1)
             {
                 if (t > 30)
@@ -204,10 +204,6 @@ public static class LessonWalk
                 }
                 driver.Wait(0.1);
             }
-            tkGameController.playerData!.ftueStateData!.doneWithFTUE = 0;
-            tkFTUEController.instance!.doneWithFTUE = false;
-            // The overlay put itself away at the start, as it does for a player who finished the tutorial.
-            UIAnchoring.instance?.Owner.SetActive(true);
 
             var before = tkGameController.playerData.decoreEventStates.Select(s => s.eventName).ToHashSet();
             var steps = new List<string>();
@@ -265,7 +261,42 @@ public static class LessonWalk
     public static bool LevelLessonsOver => tkFTUEController.instance is not { } director
         || (director.currentEvent is null && (director.doneWithLevelFTUE || !director.isthereLevelFTUE()));
 
-    /// <summary>Ends the level being played as won, as its clock does, and lets the result count up.</summary>
+    /// <summary>Sets the tutorial's flags of a seeded save in its file, before any game has read it.</summary>
+    private static void SeedLessonFlags(PlaytestOptions options, Action<ftueStates> flags)
+    {
+        using var probe = new Robust.SaveProbe(options.ContentDirectory, options.DataDirectory!);
+        var record = (probe.Text is { } text ? probe.Read(text) : null) ?? throw new PlaytestException("the seeded save does not read");
+        flags(record.ftueStateData ??= new());
+        probe.Write(record);
+    }
+
+    /// <summary>Game time the bot may take to play a level out to its result: longer than any level's clock.</summary>
+    private const double PlayOutTimeout = 600;
+
+    /// <summary>
+    /// Plays the rest of the level with the expert bot until its result shows, as a player would, and lets the result
+    /// count up. A level the bot loses ends on the failed result, which the way on handles as a player would.
+    /// </summary>
+    public static void PlayOut(GameDriver driver)
+    {
+        var bot = new KitchenBot(driver, BotSkill.Expert);
+        for (var started = driver.Frames; !LevelRunner.ResultShown;)
+        {
+            if ((driver.Frames - started) / 60.0 > PlayOutTimeout)
+            {
+                throw new PlaytestException($"the level showed no result within {PlayOutTimeout} s of play");
+            }
+
+            LevelRunner.Step(driver, bot);
+        }
+
+        driver.Wait(8);
+    }
+
+    /// <summary>
+    /// Ends the level being played as won with a made-up result, for the tests of what follows a result that need no
+    /// level played; the play tester's own walks play their levels out with <see cref="PlayOut"/>.
+    /// </summary>
     public static void WinLevel(GameDriver driver)
     {
         tkCustomerController.instance?.StopLevelTimer();

@@ -89,7 +89,7 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         // "PauseButton" is the display's corner group; the button inside it, which a tap reaches, is its icon.
         Visit("PauseIcon", "Resume", "pause");
         Visit("Resume", null, null);
-        LessonWalk.WinLevel(driver);
+        LessonWalk.PlayOut(driver);
         shots("result");
     }
 
