@@ -102,4 +102,29 @@ public sealed class DailyRewardRelaunchTests : IDisposable
             Assert.False(UIDailyReward.instance?.Owner.ActiveInHierarchy, "a paid day's popup offered itself again");
         }
     }
+
+    [Fact]
+    public void A_launch_with_the_clock_a_day_back_neither_pays_nor_costs_the_streak_the_next_real_day()
+    {
+        var folder = WorldMapFixture.NewDataFolder();
+        _folders.Add(folder);
+        using var game = Launch(folder, NextDay);
+        OpenTodaysChest(game);
+        Claim(game);
+        Assert.Equal((DailyRewardStatus.InProgress, 3), (Engine._DailyRewardStatus, Engine._DailyRewardData.ConsecutiveClaimedDays));
+        var paid = Coins;
+
+        // An hour later the player sets the clock a day back and starts the game: nothing is ready, nothing is lost.
+        game.AdvanceClock(3600 - 24 * 3600).Relaunch().Until("WorldPlayButton1", timeoutSeconds: 30).Wait(3);
+        Assert.Equal((DailyRewardStatus.InProgress, 3, paid), (Engine._DailyRewardStatus, Engine._DailyRewardData.ConsecutiveClaimedDays, Coins));
+        Assert.False(UIDailyReward.instance?.Owner.ActiveInHierarchy, "a paid day's popup offered itself under a clock set back");
+
+        // The clock put right, the next real day (26 hours after the claim): the streak goes on rather than starting again.
+        game.AdvanceClock(49 * 3600).Relaunch().Until("WorldPlayButton1", timeoutSeconds: 30);
+        Assert.Equal((DailyRewardStatus.ReadyToClaim, 3), (Engine._DailyRewardStatus, Engine._DailyRewardData.ConsecutiveClaimedDays));
+        OpenTodaysChest(game);
+        Claim(game);
+        Assert.Equal(4, Engine._DailyRewardData.ConsecutiveClaimedDays);
+        Assert.Empty(game.Errors);
+    }
 }

@@ -48,7 +48,7 @@ public sealed class TimerTests
         first.SaveRunningTimers();
 
         // The game is closed; the player moves the clock; the game starts again. A clock set back before the start
-        // restarts the countdown rather than making it longer than its own length.
+        // goes on from the start, the latest time the game has seen, rather than making it longer than its own length.
         clock.SetWall(TimeSpan.FromSeconds(clockShiftSeconds));
         var second = Launch(clock, store);
         var remaining = RemainingAfterRelaunch(second, "7", "1");

@@ -31,14 +31,16 @@ public sealed class TimerPlus
     public TimeSpan GetElapsedTime() => TimeSpan.FromMilliseconds(Math.Round(mElapsedTime * 1000));
 
     /// <summary>
-    /// Starts counting from the stored start at <paramref name="now"/>. A start in the future can only come from a
-    /// clock that was set back since: the countdown then restarts from now instead of running longer than its length.
+    /// Starts counting from the stored start at <paramref name="now"/>. The stored start is kept whatever the clock
+    /// says: the service's time never goes back behind it (a clock set back would otherwise restart the countdown
+    /// and move its end, which for the daily reward makes the next day look missed). A start still ahead of now is
+    /// counted as now, so a countdown never runs longer than its own length.
     /// </summary>
     public void StartTimer(DateTime now)
     {
         if (_timerItem.Start > now)
         {
-            _timerItem.Start = now;
+            now = _timerItem.Start;
         }
         mElapsedTime = (now - _timerItem.Start).TotalSeconds;
         mRemainingTime = (_timerItem.End - now).TotalSeconds;

@@ -7,6 +7,8 @@ namespace MadeVelto.Timer;
 /// saved ones are stored through the storage adapter on pause and quit and resumed from their start time.
 /// The service's time is the clock's answer at initialisation plus the monotonic time since then, so a clock moved
 /// while the game runs changes nothing, and start times stored in one run compare exactly with the next run's.
+/// It never goes back behind the latest time the game has seen: a clock set back between runs starts the service at
+/// the latest start it has stored instead, so no countdown restarts or runs longer, and none counts as ended early.
 /// </summary>
 public sealed class TimerService(TimeProvider clock, IGameLog log)
 {
@@ -30,11 +32,37 @@ public sealed class TimerService(TimeProvider clock, IGameLog log)
     public void InitializeTimer(ISaveTimer saveTimer)
     {
         storage = saveTimer;
-        mCurrentDateTime = clock.GetUtcNow().UtcDateTime;
+        SavedTimerData = saveTimer.FetchSavedTimerData() ?? new TimerData();
+        var now = clock.GetUtcNow().UtcDateTime;
+        var latestSeen = LatestStart(SavedTimerData);
+        if (latestSeen > now)
+        {
+            log.Warning($"The clock reads {now:u}, before the latest time the game has seen ({latestSeen:u}); the countdowns go on from that time");
+            now = latestSeen;
+        }
+        mCurrentDateTime = now;
         initialisedAt = clock.GetTimestamp();
         IsInitialized = true;
-        SavedTimerData = saveTimer.FetchSavedTimerData() ?? new TimerData();
     }
+
+    /// <summary>
+    /// The latest start among the stored countdowns: a time the game has certainly seen. A start that no clock can
+    /// reach (a damaged record) is left out, so it cannot carry the game's time to the end of the calendar.
+    /// </summary>
+    private static DateTime LatestStart(TimerData data)
+    {
+        var latest = DateTime.MinValue;
+        foreach (var timer in data.savedTimers)
+        {
+            if (timer?._timerItem is { } item && item._startTime > latest.Ticks && item._startTime < ReachableTicks)
+            {
+                latest = item.Start;
+            }
+        }
+        return latest;
+    }
+
+    private static readonly long ReachableTicks = new DateTime(3000, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks;
 
     public void StartNewTimer(string tag, string name, int duration)
     {
