@@ -92,8 +92,14 @@ public sealed class SpicetopiaGame : IDisposable
         };
 
         world.Provide(this);
-        Content.LoadBundle(BootBundle);
-        Content.LoadBundle(PackagedResources.Bundle);
+        // Without the content manifest the boot still comes up, to show its content popup; the bundle framework
+        // reads the manifest again at each try, so a restored file lets the retry go on.
+        if (Content.ManifestMissing)
+        {
+            Log.Warning($"The content manifest {Path.Combine(Content.Folder, ContentManifest.FileName)} is missing");
+        }
+        Content.LoadStartBundle(BootBundle);
+        Content.LoadStartBundle(PackagedResources.Bundle);
         world.Scenes.Persistent.CreateRoot("EventSystem").AddComponent<UiEventSystem>();
         Core = new CoreServices(Folder, Log, Options.Clock);
         // The boot scene listens to the cloud sign-in, which the services start as soon as they are attached.

@@ -30,6 +30,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     {
         New,
         SixLevels,
+
+        /// <summary>Seven levels played straight through, the lessons and the map's own lesson not begun.</summary>
+        SevenLevelsMapUnseen,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -39,6 +42,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group SwitchOff = new("remote switch off", Player.New);
     private static readonly Group Map = new("world map", Player.SixLevels);
     private static readonly Group Landing = new("landing", Player.SixLevels);
+    private static readonly Group MapUnseen = new("map unseen", Player.SevenLevelsMapUnseen);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -85,6 +89,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             g => RateUsRemoteData.Current(g.World) is var r ? $"{r.IsActive}|{r.CuisineId}|{r.LevelNo}" : ""),
         new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
             FirstLaunch, "0", "1", g => Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true),
+        new("GeneralRemoteData (kitchen's fill feedback)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":true,"burnFeedback":false}}""",
+            FirstLaunch, "True|True", "True|False", FeedbackRings),
 
         new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|True", "600/25|False",
             _ => Wallet() + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
@@ -97,7 +103,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
 
-        new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", g => (g.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString()),
+        new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
+        new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -132,6 +139,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // remote trigger is in force at the manifest step, which is from the launch after the first fetch.
         Assert.Equal(["Offline"], seen.FileBundleModes);
         Assert.Equal(["Always"], seen.ServerBundleModes);
+    }
+
+    private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
+
+    /// <summary>The cooking and burning switches of the kitchen's fill rings, each as one value when all rings agree.</summary>
+    private static string FeedbackRings(GameDriver game)
+    {
+        var rings = game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Kitchen.Feedback.cookingFeedback>(true)).ToList();
+        Assert.NotEmpty(rings);
+        return $"{string.Join(",", rings.Select(r => r.status.cookingFeedback).Distinct())}|{string.Join(",", rings.Select(r => r.status.burnFeedback).Distinct())}";
     }
 
     private static string Wallet() =>
@@ -209,13 +226,35 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         private static JsonObject Values(Row[] rows, bool asText)
         {
             var values = new JsonObject();
-            JsonNode? Form(JsonNode? value) => asText && value is JsonObject or JsonArray ? JsonValue.Create(value.ToJsonString()) : value?.DeepClone();
+            // Rows of one key in a group (the general settings' fields) are sent as one record.
+            void Put(string key, JsonNode? value)
+            {
+                if (values[key] is JsonObject sent && value is JsonObject more)
+                {
+                    foreach (var (field, part) in more.ToList())
+                    {
+                        sent[field] = part?.DeepClone();
+                    }
+                    return;
+                }
+                values[key] = value?.DeepClone();
+            }
             foreach (var row in rows)
             {
-                values[row.Key] = Form(JsonNode.Parse(row.Value));
+                Put(row.Key, JsonNode.Parse(row.Value));
                 foreach (var (key, extra) in row.Extra is null ? [] : JsonNode.Parse(row.Extra)!.AsObject().ToList())
                 {
-                    values[key] = Form(extra);
+                    Put(key, extra);
+                }
+            }
+            if (asText)
+            {
+                foreach (var (key, value) in values.ToList())
+                {
+                    if (value is JsonObject or JsonArray)
+                    {
+                        values[key] = JsonValue.Create(value.ToJsonString());
+                    }
                 }
             }
             return values;
@@ -226,9 +265,22 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         private string NewFolder(Player player, string? address = null, byte[]? cache = null)
         {
             string folder;
+            var settings = address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString();
             if (player == Player.SixLevels)
             {
-                folder = WorldMapFixture.NewDataFolder(address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString());
+                folder = WorldMapFixture.NewDataFolder(settings);
+            }
+            else if (player == Player.SevenLevelsMapUnseen)
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                foreach (var file in Directory.GetFiles(MapUnseenTemplate.Value))
+                {
+                    File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+                }
+                if (settings is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
+                }
             }
             else
             {
@@ -236,9 +288,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 // The player has answered the consent before; the launch is still a first one.
                 var preferences = new JsonPreferenceFile(Path.Combine(folder, DataFolder.PreferencesFileName), new GameLog(_ => { }));
                 preferences.SetInt(PreferenceKeys.PopupCount, Startup.Consent.PermissionController.Passed);
-                if (address is not null)
+                if (settings is not null)
                 {
-                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), new JsonObject { ["remoteConfig"] = address }.ToJsonString());
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
                 }
             }
             if (cache is not null)
@@ -281,6 +333,24 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             return observed;
         }
 
+        /// <summary>
+        /// The six-level player's save with one more level and the lessons not begun, as a player who played on
+        /// before the lessons were shipped would have: past the opening levels, the map's lesson still unseen.
+        /// </summary>
+        private readonly Lazy<string> MapUnseenTemplate = new(() =>
+        {
+            var folder = WorldMapFixture.NewDataFolder();
+            using (var game = WorldMapFixture.Land(folder))
+            {
+                var player = tkGameController.playerData!;
+                player.cuisineStack[0].levelInfo!.Add(new UserLevel { levelNumber = 7, levelStars = 3 });
+                player.ftueStateData!.FtueStart = 0;
+                player.ftueStateData.worldMapFTUEDone = 0;
+                tkGameSaveController.instance!.Save();
+            }
+            return folder;
+        });
+
         private static List<string> MobileEvents(string folder) =>
             File.ReadLines(Path.Combine(folder, "analytics", "mobile.jsonl"))
                 .Select(line => JsonNode.Parse(line)!["event"]!.GetValue<string>()).ToList();
@@ -296,6 +366,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         public void Dispose()
         {
             server.Dispose();
+            if (MapUnseenTemplate.IsValueCreated)
+            {
+                folders.Add(MapUnseenTemplate.Value);
+            }
             foreach (var folder in folders)
             {
                 Directory.Delete(folder, recursive: true);

@@ -19,13 +19,22 @@ public sealed class ContentStore : IFontSource, ISpriteSource
     private readonly Dictionary<string, (Sprite Sprite, LoadedBundle Bundle)> _sprites = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
 
-    private ContentStore(string directory, ContentManifest manifest)
+    private ContentStore(string directory, ContentManifest manifest, bool manifestMissing = false)
     {
         _directory = directory;
         Manifest = manifest;
+        ManifestMissing = manifestMissing;
     }
 
     public ContentManifest Manifest { get; }
+
+    /// <summary>
+    /// The folder has no manifest file: no bundle can be checked, so <see cref="LoadBundle"/> refuses every one and only
+    /// <see cref="LoadStartBundle"/> reads the few bundles that a program needs to say so on screen.
+    /// </summary>
+    public bool ManifestMissing { get; }
+
+    private string ManifestPath => Path.Combine(_directory, ContentManifest.FileName);
 
     /// <summary>The folder the manifest and the shipped bundles were read from.</summary>
     public string Folder => _directory;
@@ -35,9 +44,18 @@ public sealed class ContentStore : IFontSource, ISpriteSource
 
     public IEnumerable<string> LoadedBundles => _loaded.Keys;
 
+    /// <summary>
+    /// Opens a built content folder. A damaged manifest is refused at once; a missing one opens the folder with
+    /// <see cref="ManifestMissing"/> set, as long as the folder itself is there.
+    /// </summary>
     public static ContentStore Open(string directory)
     {
         var path = Path.Combine(directory, ContentManifest.FileName);
+        if (!File.Exists(path) && Directory.Exists(directory))
+        {
+            return new ContentStore(directory, new ContentManifest(0, new Dictionary<string, BundleInfo>()), manifestMissing: true);
+        }
+
         try
         {
             return new ContentStore(directory, ContentManifest.Parse(File.ReadAllBytes(path)));
@@ -52,6 +70,33 @@ public sealed class ContentStore : IFontSource, ISpriteSource
 
     /// <summary>Loads a bundle after the bundles it depends on; loading one that is already loaded does nothing.</summary>
     public void LoadBundle(string name) => Load(name, []);
+
+    /// <summary>
+    /// Loads a bundle that depends on none, which the program needs before anything else: checked like any other
+    /// while the manifest is there, and read from its file name unchecked while it is missing, so that the program
+    /// can still draw the screen that tells the player. A missing or unreadable file is refused either way.
+    /// </summary>
+    public void LoadStartBundle(string name)
+    {
+        if (!ManifestMissing)
+        {
+            LoadBundle(name);
+            return;
+        }
+
+        if (_loaded.ContainsKey(name))
+        {
+            return;
+        }
+
+        var file = ContentManifest.FileNameOf(name);
+        var bundle = Open(name, new BundleInfo(file, "", 0, []), Path.Combine(_directory, file), verify: false);
+        _loaded.Add(name, bundle);
+        foreach (var sprite in bundle.Sprites)
+        {
+            _sprites[sprite.Name] = (sprite, bundle);
+        }
+    }
 
     /// <summary>
     /// Loads a bundle from a file outside the content folder, checked against <paramref name="info"/> instead of
@@ -170,6 +215,11 @@ public sealed class ContentStore : IFontSource, ISpriteSource
             return;
         }
 
+        if (ManifestMissing)
+        {
+            throw new ContentMissingException(ManifestPath, "the manifest is missing");
+        }
+
         if (!Manifest.Bundles.TryGetValue(name, out var info))
         {
             throw new ContentMissingException(name, "the manifest lists no such bundle");
@@ -193,7 +243,7 @@ public sealed class ContentStore : IFontSource, ISpriteSource
         }
     }
 
-    private LoadedBundle Open(string name, BundleInfo info, string path)
+    private LoadedBundle Open(string name, BundleInfo info, string path, bool verify = true)
     {
         FileStream file;
         try
@@ -212,7 +262,7 @@ public sealed class ContentStore : IFontSource, ISpriteSource
             // A bundle may come from a download or a damaged disk, so nothing of it is trusted until the hash agrees.
             // The archive is then read from the open file rather than kept in memory: a loaded bundle costs its sprite
             // table and nothing more until a page, clip or file of it is asked for.
-            if (file.Length != info.Size || !string.Equals(BundleLayout.HashOf(file), info.Hash, StringComparison.OrdinalIgnoreCase))
+            if (verify && (file.Length != info.Size || !string.Equals(BundleLayout.HashOf(file), info.Hash, StringComparison.OrdinalIgnoreCase)))
             {
                 throw new ContentMissingException(path, "the file does not match the manifest's size and hash");
             }
