@@ -32,8 +32,13 @@ public static class Program
 
         var outDir = new Option<string>("--out") { Description = "Folder for the screenshots.", Required = true };
         var returning = new Option<bool>("--returning") { Description = "Only the returning player's part: relaunches, daily rewards, map to result." };
-        var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir, returning };
-        tour.SetAction(r => Finish(() => TourRunner.Run(Options(r, window, dataDir, seed) with { Window = true }, r.GetValue(outDir)!, r.GetValue(returning))));
+        var tourSize = new Option<string?>("--size")
+        {
+            Description = "Only this window shape, as WIDTHxHEIGHT; a display exactly that size shows it whole (default: 1280x720, 1024x768 and 2560x1080).",
+        };
+        var tour = new Command("tour", "Take a named screenshot of every screen, at several window shapes.") { outDir, returning, tourSize };
+        tour.SetAction(r => Finish(() => TourRunner.Run(Sized(Options(r, window, dataDir, seed), r.GetValue(tourSize)) with { Window = true }, r.GetValue(outDir)!,
+            r.GetValue(returning), r.GetValue(tourSize) is { } only ? [PlaytestOptions.ParseSize(only)] : null)));
 
         var cuisine = new Option<int>("--cuisine") { Description = "The cuisine, from 1.", DefaultValueFactory = _ => 1 };
         var levelNumber = new Option<int>("--level") { Description = "The level, from 1.", DefaultValueFactory = _ => 1 };

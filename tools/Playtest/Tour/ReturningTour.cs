@@ -23,6 +23,9 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
     /// <summary>Past level 6, so the world map is open, and past the booster and market lessons.</summary>
     private const int Level = 12;
 
+    /// <summary>Game time the bot plays before the kitchen is shot: long enough for the counter to fill.</summary>
+    private const double BusySeconds = 24;
+
     public static void Show(GameDriver driver, Action<string> shots, List<string> errors) => new ReturningTour(driver, shots, errors).Walk();
 
     private void Walk()
@@ -84,7 +87,14 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
             driver.Wait(0.5);
         }
 
-        driver.Wait(6);
+        // A level in full swing: the bot cooks and serves for a while, so customers wait with their orders and food
+        // is on the stoves when the kitchen is shot.
+        var bot = new KitchenBot(driver, BotSkill.Expert);
+        for (var started = driver.Frames; driver.Frames - started < BusySeconds * 60;)
+        {
+            bot.Step();
+        }
+
         shots($"kitchen1-level{Level}");
         // "PauseButton" is the display's corner group; the button inside it, which a tap reaches, is its icon.
         Visit("PauseIcon", "Resume", "pause");

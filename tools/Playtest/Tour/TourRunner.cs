@@ -8,8 +8,10 @@ public static class TourRunner
     private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1024, 768), (2560, 1080)];
 
     /// <param name="returningOnly">Only a first launch into the kitchen and then the returning player's screens.</param>
-    public static Dictionary<string, object> Run(PlaytestOptions options, string outDir, bool returningOnly = false)
+    /// <param name="shapes">The window shapes to shoot, when not all three.</param>
+    public static Dictionary<string, object> Run(PlaytestOptions options, string outDir, bool returningOnly = false, (int Width, int Height)[]? shapes = null)
     {
+        shapes ??= Shapes;
         Directory.CreateDirectory(outDir);
         var shots = new List<string>();
         var errors = new List<string>();
@@ -18,7 +20,7 @@ public static class TourRunner
         using var driver = GameDriver.Start(options);
         void Shots(string name)
         {
-            foreach (var (width, height) in Shapes)
+            foreach (var (width, height) in shapes)
             {
                 driver.Host.Resize(width, height);
                 driver.Wait(0.5);

@@ -111,6 +111,23 @@ public sealed class CustomerFigure : Component
         }
     }
 
+    /// <summary>How many looks one drawing gives: as drawn, turned the other way, and each of those without the extras worn in front.</summary>
+    public const int Looks = 4;
+
+    /// <summary>
+    /// Dresses the figure in one of its <see cref="Looks"/>, so that customers of one kind standing side by side are
+    /// not copies: odd looks face the other way, the third and fourth leave off what the drawing wears in front (a
+    /// moustache, glasses, a garland), and each is built a little broader or slighter. Only the width is set: the clips
+    /// squash the figure's height as it walks and stomps.
+    /// </summary>
+    public void Wear(int look)
+    {
+        look = ((look % Looks) + Looks) % Looks;
+        var width = look switch { 1 => 0.95f, 2 => 1.04f, 3 => 0.98f, _ => 1f };
+        Owner.LocalScale = new Vector2(look % 2 == 1 ? -width : width, Owner.LocalScale.Y);
+        Owner.Find("Head/Front")?.SetActive(look < 2);
+    }
+
     /// <summary>Shows the mood's face and arms and nothing else of the switched parts; the body's clip goes on.</summary>
     public void SetMood(CustomerMood mood)
     {

@@ -38,6 +38,7 @@ public static class HolderBuild
         var closed = KitchenBuilder.Picture(o, "Lock", data.Read<string>("closed") ?? SlotClosed);
         var padlock = closed.Owner;
         padlock.SortOrder = 30;
+        closed.Color = Color.White.WithAlpha(StationBuild.QuietLockAlpha);
         // A narrow place (the small board's) draws its mat and its padlock to its own width, so neighbours keep apart.
         foreach (var picture in new[] { mat, closed })
         {

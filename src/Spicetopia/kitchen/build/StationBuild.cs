@@ -34,6 +34,15 @@ public static class StationBuild
     /// <summary>A closed slot's padlock badge is drawn a little under its art's size, so that the shadows of neighbouring slots keep apart.</summary>
     public const float LockScale = 0.9f;
 
+    /// <summary>
+    /// A closed cooking slot's padlock stands small and a little faded over its place: a kitchen at a level's start has
+    /// many of them, and they must not read louder than the food.
+    /// </summary>
+    public const float QuietLockScale = 0.6f;
+
+    /// <summary>How opaque a closed slot's padlock is drawn.</summary>
+    public const float QuietLockAlpha = 0.72f;
+
     /// <summary>The part of the way to the next slot of a row that a padlock may span, so that it keeps clear of the food cooking there.</summary>
     public const float PadlockShare = 0.8f;
 
@@ -125,7 +134,12 @@ public static class StationBuild
         });
 
         var padlock = KitchenBuilder.Picture(o, "Lock", data.Read<string>("lock") ?? LockedSprite);
-        padlock.Owner.LocalScale = new Vector2(data.Read<float?>("lockScale") ?? (slot.inverseLock ? PadlockScale(data, build.Appliance.Data.Slots, padlock.Sprite?.Size ?? Vector2.Zero) : LockScale));
+        padlock.Owner.LocalScale = new Vector2(data.Read<float?>("lockScale") ?? (slot.inverseLock ? PadlockScale(data, build.Appliance.Data.Slots, padlock.Sprite?.Size ?? Vector2.Zero) : QuietLockScale));
+        if (!slot.inverseLock)
+        {
+            padlock.Color = Color.White.WithAlpha(QuietLockAlpha);
+        }
+
         padlock.Owner.SortOrder = 30;
         slot.lockObject = padlock.Owner;
         padlock.Owner.SetActive(false);

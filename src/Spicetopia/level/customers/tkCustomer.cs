@@ -56,6 +56,9 @@ public sealed partial class tkCustomer : Component
 
     // Scene parts, set where the customer's template is built; each may be missing and is then skipped.
     public CustomerFigure? figure;
+
+    /// <summary>Arrivals so far, across every customer of the game: it picks each arrival's look.</summary>
+    private static int _arrivals;
     public Collider2D? customerCollider;
     public SceneObject? ProgressbarRoot;
     public SpriteRenderer? progressFill;
@@ -115,6 +118,8 @@ public sealed partial class tkCustomer : Component
             _chainHooked = true;
         }
 
+        // Each arrival wears the next look of its drawing, so a row of one kind of customer varies.
+        figure?.Wear(_arrivals++);
         Play(HypnoTip ? CustomerClip.hipnoTipAnimation : CustomerClip.enterAnimation, loop: true);
         HideBubbles();
         waitingTime = 0;

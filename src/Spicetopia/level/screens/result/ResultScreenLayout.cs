@@ -9,28 +9,41 @@ using Spicetopia.Frontend.Kit;
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
-/// The result: a cream window under the level's ribbon, three stars over it, the earnings, tips and time bonus on
-/// recessed rows, the total on a dark pill, and the buttons on. A won and a failed level each have their own layout.
+/// The result: a festive arch over the dimmed kitchen, peacock feathers on its shoulders and marigold strings with
+/// bells down its pillars, garlands hanging from the top corners and food set out on a shelf at its foot. The stars
+/// shine in the arch's dome, the level's ribbon spans it, and the cream below holds the earnings, tips and time bonus
+/// on recessed rows, the total on a dark pill, and the buttons on the shelf. A won and a failed level each have their
+/// own layout; the confetti of a win falls from the kitchen's effects.
 /// </summary>
 public static class ResultScreenLayout
 {
     private static readonly Vector2 WindowSize = new(620, 580);
+
+    /// <summary>The arch's picture, feathers and strings included; its cream opening is a little wider than the rows.</summary>
+    private static readonly Vector2 ArchSize = new(880, 680);
     private static readonly Color Teal = Color.Hex("#0B5357");
 
     /// <summary>From one amount row's top to the next.</summary>
-    private const float RowPitch = 56;
+    private const float RowPitch = 44;
 
     // The window and the button bar keep together about the middle of the frame, the bar over the window's foot: in
     // the 720 pixels of the design frame the extra-coins offer ends just above the bar, so neither hides the other.
+    // The garlands hang from the frame's corners and the shelf runs along its foot, whatever the window's shape.
     public static UiNode Screen(UIResultScreen screen, UITextSequencer sequencer) =>
         Ui.Group("ResultScreen",
                 new DimmerNode { Name = "Dimmer" },
                 Ui.Picture("result_rays", "Rays").At(Edge.Center, 0, 150).Sized(1400, 1400).Then(Turn),
+                Ui.Picture("result_garland", "GarlandLeft").At(Edge.TopLeft, -20, 4).Sized(500, 117),
+                Ui.Picture("result_garland", "GarlandRight").At(Edge.TopRight, 20, 4).Sized(500, 117),
+                Ui.Picture("result_stage", "Shelf").At(Edge.Bottom, 0, 0).Sized(1200, 96),
+                Ui.Picture("result_props_left", "FoodLeft").At(Edge.Bottom, -505, 64).Sized(300, 170),
+                Ui.Picture("result_props_right", "FoodRight").At(Edge.Bottom, 505, 64).Sized(300, 170),
                 Ui.Group("Window",
+                        Ui.Picture("result_arch", "Arch").At(Edge.Center, 0, -10).Sized(ArchSize.X, ArchSize.Y),
                         Layout(screen, sequencer, win: true).Named("WinPanel").Then(o => screen.winPanel = o),
                         Layout(screen, sequencer, win: false).Named("FailPanel").Then(o => screen.FailPanel = o))
                     .At(Edge.Center, 0, 30).Sized(WindowSize.X, WindowSize.Y),
-                Buttons(screen).At(Edge.Center, 0, -296).Sized(760, 104))
+                Buttons(screen).At(Edge.Center, 0, -310).Sized(760, 104))
             .Stretched()
             .Then(o =>
             {
@@ -45,18 +58,18 @@ public static class ResultScreenLayout
     {
         var amounts = win ? sequencer.winTextSequences : sequencer.failTextSequences;
         return Ui.Group(win ? "Win" : "Fail",
-                Ui.Panel("panel_cream",
+                Ui.Group("Panel",
+                        Served(screen, win).At(Edge.Top, 0, -270).Sized(340, 34),
                         Ui.Group("Rows",
                                 AmountRow("Earnings", 0, amounts, screen, sequencer, win, isCoin: true),
                                 AmountRow("Tips", 1, amounts, screen, sequencer, win, isTip: true),
                                 AmountRow("Time bonus", 2, amounts, screen, sequencer, win, isBonus: true))
-                            .At(Edge.Top, 0, -222).Sized(520, 162),
-                        Total(screen, sequencer, win).At(Edge.Top, 0, -396).Sized(540, 80),
-                        win ? ExtraCoins(screen).At(Edge.Top, 0, -486).Sized(250, 72) : Ui.Group("NoExtraCoins"),
-                        Served(screen, win).At(Edge.Top, 0, -184).Sized(340, 36))
+                            .At(Edge.Top, 0, -306).Sized(520, 2 * RowPitch + 40),
+                        Total(screen, sequencer, win).At(Edge.Top, 0, -448).Sized(540, 66),
+                        win ? ExtraCoins(screen).At(Edge.Top, 0, -520).Sized(240, 58) : Ui.Group("NoExtraCoins"))
                     .Stretched(),
                 Ui.Ribbon(win ? "Level 1 Completed" : "Level 1 Failed", win ? "LevelResult" : "LevelResultFail")
-                    .At(Edge.Top, 0, 2).Sized(700, 112).Sorted(2)
+                    .At(Edge.Top, 0, -164).Sized(720, 104).Sorted(2)
                     .Then(o =>
                     {
                         var title = o.GetComponentInChildren<Label>(includeInactive: true);
@@ -69,7 +82,7 @@ public static class ResultScreenLayout
                             screen.TextRefs.LevelResult_Text_Fail = title;
                         }
                     }),
-                Stars(screen, win).At(Edge.Top, 0, -70).Sized(380, 120).Sorted(3))
+                Stars(screen, win).At(Edge.Top, 0, -52).Sized(380, 120).Sorted(3))
             .Stretched();
     }
 
@@ -100,9 +113,9 @@ public static class ResultScreenLayout
     private static UiNode AmountRow(string name, int index, List<UITextCountup> amounts, UIResultScreen screen,
         UITextSequencer sequencer, bool win, bool isCoin = false, bool isTip = false, bool isBonus = false) =>
         Ui.Panel("panel_inset",
-                Ui.Text(name, TextStyle.Value.Sized(28), "Name").At(Edge.Left, 24, 0).Sized(260, 44)
+                Ui.Text(name, TextStyle.Value.Sized(26), "Name").At(Edge.Left, 24, 0).Sized(260, 40)
                     .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
-                Ui.Text("0", TextStyle.Value.Sized(30), "Amount").At(Edge.Right, -72, 0).Sized(180, 44)
+                Ui.Text("0", TextStyle.Value.Sized(28), "Amount").At(Edge.Right, -64, 0).Sized(180, 40)
                     .Keep<Label>(l =>
                     {
                         l.Horizontal = HorizontalAlignment.Right;
@@ -113,14 +126,14 @@ public static class ResultScreenLayout
                         });
                         amounts.Add(count);
                     }),
-                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -14, 0).Sized(42, 42).Then(o =>
+                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -14, 0).Sized(38, 38).Then(o =>
                 {
                     if (win)
                     {
                         sequencer.winCoinIcons.Add(o);
                     }
                 }))
-            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * RowPitch).Sized(520, 50);
+            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * RowPitch).Sized(520, 40);
 
     /// <summary>The total on a dark pill: it counts up with each amount and the coins fly from it.</summary>
     private static UiNode Total(UIResultScreen screen, UITextSequencer sequencer, bool win) =>
@@ -128,8 +141,8 @@ public static class ResultScreenLayout
                 Ui.Group("Pill").Stretched().Then(o => Ui.AddImage(o, "pill", ImageType.Sliced, raycast: false).Color = Color.Hex("#2B8F92")),
                 Ui.Text("Total", TextStyle.Heading.Sized(38).StrokedWith(Teal), "Name").At(Edge.Left, 30, 2).Sized(200, 60)
                     .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
-                Ui.Text("0", TextStyle.Title.Sized(46).StrokedWith(Color.Hex("#8C4A06")) with { Color = Palette.Gold }, "Amount")
-                    .At(Edge.Right, -96, 2).Sized(260, 64)
+                Ui.Text("0", TextStyle.Title.Sized(44).StrokedWith(Color.Hex("#8C4A06")) with { Color = Palette.Gold }, "Amount")
+                    .At(Edge.Right, -92, 2).Sized(260, 60)
                     .Keep<Label>(l =>
                     {
                         l.Horizontal = HorizontalAlignment.Right;
@@ -150,14 +163,14 @@ public static class ResultScreenLayout
                             sequencer.failAggregatedText = total;
                         }
                     }),
-                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -18, 2).Sized(68, 68));
+                Ui.Picture("icon_coin", "Coin").At(Edge.Right, -16, 2).Sized(60, 60));
 
     /// <summary>The offer of a video for more coins: a plum button with a clapperboard and the coins it adds.</summary>
     private static UiNode ExtraCoins(UIResultScreen screen) =>
         Ui.Button("", Look.Plum, screen.clickExtraCoinsOnVideo, UIResultScreen.ExtraCoinButtonName)
             .With(
-                Ui.Picture("icon_video", "Video").At(Edge.Left, 46, 2).Sized(62, 56),
-                Ui.Text("+0", TextStyle.Label.Sized(36).StrokedWith(Color.Hex("#4D2170")), "FreeCoins").At(Edge.Right, -28, 2).Sized(150, 56)
+                Ui.Picture("icon_video", "Video").At(Edge.Left, 40, 2).Sized(56, 50),
+                Ui.Text("+0", TextStyle.Label.Sized(34).StrokedWith(Color.Hex("#4D2170")), "FreeCoins").At(Edge.Right, -28, 2).Sized(150, 56)
                     .Keep<Label>(l => screen.TextRefs.FreeCoins_Text = l))
             .Then(o =>
             {
