@@ -30,6 +30,36 @@ public sealed class LessonWalkKitchenTests
         Assert.All(lessons, lesson => Assert.Contains(steps, s => s.StartsWith(lesson + "/", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// Cuisine 4's lessons write their funnel: every step the player follows sends its event once, into the analytics
+    /// files, and marks its flag in the tutorial record.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 1, new[] { "C4_FT_Tap_OnCashewBlender", "C4_FT_Drag_CashewDough", "C4_FT_Drop_AnjeerFilling_OnTable",
+        "C4_FT_SwipeDown_ToMakeAnjeerRoll", "C4_FT_Tap_OnPlateStack", "C4_FT_Serve_CashewAnjeerRoll_ToCustomer" })]
+    public void A_later_kitchens_lesson_reports_each_step_once(int cuisine, int level, string[] reported)
+    {
+        List<string> events = [];
+        Core.ftueStates? record = null;
+        var (_, faults, _) = LessonWalk.KitchenLevel(new PlaytestOptions(), cuisine, level, null, unsee: Unsee, judge: (game, data) =>
+        {
+            game.Wait(0.5);
+            events = LessonRecords.Events(data);
+            record = Core.tkGameController.playerData?.ftueStateData;
+        });
+
+        Assert.Empty(faults);
+        Assert.All(reported, e => Assert.Single(events, e));
+        Assert.NotNull(record);
+        Assert.Equal([1, 1, 1, 1, 1], new[] { record.C4_FT_Tap_OnCashewBlender, record.C4_FT_Drop_CashewDough_OnTable,
+            record.C4_FT_Drop_AnjeerFilling_OnTable, record.C4_FT_SwipeDown_ToMakeAnjeerRoll, record.C4_FT_Serve_CashewAnjeerRoll_ToCustomer });
+    }
+
+    /// <summary>The first cashew lesson's flags as a player who has not met it has them.</summary>
+    private static void Unsee(Core.ftueStates r) =>
+        (r.C4_FT_Tap_OnCashewBlender, r.C4_FT_Drop_CashewDough_OnTable, r.C4_FT_Drop_AnjeerFilling_OnTable, r.C4_FT_SwipeDown_ToMakeAnjeerRoll,
+            r.C4_FT_Tap_OnPlateStack, r.C4_FT_Drop_CashewAnjeerRoll_OnPlate, r.C4_FT_Serve_CashewAnjeerRoll_ToCustomer) = (0, 0, 0, 0, 0, 0, 0);
+
     [Fact]
     public void The_star_income_claim_lesson_is_finished_by_following_the_hand()
     {

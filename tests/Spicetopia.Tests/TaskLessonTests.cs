@@ -39,7 +39,7 @@ public sealed class TaskLessonTests : IDisposable
     {
         var checker = TaskConfiguration.instance!;
         var completed = Enumerable.Range(0, checker.CuisineTasks!.Count).Where(i => checker.StateOf(i) == TaskState.Completed).ToList();
-        Assert.NotEmpty(completed);
+        Assert.True(completed.Count >= 2, "the first level completes more than one task, so one claim can be held while another is taught");
         Assert.True(checker.Board.TaskIconNotification);
 
         UITasks.instance!.Show();
@@ -52,6 +52,22 @@ public sealed class TaskLessonTests : IDisposable
 
         var balance = tkGameController.playerData!.playerCurrencyStack;
         var coins = balance._coins;
+
+        // Every other completed card waits while the hand is on the first: its claim, pressed, pays nothing and
+        // makes the lesson point on.
+        foreach (var other in completed.Skip(1))
+        {
+            var pointedOn = UIAnchoring.instance!.PointedOn;
+            var button = UITasks.instance.TaskCards[other].Claim!.Owner;
+            Assert.Equal(UITasks.ClaimButtonName, button.Name);
+            Spicetopia.Playtest.Level.MenuWalker.Press(game, button);
+            game.Wait(0.5);
+            Assert.Equal(coins, balance._coins);
+            Assert.Equal(TaskState.Shown, checker.StateOf(other));
+            Assert.Equal(pointedOn + 1, UIAnchoring.instance.PointedOn);
+        }
+        Assert.Equal(UITasks.LessonClaimName, claim.Name);
+
         var (steps, faults) = LessonWalk.Follow(game, 10, null, () => Director.currentEvent is null);
         Assert.Empty(faults);
         Assert.Equal([tkFTUEController.TaskClaimEventName + "/0"], steps);

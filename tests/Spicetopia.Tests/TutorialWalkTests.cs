@@ -1,6 +1,11 @@
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Level.Run;
+using Spicetopia.Level.Seats;
 using Spicetopia.Level.Screens;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Lessons;
 using Spicetopia.Tutorial;
 using Xunit;
@@ -42,22 +47,85 @@ public sealed class TutorialWalkTests : IDisposable
         return steps;
     }
 
+    /// <summary>The events written so far, once the analytics writer has had a moment.</summary>
+    private List<string> Events()
+    {
+        game.Wait(0.5);
+        return LessonRecords.Events(data);
+    }
+
+    private SceneObject ResultButton(string name) => UIResultScreen.instance!.Root!.FindDeep(name)!;
+
+    /// <summary>
+    /// The first won result teaches the extra-coins video before the way on: the hand is on the video button, the
+    /// skip beside it ends that step, and only then is Next the one button that answers. Menu, Replay and Next are
+    /// held meanwhile, and each press held back makes the lesson point on.
+    /// </summary>
     [Fact]
-    public void The_first_result_points_at_the_way_on_and_lets_nothing_else_act()
+    public void The_first_won_result_teaches_the_video_then_the_way_on_and_holds_the_other_buttons()
     {
         FollowUntilFinished("Lesson_VadaPav");
         LessonWalk.WinLevel(game);
         var (_, faults) = LessonWalk.Follow(game, 10, null, () => HandFollower.Showing is not null);
 
         Assert.Empty(faults);
+        var record = tkGameController.playerData!.ftueStateData!;
+        Assert.Equal(1, record.resultScreenFirstTime);
+        Assert.Equal(1, record.FreeCoinsFTUE);
+        Assert.Equal("Result_ExtraCoins", Director.currentEvent?.Owner.Name);
+        var video = ResultButton(UIResultScreen.ExtraCoinButtonName);
+        Assert.True(video.ActiveInHierarchy);
+        Assert.Equal(video, UIAnchoring.instance!.currentTempObj);
+        Assert.True(ResultButton(ResultScreenLayout.ExtraCoinsHighlighterName).ActiveInHierarchy);
+
+        // Menu, Replay and Next are pressed with the pointer: none leaves, and the lesson points on each time.
+        foreach (var held in new[] { "Menu", "Replay", "Next" })
+        {
+            var pointedOn = UIAnchoring.instance.PointedOn;
+            MenuWalker.Press(game, ResultButton(held));
+            game.Wait(1);
+            Assert.True(UIResultScreen.instance!.Root!.ActiveInHierarchy, $"{held} left the result during the lesson");
+            Assert.Equal(pointedOn + 1, UIAnchoring.instance.PointedOn);
+            Assert.True(UIAnchoring.instance.IsDialogueShown);
+        }
+
+        MenuWalker.Press(game, ResultButton(ResultScreenLayout.SkipButtonName));
+        var (way, _) = LessonWalk.Follow(game, 10, null, () => Director.currentEvent?.Owner.Name == "Result_Next" && HandFollower.Showing is not null);
         Assert.Equal("Result_Next", Director.currentEvent?.Owner.Name);
+        Assert.False(ResultButton(ResultScreenLayout.ExtraCoinsHighlighterName).ActiveInHierarchy);
+        Assert.Equal((1, 1), (record.result30PercentSkip, record.result30PercentClick));
+        Assert.Contains("Skip_FT_Result_Video", Events());
+        Assert.DoesNotContain("Tap_on_FT_Result_Video", Events());
         Assert.False(Director.checkForButtonClick("Menu"));
-        Assert.True(Director.checkForButtonClick("Next"));
 
         LessonWalk.Follow(game, 20, null, () => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
         Assert.True(UIPreLevelSelect.instance!.root!.ActiveInHierarchy);
         Assert.Equal(2, UIPreLevelSelect.instance.currentLevel);
         Assert.Null(Director.currentEvent);
+        Assert.Equal(1, record.GameOverFTUE);
+        Assert.Contains("FTUE_Tap_On_Next_Button_Result_Screen", Events());
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>A lost first level has no video to teach: the lesson shows only the way on, in words true of a loss.</summary>
+    [Fact]
+    public void A_lost_first_level_is_shown_the_way_on_without_praise()
+    {
+        FollowUntilFinished("Lesson_VadaPav");
+        tkCustomerController.instance?.StopLevelTimer();
+        UIRoot.Session!.gameState = GameState.idle;
+        UIResultScreen.instance!.DisplayResult(new LevelResult(1, 1, 4, new LevelTakings(20, 0, 0, 0, 1), 0, false), [100, 200, 300]);
+        var (_, faults) = LessonWalk.Follow(game, 12, null, () => HandFollower.Showing is not null);
+
+        Assert.Empty(faults);
+        Assert.Equal("Result_Next/0", HandFollower.Showing);
+        Assert.DoesNotContain("Well done", UIAnchoring.instance!.dialogueText!.Text, StringComparison.Ordinal);
+        Assert.Equal(1, tkGameController.playerData!.ftueStateData!.resultScreenFirstTime);
+        Assert.Equal(0, tkGameController.playerData.ftueStateData.result30PercentSkip);
+        MenuWalker.Press(game, ResultButton("Menu"));
+        game.Wait(1);
+        Assert.True(UIResultScreen.instance.Root!.ActiveInHierarchy, "Menu left the result during the lesson");
+        Assert.Contains("FTUE_FT_Level_Failed", Events());
         Assert.Empty(game.Errors);
     }
 

@@ -16,6 +16,9 @@ public sealed class KitchenTipPlayer : Component, IAdvertNetwork
 {
     public const string ObjectName = "AdvertPlayer";
 
+    /// <summary>Above the tutorial's overlay and the start-up covers.</summary>
+    public const int SortOrder = Tutorial.UIAnchoring.OverlaySortOrder + 1500;
+
     /// <summary>Real seconds a rewarded tip plays before it pays, and an interstitial before it may be closed.</summary>
     public const float RewardedSeconds = 8f;
     public const float InterstitialSeconds = 4f;
@@ -52,6 +55,9 @@ public sealed class KitchenTipPlayer : Component, IAdvertNetwork
     private SceneObject loadingPanel = null!;
     private bool built;
 
+    /// <summary>The rewarded card has played to its end: closing it now pays.</summary>
+    public bool Earned => earned;
+
     /// <summary>One advert plays at a time; the next is ready once the card is closed.</summary>
     public bool IsRewardedVideoAvailable => Playing is null;
 
@@ -60,7 +66,8 @@ public sealed class KitchenTipPlayer : Component, IAdvertNetwork
     public static KitchenTipPlayer Create(Scene scene)
     {
         var root = scene.CreateRoot(ObjectName);
-        root.SortOrder = 1500;
+        // A full-screen advert covers everything, a lesson's pointer too, as a device's own advert would.
+        root.SortOrder = SortOrder;
         var player = root.AddComponent<KitchenTipPlayer>();
         instance = player;
         return player;

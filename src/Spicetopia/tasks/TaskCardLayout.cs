@@ -32,7 +32,7 @@ public static class TaskCardLayout
                     .Keep<ProgressBar>(b => bar = b)
                     .With(Ui.Text("0/1", TextStyle.Small with { Color = Engine.Rendering.Color.White, Stroke = Palette.Ink, StrokePx = 3 }, "ProgressText")
                         .Stretched(4).Keep<Label>(l => progressText = l)),
-                Ui.Button("Claim", Look.Green, () => screen.Claim(index), "TaskClaim").At(Edge.Right, -24, 0).Sized(200, 84)
+                Ui.Button("Claim", Look.Green, () => screen.Claim(index), UITasks.ClaimButtonName).At(Edge.Right, -24, 0).Sized(200, 84)
                     .Keep<Button>(b => claim = b))
             .Named("Task" + index).Sized(Width, Height);
         var card = node.Build(list).AddComponent<TaskCard>(c =>

@@ -150,10 +150,15 @@ public sealed class UITasks : Component
         director.PlayTaskEvent();
         if (director.currentEvent is { } lesson && lesson.Owner.Parent?.Name.Contains(TaskLessonGroup, StringComparison.Ordinal) == true)
         {
+            // Only this card's claim takes the lesson's name, so the gate lets it alone through.
+            claim.Owner.Name = LessonClaimName;
             lesson.uiEvents.referenceEventObj = claim.Owner;
             lesson.uiEvents.eventObjName = claim.Owner.Name;
         }
     }
+
+    /// <summary>A card's claim button; the one the lesson points at is renamed to the lesson's name.</summary>
+    public const string ClaimButtonName = "Claim", LessonClaimName = "TaskClaim";
 
     /// <summary>What the task lessons' parent is called: the screen points only a lesson under it at a card.</summary>
     public const string TaskLessonGroup = "TaskFTUE";
@@ -210,6 +215,14 @@ public sealed class UITasks : Component
         {
             return;
         }
+        // While the lesson points at one card's claim, the others wait; the refusal changes nothing but a save.
+        if (tkFTUEController.instance is { doneWithFTUE: false }
+            && !tkFTUEController.IsButtonAllowed(TaskCards.GetValueOrDefault(index)?.Claim?.Owner.Name ?? ClaimButtonName))
+        {
+            records.Save();
+            return;
+        }
+
         var task = tasks.taskdata[index];
         records.SetTaskState(index, TaskState.Claimed);
         if (task.T_CoinsReward > 0)

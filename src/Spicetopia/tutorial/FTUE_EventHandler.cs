@@ -35,6 +35,9 @@ public sealed class FTUE_EventHandler : Component
     /// <summary>The button whose click ends or advances this lesson: its target, or the overlay's dark background.</summary>
     public Button? but;
 
+    /// <summary>The result screen's own highlight, by the name lessons give it.</summary>
+    public const string ExtraCoinsHighlighter = "ExtraCoinsHighlighter";
+
     private RoutineHandle? delayRoutine;
     private int lastDelayStep;
     private Action? boundEnd;
@@ -277,7 +280,10 @@ public sealed class FTUE_EventHandler : Component
     {
         if (uiEvents.ftueHighlighter is null && uiEvents.ftueHighlighter_Obj.Length > 0 && show)
         {
-            uiEvents.ftueHighlighter = LessonTargets.Find(World, uiEvents.ftueHighlighter_Obj);
+            // The result screen's highlight waits hidden there, where a search of the shown objects would not find it.
+            uiEvents.ftueHighlighter = uiEvents.ftueHighlighter_Obj == ExtraCoinsHighlighter
+                ? Level.Screens.UIResultScreen.instance?.extraCoinsFTUEHighlighter
+                : LessonTargets.Find(World, uiEvents.ftueHighlighter_Obj);
         }
         uiEvents.ftueHighlighter?.SetActive(show);
     }
@@ -514,6 +520,31 @@ public sealed class FTUE_EventHandler : Component
         ReleaseList();
         Owner.SetActive(false);
         Director?.OnEventEnded(this);
+    }
+
+    /// <summary>
+    /// Puts a lesson away that its group has passed over (the video the player skipped): it is hidden and unbound like
+    /// an ended one, but its group is not told, since the group has already moved on.
+    /// </summary>
+    public void Drop()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        IsPlaying = false;
+        HasEnded = true;
+        StopRoutine(delayRoutine);
+        delayRoutine = null;
+        ShowHighlighter(false);
+        Bind(null, EventEnd_Trigger);
+        ReleaseList();
+        Owner.SetActive(false);
+        if (Director is { } director && director.currentEvent == this)
+        {
+            director.currentEvent = null;
+        }
     }
 
     /// <summary>The button gate's question for this lesson: may the control named <paramref name="butName"/> act?</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
@@ -162,7 +163,9 @@ public sealed class UIAnchoring : Component
     {
         alsoClear = [];
         var ui = lesson.uiEvents;
-        keepClear = Shown(ui.keepClear);
+        // The buttons of the window the target sits in stay in sight too: a press the lesson holds back there must
+        // land on the button, and the player must see what it is waiting for.
+        keepClear = [.. Shown(ui.keepClear), .. ui.referenceEventObj is { } within && WindowAround(within) is { } window ? ButtonsOf(window, within) : []];
         ShowPanel(true);
         SetAnchor(ui.referenceEventObj, ui.addPositionOffset ? ui.PositionOffset : Vector2.Zero, ui.addRotationOffset ? ui.RotationOffset : 0,
             lesson.Dialogue, ui.sortingOrder);
@@ -279,6 +282,37 @@ public sealed class UIAnchoring : Component
 
     public void stopTapHandGesture() => dragGestureStop();
 
+    /// <summary>How many presses the lesson gate has refused while a lesson showed: each one made the lesson point on.</summary>
+    public int PointedOn { get; private set; }
+
+    /// <summary>
+    /// A press the lesson holds back: Rozez's box, hidden or not, shows again with a little jump and the hand starts
+    /// its press afresh, so the player sees why nothing happened and where to press instead.
+    /// </summary>
+    public void PointOn()
+    {
+        if (tkFTUEController.instance?.currentEvent is not { IsPlaying: true } || Panel is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        PointedOn += 1;
+        if (dialogueBoxObj is { } box && dialogueWanted)
+        {
+            box.SetActive(true);
+            box.LocalScale = new Vector2(PointOnScale);
+            box.TweenScale(Vector2.One, 0.35f, Ease.OutBack, unscaled: true);
+        }
+        if (hand == HandMode.Tap)
+        {
+            handClock = 0;
+            DragHandObj?.SetActive(true);
+        }
+    }
+
+    /// <summary>How far the box swells when it points on.</summary>
+    public const float PointOnScale = 1.15f;
+
     public void startDragGesture()
     {
         if (dragFrom is null || dragTo is null)
@@ -350,8 +384,87 @@ public sealed class UIAnchoring : Component
         }
     }
 
+    /// <summary>
+    /// A popup has opened. One that the shown lesson does not point into (a notice, the pause menu) is the player's to
+    /// read and close, so it is drawn above the lesson; one the lesson points into stays under the hand. Either way
+    /// Rozez's box keeps clear of its window where the screen leaves room.
+    /// </summary>
+    public void PopupOpened(SceneObject popup)
+    {
+        if (!openPopups.Contains(popup))
+        {
+            openPopups.Add(popup);
+        }
+        LayerPopups();
+    }
+
+    /// <summary>The popups open now, most recent last.</summary>
+    public IReadOnlyList<SceneObject> OpenPopups => openPopups;
+
+    private readonly List<SceneObject> openPopups = [];
+
+    /// <summary>The roots lifted above the lesson, with the order each had before.</summary>
+    private readonly Dictionary<SceneObject, int> lifted = [];
+
+    /// <summary>Whether the shown lesson points at something inside <paramref name="popup"/>.</summary>
+    private bool PointsInto(SceneObject popup)
+    {
+        for (var o = currentTempObj is { IsDestroyed: false } t ? t : null; o is not null; o = o.Parent)
+        {
+            if (o == popup)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static SceneObject TopOf(SceneObject o)
+    {
+        while (o.Parent is { } parent)
+        {
+            o = parent;
+        }
+        return o;
+    }
+
+    private void LayerPopups()
+    {
+        openPopups.RemoveAll(p => p.IsDestroyed || !p.ActiveInHierarchy);
+        var lessonShows = Panel is { ActiveInHierarchy: true };
+        var lift = new HashSet<SceneObject>();
+        foreach (var popup in openPopups)
+        {
+            if (lessonShows && !PointsInto(popup) && TopOf(popup) is var top && top != TopOf(Owner))
+            {
+                lift.Add(top);
+            }
+        }
+
+        foreach (var top in lifted.Keys.Where(t => !lift.Contains(t)).ToList())
+        {
+            if (!top.IsDestroyed)
+            {
+                top.SortOrder = lifted[top];
+            }
+            lifted.Remove(top);
+        }
+        foreach (var top in lift)
+        {
+            if (!lifted.ContainsKey(top))
+            {
+                lifted[top] = top.SortOrder;
+                top.SortOrder = Owner.SortOrder + 1;
+            }
+        }
+    }
+
     protected override void LateUpdate()
     {
+        if (openPopups.Count > 0 || lifted.Count > 0)
+        {
+            LayerPopups();
+        }
         Place();
         if (hand == HandMode.Tap && DragHandObj is { } handObject && handTarget is { IsDestroyed: false } target)
         {
@@ -405,13 +518,27 @@ public sealed class UIAnchoring : Component
             }
         }
 
-        Span<WorldRect> seen = stackalloc WorldRect[Math.Min(keepClear.Count, MaxKeptClear)];
+        Span<WorldRect> seen = stackalloc WorldRect[MaxKeptClear];
         var kept = 0;
         foreach (var o in keepClear)
         {
             if (kept < seen.Length && o is { IsDestroyed: false, ActiveInHierarchy: true })
             {
                 seen[kept++] = BoundsOf(o, Vector2.Zero);
+            }
+        }
+        foreach (var popup in openPopups)
+        {
+            if (popup is not { IsDestroyed: false, ActiveInHierarchy: true })
+            {
+                continue;
+            }
+            foreach (var button in ButtonsOf(PopupWindow(popup) ?? popup, target))
+            {
+                if (kept < seen.Length)
+                {
+                    seen[kept++] = BoundsOf(button, Vector2.Zero);
+                }
             }
         }
 
@@ -436,6 +563,36 @@ public sealed class UIAnchoring : Component
         var angle = MathF.Atan2(-direction.Y, -direction.X) * 180f / MathF.PI + 90f;
         arrowParent.LocalRotation = angle + anchorRotation;
     }
+
+    /// <summary>A popup's window, the part a player reads: the first shown object named "Window" under it, else the popup itself.</summary>
+    public static SceneObject? PopupWindow(SceneObject popup) => popup.FindDeep(PopupWindowName) is { ActiveInHierarchy: true } w ? w : popup;
+
+    /// <summary>
+    /// The popup <paramref name="o"/> sits in (its window, or the popup that holds a window beside the panel the
+    /// target is on), or null for a target on a full screen.
+    /// </summary>
+    public static SceneObject? WindowAround(SceneObject o)
+    {
+        for (var up = o.Parent; up is not null; up = up.Parent)
+        {
+            if (up.Name == PopupWindowName || up.Find(PopupWindowName) is not null)
+            {
+                return up;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The shown buttons of <paramref name="popup"/>, but <paramref name="except"/> (the lesson's own target) and a
+    /// dimmer that fills the screen behind the window.
+    /// </summary>
+    public IEnumerable<SceneObject> ButtonsOf(SceneObject popup, SceneObject? except = null) =>
+        popup.GetComponentsInChildren<Button>().Select(b => b.Owner)
+            .Where(o => o.ActiveInHierarchy && o != except && BoundsOf(o, Vector2.Zero).Width < World.Viewport.Visible.Width * 0.8f);
+
+    /// <summary>What every popup calls its window.</summary>
+    public const string PopupWindowName = "Window";
 
     /// <summary>More than a screenful of things to keep clear of would leave the box nowhere; the first ones count.</summary>
     private const int MaxKeptClear = 16;

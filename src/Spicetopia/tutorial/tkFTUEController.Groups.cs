@@ -225,6 +225,8 @@ public sealed partial class tkFTUEController
         ResultScreenEvents = Collect(ResultEvent);
         if (step == 1 && ResultScreenEvents.Count > 1)
         {
+            // A video step left behind (skipped, or with no video to offer) is put away: the way on replaces it.
+            ResultScreenEvents[0].Drop();
             ResultScreenEvents[1].uiEvents.waitTime = 1.5f;
         }
         PlayResultEvent_NextStep();
@@ -252,6 +254,7 @@ public sealed partial class tkFTUEController
     /// <summary>The player skipped the extra-coins video: the lesson's pointer goes, and the skip is reported once.</summary>
     public void skipResultVideoFTUE()
     {
+        Level.Screens.UIResultScreen.instance?.startResultLastFTUEEvent();
         UIAnchoring.instance?.setRozezPopupstate(false);
         if (currentEvent?.uiEvents.ftueHighlighter is { } highlighter)
         {

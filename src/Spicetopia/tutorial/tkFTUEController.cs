@@ -512,7 +512,17 @@ public sealed partial class tkFTUEController : Component
     }
 
     /// <summary>The gate as most handlers use it: a press acts when there is no director, or the director lets it.</summary>
-    public static bool IsButtonAllowed(string butName) => instance is not { } director || director.checkForButtonClick(butName);
+    public static bool IsButtonAllowed(string butName)
+    {
+        if (instance is not { } director || director.checkForButtonClick(butName))
+        {
+            return true;
+        }
+
+        // A refused press is answered: the lesson points on, so the player sees what holds the screen.
+        UIAnchoring.instance?.PointOn();
+        return false;
+    }
 
     /// <summary>A press handler behind the gate: <paramref name="act"/> runs only when the control named may act.</summary>
     public static Action Gated(string butName, Action act) => () =>

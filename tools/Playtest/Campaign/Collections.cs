@@ -116,7 +116,7 @@ public sealed class Collections(GameDriver driver)
         // Completed cards lead the list, so the first claim shown is the next to press; a claimed card shrinks away.
         // Something come up with the screen (a claim's experience has raised the player's level) is seen to first.
         var own = tkGameController.instance?.Session?.screenstate == ScreenState.Task;
-        if (own && MenuWalker.Uppermost(driver, ["TaskClaim"]) is { } claim && tasks.TaskCards.Values.Any(c => c.Claim?.Owner == claim))
+        if (own && MenuWalker.Uppermost(driver, [UITasks.LessonClaimName, UITasks.ClaimButtonName]) is { } claim && tasks.TaskCards.Values.Any(c => c.Claim?.Owner == claim))
         {
             var before = Claimable;
             MenuWalker.Press(driver, claim);

@@ -28,6 +28,17 @@ public sealed class HandFollower(GameDriver driver)
             return false;
         }
 
+        // An advert the hand's press opened (the result's extra-coins video) covers the lesson: it is watched to its
+        // end and closed, as a player would, before the hand is followed on.
+        if (Ads.KitchenTipPlayer.instance is { Playing: not null } advert)
+        {
+            if (advert.Earned && advert.Owner.FindDeep("AdCloseButton") is { ActiveInHierarchy: true } close)
+            {
+                driver.Tap(new Target(null, Level.MenuWalker.Design(Level.MenuWalker.Centre(close))));
+            }
+            return false;
+        }
+
         if (overlay.HandPath is { } hand)
         {
             driver.Drag(At(hand.From), At(hand.To));

@@ -184,8 +184,10 @@ public static class LessonWalk
     /// One level of a later kitchen from the save of a player who has won every level before it: the hand is followed
     /// until the level's lessons are over. Answers the steps met and the lessons finished there.
     /// </summary>
+    /// <param name="unsee">Clears the tutorial flags of the lessons walked, as in the save of a player who has not met them yet.</param>
+    /// <param name="judge">Given the game and its data folder once the level's lessons are over, before the game ends.</param>
     public static (List<string> Steps, List<string> Faults, List<string> Finished) KitchenLevel(PlaytestOptions options, int cuisine, int level,
-        string? shots, int numbered = 0)
+        string? shots, int numbered = 0, Action<ftueStates>? unsee = null, Action<GameDriver, string>? judge = null)
     {
         var folder = Directory.CreateTempSubdirectory("spicetopia-lessons-").FullName;
         try
@@ -194,7 +196,11 @@ public static class LessonWalk
             ProgressSeed.Write(seeded, cuisine, level, 0);
             // The seed reads as a player who has seen every lesson; the kitchen's own lessons are kept by name, so
             // only the flag that silences the whole tutorial is undone, in the save before the game starts.
-            SeedLessonFlags(seeded, f => f.doneWithFTUE = 0);
+            SeedLessonFlags(seeded, f =>
+            {
+                f.doneWithFTUE = 0;
+                unsee?.Invoke(f);
+            });
             using var driver = GameDriver.Start(seeded);
             for (var t = 0.0; tkGameController.playerData?.ftueStateData is null || tkFTUEController.instance is null; t += 0.1)
             {
@@ -239,6 +245,7 @@ public static class LessonWalk
             {
                 faults.Add($"cuisine {cuisine} level {level}: its lessons did not end within {LessonTimeout} s");
             }
+            judge?.Invoke(driver, folder);
             faults.AddRange(driver.Errors.Select(e => $"cuisine {cuisine} level {level}: {e}"));
             var finished = tkGameController.playerData?.decoreEventStates.Select(s => s.eventName).Where(n => !before.Contains(n)).ToList() ?? [];
             return (steps, faults, finished);

@@ -80,6 +80,7 @@ public sealed partial class UIGeneralPopUps : UIMonoProperty
         {
             director.checkForButtonClick((root ?? Owner).Name);
         }
+        UIAnchoring.instance?.PopupOpened(root ?? Owner);
 
         if (RootName == PopupRules.Quit)
         {

@@ -58,7 +58,8 @@ public sealed class AnimationButtons : Component
             return;
         }
 
-        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal) && tkFTUEController.IsButtonAllowed(ParentName))
+        // A notice's confirm only closes it, as its close button does: no lesson holds a popup open over itself.
+        if (ParentName.Contains("GeneralPop", StringComparison.Ordinal))
         {
             Close(hub, ClosedByConfirmButton);
         }

@@ -82,19 +82,50 @@ public static class KitchenReports
 
     private static readonly Report UttapamServed = Pref("Serve_Uttapam_To_Customer", "FTUE_Serve_Uttapam_To_Customer");
 
+    /// <summary>The later kitchens' first serves of a lesson's dish, by the level that teaches it and the dish.</summary>
+    private static readonly (int Cuisine, int Level, int Dish, Report Report)[] LessonLevelServes =
+    [
+        (3, 1, 3116, Pref("DragTray_ToCustomer", "C3_FT_DragTray_ToCustomer")),
+        (3, 1, 312, Pref("DragCholePlate_ToCustomer", "C3_FT_DragCholePlate_ToCustomer")),
+        (3, 27, 31143, Pref("ServeBhaturePP_To_Customer", "C3_FT_ServeBhaturePP_To_Customer")),
+        (3, 11, 31312, Pref("C3_FT_DragFaludaKulfiPlateToCustomer")),
+        (4, 1, 417, Rec("C4_FT_Serve_CashewAnjeerRoll_ToCustomer", t => t.C4_FT_Serve_CashewAnjeerRoll_ToCustomer,
+            t => t.C4_FT_Serve_CashewAnjeerRoll_ToCustomer = 1)),
+        (4, 25, 423, Rec("C4_FT_Serve_BoondiLadooToCustomer", t => t.C4_FT_Serve_BoondiLadooToCustomer, t => t.C4_FT_Serve_BoondiLadooToCustomer = 1)),
+    ];
+
+    // The cashew dough's drop keeps the funnel's older name for it, "C4_FT_Drag_CashewDough".
+    private static readonly Report CashewDoughOnTable =
+        Rec("C4_FT_Drag_CashewDough", t => t.C4_FT_Drop_CashewDough_OnTable, t => t.C4_FT_Drop_CashewDough_OnTable = 1);
+
+    private static readonly Report AnjeerOnTable =
+        Rec("C4_FT_Drop_AnjeerFilling_OnTable", t => t.C4_FT_Drop_AnjeerFilling_OnTable, t => t.C4_FT_Drop_AnjeerFilling_OnTable = 1);
+
+    private static readonly Report BoondiOnFoil = Rec("C4_FT_Drop_BoondiOn_PaperFoil", t => t.C4_FT_Drop_BoondiOn_PaperFoil, t => t.C4_FT_Drop_BoondiOn_PaperFoil = 1);
+
+    /// <summary>What an assembly lesson's step teaches, by the food item laid on the table.</summary>
+    private static readonly Dictionary<string, Report> AssemblySteps = new(StringComparer.Ordinal)
+    {
+        ["Cashew Dough"] = CashewDoughOnTable,
+        ["Anjeer"] = AnjeerOnTable,
+        ["Boondi"] = BoondiOnFoil,
+    };
+
+    private static int Level => Spicetopia.Level.Run.tkCustomerController.instance?.currentLevelNumber ?? 0;
+
     /// <summary>Food items laid onto a dish, by name, in the cuisine named (0 for any).</summary>
     private static readonly (string Food, int Cuisine, Report[] Chain)[] Toppings =
     [
         ("Onion2", 2, [Pref("Drag_Onion_to_Batter", "FTUE_Drag_Onion_to_Batter"), Pref("Drag_Onion_to_Batter_TT", "FTUE_Drag_Onion_to_Batter_TT"),
             Pref("Drag_Onion_to_Batter_Tom", "FTUE_Drag_Onion_to_Batter_Tom")]),
         ("Onion", 0, [Step(TutorialStep.Assemble_Onion_To_PavBhaji)]),
-        ("Cashew Dough", 0, [Rec("C4_FT_Drop_CashewDough_OnTable", t => t.C4_FT_Drop_CashewDough_OnTable, t => t.C4_FT_Drop_CashewDough_OnTable = 1)]),
+        ("Cashew Dough", 0, [CashewDoughOnTable]),
         ("Kulcha", 3, [Pref("C3_FT_DragKulchetoPlate")]),
         ("Tomato", 2, [Pref("Drag_Tomato_Tom", "FTUE_Drag_Tomato_Tom")]),
         ("Chatni", 0, [Step(TutorialStep.Assemble_Chutney_To_VadaPav)]),
-        ("Anjeer", 0, [Rec("C4_FT_Drop_AnjeerFilling_OnTable", t => t.C4_FT_Drop_AnjeerFilling_OnTable, t => t.C4_FT_Drop_AnjeerFilling_OnTable = 1)]),
+        ("Anjeer", 0, [AnjeerOnTable]),
         ("Jalebi", 3, [Pref("DragJalebi_ToTray", "C3_FT_DragJalebi_ToTray")]),
-        ("Boondi", 0, [Rec("C4_FT_Drop_BoondiOn_PaperFoil", t => t.C4_FT_Drop_BoondiOn_PaperFoil, t => t.C4_FT_Drop_BoondiOn_PaperFoil = 1)]),
+        ("Boondi", 0, [BoondiOnFoil]),
         ("Mirchi", 0, [Step(TutorialStep.Assemble_Mirchi_To_VadaPav)]),
         ("Chole", 3, [Pref("DragCholetoPlate", "C3_FT_DragCholetoPlate")]),
     ];
@@ -144,8 +175,15 @@ public static class KitchenReports
             case 2:
                 Send(UttapamServed);
                 break;
+            default:
+                var (cuisine, level) = (Cuisine, Level);
+                Send(LessonLevelServes.Where(s => s.Cuisine == cuisine && s.Level == level && s.Dish == dishId).Select(s => s.Report).FirstOrDefault());
+                break;
         }
     }
+
+    /// <summary>An assembly lesson's step was done: the food item named was laid on the assembly table.</summary>
+    public static void AssemblyStepDone(string foodName) => Send(AssemblySteps.GetValueOrDefault(foodName));
 
     /// <summary>A food item was laid onto a dish.</summary>
     public static void Merged(string foodName) =>

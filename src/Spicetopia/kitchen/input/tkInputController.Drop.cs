@@ -313,6 +313,7 @@ public sealed partial class tkInputController
     {
         if (TutorialGate.Current is not null && TutorialGate.Names(s => s.isAssemblyStationEvent && s.isIngredient, food.Owner))
         {
+            KitchenReports.AssemblyStepDone(food.Name);
             TutorialGate.Advance();
         }
 

@@ -34,8 +34,8 @@ public sealed class ResultRemote
     /// <summary>The free-coins offer reads "30% More".</summary>
     public bool ShowFreeCoinsPercentage;
 
-    /// <summary>When off, the first kitchen's free-coins lesson counts as done.</summary>
-    public bool ShowExtraCoinsFTUE;
+    /// <summary>When off, the first kitchen's free-coins lesson counts as done; a remote value without it leaves the lesson on.</summary>
+    public bool ShowExtraCoinsFTUE = true;
 }
 
 /// <summary>The shop's notice about forced adverts, shown while both are set and nothing was bought.</summary>

@@ -9,6 +9,8 @@ using Spicetopia.Level.Boosters;
 using Spicetopia.Level.Run;
 using Spicetopia.Startup;
 
+using Spicetopia.Tutorial;
+
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
@@ -121,11 +123,14 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         base.Hide();
     }
 
+    /// <summary>The object names the lesson gate knows Play and Close by.</summary>
+    public const string PlayButtonName = "PlayButton", CloseButtonName = "CloseButton";
+
     /// <summary>Play: one start per opening, and none within seconds of the last.</summary>
     public void PlayButton()
     {
         var now = Time.TotalTime;
-        if (isLevelStarted || now - lastClickTime < PlayDebounceSeconds)
+        if (isLevelStarted || now - lastClickTime < PlayDebounceSeconds || !tkFTUEController.IsButtonAllowed(PlayButtonName))
         {
             return;
         }
@@ -154,7 +159,8 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     /// <summary>Close: back to the level selection without playing.</summary>
     public void CloseButton()
     {
-        if (isLevelStarted)
+        // A booster's lesson holds the screen until its booster is taken: only that button answers.
+        if (isLevelStarted || !tkFTUEController.IsButtonAllowed(CloseButtonName))
         {
             return;
         }

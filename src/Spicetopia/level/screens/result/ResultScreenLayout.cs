@@ -66,6 +66,7 @@ public static class ResultScreenLayout
                                 AmountRow("Time bonus", 2, amounts, screen, sequencer, win, isBonus: true))
                             .At(Edge.Top, 0, -306).Sized(520, 2 * RowPitch + 40),
                         Total(screen, sequencer, win).At(Edge.Top, 0, -448).Sized(540, 66),
+                        win ? ExtraCoinsHighlighter(screen).At(Edge.Top, 0, -510).Sized(560, 78) : Ui.Group("NoHighlighter"),
                         win ? ExtraCoins(screen).At(Edge.Top, 0, -520).Sized(240, 58) : Ui.Group("NoExtraCoins"))
                     .Stretched(),
                 Ui.Ribbon(win ? "Level 1 Completed" : "Level 1 Failed", win ? "LevelResult" : "LevelResultFail")
@@ -177,6 +178,23 @@ public static class ResultScreenLayout
                 screen.ExtraCoinsButton = o;
                 o.SetActive(false);
             });
+
+    /// <summary>
+    /// What the result lesson's video step shows round the extra-coins button: a glow behind it and, beside it, the
+    /// skip for a player who would rather not watch.
+    /// </summary>
+    private static UiNode ExtraCoinsHighlighter(UIResultScreen screen) =>
+        Ui.Group(ExtraCoinsHighlighterName,
+                Ui.Picture("glow", "Glow").At(Edge.Center, 0, 0).Sized(300, 104),
+                Ui.Button("Skip", Look.Blue, screen.skipResultFTUE_, SkipButtonName).At(Edge.Right, -4, -5).Sized(116, 56))
+            .Then(o =>
+            {
+                screen.extraCoinsFTUEHighlighter = o;
+                o.SetActive(false);
+            });
+
+    /// <summary>The names the result lesson knows its highlight and skip by.</summary>
+    public const string ExtraCoinsHighlighterName = "ExtraCoinsHighlighter", SkipButtonName = "SkipVideoButton";
 
     /// <summary>
     /// Customers served out of the level's customers: the count, and the slash with the total just after it. The total's

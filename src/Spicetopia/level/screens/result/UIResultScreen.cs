@@ -18,6 +18,7 @@ using Spicetopia.Level.Run;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Pools;
+using Spicetopia.Startup.Remote;
 using Spicetopia.Tutorial;
 
 namespace Spicetopia.Level.Screens;
@@ -69,6 +70,10 @@ public sealed class UIResultScreen : Component
     public int ExtraCoins;
 
     public SceneObject? ExtraCoinsButton;
+
+    /// <summary>The glow round the extra-coins button and the skip beside it, shown by the result lesson's video step.</summary>
+    public SceneObject? extraCoinsFTUEHighlighter;
+
     public RoutineHandle? resultEnd;
 
     /// <summary>The screen (or the pause popup) was left by replay; the pre-level screen reads and clears it.</summary>
@@ -111,7 +116,8 @@ public sealed class UIResultScreen : Component
         ExtraCoinsButton?.SetActive(false);
         navigationButtons?.SetActive(false);
         startEndFTUE = false;
-        OnGameOver();
+        extraCoinsFTUEHighlighter?.SetActive(false);
+        OnGameOver(result.Won);
         UIInGameHUD.instance?.TrashTextReset();
         Levelfinished = true;
         tkCustomerController.instance?.StopLevelTimer();
@@ -242,6 +248,9 @@ public sealed class UIResultScreen : Component
     /// <summary>The extra-coins button's object name, which the result lesson aims at.</summary>
     public const string ExtraCoinButtonName = "ExtraCoinButton";
 
+    /// <summary>The ways on, by the object names the lesson gate knows them by.</summary>
+    public const string MenuButtonName = "Menu", NextButtonName = "Next", ReplayButtonName = "Replay";
+
     /// <summary>
     /// The video was watched: its coins fly to the counter and are credited, the level's score grows by them and the
     /// total counts on by the same amount.
@@ -282,12 +291,22 @@ public sealed class UIResultScreen : Component
 
     public void MenuButton()
     {
+        if (!tkFTUEController.IsButtonAllowed(MenuButtonName))
+        {
+            return;
+        }
+
         Leave(MenuClick, MenuButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
         PassLevelEndPoint();
     }
 
     public void NextButton()
     {
+        if (!tkFTUEController.IsButtonAllowed(NextButtonName))
+        {
+            return;
+        }
+
         if (tkFTUEController.instance is { doneWithFTUE: false })
         {
             tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.Tap_On_Next_Button_Result_Screen);
@@ -301,6 +320,11 @@ public sealed class UIResultScreen : Component
 
     public void ReplayButton()
     {
+        if (!tkFTUEController.IsButtonAllowed(ReplayButtonName))
+        {
+            return;
+        }
+
         isReplayClick = true;
         Leave(ReplayClick, ReplyButtonAnim.Find(a => a.Owner.ActiveInHierarchy));
     }
@@ -463,15 +487,58 @@ public sealed class UIResultScreen : Component
         }
     }
 
-    /// <summary>The result tutorial of the first cuisine waits for the screen to open before its last step.</summary>
-    private void OnGameOver()
+    /// <summary>
+    /// The result lesson of the first kitchen: the first won result teaches the extra-coins video; after that, and on
+    /// a failed level, only the way on is shown, once the screen has opened, until the market has been taught.
+    /// </summary>
+    private void OnGameOver(bool won)
     {
         Session?.gamePlayStarted = false;
-        if (tkFTUEController.instance is { } director && Session?.playerData.ftueStateData is { MarketFTUE: 0 }
-            && tkCuisineController.instance?.selectedCuisineController?.cuisineId == 1)
+        if (Session?.playerData.ftueStateData is not { } record)
+        {
+            return;
+        }
+
+        if (record.resultScreenFirstTime == 0)
+        {
+            record.resultScreenFirstTime = 1;
+            tkGameSaveController.instance?.Save();
+        }
+
+        if (tkFTUEController.instance is not { } director || tkCuisineController.instance?.selectedCuisineController?.cuisineId != 1)
+        {
+            return;
+        }
+
+        if (!GeneralRemoteData.Current(World).ResultRemoteData.ShowExtraCoinsFTUE)
+        {
+            record.FreeCoinsFTUE = 1;
+        }
+
+        if (GameConstants.GameOverFTUE == 0 && record.FreeCoinsFTUE == 0 && won)
+        {
+            director.PlayResultEvent(0);
+        }
+        else if (record.MarketFTUE == 0)
         {
             StartRoutine(LastTutorialStep(director));
         }
+    }
+
+    /// <summary>The video step is over (skipped, or no video to offer): the lesson shows the way on once the screen has opened.</summary>
+    public void startResultLastFTUEEvent()
+    {
+        if (tkFTUEController.instance is { } director)
+        {
+            StartRoutine(LastTutorialStep(director));
+        }
+    }
+
+    /// <summary>The lesson's skip beside the extra-coins button: no video, and the lesson goes on to the way on.</summary>
+    public void skipResultFTUE_()
+    {
+        extraCoinsFTUEHighlighter?.SetActive(false);
+        tkFTUEController.instance?.skipResultVideoFTUE();
     }
 
     private IEnumerator LastTutorialStep(tkFTUEController director)
@@ -588,6 +655,12 @@ public sealed class UIResultScreen : Component
         {
             offer.SetActive(true);
             Pop(offer);
+        }
+        else if (tkFTUEController.instance?.currentEvent is { isUIEvent: true } lesson && lesson.uiEvents.eventObjName == ExtraCoinButtonName)
+        {
+            // No video to offer: the lesson cannot wait for a button that will not show, and shows the way on.
+            extraCoinsFTUEHighlighter?.SetActive(false);
+            startResultLastFTUEEvent();
         }
 
         enableNavigationButtons();
