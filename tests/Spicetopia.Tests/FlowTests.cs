@@ -53,6 +53,18 @@ public sealed class FlowTests : IDisposable
     private static UIPreLevelSelect PreLevel => UIPreLevelSelect.instance!;
 
     /// <summary>
+    /// Waits until <paramref name="shown"/> holds. A player of the first levels has no booster to choose yet, so the
+    /// pre-level screen shows only a moment before it starts the level by itself: it is looked at as soon as it is up.
+    /// </summary>
+    private void WaitFor(Func<bool> shown)
+    {
+        for (var t = 0.0; !shown() && t < Settle; t += 0.05)
+        {
+            game.Wait(0.05);
+        }
+    }
+
+    /// <summary>
     /// Ends the level being played with a won result, as the run does when its clock runs out: the game goes idle
     /// and the result opens. The first level's lesson, played to its end, is what marks the story seen and brings
     /// the back key to life.
@@ -76,14 +88,19 @@ public sealed class FlowTests : IDisposable
         Assert.True(SelectionShows);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
 
-        game.Tap("LevelButton0").Wait(Settle);
+        game.Tap("LevelButton0");
+        WaitFor(() => Shows(PreLevel));
         Assert.False(SelectionShows);
         Assert.True(Shows(PreLevel));
-        Assert.Equal((1, ScreenState.PreLevel), (PreLevel.currentLevel, Session.screenstate));
+        Assert.Equal(1, PreLevel.currentLevel);
+        // Before the first booster's level nothing waits for Play: the level starts by itself, with nothing spent.
+        Assert.False(Playtest.Level.MenuWalker.Shown(game, "PlayButton"), "Play shows on a screen with no booster to choose");
+        var stock = Session.playerData.boosterscount.Boostercnt.ToArray();
 
-        game.Tap("PlayButton").Wait(Settle);
+        game.Wait(Settle);
         Assert.False(Shows(PreLevel));
         Assert.Equal(GameState.Playing, Session.gameState);
+        Assert.Equal(stock, Session.playerData.boosterscount.Boostercnt);
         Assert.Empty(game.Errors);
     }
 
@@ -95,7 +112,8 @@ public sealed class FlowTests : IDisposable
     public void Each_exit_of_the_result_opens_its_screen(string button, int preLevelOf)
     {
         Finish();
-        game.Tap(button).Wait(Settle);
+        game.Tap(button);
+        WaitFor(() => preLevelOf == 0 ? SelectionShows : Shows(PreLevel));
 
         Assert.Equal(preLevelOf == 0, SelectionShows);
         Assert.Equal(preLevelOf != 0, Shows(PreLevel));
@@ -124,23 +142,25 @@ public sealed class FlowTests : IDisposable
         Assert.Equal(1, LevelConfigure.instance!.currentLevel!.levelNumber);
     }
 
-    /// <summary>The back key on each screen of the way round, pressed through the real key.</summary>
+    /// <summary>
+    /// The back key on each screen of the way round, pressed through the real key. The pre-level screen of the first
+    /// levels starts its level by itself; the back key does not stop that start.
+    /// </summary>
     [Fact]
-    public void Back_closes_the_pre_level_screen_to_the_selection_and_opens_and_closes_the_pause_during_play()
+    public void Back_leaves_the_selection_and_a_starting_level_alone_and_opens_and_closes_the_pause_during_play()
     {
         Finish();
-        game.Tap("Replay").Wait(Settle);
-        Assert.True(Shows(PreLevel));
-
-        game.Back().Wait(Settle);
-        Assert.False(Shows(PreLevel));
+        game.Tap("Menu").Wait(3);
         Assert.True(SelectionShows);
 
         // A player still in the first levels has no world map to go back to: the selection stays.
         game.Back().Wait(Settle);
         Assert.True(SelectionShows);
 
-        game.Tap("LevelButton0").Wait(Settle).Tap("PlayButton").Wait(4);
+        game.Tap("LevelButton0");
+        WaitFor(() => Shows(PreLevel));
+        Assert.True(Shows(PreLevel));
+        game.Back().Wait(4);
         Assert.Equal(ScreenState.InGame, Session.screenstate);
         game.Back().Wait(Settle);
         Assert.True(PauseShows);
@@ -156,7 +176,8 @@ public sealed class FlowTests : IDisposable
     public void Back_on_a_won_result_goes_on_to_the_next_level()
     {
         Finish();
-        game.Back().Wait(Settle);
+        game.Back();
+        WaitFor(() => Shows(PreLevel));
 
         Assert.True(Shows(PreLevel));
         Assert.Equal(2, PreLevel.currentLevel);

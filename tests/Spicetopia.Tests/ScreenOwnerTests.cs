@@ -95,7 +95,8 @@ public sealed class ScreenOwnerTests : IDisposable
     [Fact]
     public void Settings_pressed_on_the_way_to_a_kitchen_leave_the_level_selection_its_input()
     {
-        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(0.3).Tap("SettingsButton");
+        // The settings button goes with the map; the player taps its corner all the same.
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(0.3).Tap(new Playtest.Script.Target(null, new System.Numerics.Vector2(1216, 60)));
         WaitFor(ScreenState.LevelSelection);
         game.Wait(2);
 

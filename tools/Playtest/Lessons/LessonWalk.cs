@@ -358,7 +358,7 @@ public static class LessonWalk
         {
             driver.Wait(0.1);
         }
-        if (PreLevelShows && LevelSelectionTeaches)
+        if (PreLevelPlay is not null && LevelSelectionTeaches)
         {
             // The screen's own lesson (a booster's first showing) comes first; it starts a moment after the screen.
             driver.Wait(1.5);
@@ -409,13 +409,20 @@ public static class LessonWalk
                 driver.Wait(0.5);
             }
         }
-        for (var t = 0.0; PreLevelPlay is null && t < 10; t += 0.1)
+        // Before the first booster's level the pre-level screen has nothing to choose: it starts the level by itself.
+        for (var t = 0.0; PreLevelPlay is null && !StartedByItself && t < 10; t += 0.1)
         {
             driver.Wait(0.1);
         }
-        if (PreLevelPlay is null)
+        if (PreLevelPlay is null && !StartedByItself)
         {
             throw new PlaytestException("the pre-level screen did not show");
+        }
+
+        // A level that starts by itself has no booster to teach; its own lessons belong to the level.
+        if (PreLevelPlay is null)
+        {
+            return walk;
         }
         driver.Wait(1.5);
 
@@ -444,9 +451,14 @@ public static class LessonWalk
     private static SceneObject? PreLevelPlay => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true } root
         && root.FindDeep("PlayButton") is { ActiveInHierarchy: true } play ? play : null;
 
+    /// <summary>The pre-level screen has taken its Play away and is starting the level without a press.</summary>
+    private static bool StartedByItself => UIPreLevelSelect.instance is { isLevelStarted: true, root.ActiveInHierarchy: true }
+        || UIRoot.Session?.gameState == GameState.Playing;
+
     private static bool Playing => UIRoot.Session is { gameState: GameState.Playing, gamePlayStarted: true };
 
-    private static bool PreLevelShows => PreLevelPlay is not null;
+    /// <summary>The pre-level screen is reached: its Play shows, or it starts the level by itself.</summary>
+    private static bool PreLevelShows => PreLevelPlay is not null || StartedByItself;
 
     /// <summary>Follows the hand for <paramref name="seconds"/> of game time, or until <paramref name="done"/> answers true.</summary>
     public static (List<string> Steps, List<string> Faults) Follow(GameDriver driver, double seconds, string? shots, Func<bool>? done = null,

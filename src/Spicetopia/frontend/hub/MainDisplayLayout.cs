@@ -8,8 +8,8 @@ namespace Spicetopia.Frontend.Hub;
 
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
-/// gem balances at the top right, each with its free-video button hanging beneath it, the book button at the bottom
-/// left and the continue button at the bottom right of the world map.
+/// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
+/// right corner, the book button at the bottom left and the continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
@@ -43,6 +43,7 @@ public static class MainDisplayLayout
                         .Keep<CountingLabel>(c => coins = c),
                     Ui.Counter("icon_gem", 0, "GemsText").At(Edge.TopRight, -130, -26).Sized(180, 62)
                         .Keep<CountingLabel>(c => gems = c),
+                    Ui.IconButton("icon_settings", () => display.OnSettingButtonClick(), "SettingsButton").At(Edge.TopRight, -22, -18).Sized(84, 84),
                     // Each free video hangs under the balance it pays into, where a player short of coins or gems looks.
                     FreeVideo(0).At(Edge.TopRight, -467, -92),
                     FreeVideo(1).At(Edge.TopRight, -172, -92))

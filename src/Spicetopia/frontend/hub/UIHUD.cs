@@ -68,7 +68,25 @@ public partial class UIHUD : UIBaseProperty
     public static bool IsButtonAllowedToShow(ScreenState state) =>
         UIResultScreen.instance?.Root is not { ActiveSelf: true }
         && !CoveringStates.Contains(state)
-        && UIPreLevelSelect.instance is not ({ root.ActiveSelf: true } or { Geometry.ActiveSelf: true });
+        && UIPreLevelSelect.instance is not { root.ActiveSelf: true }
+        && !KitchenInView(state);
+
+    /// <summary>
+    /// The loaded kitchen fills the picture. It stays awake under the level selection after a cuisine has loaded,
+    /// where the level selection covers it and the display serves that screen.
+    /// </summary>
+    private static bool KitchenInView(ScreenState state) =>
+        UIPreLevelSelect.instance is { Geometry.ActiveSelf: true }
+        && !(state == ScreenState.LevelSelection && UILevelSelection.instance?.root is { ActiveSelf: true });
+
+    /// <summary>The settings button: past the press gate, the settings panel.</summary>
+    public void OnSettingButtonClick()
+    {
+        if (isButtonClickAllowed(""))
+        {
+            Settings.UISettings.instance?.SettingButtonClicked();
+        }
+    }
 
     public override void Show()
     {

@@ -277,7 +277,8 @@ public sealed partial class UIRoot : Component
         }
     }
 
-    private bool FullScreenShows() =>
+    /// <summary>The loading picture, the intro story or a cuisine transition owns the whole picture.</summary>
+    public bool FullScreenShows() =>
         World.Scenes.IsLoaded(loadingScreen.SceneName) || World.Scenes.IsLoaded(IntroStoryBG_Controller.SceneName)
         || IntermediateLoad.instance is not null;
 

@@ -120,6 +120,13 @@ public sealed class UILevelSelection : UIMonoProperty
     public override void Show()
     {
         base.Show();
+        // The level hid the main display; whichever way the player left it, the levels come back with it. Under a
+        // loading picture the hub brings it back once the picture has gone.
+        if (UIRoot.root is { } hub && hub.uiHUD is { root.ActiveSelf: false } display && !hub.FullScreenShows())
+        {
+            display.Show();
+        }
+
         chestEvent = false;
         UIRoot.SetScreen(ScreenState.none);
         levelRoot?.SetActive(false);

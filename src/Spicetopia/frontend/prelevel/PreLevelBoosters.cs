@@ -234,6 +234,15 @@ public sealed class PreLevelBoosters
     }
 
     /// <summary>
+    /// The level starts without waiting for Play while the player has no booster to choose from yet: in the first
+    /// cuisine until the first booster's level is open (or reached, once its lesson has run), in a later one until
+    /// the first booster's lesson has run.
+    /// </summary>
+    public bool StartsByItself => CuisineId != 1
+        ? Introduced[0] == 0
+        : UnlockedLevels < UnlockLevel(0) || (CurrentLevel < UnlockLevel(0) && Introduced[0] == 0);
+
+    /// <summary>
     /// The window pressed when the screen opens: the booster being introduced, else the first that has stock,
     /// else the first window.
     /// </summary>

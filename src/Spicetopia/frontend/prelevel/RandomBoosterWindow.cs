@@ -50,7 +50,18 @@ public sealed class RandomBoosterWindow : Component
     {
         Offer = offer;
         seconds = countdown;
-        SetPicture("booster_random", MysteryName);
+        // Until Take Away is unlocked the draw can only give Hypno Tip, so the offer shows it by its own name; once
+        // there is a choice, the booster stays a mystery until it is drawn.
+        var kept = RandomBoosterOffer.KeptWindow(Session?.playerData ?? new PlayerData());
+        if (kept.Index == 1)
+        {
+            SetPicture("booster_random", MysteryName);
+        }
+        else
+        {
+            SetPicture(kept.Picture, kept.DisplayName);
+        }
+
         VideoOffer?.SetActive(offer.State == RandomBoosterOffer.ForVideo);
         GemOffer?.SetActive(offer.State == RandomBoosterOffer.ForGems);
         GemCost?.Text = offer.Settings.Random_Booster_Price.ToString();

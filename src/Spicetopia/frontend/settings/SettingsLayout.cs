@@ -32,12 +32,13 @@ public static class SettingsLayout
 
     private static UISettings BuildSettings(SceneObject holder)
     {
-        UISettings settings = null!;
+        // The panel's component stays on the always-shown holder: the support mail it starts waits for its token
+        // after the panel (or the rate-us dialog that asked for it) has closed.
+        var settings = holder.AddComponent<UISettings>();
         var panel = Ui.Group("SettingPanel",
                 Ui.Group("SettingPanelAnim",
                         new DimmerNode { Name = "Dimmer" },
-                        Ui.PopupWindow("Settings", new(640, 560), () => settings.SettingButtonClose(),
-                            Ui.Group("SettingsController").Sized(0, 0).Then(o => settings = o.AddComponent<UISettings>()),
+                        Ui.PopupWindow("Settings", new(640, 650), () => settings.SettingButtonClose(),
                             Ui.Column(14,
                                     SwitchRow("icon_sound", "Sound", "SoundToggle", on => settings.ToggleSFX(on), t => settings.SoundToggle = t),
                                     SwitchRow("icon_music", "Music", "MusicToggle", on => settings.ToggleMusicButton(on), t => settings.MusicToggle = t))
@@ -55,6 +56,10 @@ public static class SettingsLayout
                                     Ui.Button("Support", Look.Gold, () => settings.EmailUs(), "SupportButton").Sized(250, 76),
                                     Ui.Button("Rate us", Look.Pink, () => settings.RateUs(), "RateUsButton").Sized(250, 76))
                                 .At(Edge.Center, 0, -130).Named("LinkRow"),
+                            Ui.Row(16,
+                                    Ui.Button("Feedback", Look.Blue, () => settings.provideFeedback(), "FeedbackButton").Sized(250, 76),
+                                    Ui.Button("More games", Look.Green, () => settings.MoreGames(), "MoreGamesButton").Sized(250, 76))
+                                .At(Edge.Center, 0, -220).Named("MoreRow"),
                             Ui.Text("", TextStyle.Small, "versionText").At(Edge.BottomLeft, 40, 26).Sized(260, 30)
                                 .Keep<Label>(l =>
                                 {

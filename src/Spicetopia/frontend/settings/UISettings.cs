@@ -6,6 +6,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Consent;
@@ -80,12 +81,13 @@ public sealed class UISettings : UIBaseProperty
     }
 
     /// <summary>
-    /// The map's settings button. Only the map at rest opens the panel: once the player has set off for a kitchen, a
-    /// panel opened over the way there would close onto a level selection it never gave the input back to.
+    /// The main display's settings button. Only the map or the level selection at rest opens the panel: once the
+    /// player has set off for a kitchen, a panel opened over the way there would close onto a level selection it
+    /// never gave the input back to.
     /// </summary>
     public void SettingButtonClicked()
     {
-        if (UIRoot.ScreenNow != ScreenState.WorldMap)
+        if (UIRoot.ScreenNow is not (ScreenState.WorldMap or ScreenState.LevelSelection))
         {
             return;
         }
@@ -133,6 +135,11 @@ public sealed class UISettings : UIBaseProperty
                 // Inside a level the panel was opened from the pause popup, which takes over again.
                 session.screenstate = ScreenState.none;
                 Level.Screens.UIPause.instance?.Show();
+            }
+            else if (UILevelSelection.instance?.root is { ActiveSelf: true })
+            {
+                session.screenstate = ScreenState.LevelSelection;
+                session.tempScreenState = ScreenState.LevelSelection;
             }
             else if (WorldMap.UIWorldMap.instance is not null)
             {

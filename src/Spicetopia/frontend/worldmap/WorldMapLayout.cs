@@ -45,7 +45,6 @@ public static class WorldMapLayout
             Ui.Picture("map_boat", "Boat").At(Edge.Center, -222, -290.5f).Then(o => Float(o, 0.06f, 1.3f, tilt: 3)),
             Ui.Picture("map_boat_small", "BoatSmall").At(Edge.Center, -540.5f, 33.5f).Then(o => Float(o, 0.05f, 1.1f, tilt: 2.5f)),
             Ui.Group("Islands", [.. Enumerable.Range(1, Spots.Length).Select(id => Island(map, id))]).Stretched(),
-            TopBar(map),
             CuisinePopupLayout.Popup(map).Sorted(10),
             LockedPopup(map).Sorted(10),
             ComingSoonPopup(map).Sorted(10))
@@ -112,12 +111,6 @@ public static class WorldMapLayout
                 button.PressSquash = 0;
                 button.Clicked.AddPersistentListener(() => map.WorldPlayButtonClicked(id));
             });
-
-    // The balances are the hub's top bar, which stands over the map; the map adds only its settings button.
-    private static UiNode TopBar(UIWorldMap map) =>
-        Ui.Group("TopBar",
-            Ui.IconButton("icon_settings", () => map.settings_Popup(true), "SettingsButton").At(Edge.TopRight, -22, -18).Sized(84, 84))
-        .Stretched();
 
     private static UiNode LockedPopup(UIWorldMap map) =>
         MapPopup("CuisineLockedPopup", new(700, 470), map.closeWorldPopUp,

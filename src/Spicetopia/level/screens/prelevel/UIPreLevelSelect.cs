@@ -1,3 +1,4 @@
+using System.Collections;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
@@ -53,6 +54,12 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
 
     private tkCustomerController? attachedRun;
 
+    /// <summary>Counts the starts, so that an automatic start finds out that the level was started meanwhile.</summary>
+    private int starts;
+
+    /// <summary>A level that starts by itself waits this long on the screen, so that the player sees what it is.</summary>
+    public const float AutoStartSeconds = 1f;
+
     /// <summary>The goal board's offer, decided as the level is handed over; see <see cref="IPreLevelBoosterChoice._PopUpState"/>.</summary>
     public int _PopUpState { get; private set; } = 1;
 
@@ -102,6 +109,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         OfferWindow?.Close();
         Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(true);
         base.Show();
+        setButton(true);
         if (LevelNo_Text is { } number)
         {
             number.Text = "Level " + currentLevel;
@@ -114,6 +122,39 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
 
         Session?.screenstate = ScreenState.PreLevel;
         Session?.tempScreenState = ScreenState.PreLevel;
+        if (World.Service<CoreServices>()?.Preferences.GetInt(PreferenceKeys.IntroStoryDone) == 1 && Choice?.StartsByItself == true)
+        {
+            autoStartGame();
+        }
+    }
+
+    /// <summary>Shows or hides Play and Close.</summary>
+    public void setButton(bool shown)
+    {
+        root?.FindDeep("PlayButton")?.SetActive(shown);
+        root?.FindDeep("CloseButton")?.SetActive(shown);
+    }
+
+    /// <summary>
+    /// A player with no booster to choose yet has nothing to do here but press Play: the level starts by itself a
+    /// moment later, spending nothing.
+    /// </summary>
+    private void autoStartGame()
+    {
+        setButton(false);
+        isLevelStarted = true;
+        Session?.screenstate = ScreenState.goalBoard;
+        StartRoutine(StartShortly(starts));
+    }
+
+    private IEnumerator StartShortly(int startsBefore)
+    {
+        yield return Wait.Seconds(AutoStartSeconds);
+        // The first launch starts its level directly; that start is not repeated.
+        if (starts == startsBefore && root is { ActiveSelf: true })
+        {
+            StartGame();
+        }
     }
 
     public override void Hide()
@@ -177,6 +218,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     /// <summary>Switches the level on and hands it to the goal board.</summary>
     public void StartGame()
     {
+        starts++;
         isLevelStarted = true;
         if (tkCustomerController.instance is { } run)
         {

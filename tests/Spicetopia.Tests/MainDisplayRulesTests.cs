@@ -1,0 +1,101 @@
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// What the main display shows on each screen of a returning player, reached by taps only: on the world map and the
+/// level selection the level badge, the experience bar, the balances, the book, the shop and the settings; the
+/// continue button on the map and the home button on the level selection; nothing of it over the pre-level screen
+/// and the level. Leaving a paused level for the levels brings the level selection back whole.
+/// </summary>
+public sealed class MainDisplayRulesTests : IDisposable
+{
+    /// <summary>What every screen of the map and the level selection shows of the main display.</summary>
+    private static readonly string[] Common = ["LevelBadge", "XpBar", "CoinsText", "GemsText", "BookButton", "ShopButton", "SettingsButton"];
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-display-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static ScreenState? Screen => tkGameController.instance?.Session?.screenstate;
+
+    private GameDriver Boot(int level)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, level, upgrades: 1);
+        return GameDriver.Start(options);
+    }
+
+    /// <summary>
+    /// Walks towards the level, closing whatever greets the player on the way, until <paramref name="reached"/> has
+    /// held for two seconds on end: the popups that offer themselves on arrival come up one after the other.
+    /// </summary>
+    private static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
+    {
+        var walker = new MenuWalker(game);
+        var settled = 0.0;
+        for (var t = 0.0; settled < 2; t += 0.5)
+        {
+            Assert.True(t < 60, $"{what} was not reached");
+            if (reached())
+            {
+                settled += 0.5;
+            }
+            else
+            {
+                settled = 0;
+                walker.Step(1, level);
+            }
+
+            game.Wait(0.5);
+        }
+    }
+
+    private static string Missing(GameDriver game, IEnumerable<string> names) =>
+        string.Join(", ", names.Where(n => !Reached(game, n)));
+
+    /// <summary>Shown, and for a button not covered: a tap at its middle would reach it.</summary>
+    private static bool Reached(GameDriver game, string name) =>
+        game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(Named(name))
+            .Any(o => o.ActiveInHierarchy && (o.GetComponent<Engine.UI.Button>() is null || MenuWalker.Reaches(game.World, o)));
+
+    private static Func<SceneObject, IEnumerable<SceneObject>> Named(string name) => root =>
+        (root.Name == name ? [root] : Enumerable.Empty<SceneObject>()).Concat(root.Children.SelectMany(Named(name)));
+
+    [Fact]
+    public void The_level_selection_shows_the_display_with_its_shop_and_settings_also_after_leaving_a_paused_level()
+    {
+        using var game = Boot(8);
+        bool OnLevels() => Screen == ScreenState.LevelSelection && MenuWalker.Reaches(game.World, game.World.Scenes.FindObject("LevelScroll")!);
+        WalkUntil(game, 8, OnLevels, "the level selection");
+        Assert.Equal("", Missing(game, [.. Common, "HomeButton"]));
+        Assert.False(MenuWalker.Shown(game, "ContinueFromLast"), "the continue button shows on the level selection");
+
+        // Into the level: nothing of the display stays over the kitchen.
+        WalkUntil(game, 8, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
+        Assert.Equal("", string.Join(", ", Common.Where(n => Reached(game, n))));
+        game.Wait(3).Back().Wait(1.5);
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Levels"]) ?? throw new Xunit.Sdk.XunitException("the pause shows no Levels"));
+        game.Wait(3);
+        Assert.True(OnLevels(), $"Levels led to {Screen}, not to the level selection");
+        Assert.Equal("", Missing(game, [.. Common, "HomeButton"]));
+
+        // The settings open from the level selection and close back onto it.
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["SettingsButton"])!);
+        game.Wait(1);
+        Assert.Equal(ScreenState.Settings, Screen);
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
+        game.Wait(1);
+        Assert.Equal(ScreenState.LevelSelection, Screen);
+
+        // Home to the map: the continue button shows, the level selection's home button has gone with it.
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["HomeButton"])!);
+        WalkUntil(game, 8, () => Screen == ScreenState.WorldMap && Reached(game, "WorldPlayButton1"), "the world map");
+        Assert.Equal("", Missing(game, [.. Common, "ContinueFromLastButton"]));
+        Assert.Empty(game.Errors);
+    }
+}
