@@ -44,6 +44,8 @@ public sealed class TaskLessonTests : IDisposable
 
         UITasks.instance!.Show();
         game.Wait(1);
+        // Until the claim lesson is over, opening the list leaves the completions unseen: the lesson's card stays first.
+        Assert.All(completed, i => Assert.Equal(TaskState.Completed, checker.StateOf(i)));
         var lesson = Director.currentEvent;
         Assert.Equal(tkFTUEController.TaskClaimEventName, lesson?.Owner.Name);
         var claim = UITasks.instance.TaskCards[completed[0]].Claim!.Owner;
@@ -82,6 +84,8 @@ public sealed class TaskLessonTests : IDisposable
         game.Wait(1);
         Assert.Null(Director.currentEvent);
         Assert.Equal(coins + checker.CuisineTasks.taskdata[completed[0]].T_CoinsReward, balance._coins);
+        // With the lesson behind the player, the opening has shown the other completions.
+        Assert.All(completed.Skip(1), i => Assert.Equal(TaskState.Shown, checker.StateOf(i)));
         Assert.Empty(game.Errors);
     }
 }

@@ -15,6 +15,16 @@ public sealed class DecorDetailView
     private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status, videoLabel;
     private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel, recommendedMark;
 
+    /// <summary>
+    /// The speed-up buttons take the upgrade button's place as a step starts, so for this long after a step was
+    /// started they ignore presses: the second click of a double click on Upgrade would otherwise spend gems.
+    /// </summary>
+    public const double DoubleClickSeconds = 0.5;
+
+    private double startedAt = double.NegativeInfinity;
+
+    private bool JustStarted => upgradeButton is { } button && button.World.Time.UnscaledTotalTime - startedAt < DoubleClickSeconds;
+
     /// <summary>Where the upgrade button stands, and so where the experience a step brings starts its flight.</summary>
     public System.Numerics.Vector2? UpgradeAt => upgradeButton?.WorldPosition;
 
@@ -52,9 +62,10 @@ public sealed class DecorDetailView
                     .At(Edge.Bottom, 0, 98).Sized(370, 36).Then(o => priceRow = o),
                 Ui.Button("Upgrade", Look.Green, () =>
                         {
-                            if (Tutorial.tkFTUEController.IsButtonAllowed(upgradeButton?.Name ?? UpgradeName))
+                            if (Tutorial.tkFTUEController.IsButtonAllowed(upgradeButton?.Name ?? UpgradeName)
+                                && screen.Upgrade() == DecorPurchase.Started && upgradeButton is { } button)
                             {
-                                screen.Upgrade();
+                                startedAt = button.World.Time.UnscaledTotalTime;
                             }
                         }, UpgradeName).At(Edge.Bottom, 0, 12).Sized(240, 80)
                     .Then(o => upgradeButton = o),
@@ -65,12 +76,12 @@ public sealed class DecorDetailView
                                     .Keep<Label>(l => timer = l))
                             .At(Edge.Top, 0, 0).Sized(210, 54),
                         Ui.Row(12,
-                                Ui.Button("", Look.Green, () => screen.WatchVideo(), "upgradeWatchVideoButton").Sized(156, 84)
+                                Ui.Button("", Look.Green, () => { if (!JustStarted) screen.WatchVideo(); }, "upgradeWatchVideoButton").Sized(156, 84)
                                     .With(Ui.Row(6, Ui.Picture("icon_play", "VideoIcon").Sized(34, 34),
                                             Ui.Text("", TextStyle.Label.Sized(30).StrokedWith(Look.Green.Stroke()), "WatchButtonText").Sized(84, 40)
                                                 .Keep<Label>(l => videoLabel = l))
                                         .At(Edge.Center, 0, 4).Sized(124, 40)),
-                                Ui.Button("", Look.Plum, () => screen.FinishWithGems(), "upgradeWithGemsButton").Sized(204, 84)
+                                Ui.Button("", Look.Plum, () => { if (!JustStarted) screen.FinishWithGems(); }, "upgradeWithGemsButton").Sized(204, 84)
                                     .With(Ui.Row(6, Ui.Text("Finish", TextStyle.Label.Sized(28).StrokedWith(Look.Plum.Stroke()), "FinishLabel").Sized(82, 40),
                                             Ui.Picture("icon_gem", "Gem").Sized(32, 32),
                                             Ui.Text("", TextStyle.Value.Sized(28).StrokedWith(Look.Plum.Stroke()), "FinishGems").Sized(44, 40)

@@ -18,6 +18,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
     private SceneObject? highlight;
     private SceneObject? lockIcon;
     private SceneObject? mark;
+    private SceneObject? newTag;
     private SceneObject? root;
     private readonly Image?[] stars = new Image?[3];
 
@@ -42,7 +43,13 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
                 {
                     mark = o;
                     o.SetActive(false);
-                }))
+                }),
+                Ui.Panel("button_red", Ui.Text("New", TextStyle.Label.Sized(22).StrokedWith(Look.Red.Stroke()), "NewText").Stretched())
+                    .At(Edge.TopLeft, 8, -8).Sized(72, 36).Named("NewTag").Then(o =>
+                    {
+                        newTag = o;
+                        o.SetActive(false);
+                    }))
             .Sized(212, 226).Named(Card.Name)
             .Then(o => root = o)
             .Then(o => o.AddComponent<Button>(b =>
@@ -56,6 +63,11 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
     public void Highlight(bool on) => highlight?.SetActive(on);
 
     public void Recommend(bool on) => mark?.SetActive(on);
+
+    /// <summary>The "new" tag of a card the player's levels have just opened; the machine comes with its offer instead.</summary>
+    public void MarkNew(bool on) => newTag?.SetActive(on && !Card.IsMachine);
+
+    public bool IsMarkedNew => newTag?.ActiveSelf == true;
 
     /// <summary>Shows or hides the whole card; only the machine's card comes and goes, with its offer.</summary>
     public void SetVisible(bool on) => root?.SetActive(on);

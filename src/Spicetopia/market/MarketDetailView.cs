@@ -79,7 +79,8 @@ public sealed class MarketDetailView(MarketLooks looks)
         var covered = machine is { Owned: true, Enabled: true } && MachineOffer.TakesOver(card.Name, associated);
         var asMachine = card.IsMachine || covered;
         name?.Text = asMachine ? MarketCard.MachineName : shown;
-        level?.Text = asMachine ? "" : full ? "Max level" : $"Level {l}";
+        // Only a card part-way up names its level: a card not yet upgraded and a full one (which says so below) leave it empty.
+        level?.Text = asMachine || l is not (1 or 2) ? "" : $"Level {l}";
         if (picture is not null && (asMachine ? looks.MachineSprite ?? looks.Sprite(card, l) : looks.Sprite(card, l)) is { } sprite)
         {
             picture.Sprite = picture.World.FindSprite(sprite);

@@ -61,6 +61,102 @@ public sealed class MarketModel
     public bool IsUnlocked(MarketCard card) => card.UnlockLevel == 1 || progress.getMarketUnlock(card.UnlockLevel)
         || card.Type == UpgradeCardType.FoodUpgrade && progress.getUnlockstate(card.Type, card.ID);
 
+    /// <summary>
+    /// Opened by the player's levels and not yet looked at on its tab: the card wears a "new" tag until its tab has
+    /// been shown once.
+    /// </summary>
+    public bool IsNew(MarketCard card) => progress.getMarketUnlock(card.UnlockLevel) && !progress.getNewTagMarketState(card.Type, card.ID);
+
+    /// <summary>
+    /// The pass made on every opening of the market, over the cards as the player's levels now open them. A card
+    /// opened since the player last looked is news: it raises the market's notice (the machine, which comes with its
+    /// own offer, does not). What opens with a free first level gets it here, once: the premium sweet when its level
+    /// opens it, and in the first kitchen the two pav boards, which every player starts with. Answers the news.
+    /// </summary>
+    public IReadOnlyList<MarketCard> UnlockPass()
+    {
+        var news = new List<MarketCard>();
+        var record = progress.Player;
+        var lessons = record.ftueStateData;
+        foreach (var card in Appliances.Where(IsUnlocked))
+        {
+            if (IsNew(card))
+            {
+                news.Add(card);
+                record.newUnlockNotificationMarket |= !card.IsMachine;
+            }
+            if (cuisineId == 1 && lessons is not null && IsStartingTable(card)
+                && (card.ID == 1 ? lessons.is_first_time_init_Pavslots : lessons.is_first_time_init_MPavslots) == 0)
+            {
+                if (card.ID == 1)
+                {
+                    lessons.is_first_time_init_Pavslots = 1;
+                }
+                else
+                {
+                    lessons.is_first_time_init_MPavslots = 1;
+                }
+                StepFree(card);
+            }
+        }
+        foreach (var card in Food.Where(IsUnlocked))
+        {
+            if (card.IsPremium && !progress.getUnlockstate(card.Type, card.ID))
+            {
+                progress.setUnlockMarket(card.Type, card.ID, true);
+                if (Level(card) == 0)
+                {
+                    StepFree(card);
+                }
+            }
+            if (IsNew(card))
+            {
+                news.Add(card);
+                record.newUnlockNotificationMarket = true;
+            }
+        }
+        progress.Save();
+        return news;
+    }
+
+    /// <summary>
+    /// The player has looked at the tab of <paramref name="type"/>: its news stop being news. The market's notice
+    /// stays up while the other tab still holds an appliance the player has not seen.
+    /// </summary>
+    public void Seen(UpgradeCardType type, IEnumerable<MarketCard> news)
+    {
+        var seen = news.Where(c => c.Type == type && !progress.getNewTagMarketState(c.Type, c.ID)).ToList();
+        if (seen.Count == 0)
+        {
+            return;
+        }
+        foreach (var card in seen)
+        {
+            progress.setNewTagMarket(card.Type, card.ID, true);
+        }
+        if (type == UpgradeCardType.ApplianceUpgrade || !Appliances.Any(c => IsUnlocked(c) && IsNew(c)))
+        {
+            progress.Player.newUnlockNotificationMarket = false;
+        }
+        progress.Save();
+    }
+
+    /// <summary>
+    /// Whether the kitchen of <paramref name="config"/> holds a card the player's levels have opened and the player
+    /// has not looked at yet; the result of a won level raises the market's notice with it.
+    /// </summary>
+    public static bool HasNews(PlayerProgress progress, CuisineConfig config) =>
+        (config.ingredientUpgradeInformation ?? []).Select(MarketCard.From).Concat(config.stations.Select(MarketCard.From))
+            .Any(c => !c.IsMachine && progress.getMarketUnlock(c.UnlockLevel) && !progress.getNewTagMarketState(c.Type, c.ID));
+
+    private void StepFree(MarketCard card)
+    {
+        if (Level(card) < card.MaxLevel)
+        {
+            Step(card, Level(card) + 1);
+        }
+    }
+
     /// <summary>Whether both balances cover the next step of <paramref name="card"/>; false when it has none to buy.</summary>
     public bool CanAfford(MarketCard card) =>
         IsUnlocked(card) && !card.IsMachine && Level(card) < card.MaxLevel && card.PriceRow(Level(card)).Price is var price

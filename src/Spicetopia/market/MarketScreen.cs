@@ -49,6 +49,9 @@ public sealed class MarketScreen : UIBaseProperty
 
     public UpgradeCardType upgType { get; private set; } = UpgradeCardType.FoodUpgrade;
 
+    /// <summary>The cards opened since the player last looked at their tab, as this opening found them.</summary>
+    private IReadOnlyList<MarketCard> news = [];
+
     public MarketCard? activeCard { get; private set; }
 
     /// <summary>Appliances besides the kadai and tawa whose work the machine takes over; this kitchen has none.</summary>
@@ -85,9 +88,12 @@ public sealed class MarketScreen : UIBaseProperty
         Shop.ShopSystem.ScreenShown(ScreenState.Market);
         // Read on every opening, so a tuning that arrived since the last visit holds here.
         adviceLimits = GeneralRemoteData.Current(World)._maxRecommendationData;
+        // What the player's levels have opened since the last look wears a "new" tag, and its tab opens first.
+        news = Model?.UnlockPass() ?? [];
         foreach (var view in views)
         {
             view.Refresh();
+            view.MarkNew(news.Contains(view.Card));
         }
         if (Model?.Machine is { } machine)
         {
@@ -99,7 +105,8 @@ public sealed class MarketScreen : UIBaseProperty
                 offerPopup?.Open(machine);
             }
         }
-        ShowTab(upgType);
+        ShowTab(news.Any(c => c.Type == UpgradeCardType.FoodUpgrade) || !news.Any(c => c.Type == UpgradeCardType.ApplianceUpgrade)
+            ? UpgradeCardType.FoodUpgrade : UpgradeCardType.ApplianceUpgrade);
         if (Cuisine == 1)
         {
             // The first visit to the first kitchen's market walks the player through one upgrade, of the card the
@@ -175,6 +182,8 @@ public sealed class MarketScreen : UIBaseProperty
         {
             Select(first.Card);
         }
+        // The tab's new cards keep their tags for this visit; the next one shows them as known.
+        Model?.Seen(type, news);
     }
 
     /// <summary>A tab button: the first opening of the equipment tab is a step of the first kitchen's market lesson.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spicetopia.Core;
 
 namespace Spicetopia.Market;
@@ -30,11 +31,15 @@ public static class MarketValues
         var rows = new List<MarketValue> { new("Portion at once", Now($"{now.Slots}"), $"{next.Slots}") };
         if (MarketCard.HasPreparationTime(shownName))
         {
-            // Preparation times are shown in whole seconds; the fraction is too small to read off the panel.
-            rows.Add(new("Preparation Time", Now($"{(int)now.CookingTime}s"), $"{(int)next.CookingTime}s"));
+            // A step often takes half a second off, so the half is shown: "4.5s → 4s" reads as a gain where whole
+            // seconds would read "4s → 4s".
+            rows.Add(new("Preparation Time", Now(Seconds(now.CookingTime)), Seconds(next.CookingTime)));
         }
         return rows;
     }
+
+    /// <summary>A time in seconds to a tenth, with no trailing zero: 4.5 is "4.5s", 4.0 is "4s".</summary>
+    public static string Seconds(float seconds) => seconds.ToString("0.#", CultureInfo.InvariantCulture) + "s";
 
     /// <summary>The machine's rows: what it makes at once and how fast, with nothing to compare them with.</summary>
     public static IReadOnlyList<MarketValue> Machine(MachineOffer offer) =>

@@ -195,11 +195,15 @@ public sealed class UITasks : Component
         AllTaskcompletedText?.SetActive(order.Count == 0 && tasks is { Count: > 0 });
         TaskScroll?.NormalizedPosition = new System.Numerics.Vector2(0, 1);
 
-        // A completion becomes "seen" once its card has been shown, so it no longer raises the dot.
+        // A completion becomes "seen" once its card has been shown, so it no longer raises the dot; but only once the
+        // claim lesson is behind the player: until then it stays first in the list, where the lesson can point at it.
         var fresh = order.Where(i => checker.StateOf(i) == TaskState.Completed).ToList();
-        foreach (var index in fresh)
+        if (checker.Progress?.Player.ftueStateData?.TaskFTUE == 1)
         {
-            checker.Progress?.SetTaskState(index, TaskState.Shown);
+            foreach (var index in fresh)
+            {
+                checker.Progress.SetTaskState(index, TaskState.Shown);
+            }
         }
         return fresh.Count > 0 ? TaskCards[fresh[0]] : null;
     }

@@ -28,7 +28,9 @@ public static class ProgressSeed
     private const double LaunchTimeout = 30;
 
     /// <param name="machine">Own the kitchen's automatic machine, bought from its offer and switched on.</param>
-    public static void Write(PlaytestOptions options, int cuisine, int level, int upgrades, bool machine = false)
+    /// <param name="adjust">Last touches to the record before it is written, such as the balances a case needs.</param>
+    public static void Write(PlaytestOptions options, int cuisine, int level, int upgrades, bool machine = false,
+        Action<PlayerData>? adjust = null)
     {
         var folder = options.DataDirectory ?? throw new PlaytestException("a seeded player needs a data folder");
         var preferences = new JsonPreferenceFile(Path.Combine(folder, DataFolder.PreferencesFileName), new GameLog(options.Log.Add));
@@ -76,6 +78,7 @@ public static class ProgressSeed
             }
 
             Qualify(record, IslandExperience(driver, cuisine), session.Xp.xpValues.xpValues);
+            adjust?.Invoke(record);
 
             text = saves.Encipher(record);
         }
@@ -305,6 +308,8 @@ public static class ProgressSeed
         foreach (var row in rows?.Where(r => r.ID == card.ID) ?? [])
         {
             row.upgradeLevel = Math.Max(row.upgradeLevel, Math.Min(upgrades, card.MaxLevel));
+            // A bought step marks the card opened by the player, as the market's own steps do.
+            row.selfUnlocked |= row.upgradeLevel > 0;
         }
     }
 }

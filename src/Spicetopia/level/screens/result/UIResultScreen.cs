@@ -167,6 +167,13 @@ public sealed class UIResultScreen : Component
         if (Session?.Progress is { CurrentCusineStack: not null } progress)
         {
             var firstWin = LevelRecord.Book(progress, booked);
+            // A better result may have opened the level at which a dish or an appliance unlocks: the world map's
+            // market dot tells the player so until the market has shown it.
+            if (hasWon && progress.totalstars > 0 && Startup.Cuisine.tkCuisineController.instance?.CuisineData is { } kitchen
+                && Market.MarketModel.HasNews(progress, kitchen))
+            {
+                progress.Player.newUnlockNotificationMarket = true;
+            }
             Spicetopia.Tasks.TaskConfiguration.instance?.LevelResult(lvlNo, hasWon, firstWin, run?.Angry ?? false, booked.Lost);
             ArmRateUs(progress.CurrentCusineStack.cuisineID, lvlNo);
             tkGameSaveController.instance?.Save();
