@@ -65,7 +65,7 @@ public sealed class TaskLessonTests : IDisposable
             Spicetopia.Playtest.Level.MenuWalker.Press(game, button);
             game.Wait(0.5);
             Assert.Equal(coins, balance._coins);
-            Assert.Equal(TaskState.Shown, checker.StateOf(other));
+            Assert.Equal(TaskState.Completed, checker.StateOf(other));
             Assert.Equal(pointedOn + 1, UIAnchoring.instance.PointedOn);
         }
         Assert.Equal(UITasks.LessonClaimName, claim.Name);
