@@ -72,6 +72,11 @@ public sealed class FolderFaults(PlaytestOptions options, string baseFolder)
                 throw new PlaytestException($"{target}: the save failed and the window said nothing");
             }
 
+            if (claimed && saves.Failure is null)
+            {
+                throw new PlaytestException($"{target}: the fault did not stop the save, so nothing was tried");
+            }
+
             // The fault lifts: the game's own retry writes what it showed.
             fault.Lift();
             driver.Wait(SaveNotice.RetrySeconds + 1);
