@@ -111,7 +111,7 @@ public static class Program
         var damageFirst = new Option<int>("--first") { Description = "The first case's number.", DefaultValueFactory = _ => 0 };
         var workers = new Option<int>("--workers") { Description = "Processes booting side by side.", DefaultValueFactory = _ => 12 };
         var baseFolder = new Option<string?>("--base") { Description = "An undamaged data folder to start each case from (one is made if not given)." };
-        var damage = new Command("damage", "Boot the game on damaged saves, preferences, settings and remote texts.") { damageCount, damageFirst, workers, baseFolder };
+        var damage = new Command("damage", "Boot the game on damaged saves, preferences, settings and remote texts, a folder turned read-only or full mid-game, and a clock set back.") { damageCount, damageFirst, workers, baseFolder };
         damage.SetAction(r => Finish(() => Robust.DamageRunner.Run(Options(r, window, dataDir, seed), r.GetValue(damageCount), r.GetValue(damageFirst),
             r.GetValue(workers), r.GetValue(baseFolder))));
 

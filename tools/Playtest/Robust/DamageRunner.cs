@@ -14,6 +14,8 @@ namespace Spicetopia.Playtest.Robust;
 /// remote configuration, the cloud folder's account and copy, the reminder outbox. Each boot must reach a screen the
 /// player can use, or stop with one clear line; a damaged save must stay on the disk for inspection (or be read as it
 /// is), the backup of the last quit must survive, and damage to any other file must cost none of the saved progress.
+/// Among them come the faults that are not in a file (<see cref="FolderFaults"/>): the folder turned read-only or
+/// its disk full mid-game, and the clock set back a day; progress shown but not kept counts as a loss there.
 /// The cases are shared out to worker processes, since one process holds one game at a time.
 /// </summary>
 public sealed class DamageRunner
@@ -25,6 +27,7 @@ public sealed class DamageRunner
     [
         DataFolder.SaveFileName, DataFolder.PreferencesFileName, DataFolder.SettingsFileName, "remote-config.json",
         "cloud/account.json", "cloud/" + CloudSaveName, "push/device-id",
+        FolderFaults.ReadOnly, FolderFaults.Full, FolderFaults.ClockBack,
     ];
 
     /// <summary>The cloud copy's file in the local cloud folder.</summary>
@@ -134,7 +137,9 @@ public sealed class DamageRunner
             var folder = Path.Combine(_options.DataDirectory!, $"case{i}");
             try
             {
-                Note($"{Path.GetFileName(target)}/{Case(folder, target, kind, random)}");
+                Note(FolderFaults.Handles(target)
+                    ? $"{target}: {new FolderFaults(_options, _base).Case(target, folder, Copy)}"
+                    : $"{Path.GetFileName(target)}/{Case(folder, target, kind, random)}");
             }
             catch (Exception e) when (e is PlaytestException or Engine.Core.CallbackException or IOException or JsonException)
             {

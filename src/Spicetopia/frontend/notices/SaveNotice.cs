@@ -37,6 +37,9 @@ public sealed class SaveNotice : Component
     private int[] _recoveries = [];
     private bool _failing;
 
+    /// <summary>How many times the strip has told of a failure since the game started.</summary>
+    public int FailuresShown { get; private set; }
+
     /// <summary>The texts on screen, or null while the strip is hidden.</summary>
     public (string Title, string Detail)? Showing => _panel.Owner.ActiveSelf ? (_title.Text, _detail.Text) : null;
 
@@ -93,6 +96,7 @@ public sealed class SaveNotice : Component
             if (!_failing || _sinceShown >= RepeatSeconds)
             {
                 _failing = true;
+                FailuresShown++;
                 Show(FailingTitle, $"{failure.Folder}: {failure.Reason}. The game keeps trying to save.");
             }
 
