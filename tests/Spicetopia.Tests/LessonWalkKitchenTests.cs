@@ -24,7 +24,7 @@ public sealed class LessonWalkKitchenTests
     {
         var (steps, faults, finished) = LessonWalk.KitchenLevel(new PlaytestOptions(), cuisine, level, null);
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal(lessons, finished);
         // Every lesson was shown to the player step by step, not finished behind their back.
         Assert.All(lessons, lesson => Assert.Contains(steps, s => s.StartsWith(lesson + "/", StringComparison.Ordinal)));
@@ -48,7 +48,7 @@ public sealed class LessonWalkKitchenTests
             record = Core.tkGameController.playerData?.ftueStateData;
         });
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.All(reported, e => Assert.Single(events, e));
         Assert.NotNull(record);
         Assert.Equal([1, 1, 1, 1, 1], new[] { record.C4_FT_Tap_OnCashewBlender, record.C4_FT_Drop_CashewDough_OnTable,
@@ -65,7 +65,7 @@ public sealed class LessonWalkKitchenTests
     {
         var (steps, faults) = LessonWalk.StarIncomeClaim(new PlaytestOptions(), null);
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Contains("StarIncome_Claim/0", steps);
     }
 }

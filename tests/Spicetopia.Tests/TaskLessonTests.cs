@@ -71,7 +71,7 @@ public sealed class TaskLessonTests : IDisposable
         Assert.Equal(UITasks.LessonClaimName, claim.Name);
 
         var (steps, faults) = LessonWalk.Follow(game, 10, null, () => Director.currentEvent is null);
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal([tkFTUEController.TaskClaimEventName + "/0"], steps);
         Assert.Equal(TaskState.Claimed, checker.StateOf(completed[0]));
         Assert.Equal(coins + checker.CuisineTasks.taskdata[completed[0]].T_CoinsReward, balance._coins);

@@ -162,7 +162,8 @@ public sealed class TutorialWalkTests : IDisposable
             Assert.All(taught, lesson => Assert.Contains(lesson, Finished));
 
             LessonWalk.WinLevel(game);
-            Assert.Empty(LessonWalk.NextLevel(game, null).Faults);
+            var onward = LessonWalk.NextLevel(game, null).Faults;
+            Assert.True(onward.Count == 0, string.Join("\n", onward));
         }
 
         // A booster taken along from the pre-level screen is taught in the level, once.

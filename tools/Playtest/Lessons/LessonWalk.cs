@@ -482,6 +482,7 @@ public static class LessonWalk
                 {
                     faults.Add($"{label}: {fault}");
                 }
+                faults.AddRange(CoverCheck.Faults(driver.World).Select(f => $"{label}: {f}"));
             }
             if (!follower.Step())
             {
@@ -512,7 +513,16 @@ public static class LessonWalk
             return null;
         }
 
-        return Inside(box, target.WorldPosition) ? $"the dialogue at {box} covers {name} at {target.WorldPosition}" : null;
+        if (Inside(box, target.WorldPosition))
+        {
+            return $"the dialogue at {box} covers {name} at {target.WorldPosition}";
+        }
+
+        // What the lesson wants seen besides its target (the slab it comes to next, the levels already played).
+        return overlay.KeptClear.FirstOrDefault(o => o is { IsDestroyed: false, ActiveInHierarchy: true } && o.Name != UIAnchoring.OrderBubble
+            && o.Name != UIAnchoring.LevelBadge && Inside(box, UIAnchoring.BoundsOf(o, default).Center)) is { } hidden
+            ? $"the dialogue at {box} covers {hidden.Name}, which the lesson keeps in sight"
+            : null;
     }
 
     private static bool Inside(Engine.Rendering.WorldRect box, System.Numerics.Vector2 at) =>
