@@ -28,7 +28,9 @@ public static class ProgressSeed
     private const double LaunchTimeout = 30;
 
     /// <param name="machine">Own the kitchen's automatic machine, bought from its offer and switched on.</param>
-    public static void Write(PlaytestOptions options, int cuisine, int level, int upgrades, bool machine = false)
+    /// <param name="player">Anything else of the player's record, as their earlier play would have left it (a booster
+    /// stock, a sweet case's stock), written into the save with the progress.</param>
+    public static void Write(PlaytestOptions options, int cuisine, int level, int upgrades, bool machine = false, Action<PlayerData>? player = null)
     {
         var folder = options.DataDirectory ?? throw new PlaytestException("a seeded player needs a data folder");
         var preferences = new JsonPreferenceFile(Path.Combine(folder, DataFolder.PreferencesFileName), new GameLog(options.Log.Add));
@@ -76,6 +78,7 @@ public static class ProgressSeed
             }
 
             Qualify(record, IslandExperience(driver, cuisine), session.Xp.xpValues.xpValues);
+            player?.Invoke(record);
 
             text = saves.Encipher(record);
         }
