@@ -207,7 +207,8 @@ public sealed class GameDriver(IGameHost host, PlaytestOptions options) : IDispo
             for (; _logChecked < options.Log.Count; _logChecked++)
             {
                 var line = options.Log[_logChecked];
-                if (line.Contains("Exception", StringComparison.Ordinal))
+                // An exception anywhere, or an error the game logs itself (a part it needs and does not have).
+                if (line.Contains("Exception", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal))
                 {
                     Errors.Add(line);
                 }

@@ -170,6 +170,31 @@ public sealed class tkPremiumContainer : Component
         }
     }
 
+    /// <summary>
+    /// The refill button of the empty case: during play and outside a lesson step, the in-level display offers the
+    /// refill at its gem price.
+    /// </summary>
+    public void Refill_Premium()
+    {
+        if (tkGameController.instance?.Session?.gameState != GameState.Playing || tkFTUEController.instance?.currentEvent is not null)
+        {
+            return;
+        }
+
+        if (Level.Screens.UIInGameHUD.instance is not { } display)
+        {
+            Startup.GameErrors.Missing(World, "The in-level display, which offers the sweet case's refill,");
+            return;
+        }
+
+        if (catalogue?.getPremiumRefillCost(tkIngameCuisineController.PremiumItemId) is { } price && display.GemsCostPremium is { } cost)
+        {
+            cost.Text = price._gems.ToString();
+        }
+
+        display.premiumGemsPanel?.SetActive(true);
+    }
+
     /// <summary>A paid refill: eight more dishes, the case open and every bowl the stock fills shown.</summary>
     public void FillPremiumSuccessfully(int premiumRefillGemsCost)
     {
@@ -186,6 +211,7 @@ public sealed class tkPremiumContainer : Component
         lockObj?.SetActive(false);
         refillButton?.SetActive(false);
         itemHolding = null;
+        Level.Screens.UIInGameHUD.instance?.premiumGemsPanel?.SetActive(false);
         ShowStock();
         if (tkAnalyticsManager.instance is { } analytics)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
 using Spicetopia.Kitchen.Assembly;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
@@ -19,6 +20,12 @@ public sealed partial class tkInputController
     /// <summary>The touch probe: runs the taps of the fixture under a new touch and chooses the item it picks.</summary>
     public void RaycastPlayerInput(Vector2 touchPos)
     {
+        // The refill offer stands over the kitchen: a touch on it is the offer's, not the kitchen's.
+        if (OnRefillOffer(touchPos))
+        {
+            return;
+        }
+
         touches_Input = ProbeAt(ToWorld(touchPos));
         if (touches_Input is not { } hit)
         {
@@ -29,6 +36,25 @@ public sealed partial class tkInputController
         swipeObj?.isStationSwipeAffected(hit.Object, touchPos);
         touchHit = hit;
         testRayHit_Obj = hit.Object;
+        if (hit.Collider.CompareTag(TargetTag))
+        {
+            RefillOffer?.SetActive(false);
+        }
+        else if (hit.Collider.CompareTag(Build.HolderBuild.RefillTag))
+        {
+            // The empty sweet case's refill button.
+            if (GamePlayStarted && !inputBeingUsed && hit.Object.Parent?.GetComponent<tkPremiumContainer>() is { } premium && premium.refillButton == hit.Object)
+            {
+                premium.Refill_Premium();
+            }
+
+            return;
+        }
+        else
+        {
+            RefillOffer?.SetActive(false);
+        }
+
         if (!hit.Collider.CompareTag(TargetTag) || !GamePlayStarted || inputBeingUsed)
         {
             return;
@@ -53,6 +79,26 @@ public sealed partial class tkInputController
         }
 
         validateTappableStations(obj);
+    }
+
+    private static SceneObject? RefillOffer => Level.Screens.UIInGameHUD.instance?.premiumGemsPanel;
+
+    private bool OnRefillOffer(Vector2 touchPos)
+    {
+        if (RefillOffer is not { ActiveInHierarchy: true } offer || UiEventSystem.Of(World)?.Raycast(ToWorld(touchPos))?.Owner is not { } hit)
+        {
+            return false;
+        }
+
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o == offer)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A tap on the premium case hands out one dish from the stock, straight into the finger.</summary>

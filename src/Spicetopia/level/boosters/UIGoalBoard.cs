@@ -218,6 +218,16 @@ public sealed class UIGoalBoard : Component
             3 => BoosterSelected.AssistRozez,
             _ => BoosterSelected.NONE,
         };
+
+        // The level-end report names the booster the level was entered with.
+        if (UIResultScreen.instance is { } result)
+        {
+            result.EquippedBooster.EquippedBooster = EnteredWith.EquippedBooster;
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The result screen, whose report names the level's booster,");
+        }
         if (slot is < 1 or > 3)
         {
             return null;
@@ -249,6 +259,7 @@ public sealed class UIGoalBoard : Component
         }
 
         Session?.gamePlayStarted = true;
+        UIInGameHUD.instance?.GoalBoard?.SetActive(false);
         LevelConfigure.instance?.StartAfter();
         foreach (var machine in Machines())
         {
@@ -346,6 +357,7 @@ public sealed class UIGoalBoard : Component
 
         balance._gems -= price;
         balance._gemsSpent += price;
+        UIRoot.root?.UpdateCoinsNGems();
         container.FillPremiumSuccessfully(price);
     }
 

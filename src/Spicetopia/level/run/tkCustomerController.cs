@@ -3,10 +3,12 @@ using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Catalogue;
+using Spicetopia.Kitchen.Trash;
 using Spicetopia.Level.Boosters;
 using Spicetopia.Level.Customers;
 using Spicetopia.Level.Screens;
 using Spicetopia.Level.Seats;
+using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Pools;
 using Spicetopia.Tutorial;
@@ -19,7 +21,7 @@ namespace Spicetopia.Level.Run;
 /// keeps the counts the result reads. The clock's end or the last customer done starts the end of the level,
 /// beside this file.
 /// </summary>
-public sealed partial class tkCustomerController : Component, ICustomerRun, ICustomerFlow
+public sealed partial class tkCustomerController : Component, ICustomerRun, ICustomerFlow, ILevelTakings
 {
     /// <summary>The level clock's whole second at which the level-ending toast is due.</summary>
     public const int ToastSecond = 30;
@@ -129,6 +131,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
             }
         }
 
+        OfferTakings();
         SetLevelCustomers(lvlCustomer);
         if (LevelConfigure.ChosenBooster == 2)
         {
@@ -164,6 +167,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         premiumIndex = [];
         Losttip = LostBounes = LostCoin = LostXP = Angry = happy = sad = normal = false;
         ResetEndChain();
+        food_Burnt_Count = food_BUrnt_amount = 0;
         levelConfig = LevelConfigure.instance;
         CustomerLinks.Run = this;
         Seats?.ResetSeat();
@@ -474,6 +478,21 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         }
     }
 
+    /// <summary>The booster the level is entered with, by the pre-level screen that started it.</summary>
+    private string BoosterName
+    {
+        get
+        {
+            if (UIPreLevelSelect.instance is { } preLevel)
+            {
+                return preLevel.getBoosterName();
+            }
+
+            GameErrors.Missing(World, "The pre-level screen, which names the level's booster,");
+            return "None";
+        }
+    }
+
     private void SendLevelStarted(int levelNo)
     {
         if (tkAnalyticsManager.instance is not { } analytics || Session is not { } session)
@@ -484,7 +503,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         var player = session.playerData;
         var stock = player.boosterscount.Boostercnt;
         analytics.Set_Level_Started_Event(session.Xp.currentXpIndex + 1, levelNo, CuisineId(), player.playerCurrencyStack._gems,
-            player.playerCurrencyStack._coins, "", stock.ElementAtOrDefault(0), stock.ElementAtOrDefault(1), stock.ElementAtOrDefault(2));
+            player.playerCurrencyStack._coins, BoosterName, stock.ElementAtOrDefault(0), stock.ElementAtOrDefault(1), stock.ElementAtOrDefault(2));
     }
 
     private static int CuisineId() => tkIngameCuisineController.instance?.cuisineId ?? 1;

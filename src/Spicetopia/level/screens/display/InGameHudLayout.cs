@@ -57,7 +57,9 @@ public static class InGameHudLayout
                     hud.LevelEndToast = o;
                     o.SetActive(false);
                 }),
+            GoalBoard(hud),
             GoalBoardIcons(hud),
+            PremiumRefillPanel(hud),
             Ui.Popup("AdFailedPopUp", "No video", new Vector2(560, 340), () => hud.setAdFailedPopUp(false),
                     Ui.Text("No video is ready right now. Please try again later.", TextStyle.Body).At(Edge.Top, 0, -10).Sized(460, 120),
                     Ui.Button("OK", Look.Green, () => hud.setAdFailedPopUp(false), "AdFailedOk").At(Edge.Bottom, 0, 10).Sized(220, 84))
@@ -115,6 +117,45 @@ public static class InGameHudLayout
                 Ui.Picture("icon_star_empty", "EmptyStar").Stretched(),
                 Ui.Picture("icon_star", "GoldStar").Stretched().Then(o => o.SetActive(false)))
             .At(new Vector2(i / 3f, 0.5f)).Sized(50, 50);
+
+    /// <summary>The goal board: the level's goal, from the pre-level screen's Play until the level starts.</summary>
+    private static UiNode GoalBoard(UIInGameHUD hud) =>
+        Ui.Panel("panel_cream",
+                Ui.Text("", TextStyle.Body.Sized(34), "GoalCoin").Stretched(14)
+                    .Keep<Label>(l =>
+                    {
+                        hud.GoalCoinText = l;
+                        l.Horizontal = HorizontalAlignment.Center;
+                    }))
+            .At(Edge.Center, 0, 190).Sized(560, 96).Named("GoalBoard")
+            .Then(o =>
+            {
+                hud.GoalBoard = o;
+                o.SetActive(false);
+            });
+
+    /// <summary>
+    /// The offer to refill the empty sweet case: the gem price and the button that pays it. The case's refill button
+    /// opens it; any other touch of the kitchen closes it.
+    /// </summary>
+    private static UiNode PremiumRefillPanel(UIInGameHUD hud) =>
+        Ui.Panel("panel_cream",
+                Ui.Text("Refill the sweets", TextStyle.Body, "RefillTitle").At(Edge.Top, 0, -12).Sized(340, 40)
+                    .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Center),
+                Ui.Picture("icon_gem", "GemIcon").At(Edge.BottomLeft, 40, 26).Sized(48, 48),
+                Ui.Text("", TextStyle.Value, "GemsCost").At(Edge.BottomLeft, 94, 26).Sized(80, 48)
+                    .Keep<Label>(l =>
+                    {
+                        hud.GemsCostPremium = l;
+                        l.Horizontal = HorizontalAlignment.Left;
+                    }),
+                Ui.Button("Refill", Look.Green, hud.RefillPressed, "RefillPremiumButton").At(Edge.BottomRight, -24, 18).Sized(170, 70))
+            .At(Edge.Center, 0, 20).Sized(400, 170).Named("PremiumGemsPanel")
+            .Then(o =>
+            {
+                hud.premiumGemsPanel = o;
+                o.SetActive(false);
+            });
 
     /// <summary>The goal board's booster icons: all three start from one place, and the goal board moves the one in use.</summary>
     private static UiNode GoalBoardIcons(UIInGameHUD hud) =>

@@ -60,6 +60,13 @@ public sealed class UIInGameHUD : UIBaseProperty
     public Label? CoinDeduct_Text;
     public Label? GoalCoinText;
 
+    /// <summary>The goal board, shown from the display's start until the level's start.</summary>
+    public SceneObject? GoalBoard;
+
+    /// <summary>The offer to refill the empty sweet case for gems, and its price.</summary>
+    public SceneObject? premiumGemsPanel;
+    public Label? GemsCostPremium;
+
     /// <summary>The goal board's three booster icons: Hypno Tip, Take Away, Insta Serve.</summary>
     public SceneObject? goalBoardBoosterIcon_HT;
     public SceneObject? goalBoardBoosterIcon_TA;
@@ -175,7 +182,7 @@ public sealed class UIInGameHUD : UIBaseProperty
         tkAudioController.instance?.setBG_Music(BGStates.GAMEPLAY_MUSIC);
         if (LevelNumber_Text is { } number)
         {
-            number.Text = "Level " + LevelNumber;
+            number.Text = "Level:" + LevelNumber;
         }
 
         if (UIResultScreen.instance is { } result)
@@ -204,6 +211,8 @@ public sealed class UIInGameHUD : UIBaseProperty
             goal.Text = "Earn " + StarThresholds[0] + " coins to win";
         }
 
+        GoalBoard?.SetActive(true);
+        premiumGemsPanel?.SetActive(false);
         if (tkGameController.instance?.Session is { } session)
         {
             tkAudioController.instance?.GetAudioSources(session);
@@ -286,6 +295,22 @@ public sealed class UIInGameHUD : UIBaseProperty
         Takings.Deduct(coins, tips, bonus);
         Redraw(sound: false);
     }
+
+    /// <summary>The refill offer's button: the goal board's side of the display takes the gems and fills the case.</summary>
+    public void RefillPressed()
+    {
+        if (UIGoalBoard.instance is { } board)
+        {
+            board.refillPremiumOnGems(0);
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The goal board, which sells the sweet case's refill,");
+        }
+    }
+
+    /// <summary>Redraws the coin count, the stars and the meter after the totals were changed from outside.</summary>
+    public void RedrawTakings() => Redraw(sound: false);
 
     /// <summary>Starts the deduction text's rise over the coin counter.</summary>
     public void ShowCoinDeduction(string text)

@@ -45,12 +45,6 @@ public sealed class tkUIReferences : Component
     /// <summary>One entry per change of experience during play: the value within the level step, the step's size, the level.</summary>
     public readonly Queue<(int Value, int Max, int Level)> InGameXPValue = new();
 
-    /// <summary>Refreshes the coin and gem balances on the main display.</summary>
-    public Action? CountersChanged { get; set; }
-
-    /// <summary>Makes the level-up reward of the current experience level claimable; set by the experience service.</summary>
-    public Action? LevelRewardReady { get; set; }
-
     protected override void Awake() => instance = this;
 
     /// <summary>A payout was tapped: its amounts wait for its coin flight, and its experience for the experience flight.</summary>
@@ -103,8 +97,8 @@ public sealed class tkUIReferences : Component
         if (collecting)
         {
             Bump(commomCoin_Anim);
-            LevelRewardReady?.Invoke();
-            CountersChanged?.Invoke();
+            // The experience service marks a level-up reward as taken when it pays it; the landing shows the balance.
+            RefreshCounters();
             collecting = false;
         }
 
@@ -159,9 +153,22 @@ public sealed class tkUIReferences : Component
         }
 
         Bump(commonGem_Anim);
-        CountersChanged?.Invoke();
+        RefreshCounters();
         Save();
         collectingGem = false;
+    }
+
+    /// <summary>The main display's coin and gem counters show the balances the landed reward has reached.</summary>
+    private void RefreshCounters()
+    {
+        if (Frontend.Hub.UIRoot.root is { } hub)
+        {
+            hub.UpdateCoinsNGems();
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The main display, whose counters show the rewards that land,");
+        }
     }
 
     /// <summary>The counter's little jump when something lands on it.</summary>

@@ -46,14 +46,43 @@ public sealed class UIPause : UIMonoProperty
 
     protected override void Awake() => instance = this;
 
+    /// <summary>The window lost or regained its focus: a level being played stops for the player's return.</summary>
+    protected override void OnApplicationPause(bool paused) => PauseWhileAway();
+
     /// <summary>
-    /// The pause button: refused during a lesson, over the pre-level screen and outside play. Its press animation
-    /// opens the popup when it ends.
+    /// A level that the goal board starts while the window has no focus would run on with nobody there: it stops as
+    /// soon as it plays.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!World.IsFocused)
+        {
+            PauseWhileAway();
+        }
+    }
+
+    /// <summary>
+    /// Opens the popup over a level in play, unless a lesson or a booster lesson holds the kitchen, or another screen
+    /// (the popup itself among them) is up.
+    /// </summary>
+    private void PauseWhileAway()
+    {
+        if (Session is { gameState: GameState.Playing, screenstate: ScreenState.InGame, BoosterFtue: false }
+            && tkFTUEController.instance?.currentEvent is null)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>
+    /// The pause button: refused in a level that still has lessons to teach, over the pre-level screen and outside
+    /// play. Its press animation opens the popup when it ends. A player whose whole tutorial is done is never taught
+    /// a level's lessons, so those left in the level's sequence do not hold the button.
     /// </summary>
     public void PauseButton()
     {
         var director = tkFTUEController.instance;
-        if (director?.isthereLevelFTUE() == true || Session?.BoosterFtue == true
+        if (director is { doneWithFTUE: false } && director.isthereLevelFTUE() || Session?.BoosterFtue == true
             || UIPreLevelSelect.instance?.root?.ActiveSelf == true || Session?.gameState != GameState.Playing)
         {
             return;

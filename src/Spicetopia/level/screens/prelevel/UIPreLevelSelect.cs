@@ -71,6 +71,15 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
 
     public int selectedBooster => Choice is { InUse: true } choice ? choice.SelectedSlot : Offer?.DrawnSlot ?? 0;
 
+    /// <summary>The name of the booster the level is entered with, as the level-start report gives it.</summary>
+    public string getBoosterName() => selectedBooster switch
+    {
+        1 => "Hypno Tip",
+        2 => "Take Away",
+        3 => "Insta Serve",
+        _ => "None",
+    };
+
     /// <summary>The offer's video was asked for and its result has not settled.</summary>
     public bool VideoCallbackBuffer => Offer?.Pending == true;
 

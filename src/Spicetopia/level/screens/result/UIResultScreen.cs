@@ -463,6 +463,9 @@ public sealed class UIResultScreen : Component
             }
         }
 
+        // The main display comes back over whatever the exit opens: the level's end swapped it in already, but a
+        // level left from the pause popup still has it hidden under the in-level display.
+        Frontend.Hub.UIRoot.root?.uiHUD?.Show();
         UIPreLevelSelect.instance?.Geometry?.SetActive(false);
         Session?.StopAllInGameSfx?.Invoke();
         tkCustomerController.instance?.ResetCustomers_InScene();

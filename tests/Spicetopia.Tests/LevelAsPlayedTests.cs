@@ -1,0 +1,292 @@
+using System.Text.Json;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.UI;
+using Spicetopia.Kitchen.Holders;
+using Spicetopia.Level.Run;
+using Spicetopia.Level.Screens;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// A level of the first kitchen as a returning player meets it, in the assembled game: booted from a seeded save,
+/// played by taps, drags, keys and the clock, and judged by the screen, the save and the analytics files.
+/// </summary>
+public sealed class LevelAsPlayedTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-level-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static GameSession Session => tkGameController.instance!.Session!;
+
+    /// <summary>Boots the seeded player and walks the menus up to the level's pre-level screen.</summary>
+    private GameDriver ToPlay(int level, int upgrades = 2, Action<PlayerData>? player = null)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, level, upgrades, adjust: player);
+        var game = GameDriver.Start(options);
+        try
+        {
+            var walker = new MenuWalker(game);
+            for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
+            {
+                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
+                walker.Step(1, level);
+                game.Wait(0.25);
+            }
+
+            return game.Wait(1);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Presses Play and waits out the goal board, until the level has started.</summary>
+    private static GameDriver Started(GameDriver game)
+    {
+        game.Tap("PlayButton");
+        return Until(game, () => Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level did not start");
+    }
+
+    private static GameDriver Until(GameDriver game, Func<bool> done, string failure, double seconds = 30)
+    {
+        for (var t = 0.0; !done(); t += 0.1)
+        {
+            Assert.True(t < seconds, failure);
+            game.Wait(0.1);
+        }
+
+        return game;
+    }
+
+    private static string? Text(GameDriver game, string name) =>
+        game.World.Scenes.FindObject(name) is { ActiveInHierarchy: true } o ? o.GetComponent<Label>()?.Text : null;
+
+    /// <summary>The events of the mobile analytics file, in the order written: name and parameters by name.</summary>
+    private List<(string Name, Dictionary<string, JsonElement> Parameters)> Reports()
+    {
+        var file = Path.Combine(_folder, "analytics", "mobile.jsonl");
+        return [.. File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("event").GetString()!,
+                e.GetProperty("parameters").EnumerateArray().GroupBy(p => p[0].GetString()!).ToDictionary(g => g.Key, g => g.First()[1].Clone())))];
+    }
+
+    [Fact]
+    public void Play_shows_the_goal_board_then_the_pause_button_stops_the_level_and_levels_brings_back_the_main_display()
+    {
+        using var game = ToPlay(5);
+        game.Tap("PlayButton");
+
+        // Between Play and the level's start the goal board tells the goal; the display names the level.
+        string? goal = null;
+        for (var t = 0.0; !Session.gamePlayStarted; t += 1 / 60.0)
+        {
+            Assert.True(t < 30, "the level did not start");
+            goal ??= Text(game, "GoalCoin");
+            game.Frame();
+        }
+
+        var display = UIInGameHUD.instance!;
+        Assert.Equal($"Earn {display.StarThresholds[0]} coins to win", goal);
+        Assert.Equal("Level:5", Text(game, "LevelNumber"));
+        game.Wait(2);
+        Assert.False(MenuWalker.Shown(game, "GoalBoard"), "the goal board stays over the started level");
+
+        // The pause button, pressed at its middle as a player would, even in a level whose lessons this player,
+        // through with the whole tutorial, is never taught.
+        MenuWalker.Press(game, game.World.Scenes.FindObject("PauseButton")!);
+        game.Wait(1.5);
+        Assert.True(MenuWalker.Shown(game, "Resume"), "the pause button did not open the pause popup");
+        Assert.Equal(0, game.World.Time.TimeScale);
+
+        // Levels: back to the level selection, with the main display whole again.
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Levels"])!);
+        game.Wait(2);
+
+        // The day's reward greets the player back on the level selection; once it is taken the selection shows.
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; Session.screenstate != ScreenState.LevelSelection; t += 0.5)
+        {
+            Assert.True(t < 30, $"Levels did not lead to the level selection but to {Session.screenstate}");
+            walker.Step(1, 5);
+            game.Wait(0.5);
+        }
+
+        game.Wait(1);
+        foreach (var part in new[] { "LevelBadge", "XpBar", "CoinsText", "GemsText", "BookButton" })
+        {
+            Assert.True(MenuWalker.Shown(game, part), $"the level selection shows no {part} after the pause's Levels");
+        }
+
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_window_losing_focus_pauses_a_level_in_play_and_one_that_starts_while_the_player_is_away()
+    {
+        using var game = Started(ToPlay(5));
+        game.Wait(5);
+        var run = tkCustomerController.instance!;
+        var left = run.levelTime;
+        game.LoseFocus(3);
+        Assert.True(MenuWalker.Shown(game, "Resume"), "losing the focus opened no pause popup");
+        Assert.Equal(0, game.World.Time.TimeScale);
+        Assert.True(run.levelTime >= left - 0.5f, $"the clock ran on while the player was away: {left} -> {run.levelTime}");
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Resume"])!);
+        game.Wait(1.5);
+        Assert.Equal(1, game.World.Time.TimeScale);
+
+        // Away during the goal board: the level starts, and stops at once for the player's return.
+        MenuWalker.Press(game, game.World.Scenes.FindObject("PauseButton")!);
+        game.Wait(1.5);
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Restart"])!);
+        Until(game, () => MenuWalker.Shown(game, "PlayButton"), "Restart did not lead to the pre-level screen").Wait(1);
+        game.Tap("PlayButton").LoseFocus(8);
+        Assert.True(Session.gamePlayStarted, "the level did not start while the player was away");
+        Assert.True(MenuWalker.Shown(game, "Resume"), "the level started while the player was away runs on unpaused");
+        Assert.True(tkCustomerController.instance!.rev_levelTime < 1, "the level's clock ran while the player was away");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_pav_dropped_on_the_bin_costs_its_value_shows_it_and_is_reported_before_the_level_end()
+    {
+        using var game = Started(ToPlay(5));
+        var display = UIInGameHUD.instance!;
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        Until(game, () =>
+        {
+            bot.Step();
+            return display.Takings.Sum >= 20;
+        }, "no payout reached the display", 90);
+        game.Wait(1.5);
+
+        var run = tkCustomerController.instance!;
+        var (before, binned) = (display.Takings.Sum, run.food_Burnt_Count);
+        // A pav set out on its board, then dragged from the board to the bin.
+        var slots = game.World.Scenes.FindObject("PavBoard")!.GetComponentsInChildren<tkContainer>().ToList();
+        var free = slots.Where(c => c.itemHolding is null).ToList();
+        game.Tap(new Target("RPC_1", default)).Wait(0.5);
+        var pav = free.FirstOrDefault(c => c.itemHolding is not null);
+        Assert.NotNull(pav);
+        game.Drag(new Target(null, MenuWalker.Design(pav.Owner.WorldPosition)), new Target("Dustbin", default)).Frame();
+        var shown = Text(game, "CoinDeduct");
+        Assert.NotNull(shown);
+        Assert.StartsWith("-", shown);
+        var value = int.Parse(shown[1..]);
+        Assert.True(value > 0, $"the binned pav was worth nothing: {shown}");
+        Assert.Equal(before - Math.Min(before, value), display.Takings.Sum);
+        Assert.Equal(binned + 1, run.food_Burnt_Count);
+
+        // The rest of the level is left to run out; the reports follow its result.
+        var (count, charged) = (run.food_Burnt_Count, run.food_BUrnt_amount);
+        Until(game, () => Session.screenstate is ScreenState.result or ScreenState.resultWin or ScreenState.resultFail, "the level did not end", 240).Wait(1);
+        game.Dispose();
+        var reports = Reports();
+        var trash = reports.FindIndex(r => r.Name == "Trash_Item");
+        var end = reports.FindIndex(r => r.Name == "Level_End");
+        Assert.True(trash >= 0, "binning was never reported");
+        Assert.True(trash < end, "the bin's report does not come before the level's end");
+        Assert.Equal(count, reports[trash].Parameters["Trash_Item_count"].GetInt32());
+        Assert.Equal(charged, reports[trash].Parameters["Sink_Coins"].GetInt32());
+    }
+
+    public static TheoryData<int, string, string, int> Boosters => new()
+    {
+        // The pre-level slot, its name at the start, its kind at the end, and Take Away's throws.
+        { 0, "None", "NONE", 0 },
+        { 1, "Hypno Tip", "HappyCustomers", 0 },
+        { 2, "Take Away", "DeliveryGuy", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boosters))]
+    public void The_level_reports_name_the_booster_the_level_was_entered_with(int slot, string startName, string endKind, int throws)
+    {
+        using var game = ToPlay(9, player: p =>
+        {
+            p.boostersunlocked.Booster = [true, true, true];
+            p.boosterscount.Boostercnt = [3, 3, 3];
+        });
+        if (slot > 0)
+        {
+            MenuWalker.Press(game, MenuWalker.Uppermost(game, ["BoosterSelect" + slot])!);
+            game.Wait(1);
+        }
+
+        Started(game).Wait(3);
+        for (var i = 0; i < throws; i++)
+        {
+            Until(game, () => MenuWalker.Uppermost(game, ["TakeAway"]) is not null && tkCustomerController.instance!.customerInScene.Count > 0, "no one to throw to", 60);
+            MenuWalker.Press(game, MenuWalker.Uppermost(game, ["TakeAway"])!);
+            game.Wait(4);
+        }
+
+        Until(game, () => Session.screenstate is ScreenState.result or ScreenState.resultWin or ScreenState.resultFail, "the level did not end", 240).Wait(1);
+        Assert.Empty(game.Errors);
+        game.Dispose();
+        var reports = Reports();
+        Assert.Equal(startName, reports.Last(r => r.Name == "Level_Start").Parameters["Booster_Name"].GetString());
+        Assert.Equal(endKind, reports.Last(r => r.Name == "Level_End").Parameters["Booster_Used"].GetString());
+    }
+
+    [Fact]
+    public void The_empty_sweet_cases_refill_button_offers_the_refill_and_its_button_pays_it()
+    {
+        // One sweet left in the case, the sweet bought in the market.
+        using var game = Started(ToPlay(13, player: p =>
+        {
+            var kitchen = p.cuisineStack[0];
+            kitchen.TotalPremiumCount = 1;
+            kitchen.foodUpgrade!.Where(r => r.ID == Kitchen.Catalogue.tkIngameCuisineController.PremiumItemId).ToList().ForEach(r => r.selfUnlocked = true);
+        }));
+        var record = Session.Progress.CurrentCusineStack!;
+        var sweets = tkPremiumContainer.instance!;
+        game.Wait(2);
+
+        // The last sweet is dragged from the case to each seated customer in turn until one takes it; the others
+        // send it back to the case.
+        var run = tkCustomerController.instance!;
+        Until(game, () =>
+        {
+            foreach (var customer in run.customerInScene.Where(c => c.Owner.ActiveInHierarchy).ToList())
+            {
+                game.Drag(Aim(sweets.Owner), Aim(customer.Owner));
+                game.Wait(1);
+            }
+
+            return record.TotalPremiumCount == 0 && sweets.itemHolding is null;
+        }, "the last sweet was not served", 120);
+        game.Wait(1);
+        Assert.True(sweets.refillButton!.ActiveInHierarchy, "the empty case shows no refill button");
+
+        game.Tap(Aim(sweets.refillButton));
+        Assert.True(MenuWalker.Shown(game, "PremiumGemsPanel"), "the refill button opened no offer");
+        var price = tkIngameCuisineControllerPrice();
+        Assert.Equal(price.ToString(), Text(game, "GemsCost"));
+
+        var gems = Session.playerData.playerCurrencyStack._gems;
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["RefillPremiumButton"])!);
+        game.Wait(1);
+        Assert.False(MenuWalker.Shown(game, "PremiumGemsPanel"));
+        Assert.Equal(gems - price, Session.playerData.playerCurrencyStack._gems);
+        Assert.Equal(tkPremiumContainer.RefillAmount, record.TotalPremiumCount);
+        Assert.Empty(game.Errors);
+        game.Dispose();
+        Assert.Contains(Reports(), r => r.Name == "Item_Refill");
+    }
+
+    /// <summary>Where a player touches a fixture or a customer: the middle of what answers the touch.</summary>
+    private static Target Aim(SceneObject o) =>
+        new(null, MenuWalker.Design(o.GetComponent<Engine.Physics.Collider2D>() is { } box ? System.Numerics.Vector2.Transform(box.Offset, o.WorldMatrix) : o.WorldPosition));
+
+    private static int tkIngameCuisineControllerPrice() =>
+        Kitchen.Catalogue.tkIngameCuisineController.instance!.getPremiumRefillCost(Kitchen.Catalogue.tkIngameCuisineController.PremiumItemId)!._gems;
+}
