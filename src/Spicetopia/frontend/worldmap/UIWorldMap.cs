@@ -81,11 +81,18 @@ public sealed partial class UIWorldMap : UIMonoProperty
             return;
         }
 
+        // The island being played now, the last one open to play, shows its stars and a Play pill under its plate.
+        var selected = 0;
         for (var id = 1; id <= CuisineInfo.Count; id++)
         {
             var info = Info(id);
             var state = IslandRules.Decide(id, TotalCuisines, session.Progress, info.XpRequired);
             ShowIsland(info, state);
+            if (state is IslandState.Playable or IslandState.Purchased)
+            {
+                selected = id;
+            }
+
             if (state is IslandState.ForSale or IslandState.Purchased)
             {
                 PlayUnlockOnce(id, info);
@@ -94,6 +101,23 @@ public sealed partial class UIWorldMap : UIMonoProperty
                     session.Progress.SetCuisineUnlockStatus(id, 1);
                 }
             }
+        }
+
+        for (var id = 1; id <= CuisineInfo.Count; id++)
+        {
+            ShowSelection(id, id == selected);
+        }
+    }
+
+    /// <summary>The stars won in the island's kitchen out of all its levels' stars, and its Play pill, or neither.</summary>
+    private void ShowSelection(int id, bool shown)
+    {
+        var info = Info(id);
+        info.Selection?.SetActive(shown);
+        if (shown && info.SelectionStars is { } stars)
+        {
+            var won = tkGameController.playerData?.cuisineStack.FirstOrDefault(c => c.cuisineID == id)?.levelInfo?.Sum(l => l.levelStars) ?? 0;
+            stars.Text = $"{won}/{CuisineStack.LevelsPerCuisine * 3}";
         }
     }
 
@@ -452,6 +476,10 @@ public sealed class CuisineInfos
 {
     public Image? CapImage, StatusIcon, Island;
     public SceneObject? LockIcon, forSaleVfx;
+
+    /// <summary>The star count and Play pill under the plate of the island being played; its label of stars.</summary>
+    public SceneObject? Selection;
+    public Label? SelectionStars;
 
     /// <summary>The island's own name plate, shown while the island is open.</summary>
     public string OpenCap = "";

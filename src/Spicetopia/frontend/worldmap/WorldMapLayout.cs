@@ -83,6 +83,7 @@ public static class WorldMapLayout
                         info.LockIcon = o;
                         o.SetActive(false);
                     }),
+                Selection(map, id, info).At(Edge.Center, 0, -60).Sized(310, 56),
                 TapArea(map, id, spot))
             .At(Edge.Center, holder.X, holder.Y).Sized(10, 10)
             .Then(o => o.AddComponent<Animator>(a =>
@@ -92,6 +93,24 @@ public static class WorldMapLayout
                 map.worldPlayButton.Add(a);
             }));
     }
+
+    /// <summary>
+    /// Under the plate of the island being played: the stars won there out of all its stars on a recessed pill, and a
+    /// raised Play pill that presses the island.
+    /// </summary>
+    private static UiNode Selection(UIWorldMap map, int id, CuisineInfos info) =>
+        Ui.Group("Selection",
+                Ui.Panel("pill",
+                        Ui.Text("0/0", TextStyle.Value.Sized(24), "Stars").At(Edge.Center, 18, 0).Sized(120, 40)
+                            .Keep<Label>(l => info.SelectionStars = l))
+                    .At(Edge.Left, 20, 0).Sized(170, 46),
+                Ui.Picture("icon_star", "StarIcon").At(Edge.Left, 0, 2).Sized(56, 56),
+                Ui.Button("Play", Look.Green, () => map.WorldPlayButtonClicked(id), "IslandPlay" + id).At(Edge.Right, 0, 0).Sized(120, 56))
+            .Then(o =>
+            {
+                info.Selection = o;
+                o.SetActive(false);
+            });
 
     /// <summary>The name on the plate is filled in once the cuisine table is read, so the plate's label copies it each frame.</summary>
     private static void NameFollows(SceneObject o, CuisineInfos info) =>
