@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Spicetopia.Ads;
 using Spicetopia.Analytics;
@@ -19,13 +20,14 @@ using MadeVelto.AssetBundles;
 namespace Spicetopia.Tests;
 
 /// <summary>
-/// Every remote key, sent to the assembled game as a tester would: each one changes what it tunes, written as a JSON
-/// object in the data folder's remote-config.json and sent as its JSON text by a server, and after one good fetch a
-/// server that answers 404 leaves the cached value in force. Keys that share a kind of player share their boots.
+/// Every remote key, sent to the assembled game as a tester would: each one changes what it tunes, written as plain
+/// JSON (tables as objects) in the data folder's remote-config.json and sent by a server with every value as text,
+/// and after one good fetch a server that answers 404 leaves the cached value in force. Keys that share a kind of
+/// player share their boots.
 /// </summary>
 public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<RemoteKeyTests.Boots>
 {
-    /// <summary>Who boots, and how far: a first launch played into level 1, or a player of six levels who lands on the map.</summary>
+    /// <summary>Who boots: a first launch, played on into level 1, or a player with a save.</summary>
     public enum Player
     {
         New,
@@ -208,7 +210,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             File.WriteAllText(Path.Combine(file, "remote-config.json"), Values(rows, asText: false).ToJsonString());
             var fromFile = Boot(file, rows);
 
-            // As JSON texts from a server, the way a remote configuration service sends tables, after the launch above.
+            // Every value as text from a server, the way a remote configuration service sends them, after the launch above.
             var path = "/" + group.Name.Replace(' ', '-') + ".json";
             server.Route(path, Encoding.UTF8.GetBytes(Values(rows, asText: true).ToJsonString()));
             var served = NewFolder(group.Player, server.Address.TrimEnd('/') + path, CacheOf(file));
@@ -251,7 +253,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             {
                 foreach (var (key, value) in values.ToList())
                 {
-                    if (value is JsonObject or JsonArray)
+                    if (value is JsonObject or JsonArray || value?.GetValueKind() is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
                     {
                         values[key] = JsonValue.Create(value.ToJsonString());
                     }
