@@ -101,6 +101,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
             g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
+        new("Cross_Promo_Activated", "Cross_Promo_Activated", "true", Map, "False|0", "True|1", CrossPromotion),
         new("CuisineValues", "CuisineValues",
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
@@ -141,6 +142,17 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // remote trigger is in force at the manifest step, which is from the launch after the first fetch.
         Assert.Equal(["Offline"], seen.FileBundleModes);
         Assert.Equal(["Always"], seen.ServerBundleModes);
+    }
+
+    /// <summary>Whether the map shows the cross-promotion button, and the clicks the record counts once it is tapped.</summary>
+    private static string CrossPromotion(GameDriver game)
+    {
+        var shown = game.World.Scenes.FindObject(Frontend.Hub.UIHUD.CrossPromoName) is { ActiveInHierarchy: true };
+        if (shown)
+        {
+            game.Tap(Frontend.Hub.UIHUD.CrossPromoName).Wait(1.5);
+        }
+        return $"{shown}|{tkGameController.playerData!.CrossPromoClickCount}";
     }
 
     private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
