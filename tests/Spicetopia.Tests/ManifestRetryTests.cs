@@ -63,4 +63,14 @@ public sealed class ManifestRetryTests : IDisposable
         Assert.Equal(1, events.Count(e => e == "FirstLaunch_ManifestLoaded"));
         Assert.Equal(1, events.Count(e => e == "FirstLaunch_MasterLoaded"));
     }
+
+    [Fact]
+    public void Without_the_manifest_a_missing_start_bundle_still_stops_the_program_naming_the_file()
+    {
+        File.Delete(Path.Combine(content, ContentManifest.FileNameOf(SpicetopiaGame.BootBundle)));
+
+        var refused = Assert.Throws<ContentMissingException>(() => GameDriver.Start(new PlaytestOptions { DataDirectory = data, ContentDirectory = content }));
+
+        Assert.Equal(ContentManifest.FileNameOf(SpicetopiaGame.BootBundle), Path.GetFileName(refused.File));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Spicetopia.Ads;
 using Spicetopia.Analytics;
@@ -19,13 +20,14 @@ using MadeVelto.AssetBundles;
 namespace Spicetopia.Tests;
 
 /// <summary>
-/// Every remote key, sent to the assembled game as a tester would: each one changes what it tunes, written as a JSON
-/// object in the data folder's remote-config.json and sent as its JSON text by a server, and after one good fetch a
-/// server that answers 404 leaves the cached value in force. Keys that share a kind of player share their boots.
+/// Every remote key, sent to the assembled game as a tester would: each one changes what it tunes, written as plain
+/// JSON (tables as objects) in the data folder's remote-config.json and sent by a server with every value as text,
+/// and after one good fetch a server that answers 404 leaves the cached value in force. Keys that share a kind of
+/// player share their boots.
 /// </summary>
 public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<RemoteKeyTests.Boots>
 {
-    /// <summary>Who boots, and how far: a first launch played into level 1, or a player of six levels who lands on the map.</summary>
+    /// <summary>Who boots: a first launch, played on into level 1, or a player with a save.</summary>
     public enum Player
     {
         New,
@@ -99,6 +101,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
             g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
+        new("Cross_Promo_Activated", "Cross_Promo_Activated", "true", Map, "False|0", "True|1", CrossPromotion),
         new("CuisineValues", "CuisineValues",
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
@@ -139,6 +142,17 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // remote trigger is in force at the manifest step, which is from the launch after the first fetch.
         Assert.Equal(["Offline"], seen.FileBundleModes);
         Assert.Equal(["Always"], seen.ServerBundleModes);
+    }
+
+    /// <summary>Whether the map shows the cross-promotion button, and the clicks the record counts once it is tapped.</summary>
+    private static string CrossPromotion(GameDriver game)
+    {
+        var shown = game.World.Scenes.FindObject(Frontend.Hub.UIHUD.CrossPromoName) is { ActiveInHierarchy: true };
+        if (shown)
+        {
+            game.Tap(Frontend.Hub.UIHUD.CrossPromoName).Wait(1.5);
+        }
+        return $"{shown}|{tkGameController.playerData!.CrossPromoClickCount}";
     }
 
     private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
@@ -208,7 +222,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             File.WriteAllText(Path.Combine(file, "remote-config.json"), Values(rows, asText: false).ToJsonString());
             var fromFile = Boot(file, rows);
 
-            // As JSON texts from a server, the way a remote configuration service sends tables, after the launch above.
+            // Every value as text from a server, the way a remote configuration service sends them, after the launch above.
             var path = "/" + group.Name.Replace(' ', '-') + ".json";
             server.Route(path, Encoding.UTF8.GetBytes(Values(rows, asText: true).ToJsonString()));
             var served = NewFolder(group.Player, server.Address.TrimEnd('/') + path, CacheOf(file));
@@ -251,7 +265,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             {
                 foreach (var (key, value) in values.ToList())
                 {
-                    if (value is JsonObject or JsonArray)
+                    if (value is JsonObject or JsonArray || value?.GetValueKind() is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
                     {
                         values[key] = JsonValue.Create(value.ToJsonString());
                     }

@@ -9,7 +9,8 @@ namespace Spicetopia.Frontend.Hub;
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the book button at the bottom left and the continue button at the bottom right of the world map.
+/// right corner, the cross-promotion button under the level badge, the book button at the bottom left and the
+/// continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
@@ -48,6 +49,14 @@ public static class MainDisplayLayout
                     FreeVideo(0).At(Edge.TopRight, -467, -92),
                     FreeVideo(1).At(Edge.TopRight, -172, -92))
                     .Stretched(),
+                // The cross-promotion button, under the level badge; the remote configuration decides whether it shows.
+                Ui.IconButton("icon_star", () => display.OnCrossPromoClicked(), UIHUD.CrossPromoName, face: "button_round_blue")
+                    .At(Edge.TopLeft, 28, -124).Sized(88, 88)
+                    .Then(o => o.AddComponent<Animator>(a =>
+                    {
+                        a.UpdateMode = UpdateMode.Unscaled;
+                        a.Controller = PopupMotion.Press("CrossPromoPressed");
+                    })),
                 Ui.IconButton("book/hud_book", () => display.BookShow(), "BookButton", face: "button_round_gold")
                     .At(Edge.BottomLeft, 28, 28).Sized(112, 112)
                     .With(Ui.Picture("book/dot", "BookNewMark").At(Edge.TopRight, -8, -8).Sized(36, 36).Sorted(2))
@@ -75,6 +84,7 @@ public static class MainDisplayLayout
             d.root = built;
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
+            d.m_crossPromoButton = built.FindDeep(UIHUD.CrossPromoName);
             d.face = built.FindDeep("Face");
             d.BookButton = built.FindDeep("BookButton");
         });

@@ -47,8 +47,14 @@ public partial class UIHUD : UIBaseProperty
     /// </summary>
     public static event Action<ScreenState>? m_OnScreenChange;
 
+    /// <summary>The object name of the cross-promotion button.</summary>
+    public const string CrossPromoName = "Cross Promo";
+
     /// <summary>The continue button: back into the cuisine played last.</summary>
     public SceneObject? m_ContinueFromLst;
+
+    /// <summary>The cross-promotion button: shown while the remote configuration says so.</summary>
+    public SceneObject? m_crossPromoButton;
 
     /// <summary>Everything the display draws, switched off while a screen of its own scene is up.</summary>
     public SceneObject? face;
@@ -115,8 +121,11 @@ public partial class UIHUD : UIBaseProperty
         if (!IsButtonAllowedToShow(state))
         {
             m_ContinueFromLst?.SetActive(false);
+            m_crossPromoButton?.SetActive(false);
             return;
         }
+
+        m_crossPromoButton?.SetActive(Startup.Remote.tkFireRemote.tkFireremote?.crossPromoButtonVisibility == true);
 
         if (state is ScreenState.WorldMap or ScreenState.LevelSelection)
         {
@@ -151,6 +160,34 @@ public partial class UIHUD : UIBaseProperty
         var press = m_ContinueFromLst?.GetComponent<Animator>();
         press?.SetFloat("Speed", 2);
         Press(press, 1f, () => UIRoot.root?.LoadLastPlayedCuisine());
+    }
+
+    /// <summary>
+    /// The cross-promotion button: outside a lesson it opens the promoted address of the settings, counts the click in
+    /// the player record and reports it, then lets the level selection's lesson go on.
+    /// </summary>
+    public void OnCrossPromoClicked()
+    {
+        if (!isButtonClickAllowed("crossPromo"))
+        {
+            return;
+        }
+
+        Press(m_crossPromoButton?.GetComponent<Animator>(), 1f, () =>
+        {
+            if (tkFTUEController.instance?.currentEvent is not null || UIRoot.Session is not { } session)
+            {
+                return;
+            }
+
+            PlayButtonSFX();
+            var link = World.Service<CoreServices>()?.Settings.GetString(Startup.Consent.LinkSettings.CrossPromotion) ?? "";
+            Startup.Consent.ExternalLinks.Open(World, link);
+            session.playerData.CrossPromoClickCount++;
+            session.Progress.Save();
+            Analytics.tkAnalyticsManager.instance?.Set_Cross_Promo_Button(session.playerData.CrossPromoClickCount, link, session.Xp.currentXpIndex + 1);
+            UILevelSelection.instance?.startLevelSelectionFTUESequence(0);
+        });
     }
 
     /// <summary>The button click of the sound service, when effects are on and no lesson runs.</summary>

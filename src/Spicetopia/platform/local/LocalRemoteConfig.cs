@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -105,12 +106,12 @@ public sealed class LocalRemoteConfig : IRemoteConfig
 
     public string GetString(string key, string fallback = "") => Read(key, AsString) ?? fallback;
 
-    public bool GetBool(string key, bool fallback = false) => Read(key, n => n is JsonValue v && v.TryGetValue<bool>(out var b) ? b : (bool?)null) ?? fallback;
+    // A server may send every value as text, as remote configuration services do: "10" reads as 10 and "true" as true.
+    public bool GetBool(string key, bool fallback = false) => Read(key, AsBool) ?? fallback;
 
     public long GetLong(string key, long fallback = 0) => Read(key, AsLong) ?? fallback;
 
-    public double GetNumber(string key, double fallback = 0) =>
-        Read(key, n => n is JsonValue v && v.GetValueKind() == JsonValueKind.Number ? v.GetValue<double>() : (double?)null) ?? fallback;
+    public double GetNumber(string key, double fallback = 0) => Read(key, AsNumber) ?? fallback;
 
     public bool IsFetched(string key) => active.ContainsKey(key);
 
@@ -129,15 +130,23 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         _ => null,
     };
 
-    private static long? AsLong(JsonNode? node)
+    private static bool? AsBool(JsonNode? node) => node switch
     {
-        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number)
-        {
-            return null;
-        }
-        var number = v.GetValue<double>();
-        return number == Math.Floor(number) && Math.Abs(number) < long.MaxValue ? (long)number : null;
-    }
+        JsonValue v when v.TryGetValue<bool>(out var b) => b,
+        JsonValue v when v.TryGetValue<string>(out var s) && bool.TryParse(s.Trim(), out var b) => b,
+        _ => null,
+    };
+
+    private static double? AsNumber(JsonNode? node) => node switch
+    {
+        JsonValue v when v.GetValueKind() == JsonValueKind.Number => v.GetValue<double>(),
+        JsonValue v when v.TryGetValue<string>(out var s)
+            && double.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) => d,
+        _ => null,
+    };
+
+    private static long? AsLong(JsonNode? node) =>
+        AsNumber(node) is { } number && number == Math.Floor(number) && Math.Abs(number) < long.MaxValue ? (long)number : null;
 
     private static async Task<byte[]> Download(IWebTransfer transfer)
     {

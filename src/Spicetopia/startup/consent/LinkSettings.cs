@@ -6,4 +6,5 @@ public static class LinkSettings
     public const string TermsOfService = "termsOfServiceAddress";
     public const string PrivacyPolicy = "privacyPolicyAddress";
     public const string StorePage = "storePageAddress";
+    public const string CrossPromotion = "crossPromoAddress";
 }
