@@ -139,12 +139,4 @@ public sealed class RewardDailyTableTests
             log.Lines.Any(l => l.Contains("bonus lists cannot be read", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void The_built_in_bonus_text_is_read_whole()
-    {
-        var bonus = RandomRewardData.Read(RandomRewardData.DefaultText, new RecordingLog());
-
-        Assert.Equal(5, bonus.Draw(new FixedRoll(0)).Count());
-        Assert.All(new[] { bonus.Coins, bonus.Gems, bonus.HypnoTip, bonus.TakeAway, bonus.InstaServe }, l => Assert.NotEmpty(l!));
-    }
 }

@@ -13,6 +13,7 @@ public sealed class SettingsTests
 {
     private const string Support = "help@kitchen.example";
     private const string MoreGames = "https://games.example/more";
+    private const string Feedback = "https://forms.example/feedback";
 
     private sealed class RecordingOpener : ILinkOpener
     {
@@ -139,6 +140,7 @@ public sealed class SettingsTests
         {
             [UISettings.SupportMailKey] = Support,
             [UISettings.MoreGamesKey] = MoreGames,
+            [UISettings.FeedbackKey] = Feedback,
         }.ToJsonString());
         try
         {
@@ -158,10 +160,49 @@ public sealed class SettingsTests
             var mail = Assert.Single(opener.Opened);
             Assert.StartsWith("mailto:" + Support + "?subject=", mail.OriginalString);
 
+            // The feedback form and the maker's other games, the second reported.
+            game.Tap("FeedbackButton").Wait(0.2).Tap("MoreGamesButton").Wait(0.2);
+            Assert.Equal([Feedback, MoreGames], opener.Opened.Skip(1).Select(u => u.OriginalString));
+            Assert.Contains(Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl").SelectMany(File.ReadLines),
+                line => line.Contains("\"More_By_Velto\"", StringComparison.Ordinal));
+
             UISettings.instance!.SettingButtonClose();
             game.Wait(0.8);
             Assert.Equal(ScreenState.WorldMap, session.screenstate);
             Assert.False(UISettings.instance.root!.ActiveSelf);
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>An armed dialog greets the player on the map; its mail button starts the support mail after it has closed.</summary>
+    [Fact]
+    public void The_rate_us_mail_button_opens_the_support_mail()
+    {
+        var data = WorldMapFixture.NewDataFolder(new JsonObject { [UISettings.SupportMailKey] = Support }.ToJsonString());
+        try
+        {
+            var preferences = Path.Combine(data, "preferences.json");
+            var values = JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
+            values[PreferenceKeys.RateUsStatus] = UIRateUs.Armed;
+            File.WriteAllText(preferences, values.ToJsonString());
+            using var game = WorldMapFixture.Land(data);
+            var opener = new RecordingOpener();
+            game.World.Provide<ILinkOpener>(opener);
+            InternetChecker.InternetAvailable();
+            for (var t = 0.0; !Playtest.Level.MenuWalker.Shown(game, "EmailUsButton") && t < 10; t += 0.1)
+            {
+                game.Wait(0.1);
+            }
+
+            game.Wait(1).Tap("EmailUsButton").Wait(SupportMail.TokenWaitSeconds + 1);
+
+            var mail = Assert.Single(opener.Opened);
+            Assert.StartsWith("mailto:" + Support + "?subject=", mail.OriginalString);
+            Assert.False(UIRateUs.instance!.Dialog!.ActiveSelf);
             Assert.Empty(game.Errors);
         }
         finally

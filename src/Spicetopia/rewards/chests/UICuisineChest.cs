@@ -55,6 +55,9 @@ public sealed class UICuisineChest : Component
     /// <summary>The reward amounts of the chest being opened.</summary>
     public List<int> Rewards = [];
 
+    /// <summary>The amount an opening reports when the chest's reward list is empty.</summary>
+    public const int DefaultShownReward = 2;
+
     public SceneObject? BarShineVFX;
     public SceneObject? BarEdgeVFX;
     public Label? StarLabel;
@@ -273,6 +276,12 @@ public sealed class UICuisineChest : Component
             pendingUnlockchests.RemoveAt(0);
         }
         chest.gemsOnDisplay = gems;
+        // The chest's claim was reported with its rows; the opening reports what it shows, as the level chest does.
+        if (Analytics.tkAnalyticsManager.instance is { } analytics)
+        {
+            analytics.Set_Chest_Collected_Event(analytics.getplayerlevel(), analytics.getCuisineID(), analytics.getCurrentLevelNo(),
+                Rewards.Count > 0 ? Rewards[0] : DefaultShownReward);
+        }
         chest.OpenGemChestAnim();
         if (GemRewardText is { } text)
         {

@@ -45,8 +45,8 @@ public static class DailyRewardPopupLayout
         HubButton(opener).Build(holder);
         UIDailyReward popup = null!;
         Popup(p => popup = p).Build(holder);
-        popup.Register();
         popup.Owner.SetActive(false);
+        popup.Register();
         return popup;
     }
 

@@ -39,8 +39,8 @@ public sealed class DailyRewardService : Component
         }
         var remote = tkFireRemote.tkFireremote;
         var table = DailyRewardTable.Choose(remote?.GetDirectString(RemoteKeys.DailyRewardData));
-        Bonus = RandomRewardData.Read(remote?.GetDirectString(RemoteKeys.DailyRewardRandomData, RandomRewardData.DefaultText)
-            ?? RandomRewardData.DefaultText, core.Log);
+        // Without a remote bonus text a streak past the table pays the table's last day alone.
+        Bonus = RandomRewardData.Read(remote?.GetDirectString(RemoteKeys.DailyRewardRandomData), core.Log);
         dailyRewardsCore = new DailyRewards(table, DailyRewardTable.Keywords, new SaveDailyRewardPlayerData(() => session.playerData),
             session.Timers, World.Random, core.Log);
         // The popup lives with the run, over every scene, and is registered before it is first needed.

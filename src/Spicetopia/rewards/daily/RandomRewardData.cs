@@ -6,15 +6,12 @@ namespace MadeVelto.DailyReward;
 
 /// <summary>
 /// The bonus lists of the daily reward: once the streak has passed the table, each claim adds one value drawn from
-/// each list. The built-in lists are the remote value's default, so every player past the table gets a bonus.
+/// each list. The lists come from the remote settings only: without them no bonus is added.
 /// </summary>
 public sealed class RandomRewardData
 {
     /// <summary>A remote text this short cannot hold the five lists.</summary>
     public const int MinimumLength = 10;
-
-    public const string DefaultText =
-        """{"Coins":[100,150,200,250,300],"Gems":[0,0,1,1,2],"HypnoTip":[0,0,0,1],"TakeAway":[0,0,0,1],"InstaServe":[0,0,0,1]}""";
 
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 

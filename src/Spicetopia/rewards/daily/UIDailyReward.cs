@@ -88,8 +88,18 @@ public sealed class UIDailyReward : Component
     /// <summary>The popup registers as it is built, so the hub can open it before it has ever been shown.</summary>
     public void Register() => instance = this;
 
+    /// <summary>The popup has opened since it was built, so its closing has a screen to give back.</summary>
+    private bool opened;
+
     protected override void OnEnable()
     {
+        // The popup is built shown and switched off before it registers: that first switch is no opening.
+        if (instance != this)
+        {
+            return;
+        }
+
+        opened = true;
         ClaimBtn?.Owner.SetActive(false);
         DoubleClaim?.Owner.SetActive(false);
         (readyToExitUI, isDoubled, chestReadyToOpen) = (false, false, false);
@@ -118,6 +128,12 @@ public sealed class UIDailyReward : Component
 
     protected override void OnDisable()
     {
+        if (!opened)
+        {
+            return;
+        }
+
+        opened = false;
         UIRoot.root?.UpdateCoinsNGems();
         if (Session is { } session)
         {
@@ -533,6 +549,9 @@ public sealed class UIDailyReward : Component
     /// </summary>
     private IEnumerator ResetDailyReward()
     {
+        // A day that ran out while the game was closed turns to missed only at the timer's first tick, which may come
+        // after the chests were laid out for a claim: the missed day's layout is laid now, so its chest is in view.
+        SetUpUIAccording();
         var layout = DailyRewardLayout.For(DailyRewardStatus.MissedReward, Streak, chestObjs.Count);
         if (tkAnalyticsManager.instance is { } analytics && Session?.playerData is { } player)
         {
