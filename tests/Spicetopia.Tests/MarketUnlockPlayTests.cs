@@ -73,6 +73,7 @@ public sealed class MarketUnlockPlayTests : IDisposable
         MenuWalker.Press(game, Card(market, "GulabJamun"));
         Assert.Same(sweet, market.activeCard);
         Assert.Equal($"{sweet.Rows[2].Price._gems}", Text(market, "gems_Txt"));
+        Assert.Equal($"{sweet.Rows[2].Price._gems}", Card(market, "GulabJamun").FindDeep("Price")?.GetComponent<Label>()?.Text);
         Assert.Equal("Upgrade", Text(market, "Label", under: "UpgradeButton"));
 
         // Away to the map: the island's market dot tells of the warmer still unseen.
