@@ -111,6 +111,38 @@ public sealed class MarketEntryTests : IDisposable
         Assert.Equal(purse._coins.ToString("N0"), label.Text);
     }
 
+    /// <summary>
+    /// The first kitchen's pav boards start at level 1: the pav board, open from the first level, gets that level free
+    /// at the first visit, once; the masala pav board is still closed and waits for its own level.
+    /// </summary>
+    [Fact]
+    public void The_open_pav_board_gets_its_first_level_free_at_the_first_visit_and_only_once()
+    {
+        var progress = UIRoot.Session!.Progress;
+        Assert.Equal(0, progress.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, 1));
+        var xp = progress.TotalPlayer_XP;
+
+        OpenMarket();
+        var model = MarketScreen.instance!.Model!;
+        var board = model.Appliances.Single(c => c.ID == 1);
+        Assert.Equal(1, progress.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, 1));
+        Assert.Equal(xp + board.Rows[1].Xp, progress.TotalPlayer_XP);
+        Assert.False(model.IsUnlocked(model.Appliances.Single(c => c.ID == 2)));
+        Assert.Equal(0, progress.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, 2));
+        Assert.Equal(1, progress.Player.ftueStateData!.is_first_time_init_Pavslots);
+
+        game.Back();
+        for (var t = 0.0; UIRoot.Session.screenstate != ScreenState.WorldMap && t < 30; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(1);
+        OpenMarket();
+        Assert.Equal(1, progress.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, 1));
+        Assert.Equal(xp + board.Rows[1].Xp, progress.TotalPlayer_XP);
+        Assert.Empty(game.Errors);
+    }
+
     private void OpenMarket()
     {
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");

@@ -3,6 +3,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Kitchen.Stations;
 using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
@@ -72,6 +73,7 @@ public sealed class MarketUnlockPlayTests : IDisposable
         MenuWalker.Press(game, Card(market, "GulabJamun"));
         Assert.Same(sweet, market.activeCard);
         Assert.Equal($"{sweet.Rows[2].Price._gems}", Text(market, "gems_Txt"));
+        Assert.Equal($"{sweet.Rows[2].Price._gems}", Card(market, "GulabJamun").FindDeep("Price")?.GetComponent<Label>()?.Text);
         Assert.Equal("Upgrade", Text(market, "Label", under: "UpgradeButton"));
 
         // Away to the map: the island's market dot tells of the warmer still unseen.
@@ -99,31 +101,69 @@ public sealed class MarketUnlockPlayTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void The_kadai_panel_shows_half_seconds_and_names_only_the_levels_part_way_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_kadai_panel_shows_half_seconds_and_the_slot_it_promises_opens_in_the_next_level(bool fromLevelSelection)
     {
         using var game = Boot(upgrades: 1, coins: 10_000);
-        OpenMarket(game);
+        if (fromLevelSelection)
+        {
+            // The kitchen is loaded and awake behind the level selection while its market is bought from.
+            game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
+            WaitFor(game, ScreenState.LevelSelection);
+            game.Wait(2);
+            SeededMap.Settle(game);
+            game.Tap("MarketButton");
+            WaitFor(game, ScreenState.Market);
+            game.Wait(0.5);
+        }
+        else
+        {
+            OpenMarket(game);
+        }
         var market = MarketScreen.instance!;
+        var progress = UIRoot.Session!.Progress;
+
+        // A food card at its top names no level; the status says it is done.
+        MenuWalker.Press(game, Card(market, "Vada"));
+        game.Tap("UpgradeButton").Wait(0.5).Tap("UpgradeButton").Wait(0.5);
+        Assert.Equal(3, progress.getUpgradeLevel(UpgradeCardType.FoodUpgrade, 13));
+        Assert.Equal("", Text(market, "LevelText"));
+        Assert.Equal("Fully upgraded", Text(market, "Unlockat_Text"));
+        // The experience of the two steps may bring a level-up, whose popup the player collects first.
+        SeededMap.Settle(game);
+
         game.Tap("EquipmentsToggleButton");
         MenuWalker.Press(game, Card(market, "Kadai"));
         var kadai = market.Model!.Appliances.Single(c => c.ID == Kadai);
-
-        // Level 1 to 2 is 4.5 s to 4 s: a gain the player can read.
+        Assert.Equal(kadai.Name, market.activeCard?.Name);
+        // Level 1 to 2 is 4.5 s to 4 s and two portions to three: gains the player can read.
         Assert.Equal((4.5f, 4f), (kadai.Rows[1].CookingTime, kadai.Rows[2].CookingTime));
         Assert.Equal("Level 1", Text(market, "LevelText"));
         Assert.Equal("4.5s  \u2192  4s", Text(market, "Value", under: "PrepBar"));
+        Assert.Equal($"{kadai.Rows[1].Slots}  \u2192  {kadai.Rows[2].Slots}", Text(market, "Value", under: "gainBar"));
 
         game.Tap("UpgradeButton").Wait(0.5);
         Assert.Equal("Level 2", Text(market, "LevelText"));
         Assert.Equal("4s  \u2192  3.5s", Text(market, "Value", under: "PrepBar"));
 
-        // At the top the level text is empty; the status says the card is done.
-        game.Tap("UpgradeButton").Wait(0.5);
-        Assert.Equal(3, UIRoot.Session!.Progress.getUpgradeLevel(UpgradeCardType.ApplianceUpgrade, Kadai));
-        Assert.Equal("", Text(market, "LevelText"));
-        Assert.Equal("Fully upgraded", Text(market, "Unlockat_Text"));
-        Assert.Equal("3.5s", Text(market, "Value", under: "PrepBar"));
+        // The level then played opens the kadai slots the card promised, without their padlocks.
+        game.Back();
+        WaitFor(game, fromLevelSelection ? ScreenState.LevelSelection : ScreenState.WorldMap);
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; UIRoot.Session!.screenstate != ScreenState.InGame; t += 0.5)
+        {
+            Assert.True(t < 60, "the level never started");
+            walker.Step(1, 12);
+            game.Wait(0.5);
+        }
+        game.Wait(1);
+        var pan = game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<tkStaionController>())
+            .Single(c => c.stationID == Kadai);
+        var slots = pan.slots.Select(o => o.GetComponent<tkStation>()!).ToList();
+        Assert.Equal(kadai.Rows[2].Slots, slots.Count(s => s.isActive));
+        Assert.All(slots.Where(s => s.isActive), s => Assert.False(s.inverseLock && s.lockObject?.ActiveSelf == true));
         Assert.Empty(game.Errors);
     }
 

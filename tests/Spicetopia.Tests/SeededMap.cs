@@ -20,38 +20,47 @@ internal static class SeededMap
             game.Until("WorldPlayButton1", timeoutSeconds: 30);
             // The day's reward drives up a moment after the map shows, and covers it until it is taken.
             game.Wait(2);
-            // Greetings come one after another (the day's reward, then the rate-us ask): the map is the player's once
-            // nothing has covered it for a while.
-            for (double t = 0, calm = 0; calm < 2; t += 0.5)
-            {
-                if (t > 40)
-                {
-                    throw new PlaytestException($"the map stayed covered:\n{game.Tree()}");
-                }
-                if (MenuWalker.Uppermost(game, Greetings) is { } greeting)
-                {
-                    MenuWalker.Press(game, greeting);
-                    calm = 0;
-                }
-                else if (MenuWalker.Shown(game, "TapAnywhere"))
-                {
-                    // The day's reward closes on a tap anywhere around its scene: its corner is clear of the chests.
-                    var corner = game.World.Scenes.FindObject("TapAnywhere")!.GetComponent<RectTransform>()!.WorldCorners()[1];
-                    game.Tap(new Target(null, MenuWalker.Design(corner) + new Vector2(12, 12)));
-                    calm = 0;
-                }
-                else
-                {
-                    calm += 0.5;
-                }
-                game.Wait(0.5);
-            }
+            Settle(game);
             return game.Wait(0.5);
         }
         catch
         {
             game.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Presses on through whatever stands over the screen (the day's reward, the rate-us ask, a level-up) until
+    /// nothing has covered it for a while.
+    /// </summary>
+    public static void Settle(GameDriver game)
+    {
+        // Greetings come one after another (the day's reward, then the rate-us ask): the map is the player's once
+        // nothing has covered it for a while.
+        for (double t = 0, calm = 0; calm < 2; t += 0.5)
+        {
+            if (t > 40)
+            {
+                throw new PlaytestException($"the map stayed covered:\n{game.Tree()}");
+            }
+            if (MenuWalker.Uppermost(game, Greetings) is { } greeting)
+            {
+                MenuWalker.Press(game, greeting);
+                calm = 0;
+            }
+            else if (MenuWalker.Shown(game, "TapAnywhere"))
+            {
+                // The day's reward closes on a tap anywhere around its scene: its corner is clear of the chests.
+                var corner = game.World.Scenes.FindObject("TapAnywhere")!.GetComponent<RectTransform>()!.WorldCorners()[1];
+                game.Tap(new Target(null, MenuWalker.Design(corner) + new Vector2(12, 12)));
+                calm = 0;
+            }
+            else
+            {
+                calm += 0.5;
+            }
+            game.Wait(0.5);
         }
     }
 }

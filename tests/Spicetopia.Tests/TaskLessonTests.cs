@@ -41,6 +41,8 @@ public sealed class TaskLessonTests : IDisposable
         var completed = Enumerable.Range(0, checker.CuisineTasks!.Count).Where(i => checker.StateOf(i) == TaskState.Completed).ToList();
         Assert.True(completed.Count >= 2, "the first level completes more than one task, so one claim can be held while another is taught");
         Assert.True(checker.Board.TaskIconNotification);
+        // The won level also tells of the market's first cards, which the new player has not looked at yet.
+        Assert.True(tkGameController.playerData!.newUnlockNotificationMarket);
 
         UITasks.instance!.Show();
         game.Wait(1);

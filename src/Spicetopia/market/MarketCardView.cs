@@ -14,6 +14,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
 
     private Image? picture;
     private Label? price;
+    private Image? priceIcon;
     private SceneObject? priceRow;
     private SceneObject? highlight;
     private SceneObject? lockIcon;
@@ -35,7 +36,7 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
                         Ui.Picture("icon_star_empty", "Pip" + k).Sized(30, 30).Keep<Image>(i => stars[k] = i))])
                     .At(Edge.Bottom, 0, 44).Sized(100, 30),
                 Ui.Row(4,
-                        Ui.Picture("icon_coin", "CoinIcon").Sized(30, 30),
+                        Ui.Picture("icon_coin", "CoinIcon").Sized(30, 30).Keep<Image>(i => priceIcon = i),
                         Ui.Text("", TextStyle.Value.Sized(28), "Price").Sized(96, 34).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 7).Sized(132, 34).Then(o => priceRow = o),
                 Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o),
@@ -98,7 +99,14 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
         lockIcon?.SetActive(!unlocked);
         var full = level >= Card.MaxLevel || Card.IsMachine;
         priceRow?.SetActive(unlocked && !full);
-        price?.Text = full ? "" : $"{Card.PriceRow(level).Price._coins:N0}";
+        // The premium sweet's steps are bought with gems: its card shows the gems, not a price of no coins.
+        var next = Card.PriceRow(level).Price;
+        var inGems = next._coins == 0 && next._gems > 0;
+        price?.Text = full ? "" : $"{(inGems ? next._gems : next._coins):N0}";
+        if (priceIcon is not null)
+        {
+            priceIcon.Sprite = priceIcon.World.FindSprite(inGems ? "icon_gem" : "icon_coin");
+        }
     }
 
     private static System.Collections.IEnumerator Bounce(SceneObject o)

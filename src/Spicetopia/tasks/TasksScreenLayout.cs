@@ -55,6 +55,12 @@ public static class TasksScreenLayout
             .Then(o =>
             {
                 screen.Toasts[beside ? 1 : 0].Root = o;
+                // A toast only tells: it lies over the market's tabs and the level selection's buttons for its seconds,
+                // and a press there must reach them.
+                foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true))
+                {
+                    image.RaycastTarget = false;
+                }
                 o.SetActive(false);
             });
 }
