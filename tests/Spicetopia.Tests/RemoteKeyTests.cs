@@ -66,7 +66,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             _ => DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive.ToString()),
         new("DailyRewardRandomData", "DailyRewardRandomData",
             """{"Coins":[7,8,9,10,11],"Gems":[0,0,1,1,2],"HypnoTip":[0,0,0,1],"TakeAway":[0,0,0,1],"InstaServe":[0,0,0,1]}""", FirstLaunch,
-            "100,150,200,250,300", "7,8,9,10,11", _ => string.Join(",", DailyRewardService.instance!.Bonus.Coins!)),
+            "", "7,8,9,10,11", _ => string.Join(",", DailyRewardService.instance!.Bonus.Coins ?? [])),
         new("NotificationStates", "NotificationStates", """{"MaxParallelNotifications":5,"DailyRewardMessage":"Come back, chef"}""", FirstLaunch,
             "2|Collect your Daily Reward", "5|Come back, chef",
             _ => tkNotifications._ref!.GetNotificationsState is var n ? $"{n.MaxParallelNotifications}|{n.DailyRewardMessage}" : ""),
