@@ -69,6 +69,12 @@ public sealed class SaveNotice : Component
                 .Named("Panel").At(Edge.Bottom, 0, 24).Sized(700, 112)
                 .Keep<RectTransform>(r => notice._panel = r))
             .Stretched().Build(root);
+        // The strip only tells: taps go through it to the buttons and the kitchen beneath.
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.RaycastTarget = false;
+        }
+
         notice._panel.Owner.SetActive(false);
         return notice;
     }
