@@ -40,7 +40,10 @@ public sealed class LevelFunnelPlayTests : IDisposable
         var next = UIRoot.Session!.Progress.CurrentCusineStack!.levelInfo!.Count;
         game.Wait(2).Tap("LevelButton" + (next - 1));
         WaitFor(ScreenState.PreLevel);
-        game.Wait(1).Tap("PlayButton");
+        // A booster met here for the first time is taught first: its lesson holds Play until the booster is taken.
+        game.Wait(1);
+        Spicetopia.Playtest.Lessons.LessonWalk.Follow(game, 10, null, () => Spicetopia.Tutorial.tkFTUEController.instance?.currentEvent is null);
+        game.Tap("PlayButton");
         WaitFor(ScreenState.InGame);
 
         Assert.Single(mobile.Events, "FTUE_Tap_On_Level1");

@@ -130,6 +130,41 @@ public sealed class TutorialWalkTests : IDisposable
     }
 
     /// <summary>
+    /// A notice opened over a lesson (home pressed before the map is open, while Rozez points at the market) is drawn
+    /// above the lesson, her box keeps clear of its buttons, and its OK closes it; the lesson then carries on.
+    /// </summary>
+    [Fact]
+    public void A_notice_opened_over_a_lesson_draws_above_it_and_its_ok_closes_it()
+    {
+        FollowUntilFinished("Lesson_VadaPav");
+        LessonWalk.WinLevel(game);
+        LessonWalk.Follow(game, 30, null, () => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
+        game.Wait(1);
+        MenuWalker.Press(game, UIPreLevelSelect.instance!.root!.FindDeep(UIPreLevelSelect.CloseButtonName)!);
+        LessonWalk.Follow(game, 15, null, () => Director.currentEvent?.Owner.Name == "LevelSelect_ToMarket" && HandFollower.Showing is not null);
+        Assert.Equal("LevelSelect_ToMarket/0", HandFollower.Showing);
+
+        MenuWalker.Press(game, game.World.Scenes.FindObject("HomeButton")!);
+        game.Wait(1);
+        var notice = UIRoot.root!.UIInfo!.Owner;
+        Assert.True(notice.ActiveInHierarchy, "home opened no notice");
+        var top = notice;
+        while (top.Parent is { } parent)
+        {
+            top = parent;
+        }
+        Assert.True(top.SortOrder > UIAnchoring.instance!.Owner.SortOrder, "the notice is drawn under the lesson");
+        Assert.Empty(CoverCheck.Faults(game.World));
+
+        MenuWalker.Press(game, notice.FindDeep("ConfirmPress")!);
+        game.Wait(1.5);
+        Assert.False(notice.ActiveInHierarchy, "OK left the notice open");
+        Assert.Equal("LevelSelect_ToMarket", Director.currentEvent?.Owner.Name);
+        Assert.True(top.SortOrder <= UIAnchoring.instance.Owner.SortOrder, "the popups stay above the lessons after the notice closed");
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The lessons of the first ten levels, each in the level where its item unlocks (vada pav, chutney, chai, the
     /// fried chilli, the masala pav board, the hot plate and the onion), followed by the hand alone to its end; every
     /// other level holds none but the lesson of a booster taken along for the first time. Between levels the walk
