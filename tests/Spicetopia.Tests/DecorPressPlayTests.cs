@@ -64,6 +64,34 @@ public sealed class DecorPressPlayTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// A timed offer pack that chooses the decor screen (here by the remote settings) shows itself there as the screen
+    /// opens, as it does over the market and the level selection.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_decor_screen_is_a_place_the_timed_pack_can_choose_to_show_itself(bool chosen)
+    {
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, 12, 0);
+        var pack = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(LevelRunFixture.Repo("content", "resources", "Global", "Config", "RQIAPPackData.json")))!;
+        pack["PackSpecificTriggerPoint"]![0]!["AllDecore"] = chosen;
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["IAPPackRemoteData"] = pack.ToJsonString() }));
+        using var game = SeededMap.Land(options);
+        var starter = Shop.UIIAPShop.instance!.StarterPackRoot!;
+        Assert.False(starter.IsOpen);
+
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("DecorButton");
+        for (var t = 0.0; UIRoot.Session!.screenstate != ScreenState.decore && t < 30; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(2);
+        Assert.Equal(chosen, starter.IsOpen);
+        Assert.Empty(game.Errors);
+    }
+
     private static SceneObject Shown(UIDecore decor, string name) =>
         decor.root!.FindDeep(name) is { ActiveInHierarchy: true } o ? o : throw new InvalidOperationException($"{name} is not shown");
 

@@ -95,6 +95,8 @@ public sealed class UIDecore : UIBaseProperty
         Select(currentSelected ?? room.Items.FirstOrDefault(i => !i.IsFull) ?? room.Items.FirstOrDefault(), sound: false);
         Tutorial.tkFTUEController.instance?.PlayDecoreEvent();
         checkRecommendedUpdrades();
+        // The timed offer pack may have chosen the decor screen as a place to show itself.
+        Shop.ShopSystem.ScreenShown(ScreenState.decore);
         Frontend.Settings.UIRateUs.AskForTurn(World, ScreenState.decore);
     }
 
