@@ -98,4 +98,31 @@ public sealed class MainDisplayRulesTests : IDisposable
         Assert.Equal("", Missing(game, [.. Common, "ContinueFromLastButton"]));
         Assert.Empty(game.Errors);
     }
+
+    /// <summary>The display's free-coins button, tapped on the level selection: the video is paid, reported and counted.</summary>
+    [Fact]
+    public void The_free_coins_video_pays_and_is_reported_and_counted()
+    {
+        using var game = Boot(8);
+        WalkUntil(game, 8, () => Screen == ScreenState.LevelSelection && MenuWalker.Reaches(game.World, game.World.Scenes.FindObject("LevelScroll")!),
+            "the level selection");
+        var player = tkGameController.playerData!;
+        var (coins, videos, watched) = (player.playerCurrencyStack._coins, player.sumVideoAdSuccess, player.totalVideosWatched);
+        var press = Shop.UIIAPShop.instance!.FreeVideoCard[0]!.Owner.FindDeep("FreeVideoPress")!;
+        Assert.True(MenuWalker.Reaches(game.World, press), "the free-coins button cannot be tapped");
+
+        MenuWalker.Press(game, press);
+        game.Wait(Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(2.5);
+
+        Assert.True(player.playerCurrencyStack._coins > coins, "the video paid nothing");
+        Assert.Equal((videos + 1, watched + 1), (player.sumVideoAdSuccess, player.totalVideosWatched));
+        var reports = Directory.GetFiles(Path.Combine(_folder, "analytics"), "*.jsonl").SelectMany(File.ReadLines)
+            .Where(line => line.Contains("IAP_Free_coin", StringComparison.Ordinal)).ToList();
+        foreach (var step in new[] { "_Video_Ad_Requested\"", "_Video_Ad_Completed\"", "_Video_Reward_Given\"" })
+        {
+            Assert.Contains(reports, line => line.Contains(step, StringComparison.Ordinal));
+        }
+
+        Assert.Empty(game.Errors);
+    }
 }

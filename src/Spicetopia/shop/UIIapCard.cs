@@ -208,7 +208,7 @@ public sealed class UIIapCard : Component
         }
 
         isAdWatchSuccessfull = false;
-        if (product.First is not { } first || !IsVideoAvailable(first.rewardType) || ThirdPartyController.Instance is not { } ads)
+        if (product.First is not { } first || !IsVideoAvailable(first.rewardType) || ThirdPartyController.Instance is null)
         {
             AdFailureNotice.Show();
             return;
@@ -216,20 +216,20 @@ public sealed class UIIapCard : Component
 
         var coins = first.rewardType == IapRewardData.COINS;
         var screen = tkGameController.instance?.Session is { } session ? (coins ? session.tempScreenState : session.screenstate).ToString() : "";
-        // The completion reaches the card that asked, through the catalogue's record of the card in flight.
-        ads.ShowVideoAd(Placement(first.rewardType), screen, coins ? "IAP_Free_coin" : "IAP_Free_Gems",
-            VideoClosed, () => tkIAPData.iapDaTa?.adcompleteCallback(), VideoFailed);
+        // The video goes the way of every rewarded video, which reports it and counts it once watched; the completion
+        // reaches the card that asked, through the catalogue's record of the card in flight.
+        RewardedVideoOffer.Request(this, Placement(first.rewardType), screen, coins ? "IAP_Free_coin" : "IAP_Free_Gems",
+            () => tkIAPData.iapDaTa?.adcompleteCallback(), VideoClosed, VideoFailed, coins ? (first.amount, 0) : (0, first.amount));
     }
 
     /// <summary>A video closed before its end pays nothing; the panel that waited for it goes.</summary>
-    private void VideoClosed() => Invoke(() =>
+    private void VideoClosed()
     {
         if (!isAdWatchSuccessfull)
         {
             IAPChestPopUp.instance?.AdCancelClicked();
-            ThirdPartyController.Instance?.stopLoadFeedBack();
         }
-    }, 2f);
+    }
 
     private void VideoFailed() => AdFailureNotice.Show();
 
@@ -257,7 +257,6 @@ public sealed class UIIapCard : Component
         }
 
         RewardFlight.Credit(session.playerData.playerCurrencyStack, reward.rewardType == IapRewardData.COINS, reward.amount);
-        session.playerData.sumVideoAdSuccess++;
         session.Progress.Save();
         steps?.Watched();
         UIRoot.root?.RewardPopup?.loopCounter += 1;

@@ -21,7 +21,7 @@ public sealed class RandomBoosterWindow : Component
 {
     public const string RootName = "RandomBoosterOffer";
 
-    /// <summary>The offer's title until a booster is drawn.</summary>
+    /// <summary>The offer's title while more than one booster could be drawn, until one is.</summary>
     public const string MysteryName = "RANDOM BOOSTER";
 
     /// <summary>Real seconds between a video's completion and the booster's reveal, so the video has gone first.</summary>
