@@ -238,6 +238,24 @@ public sealed class LevelAsPlayedTests : IDisposable
     }
 
     [Fact]
+    public void On_a_first_launch_the_clock_stands_while_the_goal_board_shows_and_runs_once_the_level_starts()
+    {
+        using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _folder });
+        game.Until("AcceptButton", 30).Wait(0.6).Tap("AcceptButton").Until("Book", 60).Wait(2).Tap("TapTarget");
+
+        // The story's white fade gives way to the kitchen with the goal board over it; the clock waits for the board.
+        Until(game, () => !game.World.Scenes.IsLoaded(Startup.Story.IntroStoryBG_Controller.SceneName), "the story did not end");
+        var run = tkCustomerController.instance!;
+        Assert.Equal(ScreenState.goalBoard, Session.screenstate);
+        Assert.False(Session.gamePlayStarted);
+        Assert.Equal(0, run.rev_levelTime);
+        Until(game, () => Session.gamePlayStarted, "the first level did not start");
+        game.Wait(1);
+        Assert.True(run.rev_levelTime > 0, "the first level's clock did not start with the level");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void The_empty_sweet_cases_refill_button_offers_the_refill_and_its_button_pays_it()
     {
         // One sweet left in the case, the sweet bought in the market.
