@@ -224,9 +224,18 @@ public sealed class LevelAsPlayedTests : IDisposable
         Started(game).Wait(3);
         for (var i = 0; i < throws; i++)
         {
-            Until(game, () => MenuWalker.Uppermost(game, ["TakeAway"]) is not null && tkCustomerController.instance!.customerInScene.Count > 0, "no one to throw to", 60);
+            Until(game, () => MenuWalker.Uppermost(game, ["TakeAway"]) is not null
+                && Level.Boosters.tkBoostersController.instance!.DeliveryGuysInScene is [{ custReached: true }, ..], "no delivery guy to throw to", 90);
+            // The delivery guy who catches the parcel opens his box on the counter.
             MenuWalker.Press(game, MenuWalker.Uppermost(game, ["TakeAway"])!);
-            game.Wait(4);
+            var opened = false;
+            for (var f = 0; f < 4 * 60; f++)
+            {
+                opened |= tkCustomerSeatReferenceBoxes(game).Any(box => box.ActiveInHierarchy);
+                game.Frame();
+            }
+
+            Assert.True(opened, "no delivery box opened on the counter");
         }
 
         Until(game, () => Session.screenstate is ScreenState.result or ScreenState.resultWin or ScreenState.resultFail, "the level did not end", 240).Wait(1);
@@ -300,6 +309,9 @@ public sealed class LevelAsPlayedTests : IDisposable
         game.Dispose();
         Assert.Contains(Reports(), r => r.Name == "Item_Refill");
     }
+
+    private static IEnumerable<SceneObject> tkCustomerSeatReferenceBoxes(GameDriver game) =>
+        Level.Seats.tkCustomerSeatReference.instance!.Owner.Children.Select(seat => seat.Find("DeliveryBox")).OfType<SceneObject>();
 
     /// <summary>Where a player touches a fixture or a customer: the middle of what answers the touch.</summary>
     private static Target Aim(SceneObject o) =>
