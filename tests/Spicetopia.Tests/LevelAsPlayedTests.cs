@@ -224,9 +224,18 @@ public sealed class LevelAsPlayedTests : IDisposable
         Started(game).Wait(3);
         for (var i = 0; i < throws; i++)
         {
-            Until(game, () => MenuWalker.Uppermost(game, ["TakeAway"]) is not null && tkCustomerController.instance!.customerInScene.Count > 0, "no one to throw to", 60);
+            Until(game, () => MenuWalker.Uppermost(game, ["TakeAway"]) is not null
+                && Level.Boosters.tkBoostersController.instance!.DeliveryGuysInScene is [{ custReached: true }, ..], "no delivery guy to throw to", 90);
+            // The delivery guy who catches the parcel opens his box on the counter.
             MenuWalker.Press(game, MenuWalker.Uppermost(game, ["TakeAway"])!);
-            game.Wait(4);
+            var opened = false;
+            for (var f = 0; f < 4 * 60; f++)
+            {
+                opened |= tkCustomerSeatReferenceBoxes(game).Any(box => box.ActiveInHierarchy);
+                game.Frame();
+            }
+
+            Assert.True(opened, "no delivery box opened on the counter");
         }
 
         Until(game, () => Session.screenstate is ScreenState.result or ScreenState.resultWin or ScreenState.resultFail, "the level did not end", 240).Wait(1);
@@ -235,6 +244,24 @@ public sealed class LevelAsPlayedTests : IDisposable
         var reports = Reports();
         Assert.Equal(startName, reports.Last(r => r.Name == "Level_Start").Parameters["Booster_Name"].GetString());
         Assert.Equal(endKind, reports.Last(r => r.Name == "Level_End").Parameters["Booster_Used"].GetString());
+    }
+
+    [Fact]
+    public void On_a_first_launch_the_clock_stands_while_the_goal_board_shows_and_runs_once_the_level_starts()
+    {
+        using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _folder });
+        game.Until("AcceptButton", 30).Wait(0.6).Tap("AcceptButton").Until("Book", 60).Wait(2).Tap("TapTarget");
+
+        // The story's white fade gives way to the kitchen with the goal board over it; the clock waits for the board.
+        Until(game, () => !game.World.Scenes.IsLoaded(Startup.Story.IntroStoryBG_Controller.SceneName), "the story did not end");
+        var run = tkCustomerController.instance!;
+        Assert.Equal(ScreenState.goalBoard, Session.screenstate);
+        Assert.False(Session.gamePlayStarted);
+        Assert.Equal(0, run.rev_levelTime);
+        Until(game, () => Session.gamePlayStarted, "the first level did not start");
+        game.Wait(1);
+        Assert.True(run.rev_levelTime > 0, "the first level's clock did not start with the level");
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -282,6 +309,9 @@ public sealed class LevelAsPlayedTests : IDisposable
         game.Dispose();
         Assert.Contains(Reports(), r => r.Name == "Item_Refill");
     }
+
+    private static IEnumerable<SceneObject> tkCustomerSeatReferenceBoxes(GameDriver game) =>
+        Level.Seats.tkCustomerSeatReference.instance!.Owner.Children.Select(seat => seat.Find("DeliveryBox")).OfType<SceneObject>();
 
     /// <summary>Where a player touches a fixture or a customer: the middle of what answers the touch.</summary>
     private static Target Aim(SceneObject o) =>

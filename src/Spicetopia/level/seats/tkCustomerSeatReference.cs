@@ -58,6 +58,8 @@ public sealed class tkCustomerSeatReference : Component
             });
             made.payOut.coin = target.Find(tkpayoutCollector.CoinsChild);
             made.payOut.tip = target.Find(tkpayoutCollector.TipsChild);
+            made.DeliveryGuyBox = DeliveryBox(seat);
+            made.BlastParticle = Burst(seat);
             return made;
         })];
         return row;
@@ -71,6 +73,29 @@ public sealed class tkCustomerSeatReference : Component
     private static readonly Vector2[] TipPile = [new(0.5f, 0.05f), new(0.62f, 0.2f)];
 
     protected override void Awake() => instance = this;
+
+    /// <summary>The box a delivery guy opens on the counter once his parcel has landed; hidden until then.</summary>
+    private static SceneObject DeliveryBox(SceneObject seat)
+    {
+        var box = new SceneObject("DeliveryBox", seat) { LocalPosition = new Vector2(0, 0.15f) };
+        new SceneObject("Parcel", box).AddComponent<SpriteRenderer>(r => (r.Sprite, r.Scale) = (seat.World.FindSprite("booster_parcel"), 0.6f));
+        box.Children[0].SetActive(false);
+        box.SetActive(false);
+        return box;
+    }
+
+    /// <summary>The sparkles that burst where the assistant runner serves a customer.</summary>
+    private static SceneObject Burst(SceneObject seat)
+    {
+        var burst = new SceneObject("RunnerBurst", seat) { LocalPosition = new Vector2(0, 1.2f) };
+        burst.AddComponent<Engine.Particles.ParticleEmitter>(e =>
+        {
+            (e.Sprite, e.Rate, e.StartColor, e.EndColor) = (seat.World.FindSprite("sparkle"), 0, Color.Hex("#FFD54A"), Color.Hex("#FFD54A").WithAlpha(0));
+            (e.SpawnRadius, e.StartSize, e.EndSize, e.MaxParticles) = (0.6f, 0.5f, 0.1f, 40);
+        });
+        burst.SetActive(false);
+        return burst;
+    }
 
     private static void Pile(SceneObject pile, Vector2[] coins)
     {

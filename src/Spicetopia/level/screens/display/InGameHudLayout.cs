@@ -121,13 +121,14 @@ public static class InGameHudLayout
     /// <summary>The goal board: the level's goal, from the pre-level screen's Play until the level starts.</summary>
     private static UiNode GoalBoard(UIInGameHUD hud) =>
         Ui.Panel("panel_cream",
-                Ui.Text("", TextStyle.Body.Sized(34), "GoalCoin").Stretched(14)
+                Ui.Text("", TextStyle.Body.Sized(34), "GoalCoin").Stretched(18)
                     .Keep<Label>(l =>
                     {
                         hud.GoalCoinText = l;
                         l.Horizontal = HorizontalAlignment.Center;
                     }))
-            .At(Edge.Center, 0, 190).Sized(560, 96).Named("GoalBoard")
+            // Left of the middle, where the booster offer's window does not cover it.
+            .At(Edge.Center, -440, 80).Sized(330, 150).Named("GoalBoard")
             .Then(o =>
             {
                 hud.GoalBoard = o;
