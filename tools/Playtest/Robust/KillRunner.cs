@@ -158,7 +158,7 @@ public sealed class KillRunner
             var signedOut = Array.LastIndexOf(lines, "deleted");
             if (signedOut >= 0)
             {
-                if (!SignOutPressedBefore(lines, signedOut))
+                if (Enumerable.Range(0, lines.Length).Any(i => lines[i] == "deleted" && !SignOutPressedBefore(lines, i)))
                 {
                     Fault(folder, k, "the save file vanished while the game ran, and no sign-out was pressed");
                     return;
