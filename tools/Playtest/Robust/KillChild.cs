@@ -8,8 +8,8 @@ namespace Spicetopia.Playtest.Robust;
 /// The game that <see cref="KillRunner"/> kills: it boots from its data folder, says what it loaded as soon as it has
 /// a live record, then plays as the monkey does and says what the save file holds each time it changes, until the
 /// process is killed. Lines: <c>loaded FIGURES</c>, <c>saved FIGURES</c>, <c>shown COINS GEMS</c> (the top bar, once
-/// settled), <c>pressed sign-out</c> (a tap landed on the sign-out question's yes), <c>deleted</c> (the save file is
-/// gone), <c>error MESSAGE</c>.
+/// settled), <c>pressed sign-out</c> (a tap landed on the sign-out question's yes), <c>pressed NAME [CAPTION] PARENTS</c>
+/// (any other button a tap landed on), <c>deleted</c> (the save file is gone), <c>error MESSAGE</c>.
 /// </summary>
 public static class KillChild
 {
@@ -51,9 +51,9 @@ public static class KillChild
             while (driver.Errors.Count == 0)
             {
                 monkey.Act();
-                if (monkey.LastPressed is { } pressed && IsSignOutYes(pressed))
+                if (monkey.LastPressed is { } pressed)
                 {
-                    Console.WriteLine("pressed sign-out");
+                    Console.WriteLine(IsSignOutYes(pressed) ? "pressed sign-out" : $"pressed {pressed.Name} [{pressed.GetComponentInChildren<Engine.UI.Label>()?.Text}] {string.Join("/", Ancestors(pressed))}");
                 }
 
                 if (ShownBalances() is { } balances && balances != shown)
@@ -86,10 +86,19 @@ public static class KillChild
         return 1;
     }
 
+    private static IEnumerable<string> Ancestors(Engine.Core.SceneObject o)
+    {
+        for (var up = o.Parent; up is not null; up = up.Parent)
+        {
+            yield return up.Name;
+        }
+    }
+
     /// <summary>The sign-out question's own yes button: the one press that removes the save on purpose.</summary>
     public static bool IsSignOutYes(Engine.Core.SceneObject button)
     {
-        if (button.GetComponentInChildren<Engine.UI.Label>()?.Text != "Sign out")
+        // The question's yes is the button named after its caption "Sign out".
+        if (button.GetComponentInChildren<Engine.UI.Label>()?.Text != "Sign out" && button.Name != "SignoutButton")
         {
             return false;
         }

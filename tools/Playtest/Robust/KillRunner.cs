@@ -158,9 +158,12 @@ public sealed class KillRunner
             var signedOut = Array.LastIndexOf(lines, "deleted");
             if (signedOut >= 0)
             {
-                if (!SignOutPressedBefore(lines, signedOut))
+                if (Enumerable.Range(0, lines.Length).Any(i => lines[i] == "deleted" && !SignOutPressedBefore(lines, i)))
                 {
-                    Fault(folder, k, "the save file vanished while the game ran, and no sign-out was pressed");
+                    // What the process said is kept beside the save, for a look at what came before the loss.
+                    var said = Path.Combine(folder, $"launch{k}.txt");
+                    File.WriteAllLines(said, lines);
+                    Fault(folder, k, $"the save file vanished while the game ran, and no sign-out was pressed (its lines in {said})");
                     return;
                 }
 
@@ -169,11 +172,15 @@ public sealed class KillRunner
                 shown = null;
             }
 
-            // The top bar's last balances count when nothing was saved after them: a save written later (a level's
-            // takings, while the bar is hidden) is newer than what the bar showed, and the file is checked against it.
+            // The top bar's last balances count unless a save after them holds other balances: a level's takings are
+            // saved while the bar is hidden, so the file is newer than the bar, and it is checked against the file.
             var lastShown = Array.FindLastIndex(lines, l => l.StartsWith("shown ", StringComparison.Ordinal));
-            var lastSaved = Array.FindLastIndex(lines, l => l.StartsWith("saved ", StringComparison.Ordinal));
-            shown = lastShown > Math.Max(signedOut, lastSaved) ? lines[lastShown][6..] : null;
+            shown = lastShown > signedOut ? lines[lastShown][6..] : null;
+            if (shown is not null && lines.Skip(lastShown + 1).Where(l => l.StartsWith("saved ", StringComparison.Ordinal))
+                .Select(l => SaveFigures.FromLine(l[6..])).Any(f => f is not null && ShownMismatch(shown, f) is not null))
+            {
+                shown = null;
+            }
             var saved = lines.Skip(signedOut + 1).Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => SaveFigures.FromLine(l[6..])).OfType<SaveFigures>().ToList();
             Interlocked.Add(ref _savesSeen, saved.Count);
             var after = probe.Text is { } afterText ? (probe.Read(afterText) is { } r ? SaveFigures.Of(r, afterText) : null) : null;

@@ -52,6 +52,7 @@ public sealed class ReturningTour(GameDriver driver, Action<string> shots, List<
         DailyReward(shoot: true);
         CloseGreetings();
         shots("worldmap");
+        ShopGallery.Visit(driver, shots, errors);
 
         Visit("WorldPlayButton2", "CuisineLockedPopup", "worldmap-locked");
         Close();

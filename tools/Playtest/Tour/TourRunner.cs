@@ -72,8 +72,8 @@ public static class TourRunner
         var overlayShown = lessonOverlay?.ActiveSelf ?? false;
         lessonOverlay?.SetActive(false);
 
-        // The shop's tabs, its confirmation and the offer pack, over the kitchen.
-        ShopGallery.Show(driver, Shots, errors);
+        // The offer pack, over the kitchen; the shop's tabs are visited from the returning player's world map.
+        ShopGallery.StarterPack(driver, Shots, errors);
 
         // The game's own adverts: a rewarded tip, an interstitial and the advert chest.
         AdsGallery.Show(driver, Shots, errors);
