@@ -139,8 +139,12 @@ public sealed class TutorialWalkTests : IDisposable
         FollowUntilFinished("Lesson_VadaPav");
         LessonWalk.WinLevel(game);
         LessonWalk.Follow(game, 30, null, () => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
-        game.Wait(1);
-        MenuWalker.Press(game, UIPreLevelSelect.instance!.root!.FindDeep(UIPreLevelSelect.CloseButtonName)!);
+        // Level 2 starts by itself (no booster to choose yet); played out, its result's Menu leads to the level
+        // selection, where the market lesson waits.
+        LessonWalk.Follow(game, 30, null, () => UIRoot.Session?.gamePlayStarted == true);
+        LessonWalk.PlayOut(game);
+        game.Wait(6);
+        MenuWalker.Press(game, ResultButton("Menu"));
         LessonWalk.Follow(game, 15, null, () => Director.currentEvent?.Owner.Name == "LevelSelect_ToMarket" && HandFollower.Showing is not null);
         Assert.Equal("LevelSelect_ToMarket/0", HandFollower.Showing);
 
