@@ -84,7 +84,8 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
         {
             picture.Sprite = picture.World.FindSprite(sprite);
             picture.Color = unlocked ? Color.White : new Color(0.45f, 0.45f, 0.5f, 1);
-            if (pop)
+            // A card on the tab not shown (a free step given as the market opens) is redrawn without its bounce.
+            if (pop && picture.Owner.ActiveInHierarchy)
             {
                 picture.StartRoutine(Bounce(picture.Owner));
             }

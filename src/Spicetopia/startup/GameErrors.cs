@@ -8,9 +8,12 @@ namespace Spicetopia.Startup;
 /// </summary>
 public static class GameErrors
 {
+    /// <summary>Ends every such line, so that a play test tells them from the errors that outside files cause.</summary>
+    public const string MissingMark = "is missing; what needs it does nothing";
+
     public static void Missing(World world, string what)
     {
-        var line = $"{what} is missing; what needs it does nothing";
+        var line = $"{what} {MissingMark}";
         if (world.Service<CoreServices>() is { } services)
         {
             services.Log.Error(line);

@@ -207,8 +207,10 @@ public sealed class GameDriver(IGameHost host, PlaytestOptions options) : IDispo
             for (; _logChecked < options.Log.Count; _logChecked++)
             {
                 var line = options.Log[_logChecked];
-                // An exception anywhere, or an error the game logs itself (a part it needs and does not have).
-                if (line.Contains("Exception", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal))
+                // An exception anywhere, or a part the game needs and does not have. Errors that damaged or
+                // unwritable files cause are the player's to hear of, and the runs that make them judge them.
+                if (line.Contains("Exception", StringComparison.Ordinal)
+                    || (line.StartsWith("error: ", StringComparison.Ordinal) && line.EndsWith(Spicetopia.Startup.GameErrors.MissingMark, StringComparison.Ordinal)))
                 {
                     Errors.Add(line);
                 }
