@@ -26,7 +26,7 @@ public sealed class LevelScreensDisplayTests : IDisposable
         }
 
         Assert.Equal((coins, tips, bonus, stars), (hud.collectedCoins, hud.collectedTips, hud.collectedBonus, fx.Stars));
-        Assert.Equal($"{coins + tips + bonus:N0} / 300", hud.CoinsCount_Text!.Text);
+        Assert.Equal($"{coins + tips + bonus:N0}", hud.CoinsCount_Text!.Text);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class LevelScreensDisplayTests : IDisposable
 
         fx.Level(80, 160, 240);
 
-        Assert.Equal((0, "000", "0 / 240"), (hud.collectedCoins + hud.collectedTips + hud.collectedBonus, fx.Stars, hud.CoinsCount_Text!.Text));
+        Assert.Equal((0, "000", "0"), (hud.collectedCoins + hud.collectedTips + hud.collectedBonus, fx.Stars, hud.CoinsCount_Text!.Text));
     }
 
     [Fact]

@@ -389,7 +389,9 @@ public sealed class UIInGameHUD : UIBaseProperty
     {
         if (CoinsCount_Text is { } text)
         {
-            text.Text = StarThresholds.Count > 0 ? $"{Takings.Sum:N0} / {StarThresholds[^1]:N0}" : Takings.Sum.ToString("N0");
+            // The sum alone: the goal the pre-level card names is the first star on the meter, so no second target
+            // number stands beside the count to contradict it.
+            text.Text = Takings.Sum.ToString("N0");
         }
 
         for (var i = 0; i < GoldStar_Refs.Count; i++)
