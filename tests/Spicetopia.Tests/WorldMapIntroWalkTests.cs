@@ -98,6 +98,14 @@ public sealed class WorldMapIntroWalkTests
                     claimPresses++;
                 }
                 MenuWalker.Press(game, button);
+                if (name == "Intro_StarIncome")
+                {
+                    // What the claim wrote is what a relaunch finds: a claim kept without its lesson's flag would
+                    // bring this chunk back over a hidden Claim, with the countdown running for hours.
+                    using var probe = new Playtest.Robust.SaveProbe(options.ContentDirectory, data);
+                    var saved = probe.Read(probe.Text!)!;
+                    Assert.Equal((1, false), (saved.ftueStateData!.DailyRewardFTUE, saved.cuisineStack[0].claimbutton!.ClaimButton_state));
+                }
             }
 
             Assert.Equal(Chunks, seen);

@@ -148,7 +148,6 @@ public sealed class UIWorldPopUp : Component
         tkAnalyticsManager.instance?.Set_Cuisine_Income_Collect_Event(session.Xp.currentXpIndex + 1, CurrentcuisineIndex, dailyrewardAmount);
         income.Collect();
         StarRewardTimer(true);
-        session.Progress.Save();
 
         isclaimFtue = false;
         if (session.playerData.ftueStateData is { } lessons)
@@ -160,6 +159,10 @@ public sealed class UIWorldPopUp : Component
                 tkAnalyticsManager.instance?.SetAnalyticsEvent(tkAnalyticsManager.instance.SetEventName("FTUE_Tap_On_Daily_Claim"));
             }
         }
+
+        // Saved with the claim's lesson flag: a save holding the running countdown without it would, after a
+        // relaunch, bring the intro's claim step back over a Claim button hidden for the whole countdown.
+        session.Progress.Save();
 
         if (tkFTUEController.instance is { doneWithFTUE: false } && GameConstants.FtueStart == 0)
         {
