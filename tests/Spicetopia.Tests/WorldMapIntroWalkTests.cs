@@ -22,8 +22,14 @@ public sealed class WorldMapIntroWalkTests
     /// followed. Every pointer lands on something the player can press, the daily-reward button stays away through
     /// all four chunks, the star income's Claim pays at the first press, and the button comes back once the intro is over.
     /// </summary>
-    [Fact]
-    public void The_map_intro_is_walked_by_its_pointers_with_the_daily_reward_button_away_until_it_ends()
+    /// <remarks>
+    /// With the income counting down (claimed in a run whose intro went no further), Claim is away for hours: the
+    /// claim chunk is passed over and the intro goes on to Enter.
+    /// </remarks>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_map_intro_is_walked_by_its_pointers_with_the_daily_reward_button_away_until_it_ends(bool countingDown)
     {
         var data = Directory.CreateTempSubdirectory("spicetopia-intro-").FullName;
         try
@@ -33,6 +39,7 @@ public sealed class WorldMapIntroWalkTests
             {
                 var lessons = p.ftueStateData ??= new();
                 (lessons.doneWithFTUE, lessons.FtueStart, lessons.worldMapFTUEDone, lessons.DailyRewardFTUE, lessons.FTUE_Tap_On_Daily_Claim) = (0, 0, 0, 0, 0);
+                (p.cuisineStack[0].claimbutton ??= new()).ClaimButton_state = !countingDown;
             });
             using var game = GameDriver.Start(options);
             game.Until("HomeButton", timeoutSeconds: 30).Wait(0.5).Tap("HomeButton");
@@ -108,14 +115,22 @@ public sealed class WorldMapIntroWalkTests
                 }
             }
 
-            Assert.Equal(Chunks, seen);
+            Assert.Equal(1, tkGameController.playerData!.ftueStateData!.worldMapFTUEDone);
+            Assert.Equal(countingDown ? Chunks.Where(c => c != "Intro_StarIncome") : Chunks, seen.Where(c => !countingDown || c != "Intro_StarIncome"));
             Assert.Empty(buttonDuring);
-            // One press of Claim paid the income and ended the chunk.
-            Assert.Equal(1, claimPresses);
-            Assert.True(tkGameController.playerData!.playerCurrencyStack._coins > coins, "Claim paid nothing");
-            Assert.Equal(1, tkGameController.playerData!.ftueStateData!.DailyRewardFTUE);
-            game.Wait(1);
-            Assert.Single(LessonRecords.Events(data), "FTUE_Tap_On_Daily_Claim");
+            if (countingDown)
+            {
+                Assert.Equal(0, claimPresses);
+            }
+            else
+            {
+                // One press of Claim paid the income and ended the chunk.
+                Assert.Equal(1, claimPresses);
+                Assert.True(tkGameController.playerData!.playerCurrencyStack._coins > coins, "Claim paid nothing");
+                Assert.Equal(1, tkGameController.playerData!.ftueStateData!.DailyRewardFTUE);
+                game.Wait(1);
+                Assert.Single(LessonRecords.Events(data), "FTUE_Tap_On_Daily_Claim");
+            }
 
             // The intro is over: back on the map the button shows again.
             for (var t = 0.0; !(UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection && MenuWalker.Shown(game, "DailyRewardButton")) && t < 20; t += 0.5)
