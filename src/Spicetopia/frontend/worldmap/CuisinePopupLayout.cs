@@ -31,7 +31,7 @@ public static class CuisinePopupLayout
                         Ui.Text("0", TextStyle.Value.Sized(30), "RewardAmount").At(Edge.Top, 30, -118).Sized(130, 46)
                             .Keep<Label>(l => popup.reward_amount = l),
                         Ui.Group("ClaimButton",
-                                Ui.Button("Claim", Look.Green, () => popup.ClaimReward(), "ClaimRewardButton").Stretched())
+                                Ui.Button("Claim", Look.Green, () => popup.ClaimReward(), UIWorldPopUp.ClaimButtonName).Stretched())
                             .At(Edge.Bottom, 0, 26).Sized(200, 78).Then(o => popup.claimbutton = o),
                         Ui.Group("ProgressBar",
                                 Ui.Bar(0, "ClaimTimerBar").At(Edge.Top).Sized(210, 34).Keep<ProgressBar>(b => popup.ClaimTimerBar = b),

@@ -129,7 +129,12 @@ public sealed partial class UIWorldMap : UIMonoProperty
         var free = lesson is null || lesson.doneWithFTUE || (CuisineID == 1 && GameConstants.worldmapFTUEDone == 1);
         if (!free)
         {
-            var allowed = CuisineID == 1 ? Session?.canAccess == true : lesson!.checkForButtonClick(Owner.Name);
+            // The intro starts as the map finishes setting up, and its first chunk holds the map before the island's
+            // turn: an island opened before then would lie under its popup when the intro's pointer comes to show it,
+            // and nothing else on the map would answer.
+            var allowed = IsReady && (CuisineID == 1
+                ? Session?.canAccess == true && (lesson!.currentEvent is null || lesson.sequenceNo == 1)
+                : lesson!.checkForButtonClick(Owner.Name));
             if (!allowed)
             {
                 return;

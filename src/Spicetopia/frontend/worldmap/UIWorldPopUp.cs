@@ -49,6 +49,9 @@ public sealed class UIWorldPopUp : Component
     /// <summary>True while the claim lesson runs; the map ignores Enter meanwhile.</summary>
     public bool isclaimFtue;
 
+    /// <summary>The name of the income's Claim button, which lessons point at.</summary>
+    public const string ClaimButtonName = "ClaimRewardButton";
+
     private StarIncome? income;
 
     /// <summary>The income of the cuisine on show, once the popup has opened for one.</summary>
@@ -72,6 +75,10 @@ public sealed class UIWorldPopUp : Component
         BindIncome(session, record);
         income!.Open();
         StarRewardTimer(!income.IsClaimable);
+        if (!income.IsClaimable)
+        {
+            PassOverClaimStep();
+        }
         session.Progress.Save();
         Addtotalstars();
         ShowDecor(record.cuisineDecorStatsData ?? new decoreStatsData());
@@ -148,7 +155,6 @@ public sealed class UIWorldPopUp : Component
         tkAnalyticsManager.instance?.Set_Cuisine_Income_Collect_Event(session.Xp.currentXpIndex + 1, CurrentcuisineIndex, dailyrewardAmount);
         income.Collect();
         StarRewardTimer(true);
-        session.Progress.Save();
 
         isclaimFtue = false;
         if (session.playerData.ftueStateData is { } lessons)
@@ -160,6 +166,10 @@ public sealed class UIWorldPopUp : Component
                 tkAnalyticsManager.instance?.SetAnalyticsEvent(tkAnalyticsManager.instance.SetEventName("FTUE_Tap_On_Daily_Claim"));
             }
         }
+
+        // Saved with the claim's lesson flag: a save holding the running countdown without it would, after a
+        // relaunch, bring the intro's claim step back over a Claim button hidden for the whole countdown.
+        session.Progress.Save();
 
         if (tkFTUEController.instance is { doneWithFTUE: false } && GameConstants.FtueStart == 0)
         {
@@ -217,6 +227,18 @@ public sealed class UIWorldPopUp : Component
         }
 
         StarRewardTimer(false);
+    }
+
+    /// <summary>
+    /// A lesson step that points at Claim while the countdown runs would wait for hours on a button that is away, and
+    /// hold every other button of the popup meanwhile: it is passed over, as it is for a player who has claimed.
+    /// </summary>
+    private static void PassOverClaimStep()
+    {
+        if (tkFTUEController.instance is { currentEvent: { isUIEvent: true } lesson } director && lesson.uiEvents.eventObjName == ClaimButtonName)
+        {
+            director.skipGenericFTUE();
+        }
     }
 
     /// <summary>The claim lesson plays once the map lesson is done and before the first claim.</summary>

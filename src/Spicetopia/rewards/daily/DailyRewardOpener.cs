@@ -28,6 +28,9 @@ public sealed class DailyRewardOpener : Component
 
     private ScreenState lastScreen = ScreenState.none;
 
+    /// <summary>Whether the world map's intro was over when the button was last set.</summary>
+    private bool introWasOver;
+
     /// <summary>Set on entering the map or a level selection: the popup may offer itself once things settle.</summary>
     private bool armed;
 
@@ -66,10 +69,15 @@ public sealed class DailyRewardOpener : Component
     protected override void Update()
     {
         var screen = UIRoot.ScreenNow;
+        var introOver = IntroOver;
         if (screen != lastScreen)
         {
             armed |= screen is ScreenState.WorldMap or ScreenState.LevelSelection;
+        }
+        if (screen != lastScreen || introOver != introWasOver)
+        {
             lastScreen = screen;
+            introWasOver = introOver;
             ShowButton(screen);
         }
         if (armed && Settled(screen))
@@ -105,10 +113,16 @@ public sealed class DailyRewardOpener : Component
         }
     }
 
+    /// <summary>
+    /// The world map's intro is behind the player. Until then the button stays away: the intro's pointer is the only
+    /// thing on the map to press, and the reward is offered once it is over.
+    /// </summary>
+    private static bool IntroOver => tkGameController.playerData?.ftueStateData is { worldMapFTUEDone: 1 };
+
     private void ShowButton(ScreenState screen)
     {
         var allowed = Spicetopia.Startup.Remote.GeneralRemoteData.Current(World).dailyRewardIconControl.showDailyRewardIcon;
-        DR_Icon?.SetActive(allowed && Service?.IsActive != false && screen is ScreenState.WorldMap or ScreenState.LevelSelection);
+        DR_Icon?.SetActive(allowed && IntroOver && Service?.IsActive != false && screen is ScreenState.WorldMap or ScreenState.LevelSelection);
         RefreshStreak();
     }
 }
