@@ -53,6 +53,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Map = new("world map", Player.SixLevels);
     private static readonly Group Landing = new("landing", Player.SixLevels);
     private static readonly Group MapUnseen = new("map unseen", Player.SevenLevelsMapUnseen);
+    private static readonly Group Shop = new("shop", Player.SixLevels);
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
 
@@ -81,9 +82,6 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("CuisineChestData1", "CuisineChestData1",
             """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
             "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
-        new("IAPRemoteData", "IAPRemoteData",
-            """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
-            FirstLaunch, "", "coins_pouch:9", _ => Products()),
         new("IAPPackRemoteData", "IAPPackRemoteData",
             """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":60,"PackName":"Remote Pack","PackID":"pack_remote","AssociatedIAPId":"starter_pack"}]}""",
             FirstLaunch, "pack_starter", "pack_remote", _ => string.Join(",", tkIAPData.iapDaTa!.Catalogue.allPacks.PackSpecificTriggerPoint.Select(p => p.PackID))),
@@ -110,6 +108,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
+        // Read last of the map's player: the shop stays open over the map.
+        new("IAPRemoteData", "IAPRemoteData",
+            """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
+            Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
@@ -229,10 +231,21 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
-    private static string Products() =>
-        tkIAPData.iapDaTa!.Catalogue is { ProductsRemote: true } catalogue
-            ? string.Join(",", catalogue.Products.Select(p => $"{p.productId}:{p.First?.amount}"))
-            : "";
+    /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
+    private static string ShopCoinCards(GameDriver game)
+    {
+        // A popup that a row before left open over the map is closed first, as a player would.
+        for (var i = 0; i < 3 && game.World.Scenes.FindObject("ShopButton") is not { ActiveInHierarchy: true }; i++)
+        {
+            game.Back().Wait(1);
+        }
+        game.Tap("ShopButton").Wait(1.5);
+        var cards = game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIIapCard>(false))
+            .Where(c => c.Owner.ActiveInHierarchy && c.Owner.Name.StartsWith("IAPCoin", StringComparison.Ordinal) && !c.Owner.Name.StartsWith("IAPCoinCombo", StringComparison.Ordinal))
+            .Select(c => $"{c.Owner.FindDeep("CardName")?.GetComponent<Label>()?.Text}:{c.Owner.FindDeep("Amount")?.GetComponent<Label>()?.Text}")
+            .Take(2).ToList();
+        return string.Join(",", cards);
+    }
 
     /// <summary>The second island's popup, opened by its button: its price and the experience level it asks for.</summary>
     private static string LockedIslandTwo(GameDriver game)
