@@ -79,14 +79,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
         new("randomBoosterData", "randomBoosterData", """{"Random_Booster_Enabled":false,"Random_Booster_Price":33}""", FirstLaunch,
             "True|15", "False|33", _ => tkBoostersController.instance?.randomBoosterDataSet is { } r ? $"{r.Random_Booster_Enabled}|{r.Random_Booster_Price}" : ""),
-        new("CuisineChestData1", "CuisineChestData1",
-            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
-            "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
         new("IAPPackRemoteData", "IAPPackRemoteData",
             """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":60,"PackName":"Remote Pack","PackID":"pack_remote","AssociatedIAPId":"starter_pack"}]}""",
             FirstLaunch, "pack_starter", "pack_remote", _ => string.Join(",", tkIAPData.iapDaTa!.Catalogue.allPacks.PackSpecificTriggerPoint.Select(p => p.PackID))),
-        new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", FirstLaunch, "3|14400", "9|120",
-            _ => IAPChestPopUp.instance!.m_iapChestRewardData is var c ? $"{c.AdLimit}|{c.TimeLimit}" : ""),
         new("RateUsConfig", "RateUsConfig", """{"IsActive":false,"CuisineId":2,"LevelNo":4}""", FirstLaunch, "True|1|10", "False|2|4",
             g => RateUsRemoteData.Current(g.World) is var r ? $"{r.IsActive}|{r.CuisineId}|{r.LevelNo}" : ""),
         new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
@@ -106,12 +101,18 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
 
+        new("CuisineChestData1", "CuisineChestData1",
+            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
+            "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
+
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
-        // Read last of the map's player: the shop stays open over the map.
+        // Read last of the map's player, each closing what the row before left open.
         new("IAPRemoteData", "IAPRemoteData",
             """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
             Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
+        new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
+            KitchenChestAfterShop),
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
@@ -231,15 +232,31 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
-    /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
-    private static string ShopCoinCards(GameDriver game)
+    private static bool Shows(GameDriver game, string name) => game.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Closes with the back key what a row before left open over the map, as a player would, until <paramref name="name"/> shows uncovered.</summary>
+    private static GameDriver BackTo(GameDriver game, string name)
     {
-        // A popup that a row before left open over the map is closed first, as a player would.
-        for (var i = 0; i < 3 && game.World.Scenes.FindObject("ShopButton") is not { ActiveInHierarchy: true }; i++)
+        for (var i = 0; i < 4 && (!Shows(game, name) || Shows(game, "ShopPopup") || Shows(game, "IAPChestPopUpRoot")); i++)
         {
             game.Back().Wait(1);
         }
-        game.Tap("ShopButton").Wait(1.5);
+        return game;
+    }
+
+    /// <summary>The kitchen chest that offers itself when the shop is closed with the back key: its note of the chests left.</summary>
+    private static string KitchenChestAfterShop(GameDriver game)
+    {
+        game.Back().Wait(1.5);
+        return game.World.Scenes.FindObject("IAPChestPopUpRoot") is { ActiveInHierarchy: true } popup
+            ? popup.FindDeep("Description")?.GetComponent<Label>()?.Text ?? ""
+            : "";
+    }
+
+    /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
+    private static string ShopCoinCards(GameDriver game)
+    {
+        BackTo(game, "ShopButton").Tap("ShopButton").Wait(1.5);
         var cards = game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIIapCard>(false))
             .Where(c => c.Owner.ActiveInHierarchy && c.Owner.Name.StartsWith("IAPCoin", StringComparison.Ordinal) && !c.Owner.Name.StartsWith("IAPCoinCombo", StringComparison.Ordinal))
             .Select(c => $"{c.Owner.FindDeep("CardName")?.GetComponent<Label>()?.Text}:{c.Owner.FindDeep("Amount")?.GetComponent<Label>()?.Text}")
