@@ -53,6 +53,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Map = new("world map", Player.SixLevels);
     private static readonly Group Landing = new("landing", Player.SixLevels);
     private static readonly Group MapUnseen = new("map unseen", Player.SevenLevelsMapUnseen);
+    private static readonly Group RateUs = new("rate us", Player.SixLevels);
     private static readonly Group Shop = new("shop", Player.SixLevels);
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
@@ -107,6 +108,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
+        new("RateUsConfig (map's milestone)", "RateUsConfig", """{"IsActive":true,"CuisineId":1,"LevelNo":4,"XpLevel":99,"WorldMap":true}""", RateUs,
+            "False", "True", RateUsOffered),
         // Read last of the map's player, each closing what the row before left open.
         new("IAPRemoteData", "IAPRemoteData",
             """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
@@ -167,6 +170,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             game.Tap(Frontend.Hub.UIHUD.CrossPromoName).Wait(1.5);
         }
         return $"{shown}|{tkGameController.playerData!.CrossPromoClickCount}";
+    }
+
+    /// <summary>Whether the map offers the rating dialog on landing.</summary>
+    private static string RateUsOffered(GameDriver game)
+    {
+        for (var t = 0.0; UIRateUs.instance?.Dialog is not { ActiveInHierarchy: true } && t < 3; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return (UIRateUs.instance?.Dialog is { ActiveInHierarchy: true }).ToString();
     }
 
     /// <summary>Whether the day's reward offers itself on landing.</summary>
