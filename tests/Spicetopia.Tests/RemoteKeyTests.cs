@@ -102,20 +102,19 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
 
-        new("CuisineChestData1", "CuisineChestData1",
-            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
-            "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
-
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
         new("RateUsConfig (map's milestone)", "RateUsConfig", """{"IsActive":true,"CuisineId":1,"LevelNo":4,"XpLevel":99,"WorldMap":true}""", RateUs,
             "False", "True", RateUsOffered),
-        // Read last of the map's player, each closing what the row before left open.
+        // Read last of the map's player, each closing what the row before left open: the shop, its chest, then into the first island.
         new("IAPRemoteData", "IAPRemoteData",
             """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
             Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
         new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
             KitchenChestAfterShop),
+        new("CuisineChestData1", "CuisineChestData1",
+            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", Shop,
+            "15,40,75,120", "3", StarChestRequirements),
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
@@ -264,6 +263,14 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return game.World.Scenes.FindObject("IAPChestPopUpRoot") is { ActiveInHierarchy: true } popup
             ? popup.FindDeep("Description")?.GetComponent<Label>()?.Text ?? ""
             : "";
+    }
+
+    /// <summary>The star counts under the chests of the first island's level screen, entered from the map.</summary>
+    private static string StarChestRequirements(GameDriver game)
+    {
+        BackTo(game, "WorldPlayButton1").Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(3);
+        return string.Join(",", game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIChestBehaviour>(false))
+            .Where(c => c.Owner.ActiveInHierarchy).Select(c => c.StarRequirment?.Text));
     }
 
     /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
