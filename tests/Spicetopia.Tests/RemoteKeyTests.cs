@@ -124,6 +124,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("NotificationStates", "NotificationStates", """{"MaxParallelNotifications":5,"NoNotifiationTimeEnd":7,"IsActive_DailyReward":true,"DailyRewardMessage":"Come back, chef"}""",
             DailyDue,
             "Collect your Daily Reward", "Come back, chef", DailyReminder),
+        new("GeneralRemoteData (daily reward's doubling)", "GeneralRemoteData", """{"dailyRewardIconControl":{"showDoubleReward":false}}""", DailyDue,
+            "True|True", "True|False", DailyClaimButtons),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -217,6 +219,18 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     {
         OpenTodaysChest(game);
         return ShownRewards(UIDailyReward.instance!);
+    }
+
+    /// <summary>Whether the opened chest's claim and doubling buttons show once its rewards have flown out.</summary>
+    private static string DailyClaimButtons(GameDriver game)
+    {
+        OpenTodaysChest(game);
+        var popup = UIDailyReward.instance!;
+        for (var t = 0.0; popup.ClaimBtn?.Owner is not { ActiveInHierarchy: true } && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return $"{popup.ClaimBtn?.Owner is { ActiveInHierarchy: true }}|{popup.DoubleClaim?.Owner is { ActiveInHierarchy: true }}";
     }
 
     /// <summary>The text of the reminder that the opened chest leaves in the outbox for the next day.</summary>
