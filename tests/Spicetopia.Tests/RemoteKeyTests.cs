@@ -9,7 +9,12 @@ using Spicetopia.Frontend.Settings;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Level.Boosters;
 using Spicetopia.Platform.Local;
+using System.Numerics;
+using MadeVelto.DailyReward;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Robust;
+using Spicetopia.Playtest.Script;
 using Spicetopia.Rewards;
 using Spicetopia.Rewards.Chests;
 using Spicetopia.Shop;
@@ -35,6 +40,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         /// <summary>Seven levels played straight through, the lessons and the map's own lesson not begun.</summary>
         SevenLevelsMapUnseen,
+
+        /// <summary>The six-level player on a streak past the daily table, back the next day: the day's reward stands ready.</summary>
+        SixLevelsNextDay,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -45,6 +53,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Map = new("world map", Player.SixLevels);
     private static readonly Group Landing = new("landing", Player.SixLevels);
     private static readonly Group MapUnseen = new("map unseen", Player.SevenLevelsMapUnseen);
+    private static readonly Group RateUs = new("rate us", Player.SixLevels);
+    private static readonly Group Shop = new("shop", Player.SixLevels);
+    private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
+    private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -62,31 +74,15 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Row[] Rows =
     [
         new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", _ => Wallet()),
-        new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), FirstLaunch, "True", "False",
-            _ => DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive.ToString()),
-        new("DailyRewardRandomData", "DailyRewardRandomData",
-            """{"Coins":[7,8,9,10,11],"Gems":[0,0,1,1,2],"HypnoTip":[0,0,0,1],"TakeAway":[0,0,0,1],"InstaServe":[0,0,0,1]}""", FirstLaunch,
-            "", "7,8,9,10,11", _ => string.Join(",", DailyRewardService.instance!.Bonus.Coins ?? [])),
-        new("NotificationStates", "NotificationStates", """{"MaxParallelNotifications":5,"DailyRewardMessage":"Come back, chef"}""", FirstLaunch,
-            "2|Collect your Daily Reward", "5|Come back, chef",
-            _ => tkNotifications._ref!.GetNotificationsState is var n ? $"{n.MaxParallelNotifications}|{n.DailyRewardMessage}" : ""),
         new("Ads_Data", "Ads_Data", """{"FIvisibility":[],"VisibilityToPayer":-1,"RewardedAdWaitTIme":4,"RewardedAdWaitStep":2}""", FirstLaunch,
             "10|3", "4|2", _ => ThirdPartyController.Instance is { } ads ? $"{ads.waitTime}|{ads.waitStep}" : ""),
         new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
             _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
         new("randomBoosterData", "randomBoosterData", """{"Random_Booster_Enabled":false,"Random_Booster_Price":33}""", FirstLaunch,
             "True|15", "False|33", _ => tkBoostersController.instance?.randomBoosterDataSet is { } r ? $"{r.Random_Booster_Enabled}|{r.Random_Booster_Price}" : ""),
-        new("CuisineChestData1", "CuisineChestData1",
-            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", FirstLaunch,
-            "15,40,75,120", "3", _ => string.Join(",", RQCuisineChestData.instance!.currentcuisinechestdata.numberofchests.Select(c => c.Star_Requirement))),
-        new("IAPRemoteData", "IAPRemoteData",
-            """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
-            FirstLaunch, "", "coins_pouch:9", _ => Products()),
         new("IAPPackRemoteData", "IAPPackRemoteData",
             """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":60,"PackName":"Remote Pack","PackID":"pack_remote","AssociatedIAPId":"starter_pack"}]}""",
             FirstLaunch, "pack_starter", "pack_remote", _ => string.Join(",", tkIAPData.iapDaTa!.Catalogue.allPacks.PackSpecificTriggerPoint.Select(p => p.PackID))),
-        new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", FirstLaunch, "3|14400", "9|120",
-            _ => IAPChestPopUp.instance!.m_iapChestRewardData is var c ? $"{c.AdLimit}|{c.TimeLimit}" : ""),
         new("RateUsConfig", "RateUsConfig", """{"IsActive":false,"CuisineId":2,"LevelNo":4}""", FirstLaunch, "True|1|10", "False|2|4",
             g => RateUsRemoteData.Current(g.World) is var r ? $"{r.IsActive}|{r.CuisineId}|{r.LevelNo}" : ""),
         new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
@@ -108,6 +104,28 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
+        new("RateUsConfig (map's milestone)", "RateUsConfig", """{"IsActive":true,"CuisineId":1,"LevelNo":4,"XpLevel":99,"WorldMap":true}""", RateUs,
+            "False", "True", RateUsOffered),
+        // Read last of the map's player, each closing what the row before left open: the shop, its chest, then into the first island.
+        new("IAPRemoteData", "IAPRemoteData",
+            """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
+            Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
+        new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
+            KitchenChestAfterShop),
+        new("CuisineChestData1", "CuisineChestData1",
+            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", Shop,
+            "15,40,75,120", "3", StarChestRequirements),
+
+        // The day's popup is read before its chest is opened by the rows after it.
+        new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
+        new("DailyRewardRandomData", "DailyRewardRandomData",
+            """{"Coins":[9,9,9,9,9],"Gems":[2,2,2,2,2],"HypnoTip":[0,0,0,0],"TakeAway":[0,0,0,0],"InstaServe":[0,0,0,0]}""", DailyDue,
+            "Coins:1000,Gems:3", "Coins:1009,Gems:5", DailyRewardShown),
+        new("NotificationStates", "NotificationStates", """{"MaxParallelNotifications":5,"NoNotifiationTimeEnd":7,"IsActive_DailyReward":true,"DailyRewardMessage":"Come back, chef"}""",
+            DailyDue,
+            "Collect your Daily Reward", "Come back, chef", DailyReminder),
+        new("GeneralRemoteData (daily reward's doubling)", "GeneralRemoteData", """{"dailyRewardIconControl":{"showDoubleReward":false}}""", DailyDue,
+            "True|True", "True|False", DailyClaimButtons),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -155,6 +173,76 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return $"{shown}|{tkGameController.playerData!.CrossPromoClickCount}";
     }
 
+    /// <summary>Whether the map offers the rating dialog on landing.</summary>
+    private static string RateUsOffered(GameDriver game)
+    {
+        for (var t = 0.0; UIRateUs.instance?.Dialog is not { ActiveInHierarchy: true } && t < 3; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return (UIRateUs.instance?.Dialog is { ActiveInHierarchy: true }).ToString();
+    }
+
+    /// <summary>Whether the day's reward offers itself on landing.</summary>
+    private static string DailyRewardOffered(GameDriver game)
+    {
+        for (var t = 0.0; UIDailyReward.instance is not { Owner.ActiveInHierarchy: true } && t < 3; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return (UIDailyReward.instance is { Owner.ActiveInHierarchy: true }).ToString();
+    }
+
+    private static readonly HashSet<GameDriver> ChestOpenedIn = [];
+
+    /// <summary>Opens the day's chest with a tap once it stands ready, unless a row before has opened it.</summary>
+    private static void OpenTodaysChest(GameDriver game)
+    {
+        if (!ChestOpenedIn.Add(game))
+        {
+            return;
+        }
+        var popup = UIDailyReward.instance!;
+        for (var t = 0.0; !popup.chestReadyToOpen; t += 0.1)
+        {
+            Assert.True(t < 10, "the day's chest never stood ready to open");
+            game.Wait(0.1);
+        }
+        game.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(1);
+    }
+
+    private static string ShownRewards(UIDailyReward popup) => string.Join(",", popup.Owner.GetComponentsInChildren<UIDailyRewardItem>(false)
+        .Where(i => i.Owner.ActiveInHierarchy).Select(i => $"{i._rewardItemType}:{i.countText?.Text}"));
+
+    /// <summary>The amounts the opened chest shows under it.</summary>
+    private static string DailyRewardShown(GameDriver game)
+    {
+        OpenTodaysChest(game);
+        return ShownRewards(UIDailyReward.instance!);
+    }
+
+    /// <summary>Whether the opened chest's claim and doubling buttons show once its rewards have flown out.</summary>
+    private static string DailyClaimButtons(GameDriver game)
+    {
+        OpenTodaysChest(game);
+        var popup = UIDailyReward.instance!;
+        for (var t = 0.0; popup.ClaimBtn?.Owner is not { ActiveInHierarchy: true } && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return $"{popup.ClaimBtn?.Owner is { ActiveInHierarchy: true }}|{popup.DoubleClaim?.Owner is { ActiveInHierarchy: true }}";
+    }
+
+    /// <summary>The text of the reminder that the opened chest leaves in the outbox for the next day.</summary>
+    private static string DailyReminder(GameDriver game)
+    {
+        OpenTodaysChest(game);
+        var outbox = Path.Combine(game.Host.Game.Folder.FolderPath, "push", "outbox.jsonl");
+        return File.Exists(outbox)
+            ? string.Join(",", File.ReadLines(outbox).Select(line => JsonNode.Parse(line)!["contents"]!["en"]!.GetValue<string>()))
+            : "";
+    }
+
     private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
 
     /// <summary>The cooking and burning switches of the kitchen's fill rings, each as one value when all rings agree.</summary>
@@ -170,10 +258,45 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
-    private static string Products() =>
-        tkIAPData.iapDaTa!.Catalogue is { ProductsRemote: true } catalogue
-            ? string.Join(",", catalogue.Products.Select(p => $"{p.productId}:{p.First?.amount}"))
+    private static bool Shows(GameDriver game, string name) => game.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Closes with the back key what a row before left open over the map, as a player would, until <paramref name="name"/> shows uncovered.</summary>
+    private static GameDriver BackTo(GameDriver game, string name)
+    {
+        for (var i = 0; i < 4 && (!Shows(game, name) || Shows(game, "ShopPopup") || Shows(game, "IAPChestPopUpRoot")); i++)
+        {
+            game.Back().Wait(1);
+        }
+        return game;
+    }
+
+    /// <summary>The kitchen chest that offers itself when the shop is closed with the back key: its note of the chests left.</summary>
+    private static string KitchenChestAfterShop(GameDriver game)
+    {
+        game.Back().Wait(1.5);
+        return game.World.Scenes.FindObject("IAPChestPopUpRoot") is { ActiveInHierarchy: true } popup
+            ? popup.FindDeep("Description")?.GetComponent<Label>()?.Text ?? ""
             : "";
+    }
+
+    /// <summary>The star counts under the chests of the first island's level screen, entered from the map.</summary>
+    private static string StarChestRequirements(GameDriver game)
+    {
+        BackTo(game, "WorldPlayButton1").Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(3);
+        return string.Join(",", game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIChestBehaviour>(false))
+            .Where(c => c.Owner.ActiveInHierarchy).Select(c => c.StarRequirment?.Text));
+    }
+
+    /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
+    private static string ShopCoinCards(GameDriver game)
+    {
+        BackTo(game, "ShopButton").Tap("ShopButton").Wait(1.5);
+        var cards = game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIIapCard>(false))
+            .Where(c => c.Owner.ActiveInHierarchy && c.Owner.Name.StartsWith("IAPCoin", StringComparison.Ordinal) && !c.Owner.Name.StartsWith("IAPCoinCombo", StringComparison.Ordinal))
+            .Select(c => $"{c.Owner.FindDeep("CardName")?.GetComponent<Label>()?.Text}:{c.Owner.FindDeep("Amount")?.GetComponent<Label>()?.Text}")
+            .Take(2).ToList();
+        return string.Join(",", cards);
+    }
 
     /// <summary>The second island's popup, opened by its button: its price and the experience level it asks for.</summary>
     private static string LockedIslandTwo(GameDriver game)
@@ -214,25 +337,25 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             if (!baselines.TryGetValue(group.Player, out var baseline))
             {
                 var plain = NewFolder(group.Player);
-                baseline = baselines[group.Player] = (Boot(plain, all), MobileEvents(plain));
+                baseline = baselines[group.Player] = (Boot(plain, all, group.Player), MobileEvents(plain));
             }
 
             // As JSON objects in the data folder's file, on a first fetch with nothing cached.
             var file = NewFolder(group.Player);
             File.WriteAllText(Path.Combine(file, "remote-config.json"), Values(rows, asText: false).ToJsonString());
-            var fromFile = Boot(file, rows);
+            var fromFile = Boot(file, rows, group.Player);
 
             // Every value as text from a server, the way a remote configuration service sends them, after the launch above.
             var path = "/" + group.Name.Replace(' ', '-') + ".json";
             server.Route(path, Encoding.UTF8.GetBytes(Values(rows, asText: true).ToJsonString()));
             var served = NewFolder(group.Player, server.Address.TrimEnd('/') + path, CacheOf(file));
-            var fromServer = Boot(served, rows);
+            var fromServer = Boot(served, rows, group.Player);
 
             // The same address now answers 404: the values cached by the good fetch stay in force.
             var broken = "/" + group.Name.Replace(' ', '-') + "-gone.json";
             server.Route(broken, [], Answer.NotFound);
             var failed = NewFolder(group.Player, server.Address.TrimEnd('/') + broken, CacheOf(served));
-            var afterFailure = Boot(failed, rows);
+            var afterFailure = Boot(failed, rows, group.Player);
 
             return new Seen(baseline.Observed, fromFile, fromServer, afterFailure, baseline.Mobile, BundleModes(file), BundleModes(served));
         }
@@ -284,6 +407,14 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             {
                 folder = WorldMapFixture.NewDataFolder(settings);
             }
+            else if (player == Player.SixLevelsNextDay)
+            {
+                folder = WorldMapFixture.NewDataFolder(settings);
+                using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, folder);
+                var record = save.Read(save.Text!)!;
+                record.dailyRewardData.ConsecutiveClaimedDays = 8;
+                save.Write(record);
+            }
             else if (player == Player.SevenLevelsMapUnseen)
             {
                 folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
@@ -316,9 +447,11 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         }
 
         /// <summary>Boots, lets the landing settle and reads every row; the game is closed before its files are read.</summary>
-        private static Dictionary<string, string> Boot(string folder, Row[] rows)
+        private static Dictionary<string, string> Boot(string folder, Row[] rows, Player player)
         {
-            using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder });
+            // The next day's player comes back a day and two hours after the map's template took its reward.
+            var clock = new PlaytestOptions().ClockStart + TimeSpan.FromHours(player == Player.SixLevelsNextDay ? 26 : 0);
+            using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder, ClockStart = clock });
             game.Until(loadingScreen.SceneName);
             // Frames at a window's pace until the remote answer is in, as on a machine where the boot's loading takes
             // longer than the fetch: the headless frames would otherwise outrun even a local server.
