@@ -56,8 +56,17 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         {
             return new Fetching(this, Download(web.Get(source)));
         }
+        // A file in the data folder answers at once: read on the spot, its values are in force from the next frame
+        // however busy the machine, as a quick server's would be, rather than whenever a worker thread gets to it.
         var path = Path.GetFullPath(source, dataFolder);
-        return new Fetching(this, Task.Run(() => File.ReadAllBytes(path)));
+        try
+        {
+            return new Fetching(this, Task.FromResult(File.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Fetching(this, Task.FromException<byte[]>(e));
+        }
     }
 
     public bool Activate()
