@@ -44,7 +44,9 @@ public sealed class CoreServices : IDisposable
     private void KeepFirstLaunchBehind()
     {
         var preferences = _folder.Preferences;
+        // The consent's answer is a value of its own: a damaged file can lose it while the story's flags read.
         if (preferences.GetInt(PreferenceKeys.FirstLaunchEventsDone) == 1 && preferences.GetInt(PreferenceKeys.IntroStoryDone) == 1
+            && preferences.GetInt(PreferenceKeys.PopupCount) >= Consent.PermissionController.Accepted
             || !Saves.HasSavedProgress())
         {
             return;

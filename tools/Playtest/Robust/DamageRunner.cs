@@ -148,7 +148,9 @@ public sealed class DamageRunner
             catch (Exception e)
             {
                 // Anything else the game threw at start is a fault too: a player would see the program vanish.
-                _faults.Add($"case {i} ({kind} {target}): {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+                // The game's own frame nearest the throw goes with it: the workers' own output is not kept.
+                var where = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("at Spicetopia.", StringComparison.Ordinal));
+                _faults.Add($"case {i} ({kind} {target}): {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}{(where is null ? "" : " " + where)}");
                 Console.Error.WriteLine($"case {i}: {e}");
             }
 

@@ -18,7 +18,8 @@ public sealed record SaveFigures(string Hash, int Coins, int Gems, int Xp, int S
         record.playerCurrencyStack._coins,
         record.playerCurrencyStack._gems,
         record.playerCurrencyStack._xp,
-        record.cuisineStack.Sum(c => c.levelInfo?.Sum(l => l.levelStars) ?? 0),
+        // Summed wide: a damaged save may hold star counts whose total no int can.
+        (int)Math.Clamp(record.cuisineStack.Sum(c => c.levelInfo?.Sum(l => (long)l.levelStars) ?? 0L), int.MinValue, int.MaxValue),
         record.playerCurrencyStack._coinsTotalEarned,
         record.playerCurrencyStack._gemsTotalEarned);
 

@@ -109,14 +109,17 @@ public sealed partial class UIWorldMap : UIMonoProperty
         }
     }
 
-    /// <summary>The stars won in the island's kitchen out of all its levels' stars, and its Play pill, or neither.</summary>
+    /// <summary>
+    /// The stars won in the island's kitchen out of all its levels' stars, and its Play pill, or neither. A level
+    /// holds at most three stars, whatever a damaged save says.
+    /// </summary>
     private void ShowSelection(int id, bool shown)
     {
         var info = Info(id);
         info.Selection?.SetActive(shown);
         if (shown && info.SelectionStars is { } stars)
         {
-            var won = tkGameController.playerData?.cuisineStack.FirstOrDefault(c => c.cuisineID == id)?.levelInfo?.Sum(l => l.levelStars) ?? 0;
+            var won = tkGameController.playerData?.cuisineStack.FirstOrDefault(c => c.cuisineID == id)?.levelInfo?.Sum(l => Math.Clamp(l.levelStars, 0, 3)) ?? 0;
             stars.Text = $"{won}/{CuisineStack.LevelsPerCuisine * 3}";
         }
     }
