@@ -57,13 +57,23 @@ public sealed class PreferenceBackupTests : IDisposable
         Assert.Equal(kind != "deleted", Directory.GetFiles(_folder, "preferences.json.unreadable-*").Length == 1);
     }
 
-    [Fact]
-    public void A_player_with_ten_levels_won_and_both_preference_copies_damaged_lands_without_consent_or_story()
+    /// <summary>Both copies unreadable; or only the consent's answer damaged, which the file drops while the rest reads.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_with_ten_levels_won_and_damaged_preferences_lands_without_consent_or_story(bool bothCopies)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, 11, upgrades: 1);
-        File.WriteAllText(PreferencesPath, "{\"popupCount\": 2");
-        File.WriteAllText(PreferencesPath + ".bak", "not json");
+        if (bothCopies)
+        {
+            File.WriteAllText(PreferencesPath, "{\"popupCount\": 2");
+            File.WriteAllText(PreferencesPath + ".bak", "not json");
+        }
+        else
+        {
+            File.WriteAllText(PreferencesPath, $"{{\"{PreferenceKeys.IntroStoryDone}\": 1, \"{PreferenceKeys.FirstLaunchEventsDone}\": 1, \"{PreferenceKeys.PopupCount}\": \"twenty\"}}");
+        }
 
         using var game = GameDriver.Start(options);
         for (var t = 0.0; !ChildProcess.Booted(game); t += 1 / 60.0)
