@@ -176,11 +176,20 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     /// <summary>The object names the lesson gate knows Play and Close by.</summary>
     public const string PlayButtonName = "PlayButton", CloseButtonName = "CloseButton";
 
+    /// <summary>
+    /// Only a lesson that points at something shown on this screen (a booster being introduced) holds Play and
+    /// Close; a lesson another screen left current, or one whose button is not shown, would otherwise leave the
+    /// player here with no way on.
+    /// </summary>
+    private bool HeldByLesson(string button) =>
+        tkFTUEController.instance?.currentEvent is { } lesson && lesson.uiEvents.eventObjName is { Length: > 0 } target
+        && root?.FindDeep(target) is { ActiveInHierarchy: true } && !tkFTUEController.IsButtonAllowed(button);
+
     /// <summary>Play: one start per opening, and none within seconds of the last.</summary>
     public void PlayButton()
     {
         var now = Time.TotalTime;
-        if (isLevelStarted || now - lastClickTime < PlayDebounceSeconds || !tkFTUEController.IsButtonAllowed(PlayButtonName))
+        if (isLevelStarted || now - lastClickTime < PlayDebounceSeconds || HeldByLesson(PlayButtonName))
         {
             return;
         }
@@ -210,7 +219,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
     public void CloseButton()
     {
         // A booster's lesson holds the screen until its booster is taken: only that button answers.
-        if (isLevelStarted || !tkFTUEController.IsButtonAllowed(CloseButtonName))
+        if (isLevelStarted || HeldByLesson(CloseButtonName))
         {
             return;
         }
