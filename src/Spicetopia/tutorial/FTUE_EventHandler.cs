@@ -509,17 +509,25 @@ public sealed class FTUE_EventHandler : Component
             return;
         }
 
+        PutAway(hideOverlay: true);
+        Director?.OnEventEnded(this);
+    }
+
+    /// <summary>What ending and dropping a lesson share: it stops, hides and lets go of what it bound.</summary>
+    private void PutAway(bool hideOverlay)
+    {
         IsPlaying = false;
         HasEnded = true;
         StopRoutine(delayRoutine);
         delayRoutine = null;
-        var overlay = Overlay;
-        overlay?.HideLesson();
+        if (hideOverlay)
+        {
+            Overlay?.HideLesson();
+        }
         ShowHighlighter(false);
         Bind(null, EventEnd_Trigger);
         ReleaseList();
         Owner.SetActive(false);
-        Director?.OnEventEnded(this);
     }
 
     /// <summary>
@@ -533,14 +541,7 @@ public sealed class FTUE_EventHandler : Component
             return;
         }
 
-        IsPlaying = false;
-        HasEnded = true;
-        StopRoutine(delayRoutine);
-        delayRoutine = null;
-        ShowHighlighter(false);
-        Bind(null, EventEnd_Trigger);
-        ReleaseList();
-        Owner.SetActive(false);
+        PutAway(hideOverlay: false);
         if (Director is { } director && director.currentEvent == this)
         {
             director.currentEvent = null;
