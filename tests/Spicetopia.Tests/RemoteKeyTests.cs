@@ -124,6 +124,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
+        // Sent with the table above: the copied keys stay as they start (the cross-promotion button's initial "shown"
+        // instead of the hidden that a copy without the key gives), while the table, a direct key, is still read.
+        new("AllowRemoteConfig (a copied and a direct key)", "AllowRemoteConfig", "false", DailyOff, "False|True", "True|False",
+            g => $"{Shows(g, Frontend.Hub.UIHUD.CrossPromoName)}|{DailyRewardOffered(g)}"),
         new("DailyRewardRandomData", "DailyRewardRandomData",
             """{"Coins":[9,9,9,9,9],"Gems":[2,2,2,2,2],"HypnoTip":[0,0,0,0],"TakeAway":[0,0,0,0],"InstaServe":[0,0,0,0]}""", DailyDue,
             "Coins:1000,Gems:3", "Coins:1009,Gems:5", DailyRewardShown),
