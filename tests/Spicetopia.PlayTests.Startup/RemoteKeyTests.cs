@@ -6,6 +6,7 @@ using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Settings;
+using Spicetopia.Level.Screens;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Level.Boosters;
 using Spicetopia.Platform.Local;
@@ -14,6 +15,7 @@ using MadeVelto.DailyReward;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Robust;
+using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Script;
 using Spicetopia.Rewards;
 using Spicetopia.Rewards.Chests;
@@ -73,7 +75,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     private static readonly Row[] Rows =
     [
-        new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", _ => Wallet()),
+        new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", SavedWallet),
         new("Ads_Data", "Ads_Data", """{"FIvisibility":[],"VisibilityToPayer":-1,"RewardedAdWaitTIme":4,"RewardedAdWaitStep":2}""", FirstLaunch,
             "10|3", "4|2", _ => ThirdPartyController.Instance is { } ads ? $"{ads.waitTime}|{ads.waitStep}" : ""),
         new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
@@ -91,8 +93,12 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             FirstLaunch, "True|True", "True|False", FeedbackRings),
 
         new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|True", "600/25|False",
-            _ => Wallet() + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
+            g => SavedWallet(g) + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
             Extra: $$"""{"Cuisine1XpData":{{XpTable}},"DailyRewardData":{{Quoted(DailyTableOff)}}}"""),
+        // Read last of the new player's rows: it plays level 1 out to its result.
+        new("GeneralRemoteData (result's extra coins)", "GeneralRemoteData",
+            """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
+            "30% More|Result_ExtraCoins", "+coins|Result_Next", FirstResultOffer),
 
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
@@ -118,6 +124,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
+        // Sent with the table above: the copied keys stay as they start (the cross-promotion button's initial "shown"
+        // instead of the hidden that a copy without the key gives), while the table, a direct key, is still read.
+        new("AllowRemoteConfig (a copied and a direct key)", "AllowRemoteConfig", "false", DailyOff, "False|True", "True|False",
+            g => $"{Shows(g, Frontend.Hub.UIHUD.CrossPromoName)}|{DailyRewardOffered(g)}"),
         new("DailyRewardRandomData", "DailyRewardRandomData",
             """{"Coins":[9,9,9,9,9],"Gems":[2,2,2,2,2],"HypnoTip":[0,0,0,0],"TakeAway":[0,0,0,0],"InstaServe":[0,0,0,0]}""", DailyDue,
             "Coins:1000,Gems:3", "Coins:1009,Gems:5", DailyRewardShown),
@@ -160,6 +170,29 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // remote trigger is in force at the manifest step, which is from the launch after the first fetch.
         Assert.Equal(["Offline"], seen.FileBundleModes);
         Assert.Equal(["Always"], seen.ServerBundleModes);
+        // The games service signs in to an empty cloud folder: a new player, reported once the sign-in has answered.
+        // The sign-in answers before the remote services are up, so only the engine's analytics can take it.
+        var engine = seen.BaselineEngineEvents;
+        Assert.Equal(1, engine.Count(e => e == "FT_GPGS"));
+        Assert.Equal("NEW_USER", seen.BaselineUserTypes.First());
+        Assert.True(engine.IndexOf("FT_GPGS") < engine.IndexOf("FT_Cloud Sync"));
+        Assert.DoesNotContain("GPGS", engine);
+        Assert.DoesNotContain("Cloud Sync", engine);
+    }
+
+    /// <summary>
+    /// A returning player's launch reports what the cloud copy found (here an empty cloud folder) and the save file
+    /// read before the game starts, as later-launch events.
+    /// </summary>
+    [Fact]
+    public void A_returning_players_launch_reports_the_kind_of_player_the_cloud_copy_and_the_save_showed()
+    {
+        var seen = boots.Seen(Map, Rows.Where(r => r.Group == Map).ToArray());
+
+        Assert.Equal(1, seen.BaselineEngineEvents.Count(e => e == "GPGS"));
+        Assert.Equal("NEW_USER", seen.BaselineUserTypes.First());
+        Assert.Contains("REINSTALL_USER", seen.BaselineUserTypes);
+        Assert.DoesNotContain(seen.BaselineEngineEvents, e => e.StartsWith("FT_", StringComparison.Ordinal));
     }
 
     /// <summary>Whether the map shows the cross-promotion button, and the clicks the record counts once it is tapped.</summary>
@@ -253,8 +286,31 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return $"{string.Join(",", rings.Select(r => r.status.cookingFeedback).Distinct())}|{string.Join(",", rings.Select(r => r.status.burnFeedback).Distinct())}";
     }
 
-    private static string Wallet() =>
-        tkGameController.playerData!.playerCurrencyStack is var money ? $"{money._coins}/{money._gems}" : "";
+    /// <summary>The coins and gems that the save file in the data folder holds.</summary>
+    private static string SavedWallet(GameDriver game)
+    {
+        using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, game.Host.Game.Folder.FolderPath);
+        var money = save.Read(save.Text!)!.playerCurrencyStack;
+        return $"{money._coins}/{money._gems}";
+    }
+
+    /// <summary>
+    /// Follows the first level's lessons, plays it out with the expert bot, and reads the won result: what the
+    /// extra-coins button reads (the share, or an amount) and the result lesson that points the way.
+    /// </summary>
+    private static string FirstResultOffer(GameDriver game)
+    {
+        var (_, faults) = LessonWalk.Follow(game, 150, null, () => LessonWalk.LevelLessonsOver);
+        Assert.Empty(faults);
+        LessonWalk.PlayOut(game);
+        var director = Tutorial.tkFTUEController.instance!;
+        for (var t = 0.0; director.currentEvent is null && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        var text = UIResultScreen.instance!.TextRefs.FreeCoins_Text!.Text;
+        return $"{(text.StartsWith('+') && int.TryParse(text[1..], out _) ? "+coins" : text)}|{director.currentEvent?.Owner.Name}";
+    }
 
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
@@ -314,7 +370,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     public sealed class Boots : IDisposable
     {
         private readonly Dictionary<Group, Seen> seen = [];
-        private readonly Dictionary<Player, (Dictionary<string, string> Observed, List<string> Mobile)> baselines = [];
+        private readonly Dictionary<Player, (Dictionary<string, string> Observed, List<string> Mobile, List<string> Engine, List<string> UserTypes)> baselines = [];
         private readonly List<string> folders = [];
         private readonly LoopbackServer server = new();
 
@@ -337,7 +393,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             if (!baselines.TryGetValue(group.Player, out var baseline))
             {
                 var plain = NewFolder(group.Player);
-                baseline = baselines[group.Player] = (Boot(plain, all, group.Player), MobileEvents(plain));
+                baseline = baselines[group.Player] = (Boot(plain, all, group.Player), Events(plain, "mobile"), Events(plain, "engine"),
+                    Parameters(plain, "engine", "Cloud Sync", "UserType"));
             }
 
             // As JSON objects in the data folder's file, on a first fetch with nothing cached.
@@ -357,7 +414,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             var failed = NewFolder(group.Player, server.Address.TrimEnd('/') + broken, CacheOf(served));
             var afterFailure = Boot(failed, rows, group.Player);
 
-            return new Seen(baseline.Observed, fromFile, fromServer, afterFailure, baseline.Mobile, BundleModes(file), BundleModes(served));
+            return new Seen(baseline.Observed, fromFile, fromServer, afterFailure, baseline.Mobile, baseline.Engine, baseline.UserTypes,
+                Parameters(file, "mobile", "Asset Bundle Inatialise", "Online/offline"), Parameters(served, "mobile", "Asset Bundle Inatialise", "Online/offline"));
         }
 
         private static JsonObject Values(Row[] rows, bool asText)
@@ -498,16 +556,17 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             return folder;
         });
 
-        private static List<string> MobileEvents(string folder) =>
-            File.ReadLines(Path.Combine(folder, "analytics", "mobile.jsonl"))
+        /// <summary>The names of the events that one analytics service's file holds.</summary>
+        private static List<string> Events(string folder, string service) =>
+            File.ReadLines(Path.Combine(folder, "analytics", service + ".jsonl"))
                 .Select(line => JsonNode.Parse(line)!["event"]!.GetValue<string>()).ToList();
 
-        /// <summary>The download mode that each content report of the launch carried.</summary>
-        private static List<string> BundleModes(string folder) =>
-            File.ReadLines(Path.Combine(folder, "analytics", "mobile.jsonl")).Select(line => JsonNode.Parse(line)!)
-                .Where(e => e["event"]!.GetValue<string>().EndsWith("Asset Bundle Inatialise", StringComparison.Ordinal))
+        /// <summary>The values of one parameter that each report of the launch with that name (first-launch or later) carried.</summary>
+        private static List<string> Parameters(string folder, string service, string report, string parameter) =>
+            File.ReadLines(Path.Combine(folder, "analytics", service + ".jsonl")).Select(line => JsonNode.Parse(line)!)
+                .Where(e => e["event"]!.GetValue<string>() is var name && (name == report || name == "FT_" + report))
                 .SelectMany(e => e["parameters"]!.AsArray())
-                .Where(p => p![0]!.GetValue<string>() == "Online/offline")
+                .Where(p => p![0]!.GetValue<string>() == parameter)
                 .Select(p => p![1]!.GetValue<string>()).ToList();
 
         public void Dispose()
@@ -525,5 +584,6 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     }
 
     public sealed record Seen(Dictionary<string, string> Baseline, Dictionary<string, string> FromFile, Dictionary<string, string> FromServer,
-        Dictionary<string, string> AfterFailedFetch, List<string> BaselineMobileEvents, List<string> FileBundleModes, List<string> ServerBundleModes);
+        Dictionary<string, string> AfterFailedFetch, List<string> BaselineMobileEvents, List<string> BaselineEngineEvents, List<string> BaselineUserTypes, List<string> FileBundleModes,
+        List<string> ServerBundleModes);
 }

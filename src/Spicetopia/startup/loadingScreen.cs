@@ -102,7 +102,8 @@ public sealed class loadingScreen : Component
     public static loadingScreen Create(Scene scene, CoreServices core)
     {
         var root = scene.CreateRoot(SceneName);
-        var screen = root.AddComponent<loadingScreen>(s => s.core = core);
+        // Whether this is the first launch is known before the cloud sign-in below reports to it.
+        var screen = root.AddComponent<loadingScreen>(s => (s.core, s.IsFirstUser) = (core, core.Preferences.GetInt(PreferenceKeys.FirstLaunchEventsDone) == 0));
         var data = JsonDocument.Parse(scene.World.Content!.ReadText(SpicetopiaGame.BootBundle, "loading.json"));
         screen.loadingTips = data.RootElement.GetProperty("tips").EnumerateArray().Select(t => t.GetString() ?? "").ToArray();
         var picture = screen.Picture = CoverLayer.Create(scene.World, SceneName);
@@ -110,6 +111,9 @@ public sealed class loadingScreen : Component
         screen.bundleFailedPopUp.SetActive(false);
         screen.CloudDelayMessage.SetActive(false);
         core.Cloud.ProcessingDone += screen.CloudDone;
+        core.Cloud.SignInSucceeded += screen.SetGPGSDoneAnalytics;
+        core.Cloud.UserTypeKnown += screen.SetCloudSyncDoneAnalytics;
+        core.Saves.UserTypeKnown += screen.SetCloudSyncDoneAnalytics;
 
         // The remote values, the bundle framework and the connectivity flag serve the whole run, so they sit on the
         // persistent scene and outlive this one.
@@ -137,14 +141,19 @@ public sealed class loadingScreen : Component
 
     protected override void OnDestroy()
     {
-        core?.Cloud.ProcessingDone -= CloudDone;
+        if (core is { } services)
+        {
+            services.Cloud.ProcessingDone -= CloudDone;
+            services.Cloud.SignInSucceeded -= SetGPGSDoneAnalytics;
+            services.Cloud.UserTypeKnown -= SetCloudSyncDoneAnalytics;
+            services.Saves.UserTypeKnown -= SetCloudSyncDoneAnalytics;
+        }
         CoverLayer.Remove(Picture);
     }
 
     protected override void Start()
     {
         versionText.Text = "version " + ApplicationVersion;
-        IsFirstUser = Preferences.GetInt(PreferenceKeys.FirstLaunchEventsDone) == 0;
         // A first launch always shows the tip that explains the game; later ones pick any.
         loadingTipOnScreen.Text = loadingTips.Length == 0 ? ""
             : loadingTips[IsFirstUser ? 0 : World.Random.Next(loadingTips.Length)];
@@ -216,8 +225,13 @@ public sealed class loadingScreen : Component
     {
         CloudSaveProgress = 20;
         isCloudProcessDone = true;
-        tkAnalyticsManager.instance?.GPGS(IsFirstUser, LoadingEndTime);
     }
+
+    /// <summary>The games-service sign-in answered yes: reported with the loading time so far.</summary>
+    public void SetGPGSDoneAnalytics() => tkAnalyticsManager.instance?.GPGS(IsFirstUser, LoadingEndTime);
+
+    /// <summary>The kind of player that the cloud copy or the save file showed this launch to be.</summary>
+    public void SetCloudSyncDoneAnalytics(string userType) => tkAnalyticsManager.instance?.Cloud_Sync(IsFirstUser, userType, LoadingEndTime);
 
     /// <summary>
     /// The bundle manifest, once the remote settings have their defaults: the progress rule may switch content

@@ -466,8 +466,11 @@ public sealed partial class tkFTUEController
 
     // Single lessons that screens play directly.
 
-    /// <summary>Points the level selection's reusable lesson at the button of <paramref name="levelNo"/>.</summary>
-    public void PlayLevelSelectEvent(int levelNo, bool forced = true)
+    /// <summary>
+    /// Points the level selection's reusable lesson at the button of <paramref name="levelNo"/>. The remote settings
+    /// may make it a suggestion: then the first other button pressed drops it.
+    /// </summary>
+    public void PlayLevelSelectEvent(int levelNo)
     {
         if (LevelSelectEvent?.GetComponent<FTUE_EventHandler>() is not { } lesson || doneWithFTUE)
         {
@@ -479,7 +482,7 @@ public sealed partial class tkFTUEController
         lesson.Rewind();
         lesson.uiEvents.eventObjName = "LevelButton" + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
         lesson.uiEvents.referenceEventObj = null;
-        lesson.nonForcedEvent = !forced;
+        lesson.nonForcedEvent = !Startup.Remote.GeneralRemoteData.Current(World).ftueRemoteControlData.showForcedLevelFTUE;
         Play(lesson);
         indieEventStep += 1;
     }

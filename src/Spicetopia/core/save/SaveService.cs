@@ -251,10 +251,18 @@ public sealed class SaveService(ISaveFile file, SaveCipher cipher, IPreferenceSt
     }
 
     /// <summary>Level entries of the first cuisine in the save file; 0 without a readable file.</summary>
+    /// <summary>The save file read before the game starts held a player: the boot reports the launch as a reinstall.</summary>
+    public event Action<string>? UserTypeKnown;
+
     public int fetchLocalLevelsCount()
     {
         localplayerData = ReadLocal().Record;
-        return localplayerData?.cuisineStack.FirstOrDefault()?.levelInfo?.Count ?? 0;
+        if (localplayerData is null)
+        {
+            return 0;
+        }
+        UserTypeKnown?.Invoke("REINSTALL_USER");
+        return localplayerData.cuisineStack.FirstOrDefault()?.levelInfo?.Count ?? 0;
     }
 
     public int getWorldMapFTUECondition() => localplayerData?.ftueStateData?.worldMapFTUEDone ?? 0;

@@ -657,10 +657,25 @@ public sealed class UIResultScreen : Component
         AllcommonResets();
     }
 
+    /// <summary>What the extra-coins button reads when the remote settings offer the share rather than the amount.</summary>
+    public const string FreeCoinsShareText = "30% More";
+
+    private const float FreeCoinsShareSize = 30f;
+
+    /// <summary>The amount's size as laid out, kept for the next result once the share has been shown.</summary>
+    private float? freeCoinsTextSize;
+
     private IEnumerator ExtraCoinsOffer()
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
-        SetText(TextRefs.FreeCoins_Text, "+" + ExtraCoins);
+        // The remote settings choose between the share and the amount; the share is written smaller to fit the button.
+        if (TextRefs.FreeCoins_Text is { } offerText)
+        {
+            freeCoinsTextSize ??= offerText.SizePx;
+            var share = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
+            offerText.SizePx = share ? FreeCoinsShareSize : freeCoinsTextSize.Value;
+            SetText(offerText, share ? FreeCoinsShareText : "+" + ExtraCoins);
+        }
         if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
         {
             offer.SetActive(true);
