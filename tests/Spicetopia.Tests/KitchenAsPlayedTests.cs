@@ -1,0 +1,147 @@
+using System.Numerics;
+using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Input;
+using Spicetopia.Kitchen.Holders;
+using Spicetopia.Kitchen.Input;
+using Spicetopia.Kitchen.Products;
+using Spicetopia.Level.Customers;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// The first kitchen under a returning player's hands, in the assembled game: booted from a seeded save, played
+/// with the pointer and the clock, judged by what the scene shows.
+/// </summary>
+public sealed class KitchenAsPlayedTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-kitchen-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static GameSession? Session => tkGameController.instance?.Session;
+
+    /// <summary>Boots the seeded player, walks the menus to the level and presses Play, until the level has started.</summary>
+    private GameDriver Started(int level)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, level, upgrades: 2);
+        var game = GameDriver.Start(options);
+        try
+        {
+            var walker = new MenuWalker(game);
+            for (var t = 0.0; Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
+            {
+                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
+                walker.Step(1, level);
+                game.Wait(0.25);
+            }
+
+            game.Wait(1).Tap("PlayButton");
+            Until(game, () => Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level did not start", 30);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    private static void Until(GameDriver game, Func<bool> done, string failure, double seconds)
+    {
+        for (var t = 0.0; !done(); t += 0.1)
+        {
+            Assert.True(t < seconds, failure);
+            game.Wait(0.1);
+        }
+    }
+
+    [Fact]
+    public void A_dish_carried_over_the_customer_who_ordered_it_lights_that_order_card_and_its_glow_while_it_stays_there()
+    {
+        using var game = Started(5);
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        (tkContainer Holder, tkCustomer Customer)? ready = null;
+        Until(game, () => (ready = Ready(game)) is not null || Step(bot), "no dish was made for a seated customer", 90);
+        var (holder, wanting) = ready!.Value;
+        var dish = holder.itemHolding!.GetComponent<tkProduct>()!;
+        var others = Live<tkCustomer>(game).Where(c => c != wanting && c.custReached && !c.canHighLightCustomer(dish)).ToList();
+        var scale = tkInputController.instance!.customerHighlightScale;
+        var glow = wanting._popUpGlowObj!;
+        var card = wanting._popupHighlightRef!;
+        Assert.Same(wanting.productHolder, card);
+        Assert.True(glow.Parent!.ChildrenInDrawOrder.ToList().IndexOf(glow) < glow.Parent.ChildrenInDrawOrder.ToList().IndexOf(card),
+            "the glow draws over the order card");
+
+        // The dish is pressed on its holder and carried about; at each stop the customers' cards show what it is for.
+        var route = new List<(string Over, Vector2 At, bool Lit)> { ("its own holder", Aim(holder.Owner), false), ("the customer who ordered it", Aim(wanting.Owner), true) };
+        route.AddRange(others.Select(o => ($"{o.Owner.Name}, who did not order it", Aim(o.Owner), false)));
+        route.Add(("its own holder again", Aim(holder.Owner), false));
+        route.Add(("the customer who ordered it again", Aim(wanting.Owner), true));
+
+        var from = Aim(holder.Owner);
+        game.World.Input.Enqueue(InputEvent.Move(from.X, from.Y));
+        game.World.Input.Enqueue(new InputEvent(InputKind.PointerDown, from));
+        game.Frame();
+        foreach (var (over, at, lit) in route)
+        {
+            Carry(game, from, at);
+            from = at;
+            var seen = (Card: card.LocalScale.X, Glow: glow.ActiveInHierarchy, Glows: glow.LocalScale.X, Others: others.Count(o => o._popUpGlowObj!.ActiveInHierarchy));
+            Assert.True(seen == (lit ? 1 + scale : 1, lit, lit ? 1 + scale : 1, 0), $"over {over}: {seen}");
+        }
+
+        // Let go over the customer: the dish is served and the card's light goes out with it.
+        game.World.Input.Enqueue(new InputEvent(InputKind.PointerUp, from));
+        game.Wait(0.5);
+        Assert.Null(holder.itemHolding);
+        Assert.False(glow.ActiveInHierarchy, "the glow stays on after the dish was served");
+        Assert.True(card.LocalScale.X <= 1, $"the card stays enlarged after serving: {card.LocalScale.X}");
+        Assert.Empty(game.Errors);
+    }
+
+    private static bool Step(KitchenBot bot)
+    {
+        bot.Step();
+        return false;
+    }
+
+    // A holder with a finished dish, and a seated customer whose shown order still waits for it.
+    private static (tkContainer, tkCustomer)? Ready(GameDriver game)
+    {
+        foreach (var holder in Live<tkContainer>(game))
+        {
+            if (holder.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true } dish
+                && Live<tkCustomer>(game).FirstOrDefault(c => c.custReached && !c.IsServed && c.canHighLightCustomer(dish)) is { } customer)
+            {
+                return (holder, customer);
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<T> Live<T>(GameDriver game) where T : Component =>
+        game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>()).Where(c => c.Owner.ActiveInHierarchy);
+
+    // The pointer moves over a few frames, as a hand does.
+    private static void Carry(GameDriver game, Vector2 from, Vector2 to)
+    {
+        const int frames = 8;
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            game.World.Input.Enqueue(InputEvent.Move(p.X, p.Y));
+            game.Frame();
+        }
+
+        game.Frame();
+    }
+
+    /// <summary>Where, in window pixels, a player touches a fixture or a customer: the middle of what answers the touch.</summary>
+    private static Vector2 Aim(SceneObject o) =>
+        o.World.Viewport.WorldToScreen(o.GetComponent<Engine.Physics.Collider2D>() is { } box ? Vector2.Transform(box.Offset, o.WorldMatrix) : o.WorldPosition);
+}
