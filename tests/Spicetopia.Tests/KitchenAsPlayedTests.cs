@@ -5,9 +5,11 @@ using Spicetopia.Engine.Input;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
 using Spicetopia.Kitchen.Products;
+using Spicetopia.Kitchen.Stations;
 using Spicetopia.Level.Customers;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
 
 namespace Spicetopia.Tests;
 
@@ -103,6 +105,81 @@ public sealed class KitchenAsPlayedTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void Food_tapped_out_cooks_burns_joins_a_dish_and_flies_back_as_the_player_handles_it()
+    {
+        using var game = Started(5);
+        var kadai = game.World.Scenes.FindObject("Kadai")!.GetComponentsInChildren<tkStation>().ToList();
+        var board = game.World.Scenes.FindObject("PavBoard")!.GetComponentsInChildren<tkContainer>().ToList();
+        var (cook, burn) = (kadai[0].getProcessTime(), kadai[0].getBurnTime());
+        tkIngredient? vada = null, left = null;
+        tkProduct? pav = null;
+        tkContainer? pavPlace = null;
+        var nowhere = new Target(null, new Vector2(500, 600));
+
+        tkIngredient? OnKadai(tkIngredient? except = null) =>
+            kadai.Select(k => k.objectHolder?.GetComponent<tkIngredient>()).FirstOrDefault(i => i is not null && i != except);
+        bool Rings(tkIngredient food, bool cooking, bool burning) =>
+            kadai.First(k => k.objectHolder == food.Owner).feedbackMeter is { } ring
+            && ring.cookingRoot?.ActiveInHierarchy == cooking && ring.burningRoot?.ActiveInHierarchy == burning;
+
+        // Each row is a move of the player's and what the kitchen shows after it, in the order played.
+        var rows = new (string Rule, Action Move, Func<bool> Seen)[]
+        {
+            ("a tap on the vada plate lays a raw vada on a free kadai place, its cooking ring filling",
+                () => game.Tap(Touch(game.World.Scenes.FindObject("Vada")!)).Wait(0.3),
+                () => (vada = OnKadai()) is { state: FoodState.Raw } && Rings(vada, cooking: true, burning: false)),
+            ("after the kadai's cooking time the vada is cooked and the burning ring warns",
+                () => WaitFor(game, () => vada!.state == FoodState.Cooked, cook + 2),
+                () => vada!.state == FoodState.Cooked && Rings(vada, cooking: false, burning: true)),
+            ("a tap on the pav plate sets a pav out on the board",
+                () => game.Tap(Touch(game.World.Scenes.FindObject("RPC_1")!)).Wait(0.5),
+                () => (pavPlace = board.FirstOrDefault(b => b.itemHolding?.GetComponent<tkProduct>() is not null)) is not null
+                    && (pav = pavPlace.itemHolding!.GetComponent<tkProduct>()) is not null),
+            ("the cooked vada dropped on the pav joins it and leaves the kadai",
+                () => game.Drag(Design(vada!.Owner), Design(pavPlace!.Owner)).Wait(1),
+                () => pav!.assembledIngredientIds.Contains(vada!.Id) && OnKadai() is null && pavPlace!.itemHolding == pav.Owner),
+            ("the dish let go over bare counter flies back to its place on the board",
+                () => game.Drag(Design(pavPlace!.Owner), nowhere).Wait(1.5),
+                () => pavPlace!.itemHolding == pav!.Owner && Vector2.Distance(pav.Owner.WorldPosition, (pavPlace.referencePos ?? pavPlace.Owner).WorldPosition) < 0.1f),
+            ("a vada left on the kadai burns once its burning time is out",
+                () =>
+                {
+                    game.Tap(Touch(game.World.Scenes.FindObject("Vada")!)).Wait(0.3);
+                    left = OnKadai();
+                    WaitFor(game, () => left?.state == FoodState.Burnt, cook + burn + 3);
+                },
+                () => left is { state: FoodState.Burnt } && !Rings(left, cooking: true, burning: true)),
+            ("a burnt vada let go over bare counter goes back to its kadai place",
+                () => game.Drag(Design(left!.Owner), nowhere).Wait(1.5),
+                () => OnKadai() == left),
+        };
+
+        var faults = new List<string>();
+        foreach (var (rule, move, seen) in rows)
+        {
+            move();
+            if (!seen())
+            {
+                faults.Add(rule);
+                break;
+            }
+        }
+
+        Assert.Empty(faults);
+        Assert.Empty(game.Errors);
+    }
+
+    private static void WaitFor(GameDriver game, Func<bool> done, double seconds)
+    {
+        for (var t = 0.0; !done() && t < seconds; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+    }
+
+    private static Target Design(SceneObject o) => new(null, MenuWalker.Design(o.WorldPosition));
+
     private static bool Step(KitchenBot bot)
     {
         bot.Step();
@@ -141,7 +218,13 @@ public sealed class KitchenAsPlayedTests : IDisposable
         game.Frame();
     }
 
-    /// <summary>Where, in window pixels, a player touches a fixture or a customer: the middle of what answers the touch.</summary>
-    private static Vector2 Aim(SceneObject o) =>
-        o.World.Viewport.WorldToScreen(o.GetComponent<Engine.Physics.Collider2D>() is { } box ? Vector2.Transform(box.Offset, o.WorldMatrix) : o.WorldPosition);
+    /// <summary>Where a player touches a fixture or a customer: the middle of what answers the touch.</summary>
+    private static Vector2 Middle(SceneObject o) =>
+        o.GetComponent<Engine.Physics.Collider2D>() is { } box ? Vector2.Transform(box.Offset, o.WorldMatrix) : o.WorldPosition;
+
+    /// <summary>That middle in window pixels, for a pointer held down across several moves.</summary>
+    private static Vector2 Aim(SceneObject o) => o.World.Viewport.WorldToScreen(Middle(o));
+
+    /// <summary>That middle as a tap's target.</summary>
+    private static Target Touch(SceneObject o) => new(null, MenuWalker.Design(Middle(o)));
 }
