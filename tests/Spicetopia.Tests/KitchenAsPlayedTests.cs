@@ -26,10 +26,10 @@ public sealed class KitchenAsPlayedTests : IDisposable
     private static GameSession? Session => tkGameController.instance?.Session;
 
     /// <summary>Boots the seeded player, walks the menus to the level and presses Play, until the level has started.</summary>
-    private GameDriver Started(int level)
+    private GameDriver Started(int level, int cuisine = 1, bool machine = false)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, level, upgrades: 2);
+        ProgressSeed.Write(options, cuisine, level, upgrades: 2, machine);
         var game = GameDriver.Start(options);
         try
         {
@@ -37,7 +37,7 @@ public sealed class KitchenAsPlayedTests : IDisposable
             for (var t = 0.0; Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
             {
                 Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
-                walker.Step(1, level);
+                walker.Step(cuisine, level);
                 game.Wait(0.25);
             }
 
@@ -167,6 +167,20 @@ public sealed class KitchenAsPlayedTests : IDisposable
         }
 
         Assert.Empty(faults);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_level_started_with_the_bought_machine_switched_on_shows_the_machine_in_place_of_what_it_replaces()
+    {
+        using var game = Started(25, cuisine: 3, machine: true);
+        var setup = Startup.Cuisine.tkCuisineController.instance!.LoadedCuisineSetup!;
+        var (off, on) = (setup.ObjectsToDisableForAutoMachine.OfType<SceneObject>().ToList(), setup.ObjectsToEnableForAutoMachine.OfType<SceneObject>().ToList());
+
+        Assert.NotEmpty(on);
+        Assert.All(on, o => Assert.True(o.ActiveInHierarchy, $"{o.Parent?.Name}'s machine is hidden"));
+        Assert.All(off, o => Assert.False(o.ActiveInHierarchy, $"{o.Parent?.Name} still shows beside the machine"));
+        Assert.Contains(on.SelectMany(o => o.GetComponentsInChildren<Kitchen.Machines.tkAutomation>()), m => m.Owner.ActiveInHierarchy);
         Assert.Empty(game.Errors);
     }
 
