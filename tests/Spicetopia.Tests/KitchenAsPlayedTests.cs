@@ -4,6 +4,7 @@ using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Input;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
+using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Kitchen.Stations;
 using Spicetopia.Level.Customers;
@@ -123,9 +124,14 @@ public sealed class KitchenAsPlayedTests : IDisposable
             kadai.First(k => k.objectHolder == food.Owner).feedbackMeter is { } ring
             && ring.cookingRoot?.ActiveInHierarchy == cooking && ring.burningRoot?.ActiveInHierarchy == burning;
 
+        var urn = game.World.Scenes.FindObject("TeaStation")!.GetComponentsInChildren<tkAutomationContainer>().ToList();
+
         // Each row is a move of the player's and what the kitchen shows after it, in the order played.
         var rows = new (string Rule, Action Move, Func<bool> Seen)[]
         {
+            ("the tea urn pours its glasses by itself once the level runs",
+                () => WaitFor(game, () => urn.All(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true }), 10),
+                () => urn.All(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true })),
             ("a tap on the vada plate lays a raw vada on a free kadai place, its cooking ring filling",
                 () => game.Tap(Touch(game.World.Scenes.FindObject("Vada")!)).Wait(0.3),
                 () => (vada = OnKadai()) is { state: FoodState.Raw } && Rings(vada, cooking: true, burning: false)),
