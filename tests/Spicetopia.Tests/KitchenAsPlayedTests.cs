@@ -177,6 +177,25 @@ public sealed class KitchenAsPlayedTests : IDisposable
     }
 
     [Fact]
+    public void A_cooked_vada_set_on_the_opened_warming_plate_waits_there_past_its_burning_time_without_burning()
+    {
+        using var game = Started(12);
+        var kadai = game.World.Scenes.FindObject("Kadai")!.GetComponentsInChildren<tkStation>().ToList();
+        var plate = game.World.Scenes.FindObject("Warming")!.GetComponentsInChildren<tkWarming>().First(w => w.isActive);
+        game.Tap(Touch(game.World.Scenes.FindObject("Vada")!)).Wait(0.3);
+        var vada = kadai.Select(k => k.objectHolder?.GetComponent<tkIngredient>()).First(i => i is not null)!;
+        WaitFor(game, () => vada.state == FoodState.Cooked, kadai[0].getProcessTime() + 2);
+        Assert.Equal(FoodState.Cooked, vada.state);
+
+        game.Drag(Design(vada.Owner), Touch(plate.Owner)).Wait(1);
+        Assert.Same(vada.Owner, plate.objectHolder);
+        Assert.DoesNotContain(kadai, k => k.objectHolder == vada.Owner);
+        game.Wait(kadai[0].getBurnTime() + 2);
+        Assert.Equal((FoodState.Cooked, vada.Owner), (vada.state, plate.objectHolder));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_level_started_with_the_bought_machine_switched_on_shows_the_machine_in_place_of_what_it_replaces()
     {
         using var game = Started(25, cuisine: 3, machine: true);
