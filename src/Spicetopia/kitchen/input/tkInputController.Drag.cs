@@ -315,11 +315,13 @@ public sealed partial class tkInputController
     /// <summary>
     /// Lights (1) or puts out (0) a customer's order bubble: the bubble grows by <see cref="customerHighlightScale"/>
     /// and its glow shows; both sizes stay between 1 and 1 + the highlight scale, so repeated calls never run away.
+    /// Every customer's template gives it both; one without them could never show the player whom a dish is for.
     /// </summary>
     public void customerHighlight(IServedCustomer _highlightCustomer, int hightlightState)
     {
         if (_highlightCustomer._popupHighlightRef is not { IsDestroyed: false } bubble)
         {
+            Startup.GameErrors.Missing(World, "A customer's order bubble, which lights under a dish it wants,");
             return;
         }
 
@@ -330,6 +332,10 @@ public sealed partial class tkInputController
         {
             glow.SetActive(hightlightState == 1);
             glow.LocalScale = Clamp(bubble.LocalScale + new Vector2(step));
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The glow of a customer's order bubble");
         }
 
         Vector2 Clamp(Vector2 v) => Vector2.Clamp(v, Vector2.One, new Vector2(1 + s));

@@ -14,9 +14,10 @@ namespace Spicetopia.Level.Customers;
 /// <summary>
 /// The pool templates of the customers: one per look of the cast, named by the look's template so that a level row
 /// picks it by name, and the take-away sign that a delivery guy shows. A template is the figure standing at the
-/// counter with its order bubble (three slots and a patience bar), the premium bubble with its own bar, the heart
-/// of the tips booster, its sounds and the collider the kitchen's touch input drops dishes on. Every size here is
-/// in design pixels from the customer's place, the waist, and y up.
+/// counter with its order bubble (three slots and a patience bar) and the glow behind it that lights while a wanted
+/// dish is carried over, the premium bubble with its own bar, the heart of the tips booster, its sounds and the
+/// collider the kitchen's touch input drops dishes on. Every size here is in design pixels from the customer's
+/// place, the waist, and y up.
 /// </summary>
 public static class CustomerTemplate
 {
@@ -61,6 +62,7 @@ public static class CustomerTemplate
     private const float TakeAwayIconScale = 1.1f / (2 * SlotScale);
 
     public const string OrderBubbleSprite = "customer_signs/order_bubble";
+    public const string OrderGlowSprite = "customer_signs/order_glow";
     public const string PremiumBubbleSprite = "customer_signs/premium_bubble";
     public const string TrackSprite = "customer_signs/patience_track";
     public const string FillSprite = "customer_signs/patience_fill";
@@ -122,6 +124,8 @@ public static class CustomerTemplate
         });
         var source = root.AddComponent<AudioSource>();
 
+        // The glow stands behind the card, made first so that it draws first.
+        var glow = Sign(stand, "OrderGlow", OrderGlowSprite, OrderBubbleAt).Owner;
         var order = Sign(stand, "OrderBubble", OrderBubbleSprite, OrderBubbleAt);
         order.Owner.AddComponent<CustomerTemplateBubble>();
         var slots = SlotsAt.Select((at, i) => Slot(order.Owner, $"Slot{i}", at, SlotScale)).ToArray();
@@ -143,6 +147,8 @@ public static class CustomerTemplate
             c.customerAudioSource = source;
             c.audioData = look == CustomerLooks.DeliveryGuy ? RiderVoice : Voice;
             c.productHolder = order.Owner;
+            c._popupHighlightRef = order.Owner;
+            c._popUpGlowObj = glow;
             c.productDisplay = slots;
             c.OrigPos = [.. slots.Select(s => s.LocalPosition)];
             c.ProgressbarRoot = bar;
@@ -155,6 +161,7 @@ public static class CustomerTemplate
         root.AddComponent<CustomerTemplateLook>();
 
         order.Owner.SetActive(false);
+        glow.SetActive(false);
         premium.Owner.SetActive(false);
         heart.SetActive(false);
         foreach (var slot in slots)

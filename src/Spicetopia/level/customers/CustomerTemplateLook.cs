@@ -6,16 +6,18 @@ using Spicetopia.Engine.Rendering;
 namespace Spicetopia.Level.Customers;
 
 /// <summary>
-/// Keeps a customer's picture right after each step: the order card and its patience track as tall as the order
-/// asks, each bar's fill standing on the bar's bottom and as tall as the share of patience left, and the whole
-/// figure lowered with the counter when a taller window moves the counter down with its bottom edge, so that the
-/// counter always hides the customer below the waist. The customer keeps the values and the tier colours.
+/// Keeps a customer's picture right after each step: the order card, its glow and its patience track as tall as the
+/// order asks, the glow gone with the card, each bar's fill standing on the bar's bottom and as tall as the share of
+/// patience left, and the whole figure lowered with the counter when a taller window moves the counter down with its
+/// bottom edge, so that the counter always hides the customer below the waist. The customer keeps the values and the
+/// tier colours.
 /// </summary>
 public sealed class CustomerTemplateLook : Component
 {
     private tkCustomer? _customer;
     private BoxCollider2D? _collider;
     private CustomerTemplateSign? _card;
+    private CustomerTemplateSign? _glow;
     private CustomerTemplateSign? _track;
     private Vector2 _colliderOffset;
     private Vector2 _barAt;
@@ -28,6 +30,7 @@ public sealed class CustomerTemplateLook : Component
         _collider = Owner.GetComponent<BoxCollider2D>();
         _colliderOffset = (_collider?.Offset ?? Vector2.Zero) - CustomerTemplate.Waist;
         _card = _customer?.productHolder?.GetComponent<CustomerTemplateSign>();
+        _glow = _customer?._popUpGlowObj?.GetComponent<CustomerTemplateSign>();
         _track = _customer?.ProgressbarRoot?.Find("Track")?.GetComponent<CustomerTemplateSign>();
         _barAt = _customer?.ProgressbarRoot?.LocalPosition ?? Vector2.Zero;
     }
@@ -40,6 +43,12 @@ public sealed class CustomerTemplateLook : Component
         }
 
         FitOrder(Math.Clamp(c.NumberOfItemOrdered, 1, 3));
+        // A card that closes while it is lit (its customer gave up mid-carry) takes its glow with it.
+        if (_glow is { Owner.ActiveSelf: true } && c.productHolder is not { ActiveInHierarchy: true })
+        {
+            _glow.Owner.SetActive(false);
+        }
+
         Fill(c.progressFill?.Owner, c.progressBar * FillFit(c.progressFill?.Sprite));
         Fill(c.premiumProgressFill?.Owner, c.Premium_progressBar);
 
@@ -65,6 +74,11 @@ public sealed class CustomerTemplateLook : Component
         _rows = rows;
         var less = (3 - rows) * CustomerTemplate.RowHeight;
         _card.Height = card.Size.Y - less;
+        if (_glow?.Sprite is { } glow)
+        {
+            _glow.Height = glow.Size.Y - less;
+        }
+
         _track.Height = track.Size.Y - less;
         bar.LocalPosition = _barAt + new Vector2(0, less / 2 / Viewport.PixelsPerUnit * bar.LocalScale.Y);
     }

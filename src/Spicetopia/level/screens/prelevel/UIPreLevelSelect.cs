@@ -259,6 +259,18 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         Session?.screenstate = ScreenState.goalBoard;
         UIRoot.root?.uiHUD?.Hide();
         UILevelSelection.instance?.Hide();
+
+        // The kitchen takes the layout of the market's machine switch: a bought machine stands in for what it replaces.
+        var setup = Startup.Cuisine.tkCuisineController.instance?.LoadedCuisineSetup;
+        if (setup is { IsDestroyed: false })
+        {
+            setup.AutoMachine_Init();
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The loaded kitchen, which switches its layout for the automatic machine,");
+        }
+
         // A visit to the map rebuilds the level's screens while the kitchen stays loaded, so its announcement on
         // waking came before this screen existed: the loaded cuisine's kitchen is asked for.
         if (Geometry is null or { IsDestroyed: true })
