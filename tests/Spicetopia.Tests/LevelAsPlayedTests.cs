@@ -99,6 +99,17 @@ public sealed class LevelAsPlayedTests : IDisposable
         game.Wait(2);
         Assert.False(MenuWalker.Shown(game, "GoalBoard"), "the goal board stays over the started level");
 
+        // The clock's text counts the seconds played, its meter holds the time left; the experience counter names the
+        // player's level beside the experience; the coin counter shows the level's takings so far.
+        var run = tkCustomerController.instance!;
+        var meter = game.World.Scenes.FindObject("LevelTimeMeter")!.GetComponent<Slider>()!;
+        Assert.Equal("LevelTime::" + (int)run.rev_levelTime, game.World.Scenes.FindObject("LevelClock")!.Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.True(run.rev_levelTime >= 1, "the level's clock has not run");
+        Assert.Equal((run.levelConfig!.currentLevel!.timeForLevel, run.levelTime), (meter.MaxValue, meter.Value));
+        Assert.True(meter.NormalizedValue < 1, "the level's time meter does not drain");
+        Assert.Equal((Session.Xp.currentXpIndex + 1).ToString(), Text(game, "XPLevel"));
+        Assert.Equal(display.Takings.Sum.ToString("N0"), Text(game, "CoinsCount"));
+
         // The pause button, pressed at its middle as a player would, even in a level whose lessons this player,
         // through with the whole tutorial, is never taught.
         MenuWalker.Press(game, game.World.Scenes.FindObject("PauseButton")!);

@@ -126,8 +126,8 @@ public sealed class UIInGameHUD : UIBaseProperty
     }
 
     /// <summary>
-    /// The clock and the customer count follow the run. Texts are rewritten only when their number changes, so a
-    /// frame in which nothing happens costs nothing.
+    /// The customer count follows the run. The text is rewritten only when its number changes, so a frame in which
+    /// nothing happens costs nothing.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -136,18 +136,36 @@ public sealed class UIInGameHUD : UIBaseProperty
             return;
         }
 
-        var seconds = (int)MathF.Ceiling(MathF.Max(0, run.levelTime));
-        if (seconds != shownSeconds && LevelTimer_Text is { } clock)
-        {
-            shownSeconds = seconds;
-            clock.Text = $"{seconds / 60}:{seconds % 60:00}";
-        }
-
         var waiting = run.TotalCustomers - run.CurrentCustCount;
         if (waiting != shownCustomers)
         {
             shownCustomers = waiting;
             UpdateCustomers(run.CurrentCustCount, run.TotalCustomers);
+        }
+    }
+
+    /// <summary>A level's clock starts full: the meter holds the level's whole time.</summary>
+    public void StartLevelClock(float levelTime)
+    {
+        shownSeconds = -1;
+        if (LevelTimeMeter is { } meter)
+        {
+            meter.MaxValue = levelTime;
+            meter.SetWithoutNotify(levelTime);
+        }
+
+        ShowLevelClock(levelTime, 0);
+    }
+
+    /// <summary>The meter shows the time left; the text the whole seconds played, rewritten only when they change.</summary>
+    public void ShowLevelClock(float left, float played)
+    {
+        LevelTimeMeter?.SetWithoutNotify(left);
+        var seconds = (int)played;
+        if (seconds != shownSeconds && LevelTimer_Text is { } clock)
+        {
+            shownSeconds = seconds;
+            clock.Text = "LevelTime::" + seconds;
         }
     }
 
