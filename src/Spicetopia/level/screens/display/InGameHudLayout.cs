@@ -178,10 +178,13 @@ public static class InGameHudLayout
                 text.Text = "";
                 text.SizePx = 22;
                 hud.LevelTimer_Text = text;
+                var rect = text.Owner.GetComponent<RectTransform>()!;
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, -0.22f);
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0.08f);
 
                 // A thin bar along the pill's foot, under the text, clear of the icon that overlaps the pill's left.
                 var track = new SceneObject("LevelTimeMeter", o);
-                track.AddComponent<RectTransform>().Place(Edge.Bottom, new Vector2(1.1f, 0.1f), new Vector2(0.22f, 0.08f));
+                track.AddComponent<RectTransform>().Place(Edge.Bottom, new Vector2(1.1f, 0.13f), new Vector2(0.22f, 0.11f));
                 Ui.AddImage(track, "bar_track", ImageType.Sliced, raycast: false);
                 var fill = new SceneObject("Fill", track);
                 fill.AddComponent<RectTransform>().Stretch();
