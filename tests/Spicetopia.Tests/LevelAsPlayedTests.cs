@@ -23,19 +23,23 @@ public sealed class LevelAsPlayedTests : IDisposable
 
     private static GameSession Session => tkGameController.instance!.Session!;
 
-    /// <summary>Boots the seeded player and walks the menus up to the level's pre-level screen.</summary>
-    private GameDriver ToPlay(int level, int upgrades = 2, Action<PlayerData>? player = null)
+    /// <summary>
+    /// Boots the seeded player and walks the menus up to the level's pre-level screen: by default the level the
+    /// seed opened last, in the first cuisine; <paramref name="replay"/> walks to an earlier one instead.
+    /// </summary>
+    private GameDriver ToPlay(int level, int upgrades = 2, Action<PlayerData>? player = null, int cuisine = 1, int? replay = null)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, level, upgrades, adjust: player);
+        ProgressSeed.Write(options, cuisine, level, upgrades, adjust: player);
         var game = GameDriver.Start(options);
+        var played = replay ?? level;
         try
         {
             var walker = new MenuWalker(game);
             for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
             {
-                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
-                walker.Step(1, level);
+                Assert.True(t < 60, $"level {played}'s pre-level screen was not reached");
+                walker.Step(cuisine, played);
                 game.Wait(0.25);
             }
 
@@ -207,6 +211,24 @@ public sealed class LevelAsPlayedTests : IDisposable
         Assert.True(trash < end, "the bin's report does not come before the level's end");
         Assert.Equal(count, reports[trash].Parameters["Trash_Item_count"].GetInt32());
         Assert.Equal(charged, reports[trash].Parameters["Sink_Coins"].GetInt32());
+    }
+
+    [Theory]
+    [InlineData(1, 6, 3)]
+    [InlineData(2, 4, 2)]
+    public void The_level_entered_is_saved_as_the_last_played_in_its_cuisine(int cuisine, int opened, int played)
+    {
+        using (var game = Started(ToPlay(opened, cuisine: cuisine, replay: played)))
+        {
+            Assert.Empty(game.Errors);
+        }
+
+        // The save, read back by the game launched again.
+        using var again = GameDriver.Start(new PlaytestOptions { DataDirectory = _folder });
+        Until(again, () => tkGameController.playerData is not null, "the relaunch read no player");
+        var record = tkGameController.playerData!;
+        Assert.Equal((cuisine, cuisine, played),
+            (record.lastCuisineplayed, record.lastPlayedCuisineData.cuisineId, record.cuisineStack.First(c => c.cuisineID == cuisine).lastPlayedLevel));
     }
 
     public static TheoryData<int, string, string, int> Boosters => new()

@@ -203,6 +203,8 @@ public sealed class UIInGameHUD : UIBaseProperty
             number.Text = "Level:" + LevelNumber;
         }
 
+        RememberLastPlayed();
+
         if (UIResultScreen.instance is { } result)
         {
             result.EquippedBooster.EquippedBooster = BoosterData.BoosterSelected.NONE;
@@ -235,6 +237,28 @@ public sealed class UIInGameHUD : UIBaseProperty
         {
             tkAudioController.instance?.GetAudioSources(session);
         }
+    }
+
+    /// <summary>
+    /// The level being entered is booked as the last played: its number on the record of the cuisine played last
+    /// time, then this cuisine as the one played last, which the map's continue button enters. Saved at once.
+    /// </summary>
+    private void RememberLastPlayed()
+    {
+        if (tkGameController.instance?.Session?.playerData is not { } player || Startup.Cuisine.tkCuisineController.instance is not { } cuisines)
+        {
+            Startup.GameErrors.Missing(World, "The player record or the cuisine controller, which book the level last played,");
+            return;
+        }
+
+        if (player.cuisineStack.Find(c => c.cuisineID == player.lastCuisineplayed) is { } record)
+        {
+            record.lastPlayedLevel = LevelNumber;
+        }
+
+        player.lastCuisineplayed = cuisines.selectedCuisine;
+        player.lastPlayedCuisineData.cuisineId = Frontend.WorldMap.UIWorldMap.CurrentCuisineIndex;
+        Core.tkGameSaveController.instance?.Save();
     }
 
     /// <summary>The goal board's booster icons, in booster order.</summary>
