@@ -121,6 +121,15 @@ public sealed class LevelAsPlayedTests : IDisposable
         Assert.True(MenuWalker.Shown(game, "Resume"), "the pause button did not open the pause popup");
         Assert.Equal(0, game.World.Time.TimeScale);
 
+        // The settings, over the stopped level; their close brings the pause popup back, the level still stopped.
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["PauseSettings"])!);
+        game.Wait(1.5);
+        Assert.Equal((true, ScreenState.Settings, 0f), (MenuWalker.Shown(game, "SettingPanel"), Session.screenstate, game.World.Time.TimeScale));
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
+        game.Wait(1.5);
+        Assert.Equal((false, ScreenState.Pause, 0f), (MenuWalker.Shown(game, "SettingPanel"), Session.screenstate, game.World.Time.TimeScale));
+        Assert.True(MenuWalker.Shown(game, "Resume"), "closing the settings did not bring the pause popup back");
+
         // Levels: back to the level selection, with the main display whole again.
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Levels"])!);
         game.Wait(2);
