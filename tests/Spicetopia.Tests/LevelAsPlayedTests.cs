@@ -240,6 +240,29 @@ public sealed class LevelAsPlayedTests : IDisposable
             (record.lastCuisineplayed, record.lastPlayedCuisineData.cuisineId, record.cuisineStack.First(c => c.cuisineID == cuisine).lastPlayedLevel));
     }
 
+    /// <summary>The won result's video offer names the coins it adds, or the share of them where the remote settings say so.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_won_results_video_offer_reads_as_the_remote_settings_ask(bool share)
+    {
+        File.WriteAllText(Path.Combine(_folder, "remote-config.json"),
+            $$"""{"GeneralRemoteData":{"ResultRemoteData":{"ShowFreeCoinsPercentage":{{(share ? "true" : "false")}}}}}""");
+        using var game = Started(ToPlay(5));
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        Until(game, () =>
+        {
+            bot.Step();
+            return MenuWalker.Shown(game, Level.Screens.UIResultScreen.ExtraCoinButtonName);
+        }, "the won level offered no video for more coins", 240);
+        game.Wait(0.5);
+
+        var result = UIResultScreen.instance!;
+        Assert.True(result.hasWon);
+        Assert.Equal((share ? "30% More" : "+" + result.ExtraCoins, !share), (Text(game, "FreeCoins"), MenuWalker.Shown(game, "FreeCoinsImage")));
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<int, string, string, int> Boosters => new()
     {
         // The pre-level slot, its name at the start, its kind at the end, and Take Away's throws.

@@ -24,10 +24,10 @@ public static class PausePopupLayout
                                     Ui.Button("Levels", Look.Blue, pause.OnWorldMap, "Levels").Sized(340, 92)
                                         .Keep<Button>(b => pause.levelbtn = b))
                                 .At(Edge.Top, 0, -110),
-                            Ui.Row(70,
+                            Ui.Row(34,
                                     Setting("icon_sound", "Sound", pause.SoundToggled, t => pause.SoundToggle = t),
                                     Setting("icon_music", "Music", pause.MusicToggled, t => pause.MusicToggle = t),
-                                    Ui.IconButton("icon_settings", pause.OnOptions, "PauseSettings").Sized(72, 72)
+                                    Ui.IconButton("icon_settings", pause.OnOptions, "PauseSettings").Sized(64, 64)
                                         .Keep<Button>(b => pause.optionsbtn = b))
                                 .At(Edge.Bottom, 0, 44)))
                     .Stretched()

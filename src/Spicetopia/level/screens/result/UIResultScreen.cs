@@ -71,6 +71,12 @@ public sealed class UIResultScreen : Component
 
     public SceneObject? ExtraCoinsButton;
 
+    /// <summary>The coin beside the offer's amount; a share needs no coin.</summary>
+    public SceneObject? FreeCoinsImage;
+
+    /// <summary>The offer's text size for an amount, and the smaller one for the longer share.</summary>
+    public const float ExtraCoinsTextSize = 34, ExtraCoinsShareTextSize = 26;
+
     /// <summary>The glow round the extra-coins button and the skip beside it, shown by the result lesson's video step.</summary>
     public SceneObject? extraCoinsFTUEHighlighter;
 
@@ -660,7 +666,11 @@ public sealed class UIResultScreen : Component
     private IEnumerator ExtraCoinsOffer()
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
-        SetText(TextRefs.FreeCoins_Text, "+" + ExtraCoins);
+        // The remote settings may name the offer as a share of the level's coins rather than as the amount.
+        var share = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
+        SetText(TextRefs.FreeCoins_Text, share ? "30% More" : "+" + ExtraCoins);
+        TextRefs.FreeCoins_Text?.SizePx = share ? ExtraCoinsShareTextSize : ExtraCoinsTextSize;
+        FreeCoinsImage?.SetActive(!share);
         if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
         {
             offer.SetActive(true);
