@@ -247,7 +247,7 @@ public sealed class LevelAsPlayedTests : IDisposable
     public void The_won_results_video_offer_reads_as_the_remote_settings_ask(bool share)
     {
         File.WriteAllText(Path.Combine(_folder, "remote-config.json"),
-            $$"""{"GeneralRemoteData":{"ResultRemoteData":{"ShowFreeCoinsPercentage":{{(share ? "true" : "false")}}}}}""");
+            """{"GeneralRemoteData":{"ResultRemoteData":{"ShowFreeCoinsPercentage":""" + (share ? "true" : "false") + "}}}");
         using var game = Started(ToPlay(5));
         var bot = new KitchenBot(game, BotSkill.Expert);
         Until(game, () =>
