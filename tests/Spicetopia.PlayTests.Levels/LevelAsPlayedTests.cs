@@ -23,19 +23,23 @@ public sealed class LevelAsPlayedTests : IDisposable
 
     private static GameSession Session => tkGameController.instance!.Session!;
 
-    /// <summary>Boots the seeded player and walks the menus up to the level's pre-level screen.</summary>
-    private GameDriver ToPlay(int level, int upgrades = 2, Action<PlayerData>? player = null)
+    /// <summary>
+    /// Boots the seeded player and walks the menus up to the level's pre-level screen: by default the level the
+    /// seed opened last, in the first cuisine; <paramref name="replay"/> walks to an earlier one instead.
+    /// </summary>
+    private GameDriver ToPlay(int level, int upgrades = 2, Action<PlayerData>? player = null, int cuisine = 1, int? replay = null)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, level, upgrades, adjust: player);
+        ProgressSeed.Write(options, cuisine, level, upgrades, adjust: player);
         var game = GameDriver.Start(options);
+        var played = replay ?? level;
         try
         {
             var walker = new MenuWalker(game);
             for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
             {
-                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
-                walker.Step(1, level);
+                Assert.True(t < 60, $"level {played}'s pre-level screen was not reached");
+                walker.Step(cuisine, played);
                 game.Wait(0.25);
             }
 
@@ -99,12 +103,32 @@ public sealed class LevelAsPlayedTests : IDisposable
         game.Wait(2);
         Assert.False(MenuWalker.Shown(game, "GoalBoard"), "the goal board stays over the started level");
 
+        // The clock's text counts the seconds played, its meter holds the time left; the experience counter names the
+        // player's level beside the experience; the coin counter shows the level's takings so far.
+        var run = tkCustomerController.instance!;
+        var meter = game.World.Scenes.FindObject("LevelTimeMeter")!.GetComponent<Slider>()!;
+        Assert.Equal("LevelTime::" + (int)run.rev_levelTime, game.World.Scenes.FindObject("LevelClock")!.Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.True(run.rev_levelTime >= 1, "the level's clock has not run");
+        Assert.Equal((run.levelConfig!.currentLevel!.timeForLevel, run.levelTime), (meter.MaxValue, meter.Value));
+        Assert.True(meter.NormalizedValue < 1, "the level's time meter does not drain");
+        Assert.Equal((Session.Xp.currentXpIndex + 1).ToString(), Text(game, "XPLevel"));
+        Assert.Equal(display.Takings.Sum.ToString("N0"), Text(game, "CoinsCount"));
+
         // The pause button, pressed at its middle as a player would, even in a level whose lessons this player,
         // through with the whole tutorial, is never taught.
         MenuWalker.Press(game, game.World.Scenes.FindObject("PauseButton")!);
         game.Wait(1.5);
         Assert.True(MenuWalker.Shown(game, "Resume"), "the pause button did not open the pause popup");
         Assert.Equal(0, game.World.Time.TimeScale);
+
+        // The settings, over the stopped level; their close brings the pause popup back, the level still stopped.
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["PauseSettings"])!);
+        game.Wait(1.5);
+        Assert.Equal((true, ScreenState.Settings, 0f), (MenuWalker.Shown(game, "SettingPanel"), Session.screenstate, game.World.Time.TimeScale));
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
+        game.Wait(1.5);
+        Assert.Equal((false, ScreenState.Pause, 0f), (MenuWalker.Shown(game, "SettingPanel"), Session.screenstate, game.World.Time.TimeScale));
+        Assert.True(MenuWalker.Shown(game, "Resume"), "closing the settings did not bring the pause popup back");
 
         // Levels: back to the level selection, with the main display whole again.
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Levels"])!);
@@ -196,6 +220,47 @@ public sealed class LevelAsPlayedTests : IDisposable
         Assert.True(trash < end, "the bin's report does not come before the level's end");
         Assert.Equal(count, reports[trash].Parameters["Trash_Item_count"].GetInt32());
         Assert.Equal(charged, reports[trash].Parameters["Sink_Coins"].GetInt32());
+    }
+
+    [Theory]
+    [InlineData(1, 6, 3)]
+    [InlineData(2, 4, 2)]
+    public void The_level_entered_is_saved_as_the_last_played_in_its_cuisine(int cuisine, int opened, int played)
+    {
+        using (var game = Started(ToPlay(opened, cuisine: cuisine, replay: played)))
+        {
+            Assert.Empty(game.Errors);
+        }
+
+        // The save, read back by the game launched again.
+        using var again = GameDriver.Start(new PlaytestOptions { DataDirectory = _folder });
+        Until(again, () => tkGameController.playerData is not null, "the relaunch read no player");
+        var record = tkGameController.playerData!;
+        Assert.Equal((cuisine, cuisine, played),
+            (record.lastCuisineplayed, record.lastPlayedCuisineData.cuisineId, record.cuisineStack.First(c => c.cuisineID == cuisine).lastPlayedLevel));
+    }
+
+    /// <summary>The won result's video offer names the coins it adds, or the share of them where the remote settings say so.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_won_results_video_offer_reads_as_the_remote_settings_ask(bool share)
+    {
+        File.WriteAllText(Path.Combine(_folder, "remote-config.json"),
+            """{"GeneralRemoteData":{"ResultRemoteData":{"ShowFreeCoinsPercentage":""" + (share ? "true" : "false") + "}}}");
+        using var game = Started(ToPlay(5));
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        Until(game, () =>
+        {
+            bot.Step();
+            return MenuWalker.Shown(game, Level.Screens.UIResultScreen.ExtraCoinButtonName);
+        }, "the won level offered no video for more coins", 240);
+        game.Wait(0.5);
+
+        var result = UIResultScreen.instance!;
+        Assert.True(result.hasWon);
+        Assert.Equal((share ? "30% More" : "+" + result.ExtraCoins, !share), (Text(game, "FreeCoins"), MenuWalker.Shown(game, "FreeCoinsImage")));
+        Assert.Empty(game.Errors);
     }
 
     public static TheoryData<int, string, string, int> Boosters => new()

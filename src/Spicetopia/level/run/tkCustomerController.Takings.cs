@@ -64,7 +64,7 @@ public sealed partial class tkCustomerController
 
         if (Display is null)
         {
-            GameErrors.Missing(World, "The in-level display, which holds the level's coin totals,");
+            GameErrors.Missing(World, "The in-level display, which holds the level's coin totals and shows its clock,");
         }
     }
 }

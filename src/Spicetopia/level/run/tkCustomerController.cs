@@ -144,6 +144,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
         levelTime = (levelConfig?.currentLevel?.timeForLevel ?? 0)
             + (tkBoostersController.instance?.Booster.EquippedBooster == BoosterData.BoosterSelected.DeliveryGuy ? TakeAwayExtraSeconds : 0);
         rev_levelTime = 0;
+        Display?.StartLevelClock(levelTime);
         _toastShown = false;
         _warned.Clear();
         StopRoutine(levelTimer_ref);
@@ -445,6 +446,7 @@ public sealed partial class tkCustomerController : Component, ICustomerRun, ICus
             {
                 levelTime -= World.Time.DeltaTime;
                 rev_levelTime += World.Time.DeltaTime;
+                Display?.ShowLevelClock(levelTime, rev_levelTime);
                 var whole = (int)levelTime;
                 if (whole == ToastSecond && !_toastShown)
                 {

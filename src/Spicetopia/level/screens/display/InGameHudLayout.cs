@@ -19,8 +19,7 @@ public static class InGameHudLayout
 
     public static UiNode Display(UIInGameHUD hud, UIPause pause) =>
         Ui.Group("InGameHUD",
-            Ui.Counter("level_clock", 0, "LevelClock").At(Edge.TopLeft, 34, -12).Sized(178, 60)
-                .Then(o => hud.LevelTimer_Text = Value(o)),
+            LevelClock(hud).At(Edge.TopLeft, 34, -12).Sized(178, 60),
             Ui.Counter("level_customers", 0, "CustomerBar").At(Edge.TopLeft, 252, -12).Sized(168, 60)
                 .Then(o =>
                 {
@@ -35,6 +34,7 @@ public static class InGameHudLayout
                 {
                     hud.XPValueCount_Text = Value(o);
                     hud.gameXp_Anim = o;
+                    hud.XPLevel_Text = PlayerLevelBadge(o);
                 }),
             Ui.Group(LevelScreenRouting.PauseButton,
                     Ui.Group("Press", Ui.IconButton("level_pause", pause.PauseButton, "PauseIcon").Stretched())
@@ -165,6 +165,47 @@ public static class InGameHudLayout
                 Ui.Group("TakeAwayIcon").Stretched().Then(o => hud.goalBoardBoosterIcon_TA = o),
                 Ui.Group("InstaServeIcon").Stretched().Then(o => hud.goalBoardBoosterIcon_IS = o))
             .At(Edge.Center, 0, 40).Sized(120, 120);
+
+    /// <summary>
+    /// The level clock: the meter drains as the level's time runs out, and the text over it counts the seconds
+    /// played, which the level's run writes.
+    /// </summary>
+    private static UiNode LevelClock(UIInGameHUD hud) =>
+        Ui.Counter("level_clock", 0, "LevelClock")
+            .Then(o =>
+            {
+                var text = Value(o);
+                text.Text = "";
+                text.SizePx = 22;
+                hud.LevelTimer_Text = text;
+                var rect = text.Owner.GetComponent<RectTransform>()!;
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, -0.22f);
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0.08f);
+
+                // A thin bar along the pill's foot, under the text, clear of the icon that overlaps the pill's left.
+                var track = new SceneObject("LevelTimeMeter", o);
+                track.AddComponent<RectTransform>().Place(Edge.Bottom, new Vector2(1.1f, 0.13f), new Vector2(0.22f, 0.11f));
+                Ui.AddImage(track, "bar_track", ImageType.Sliced, raycast: false);
+                var fill = new SceneObject("Fill", track);
+                fill.AddComponent<RectTransform>().Stretch();
+                var image = Ui.AddImage(fill, "bar_fill", ImageType.Filled, raycast: false);
+                image.FillMethod = FillMethod.Horizontal;
+                var meter = track.AddComponent<Slider>();
+                meter.Interactable = false;
+                meter.Fill = image;
+                meter.SetWithoutNotify(1);
+                hud.LevelTimeMeter = meter;
+            });
+
+    /// <summary>The player's level, on the experience counter's icon.</summary>
+    private static Label PlayerLevelBadge(SceneObject counter)
+    {
+        var badge = new SceneObject("XPLevel", counter.Find("Icon")!) { SortOrder = 1 };
+        badge.AddComponent<RectTransform>().Stretch();
+        var label = Ui.AddLabel(badge, "", TextStyle.Value.Sized(22));
+        label.Horizontal = HorizontalAlignment.Center;
+        return label;
+    }
 
     /// <summary>The value label of a kit counter, which the display writes itself.</summary>
     private static Label Value(SceneObject counter)

@@ -126,8 +126,8 @@ public sealed class UIInGameHUD : UIBaseProperty
     }
 
     /// <summary>
-    /// The clock and the customer count follow the run. Texts are rewritten only when their number changes, so a
-    /// frame in which nothing happens costs nothing.
+    /// The customer count follows the run. The text is rewritten only when its number changes, so a frame in which
+    /// nothing happens costs nothing.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -136,18 +136,36 @@ public sealed class UIInGameHUD : UIBaseProperty
             return;
         }
 
-        var seconds = (int)MathF.Ceiling(MathF.Max(0, run.levelTime));
-        if (seconds != shownSeconds && LevelTimer_Text is { } clock)
-        {
-            shownSeconds = seconds;
-            clock.Text = $"{seconds / 60}:{seconds % 60:00}";
-        }
-
         var waiting = run.TotalCustomers - run.CurrentCustCount;
         if (waiting != shownCustomers)
         {
             shownCustomers = waiting;
             UpdateCustomers(run.CurrentCustCount, run.TotalCustomers);
+        }
+    }
+
+    /// <summary>A level's clock starts full: the meter holds the level's whole time.</summary>
+    public void StartLevelClock(float levelTime)
+    {
+        shownSeconds = -1;
+        if (LevelTimeMeter is { } meter)
+        {
+            meter.MaxValue = levelTime;
+            meter.SetWithoutNotify(levelTime);
+        }
+
+        ShowLevelClock(levelTime, 0);
+    }
+
+    /// <summary>The meter shows the time left; the text the whole seconds played, rewritten only when they change.</summary>
+    public void ShowLevelClock(float left, float played)
+    {
+        LevelTimeMeter?.SetWithoutNotify(left);
+        var seconds = (int)played;
+        if (seconds != shownSeconds && LevelTimer_Text is { } clock)
+        {
+            shownSeconds = seconds;
+            clock.Text = "LevelTime::" + seconds;
         }
     }
 
@@ -185,6 +203,8 @@ public sealed class UIInGameHUD : UIBaseProperty
             number.Text = "Level:" + LevelNumber;
         }
 
+        RememberLastPlayed();
+
         if (UIResultScreen.instance is { } result)
         {
             result.EquippedBooster.EquippedBooster = BoosterData.BoosterSelected.NONE;
@@ -217,6 +237,28 @@ public sealed class UIInGameHUD : UIBaseProperty
         {
             tkAudioController.instance?.GetAudioSources(session);
         }
+    }
+
+    /// <summary>
+    /// The level being entered is booked as the last played: its number on the record of the cuisine played last
+    /// time, then this cuisine as the one played last, which the map's continue button enters. Saved at once.
+    /// </summary>
+    private void RememberLastPlayed()
+    {
+        if (tkGameController.instance?.Session?.playerData is not { } player || Startup.Cuisine.tkCuisineController.instance is not { } cuisines)
+        {
+            Startup.GameErrors.Missing(World, "The player record or the cuisine controller, which book the level last played,");
+            return;
+        }
+
+        if (player.cuisineStack.Find(c => c.cuisineID == player.lastCuisineplayed) is { } record)
+        {
+            record.lastPlayedLevel = LevelNumber;
+        }
+
+        player.lastCuisineplayed = cuisines.selectedCuisine;
+        player.lastPlayedCuisineData.cuisineId = Frontend.WorldMap.UIWorldMap.CurrentCuisineIndex;
+        Core.tkGameSaveController.instance?.Save();
     }
 
     /// <summary>The goal board's booster icons, in booster order.</summary>

@@ -5,7 +5,10 @@ using Spicetopia.Frontend.Kit;
 
 namespace Spicetopia.Level.Screens;
 
-/// <summary>The pause popup: resume, restart, back to the levels, and the sound and music switches side by side.</summary>
+/// <summary>
+/// The pause popup: resume, restart, back to the levels, and along the foot the sound and music switches beside the
+/// settings button.
+/// </summary>
 public static class PausePopupLayout
 {
     public static UiNode Popup(UIPause pause) =>
@@ -21,9 +24,11 @@ public static class PausePopupLayout
                                     Ui.Button("Levels", Look.Blue, pause.OnWorldMap, "Levels").Sized(340, 92)
                                         .Keep<Button>(b => pause.levelbtn = b))
                                 .At(Edge.Top, 0, -110),
-                            Ui.Row(70,
+                            Ui.Row(34,
                                     Setting("icon_sound", "Sound", pause.SoundToggled, t => pause.SoundToggle = t),
-                                    Setting("icon_music", "Music", pause.MusicToggled, t => pause.MusicToggle = t))
+                                    Setting("icon_music", "Music", pause.MusicToggled, t => pause.MusicToggle = t),
+                                    Ui.IconButton("icon_settings", pause.OnOptions, "PauseSettings").Sized(64, 64)
+                                        .Keep<Button>(b => pause.optionsbtn = b))
                                 .At(Edge.Bottom, 0, 44)))
                     .Stretched()
                     .Then(o =>

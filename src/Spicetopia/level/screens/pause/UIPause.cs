@@ -13,8 +13,8 @@ using tkUI;
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
-/// The popup that stops a running level: resume, restart, leave for the level selection, and switches for sound and
-/// music. The level's time stands still while it is open; the popup's own clips run on real time, so it still
+/// The popup that stops a running level: resume, restart, leave for the level selection, the settings screen, and
+/// switches for sound and music. The level's time stands still while it is open; the popup's own clips run on real time, so it still
 /// opens and closes.
 /// </summary>
 public sealed class UIPause : UIMonoProperty
@@ -38,6 +38,7 @@ public sealed class UIPause : UIMonoProperty
     public Button? Resumebtn;
     public Button? levelbtn;
     public Button? restartbtn;
+    public Button? optionsbtn;
 
     public Toggle? SoundToggle;
     public Toggle? MusicToggle;
@@ -146,6 +147,9 @@ public sealed class UIPause : UIMonoProperty
         Ads.AdsValidator.instance?.ShowForcedAds(Ads.InterstitialPointName.LEVELQUIT);
     }
 
+    /// <summary>The settings screen, over the stopped level; closing it brings this popup back.</summary>
+    public void OnOptions() => Choose(Settings, () => { });
+
     /// <summary>Starts the closing; the choice is acted on when it ends.</summary>
     public void PauseCloseAnimation()
     {
@@ -180,6 +184,17 @@ public sealed class UIPause : UIMonoProperty
                 {
                     replay.ReryLevel();
                     replay.isReplayClick = true;
+                }
+
+                break;
+            case Settings:
+                if (Frontend.Settings.UISettings.instance is { } settings)
+                {
+                    settings.Show();
+                }
+                else
+                {
+                    Startup.GameErrors.Missing(World, "The settings screen, which the pause popup opens,");
                 }
 
                 break;
@@ -249,7 +264,7 @@ public sealed class UIPause : UIMonoProperty
 
     private void SetChoices(bool interactable)
     {
-        foreach (var button in new[] { Resumebtn, levelbtn, restartbtn })
+        foreach (var button in new[] { Resumebtn, levelbtn, restartbtn, optionsbtn })
         {
             button?.Interactable = interactable;
         }

@@ -71,6 +71,12 @@ public sealed class UIResultScreen : Component
 
     public SceneObject? ExtraCoinsButton;
 
+    /// <summary>The coin beside the offer's amount; a share needs no coin.</summary>
+    public SceneObject? FreeCoinsImage;
+
+    /// <summary>The offer's text size for an amount, and the smaller one for the longer share.</summary>
+    public const float ExtraCoinsTextSize = 34, ExtraCoinsShareTextSize = 26;
+
     /// <summary>The glow round the extra-coins button and the skip beside it, shown by the result lesson's video step.</summary>
     public SceneObject? extraCoinsFTUEHighlighter;
 
@@ -657,25 +663,14 @@ public sealed class UIResultScreen : Component
         AllcommonResets();
     }
 
-    /// <summary>What the extra-coins button reads when the remote settings offer the share rather than the amount.</summary>
-    public const string FreeCoinsShareText = "30% More";
-
-    private const float FreeCoinsShareSize = 30f;
-
-    /// <summary>The amount's size as laid out, kept for the next result once the share has been shown.</summary>
-    private float? freeCoinsTextSize;
-
     private IEnumerator ExtraCoinsOffer()
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
-        // The remote settings choose between the share and the amount; the share is written smaller to fit the button.
-        if (TextRefs.FreeCoins_Text is { } offerText)
-        {
-            freeCoinsTextSize ??= offerText.SizePx;
-            var share = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
-            offerText.SizePx = share ? FreeCoinsShareSize : freeCoinsTextSize.Value;
-            SetText(offerText, share ? FreeCoinsShareText : "+" + ExtraCoins);
-        }
+        // The remote settings may name the offer as a share of the level's coins rather than as the amount.
+        var share = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
+        SetText(TextRefs.FreeCoins_Text, share ? "30% More" : "+" + ExtraCoins);
+        TextRefs.FreeCoins_Text?.SizePx = share ? ExtraCoinsShareTextSize : ExtraCoinsTextSize;
+        FreeCoinsImage?.SetActive(!share);
         if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
         {
             offer.SetActive(true);
