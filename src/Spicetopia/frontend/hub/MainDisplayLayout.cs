@@ -9,7 +9,7 @@ namespace Spicetopia.Frontend.Hub;
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the cross-promotion button under the level badge with the cloud sign-in beneath it, the book button at the bottom left and the
+/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the book button at the bottom left and the
 /// continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
@@ -60,10 +60,11 @@ public static class MainDisplayLayout
                         a.UpdateMode = UpdateMode.Unscaled;
                         a.Controller = PopupMotion.Press("CrossPromoPressed");
                     })),
-                // The cloud sign-in, under the cross-promotion button; it goes once the player is signed in.
+                // The cloud sign-in, along the top between the experience bar and the shop, where neither the islands
+                // nor the level selection's own buttons lie; it goes once the player is signed in.
                 Ui.Group(SignInName,
                         Ui.Button("Sign In", Look.Blue, () => display.OnSignInClicked(), SignInName + "Button").Stretched())
-                    .At(Edge.TopLeft, 18, -222).Sized(180, 64)
+                    .At(Edge.TopLeft, 348, -26).Sized(98, 52)
                     .Then(o => o.AddComponent<Animator>(a =>
                     {
                         a.UpdateMode = UpdateMode.Unscaled;
