@@ -34,7 +34,7 @@ public sealed class MainDisplayRulesTests : IDisposable
     /// Walks towards the level, closing whatever greets the player on the way, until <paramref name="reached"/> has
     /// held for two seconds on end: the popups that offer themselves on arrival come up one after the other.
     /// </summary>
-    private static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
+    internal static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
     {
         var walker = new MenuWalker(game);
         var settled = 0.0;
@@ -59,7 +59,7 @@ public sealed class MainDisplayRulesTests : IDisposable
         string.Join(", ", names.Where(n => !Reached(game, n)));
 
     /// <summary>Shown, and for a button not covered: a tap at its middle would reach it.</summary>
-    private static bool Reached(GameDriver game, string name) =>
+    internal static bool Reached(GameDriver game, string name) =>
         game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(Named(name))
             .Any(o => o.ActiveInHierarchy && (o.GetComponent<Engine.UI.Button>() is null || MenuWalker.Reaches(game.World, o)));
 

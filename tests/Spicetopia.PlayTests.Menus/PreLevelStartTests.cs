@@ -80,6 +80,27 @@ public sealed class PreLevelStartTests : IDisposable
     }
 
     /// <summary>
+    /// Level, then which booster windows (Hypno Tip, Take Away, Insta Serve) carry the recommended mark: the ones that
+    /// the first cuisine's recommendation row of that level names, for a player who has had all three introduced.
+    /// </summary>
+    [Theory]
+    [InlineData(8, "000")]
+    [InlineData(9, "100")]
+    [InlineData(10, "111")]
+    public void The_pre_level_screen_marks_the_boosters_its_level_recommends(int level, string marks)
+    {
+        using var game = Open(1, level, r => r.boostersunlocked.Booster = [true, true, true]);
+        game.Wait(1.5);
+
+        var shown = Marks(UIPreLevelSelect.instance!.root!).Select(m => m.ActiveInHierarchy ? '1' : '0');
+        Assert.Equal(marks, string.Concat(shown));
+        Assert.Empty(game.Errors);
+
+        static IEnumerable<Engine.Core.SceneObject> Marks(Engine.Core.SceneObject o) =>
+            (o.Name == "Recommended" ? [o] : Enumerable.Empty<Engine.Core.SceneObject>()).Concat(o.Children.SelectMany(Marks));
+    }
+
+    /// <summary>
     /// Level, whether Take Away is unlocked, then the offer's title: with Hypno Tip the only booster to draw, the offer
     /// names it; with more, it is a mystery until drawn.
     /// </summary>

@@ -166,6 +166,12 @@ public sealed class SettingsTests
             Assert.Contains(Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl").SelectMany(File.ReadLines),
                 line => line.Contains("\"More_By_Velto\"", StringComparison.Ordinal));
 
+            // The credits open over the panel, and the back key closes them onto it.
+            game.Tap("CreditsButton").Wait(0.5);
+            Assert.Equal((ScreenState.creditScreen, true), (session.screenstate, game.World.Scenes.FindObject("CreditsPopup") is { ActiveInHierarchy: true }));
+            game.Back().Wait(0.5);
+            Assert.Equal((ScreenState.Settings, false), (session.screenstate, game.World.Scenes.FindObject("CreditsPopup") is { ActiveInHierarchy: true }));
+
             UISettings.instance!.SettingButtonClose();
             game.Wait(0.8);
             Assert.Equal(ScreenState.WorldMap, session.screenstate);

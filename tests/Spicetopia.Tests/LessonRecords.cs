@@ -6,12 +6,15 @@ namespace Spicetopia.Tests;
 /// <summary>What a game wrote into its data folder, read from outside as a tester would: the analytics files and the preferences.</summary>
 internal static class LessonRecords
 {
-    /// <summary>The names of every event the analytics files hold so far, oldest first.</summary>
-    public static List<string> Events(string data)
+    /// <summary>
+    /// The names of every event the analytics files hold so far, oldest first; <paramref name="files"/> picks the
+    /// files of one service (each event goes to every service that takes it).
+    /// </summary>
+    public static List<string> Events(string data, string files = "*.jsonl")
     {
         var folder = Path.Combine(data, "analytics");
         return !Directory.Exists(folder) ? []
-            : [.. Directory.GetFiles(folder, "*.jsonl").Order().SelectMany(Lines)
+            : [.. Directory.GetFiles(folder, files).Order().SelectMany(Lines)
                 .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)];
     }
 

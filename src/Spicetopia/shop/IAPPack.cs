@@ -373,8 +373,28 @@ public sealed class IAPPack : Component, ICountdownOwner
         }
     }
 
-    private void RefreshIcon() =>
-        parts?.Icon.SetActive(ChackWorldIconState(true) && UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection);
+    /// <summary>
+    /// The icon follows the main display's rule: it goes with a pack no longer on offer, keeps as it was while an
+    /// animation holds the input, and otherwise shows where the display's buttons may, on the map and the level
+    /// selection at rest (it draws over the popups that open there).
+    /// </summary>
+    private void RefreshIcon()
+    {
+        if (parts is null)
+        {
+            return;
+        }
+
+        var screen = UIRoot.ScreenNow;
+        if (!ChackWorldIconState(true))
+        {
+            parts.Icon.SetActive(false);
+        }
+        else if (screen != ScreenState.none)
+        {
+            parts.Icon.SetActive(UIHUD.IsButtonAllowedToShow(screen) && screen is ScreenState.WorldMap or ScreenState.LevelSelection);
+        }
+    }
 
     private int RemainingSeconds() => countdown is { } c ? (int)(c.BuildingGen_Time - c.totalSecondsTemp) : 0;
 

@@ -9,12 +9,15 @@ namespace Spicetopia.Frontend.Hub;
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the cross-promotion button under the level badge, the book button at the bottom left and the
+/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the book button at the bottom left and the
 /// continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
     public const string ObjectName = "UIHUD";
+
+    /// <summary>The cloud sign-in button's object; its button is named with "Button" after it.</summary>
+    public const string SignInName = "CloudSignIn";
 
     /// <summary>The free-video buttons' slot names: slot 0 pays coins, slot 1 gems.</summary>
     public static string FreeVideoSlot(int slot) => $"FreeVideoSlot{slot}";
@@ -57,6 +60,16 @@ public static class MainDisplayLayout
                         a.UpdateMode = UpdateMode.Unscaled;
                         a.Controller = PopupMotion.Press("CrossPromoPressed");
                     })),
+                // The cloud sign-in, along the top between the experience bar and the shop, where neither the islands
+                // nor the level selection's own buttons lie; it goes once the player is signed in.
+                Ui.Group(SignInName,
+                        Ui.Button("Sign In", Look.Blue, () => display.OnSignInClicked(), SignInName + "Button").Stretched())
+                    .At(Edge.TopLeft, 348, -26).Sized(98, 52)
+                    .Then(o => o.AddComponent<Animator>(a =>
+                    {
+                        a.UpdateMode = UpdateMode.Unscaled;
+                        a.Controller = PopupMotion.Press("SignInPressed");
+                    })),
                 Ui.IconButton("book/hud_book", () => display.BookShow(), "BookButton", face: "button_round_gold")
                     .At(Edge.BottomLeft, 28, 28).Sized(112, 112)
                     .With(Ui.Picture("book/dot", "BookNewMark").At(Edge.TopRight, -8, -8).Sized(36, 36).Sorted(2))
@@ -85,6 +98,7 @@ public static class MainDisplayLayout
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
             d.m_crossPromoButton = built.FindDeep(UIHUD.CrossPromoName);
+            d.m_GoogleSignin = built.FindDeep(SignInName);
             d.face = built.FindDeep("Face");
             d.BookButton = built.FindDeep("BookButton");
         });

@@ -56,6 +56,12 @@ public partial class UIHUD : UIBaseProperty
     /// <summary>The cross-promotion button: shown while the remote configuration says so.</summary>
     public SceneObject? m_crossPromoButton;
 
+    /// <summary>The daily-reward button; the daily reward builds it on its own layer and hands it over.</summary>
+    public SceneObject? m_dailyRewardButton;
+
+    /// <summary>The cloud sign-in button: shown while the player is not signed in.</summary>
+    public SceneObject? m_GoogleSignin;
+
     /// <summary>Everything the display draws, switched off while a screen of its own scene is up.</summary>
     public SceneObject? face;
 
@@ -122,15 +128,90 @@ public partial class UIHUD : UIBaseProperty
         {
             m_ContinueFromLst?.SetActive(false);
             m_crossPromoButton?.SetActive(false);
+            m_dailyRewardButton?.SetActive(false);
+            m_GoogleSignin?.SetActive(false);
             return;
         }
 
         m_crossPromoButton?.SetActive(Startup.Remote.tkFireRemote.tkFireremote?.crossPromoButtonVisibility == true);
+        m_GoogleSignin?.SetActive(World.Service<CoreServices>()?.Cloud.IsAuthenticated() == false);
+        ShowDailyRewardButton(state);
 
         if (state is ScreenState.WorldMap or ScreenState.LevelSelection)
         {
             m_ContinueFromLst?.SetActive(state == ScreenState.WorldMap);
         }
+    }
+
+    /// <summary>Lays the buttons out again for the current state, as after a sign-in or a sign-out.</summary>
+    public void ChangeGPGSButton()
+    {
+        if (UIRoot.Session is not null)
+        {
+            OnScreenChange(UIRoot.ScreenNow);
+        }
+    }
+
+    /// <summary>
+    /// The daily-reward button shows once the world map's intro is behind the player and the remote settings offer
+    /// it. It draws over the popups of the map, so it keeps to the map and the level selection at rest, where
+    /// nothing lies over it, and it stays away while the daily reward is switched off, since it would open nothing.
+    /// </summary>
+    private void ShowDailyRewardButton(ScreenState state)
+    {
+        if (m_dailyRewardButton is not { } button)
+        {
+            return;
+        }
+
+        button.SetActive(tkGameController.playerData is not null
+            && GameConstants.worldmapFTUEDone == 1
+            && Startup.Remote.GeneralRemoteData.Current(World).dailyRewardIconControl.showDailyRewardIcon
+            && Rewards.DailyRewardService.instance?.IsActive != false
+            && state is ScreenState.WorldMap or ScreenState.LevelSelection);
+        MadeVelto.DailyReward.DailyRewardOpener.RefreshStreak();
+    }
+
+    /// <summary>The daily-reward button: past the press gate and its press, the daily reward opens.</summary>
+    public void ShowDailyRewardScreen()
+    {
+        if (!isButtonClickAllowed(""))
+        {
+            return;
+        }
+
+        Press(m_dailyRewardButton?.GetComponent<Animator>(), 0.5f, () =>
+        {
+            if (UIRoot.root is { } hub)
+            {
+                hub.OnClickDailyReward();
+            }
+            else
+            {
+                GameErrors.Missing(World, "The hub that opens the daily reward");
+            }
+        });
+    }
+
+    /// <summary>The sign-in button: past the press gate, the settings panel signs the player in to the cloud copy.</summary>
+    public void OnSignInClicked()
+    {
+        if (!isButtonClickAllowed(""))
+        {
+            return;
+        }
+
+        Press(m_GoogleSignin?.GetComponent<Animator>(), 1f, () =>
+        {
+            if (Settings.UISettings.instance is { } settings)
+            {
+                settings.ToggleGSigning();
+            }
+            else
+            {
+                GameErrors.Missing(World, "The settings panel that signs in");
+            }
+        });
     }
 
     /// <summary>

@@ -147,6 +147,32 @@ public sealed partial class UIRoot : Component
         }
     }
 
+    /// <summary>
+    /// The main display's daily-reward button, once its press has played: reports what the player had in view
+    /// (the streak, the whole seconds to the next reward, the balances, where they play), then opens the daily
+    /// reward as soon as it is ready.
+    /// </summary>
+    public void OnClickDailyReward()
+    {
+        if (MadeVelto.DailyReward.DailyRewardOpener.instance is not { } opener)
+        {
+            Startup.GameErrors.Missing(World, "The daily reward's opener");
+            return;
+        }
+
+        if (Analytics.tkAnalyticsManager.instance is { } analytics
+            && Spicetopia.Rewards.DailyRewardService.instance?.dailyRewardsCore is { IsInitialized: true } engine)
+        {
+            var remaining = engine._DailyRewardStatus == MadeVelto.DailyReward.DailyRewardStatus.InProgress
+                ? (int)engine._NextRewardAvailableTime.TotalSeconds
+                : 0;
+            analytics.Daily_Reward_Info(engine._DailyRewardData.ConsecutiveClaimedDays, remaining, analytics.getPlayerCoin(),
+                analytics.getPlayerGem(), analytics.getplayerlevel(), analytics.getCurrentLevelNo(), analytics.getCuisineID());
+        }
+
+        opener.Open();
+    }
+
     /// <summary>The rate-us button: the dialog is armed and offered; it stays only while its remote rule lets it.</summary>
     public void OnClickRateUs()
     {

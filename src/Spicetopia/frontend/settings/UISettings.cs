@@ -54,7 +54,7 @@ public sealed class UISettings : UIBaseProperty
     {
         var signedIn = Core?.Cloud.IsAuthenticated() == true;
         GSignStatusText?.Text = signedIn ? "Sign out" : "Sign In";
-        gButtonWorldmap = !signedIn;
+        ToggleGSignOnWorldMap(!signedIn);
         var settings = Core?.Settings;
         feedbackURL = settings?.GetString(FeedbackKey) ?? "";
         moreGamesURL = settings?.GetString(MoreGamesKey) ?? "";
@@ -198,6 +198,20 @@ public sealed class UISettings : UIBaseProperty
         tkAnalyticsManager.instance?.Set_Music_Event(PlayerLevel, on ? "On" : "Off");
     }
 
+    /// <summary>Whether the main display offers its sign-in button; the display lays its buttons out again.</summary>
+    public void ToggleGSignOnWorldMap(bool value)
+    {
+        gButtonWorldmap = value;
+        if (UIRoot.root?.uiHUD is { } display)
+        {
+            display.ChangeGPGSButton();
+        }
+        else
+        {
+            GameErrors.Missing(World, "The main display whose sign-in button follows the sign-in");
+        }
+    }
+
     /// <summary>The sign-in button: signs in to the cloud copy, which needs a connection.</summary>
     public void ToggleGSigning()
     {
@@ -255,7 +269,7 @@ public sealed class UISettings : UIBaseProperty
 
         yield return null;
         GSignStatusText?.Text = "Sign In";
-        gButtonWorldmap = true;
+        ToggleGSignOnWorldMap(true);
         if (Session?.playerData is { } player)
         {
             player.GSignOutCount += 1;
@@ -283,7 +297,7 @@ public sealed class UISettings : UIBaseProperty
     public void GPGSSignInSuccess()
     {
         GSignStatusText?.Text = "Sign out";
-        gButtonWorldmap = false;
+        ToggleGSignOnWorldMap(false);
         if (Session is { playerData: { } player } session && tkAnalyticsManager.instance is { } analytics)
         {
             player.GSignInCount += 1;

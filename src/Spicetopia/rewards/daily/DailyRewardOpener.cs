@@ -42,12 +42,19 @@ public sealed class DailyRewardOpener : Component
 
     protected override void Awake() => instance = this;
 
-    /// <summary>The hub's button: the popup opens whatever the status, once the engine and the popup are ready.</summary>
+    /// <summary>
+    /// The hub's button: the main display's press, with its gate and its lock, whose end opens the popup whatever
+    /// the status, once the engine and the popup are ready.
+    /// </summary>
     public void OnDailyRewardButton()
     {
-        if (UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection)
+        if (UIRoot.root?.uiHUD is { } display)
         {
-            Open();
+            display.ShowDailyRewardScreen();
+        }
+        else
+        {
+            GameErrors.Missing(World, "The main display that presses the daily-reward button");
         }
     }
 
@@ -119,10 +126,17 @@ public sealed class DailyRewardOpener : Component
     /// </summary>
     private static bool IntroOver => tkGameController.playerData?.ftueStateData is { worldMapFTUEDone: 1 };
 
+    /// <summary>The main display decides whether the button shows, as for its own buttons.</summary>
     private void ShowButton(ScreenState screen)
     {
-        var allowed = Spicetopia.Startup.Remote.GeneralRemoteData.Current(World).dailyRewardIconControl.showDailyRewardIcon;
-        DR_Icon?.SetActive(allowed && IntroOver && Service?.IsActive != false && screen is ScreenState.WorldMap or ScreenState.LevelSelection);
-        RefreshStreak();
+        if (UIRoot.root?.uiHUD is { } display)
+        {
+            display.m_dailyRewardButton ??= DR_Icon;
+            display.OnScreenChange(screen);
+        }
+        else
+        {
+            GameErrors.Missing(World, "The main display that shows the daily-reward button");
+        }
     }
 }

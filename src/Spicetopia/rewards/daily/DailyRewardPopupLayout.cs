@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
@@ -57,6 +58,11 @@ public static class DailyRewardPopupLayout
                         .Stretched(2)))
             .Then(o =>
             {
+                o.AddComponent<Animator>(a =>
+                {
+                    a.UpdateMode = UpdateMode.Unscaled;
+                    a.Controller = PopupMotion.Press("DailyRewardPressed");
+                });
                 opener.DR_Icon = o;
                 opener.DailyReward_StreakText = o.FindDeep("StreakText")!.GetComponent<Label>();
                 o.SetActive(false);
