@@ -150,6 +150,7 @@ public sealed class UIDecore : UIBaseProperty
         if (currentSelected is { } selected)
         {
             detail.Tick(selected);
+            popup.Tick(selected);
         }
     }
 
@@ -258,7 +259,7 @@ public sealed class UIDecore : UIBaseProperty
         }
         if (shouldOpen == 1)
         {
-            popup.Open(room, NextRow());
+            popup.Open(room, NextRow(), currentSelected, currentSelected is { } shown && IsRecommended(shown));
             UIRoot.SetScreen(ScreenState.decoreStateScreen);
             return;
         }
@@ -333,7 +334,7 @@ public sealed class UIDecore : UIBaseProperty
         stats.Show(room, NextRow());
         if (popup.IsOpen)
         {
-            popup.Show(room, NextRow());
+            popup.Show(room, NextRow(), currentSelected, currentSelected is { } shown && IsRecommended(shown));
         }
     }
 

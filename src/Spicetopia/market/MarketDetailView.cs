@@ -44,7 +44,8 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
                             .Keep<Toggle>(t => machineSwitch = t))
                     .At(Edge.Bottom, 0, 164).Sized(320, 50).Then(o => switchRow = o),
-                Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, 0, 110).Sized(360, 90).Keep<Label>(l => status = l),
+                Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, StatusHigh.X * 100, StatusHigh.Y * 100)
+                    .Sized(StatusSize.X * 100, StatusSize.Y * 100).Keep<Label>(l => status = l),
                 Ui.Row(14,
                         Ui.Row(4, Ui.Picture("icon_coin", "CoinIcon").Sized(32, 32),
                                 Ui.Text("", TextStyle.Value.Sized(28), "coins_Txt").Sized(110, 36).Keep<Label>(l => coins = l))
@@ -60,6 +61,9 @@ public sealed class MarketDetailView(MarketLooks looks)
                         buttonLabel = o.FindDeep("Label")?.GetComponent<Label>();
                     }))
             .Named("DetailPanel");
+
+    /// <summary>The note under the value rows, in the panel's units: above the price and button, or low where there are none.</summary>
+    private static readonly Vector2 StatusSize = new(3.6f, 0.9f), StatusHigh = new(0, 1.1f), StatusLow = new(0, 0.4f);
 
     private static UiNode ValueRow(string name, Action<Label> title, Action<Label> value, Action<SceneObject> row) =>
         Ui.Panel("panel_inset",
@@ -117,6 +121,8 @@ public sealed class MarketDetailView(MarketLooks looks)
         status?.Text = buyMachine ? machine!.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : ""
             : early || covered ? "" : !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}"
             : card.IsMachine ? "" : full ? "Fully upgraded" : "";
+        // A full card has no price or button below its value rows: its note takes their place, clear of the rows.
+        status?.Owner.GetComponent<RectTransform>()?.Place(Edge.Bottom, StatusSize, full && !card.IsMachine ? StatusLow : StatusHigh);
         xpRow?.SetActive(buyable && !early && (buyMachine ? machine!.Row.purchaseCost._xp : next.Xp) > 0);
         button?.SetActive(buyable);
         buttonLabel?.Text = buyMachine ? "Buy Now" : early ? "Unlock" : "Upgrade";

@@ -238,7 +238,11 @@ public sealed class UITasks : Component
         records.TotalPlayer_XP += task.T_XpReward;
         var levelUp = RaisesLevel();
         Spicetopia.Book.BookNews.TaskClaimed(records.Player, task.SuviniourID, checker.SelectedCuisine);
-        Play(a => a.aData.TaskClaimed);
+        // A sticker's claim is heard as the sticker lands in the book; a plain claim chimes here.
+        if (task.SuviniourID == 0)
+        {
+            Play(a => a.aData.TaskClaimed);
+        }
         records.Save();
         if (tkAnalyticsManager.instance is { } analytics && analytics.World == World)
         {
