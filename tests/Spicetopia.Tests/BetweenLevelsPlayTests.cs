@@ -70,7 +70,7 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         var note = Bounds(Find(market.root!, "Unlockat_Text"));
         foreach (var bar in new[] { "gainBar", "PrepBar" })
         {
-            Assert.True(note.Top <= Bounds(Find(market.root!, bar)).Bottom, $"the note overlaps {bar}");
+            Assert.False(Overlap(note, Bounds(Find(market.root!, bar))), $"the note overlaps {bar}");
         }
 
         // The vada's last step completes its task; the level selection's tasks button tells of it.
@@ -133,6 +133,77 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// Past the machine offer's level the market opens on its offer; declined by its close button or the back key, the
+    /// machine waits selected on the equipment tab, with its countdown under its name and clear of its value rows, its
+    /// price and its button.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_declined_machine_offer_waits_selected_on_the_equipment_tab_with_its_countdown_in_view(bool backKey)
+    {
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, 17, 1);
+        using var game = SeededMap.Land(options);
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
+        WaitFor(game, ScreenState.AutoMachineOffer);
+        game.Wait(0.5);
+        var market = MarketScreen.instance!;
+        if (backKey)
+        {
+            // The key answers the offer, as its close button does, and leaves the player in the market.
+            game.Back();
+        }
+        else
+        {
+            MenuWalker.Press(game, Find(Find(market.root!, "AutoMachineOffer"), "CloseButton"));
+        }
+        WaitFor(game, ScreenState.Market);
+        game.Wait(1.2);
+        Assert.True(market.root!.ActiveInHierarchy);
+        Assert.False(Find(market.root!, "AutoMachineOffer").ActiveInHierarchy);
+        Assert.Equal(UpgradeCardType.ApplianceUpgrade, market.upgType);
+        Assert.True(Reported(game, l => l.Contains("\"Set_One_Time_Offer_AM\"", StringComparison.Ordinal) && l.Contains("\"false\"", StringComparison.Ordinal)),
+            "no declined offer in the analytics file");
+
+        var machine = market.views.Single(v => v.Card.IsMachine);
+        Assert.True(machine.Visible);
+        Assert.Same(machine.Card, market.activeCard);
+        Assert.Matches(@"^Offer ends in \d\d:\d\d:\d\d$", Find(market.root!, "LevelText").GetComponent<Label>()!.Text);
+        var shown = new[] { "LevelText", "gainBar", "PrepBar", "gems_Txt", "UpgradeButton" }
+            .Select(n => Find(market.root!, n)).Where(o => o.ActiveInHierarchy && o.GetComponent<Label>()?.Text != "").ToList();
+        Assert.True(shown.Count >= 4, string.Join(", ", shown.Select(o => o.Name)));
+        var note = Find(market.root!, "Unlockat_Text");
+        Assert.True(note.GetComponent<Label>()!.Text == "" || shown.All(o => !Overlap(Bounds(note), Bounds(o))));
+        for (var a = 0; a < shown.Count; a++)
+        {
+            for (var b = a + 1; b < shown.Count; b++)
+            {
+                Assert.False(Overlap(Bounds(shown[a]), Bounds(shown[b])), $"{shown[a].Name} overlaps {shown[b].Name}");
+            }
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Whether the analytics file has a line that <paramref name="line"/> accepts, once the file has caught up.</summary>
+    private bool Reported(GameDriver game, Func<string, bool> line)
+    {
+        var file = Path.Combine(data, "analytics", "mobile.jsonl");
+        for (var t = 0.0; t < 5; t += 0.2)
+        {
+            if (File.Exists(file) && File.ReadAllLines(file).Any(line))
+            {
+                return true;
+            }
+            game.Wait(0.2);
+        }
+        return false;
+    }
+
+    /// <summary>Two rows share more than a pixel of height.</summary>
+    private static bool Overlap((float Top, float Bottom) a, (float Top, float Bottom) b) => a.Top < b.Bottom - 1 && b.Top < a.Bottom - 1;
+
     private static void WaitFor(GameDriver game, ScreenState state)
     {
         for (var t = 0.0; UIRoot.Session!.screenstate != state && t < 30; t += 0.2)
@@ -152,11 +223,10 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         names.Select(root.FindDeep).FirstOrDefault(o => o is { ActiveInHierarchy: true })
         ?? throw new InvalidOperationException($"none of {string.Join(", ", names)} is shown");
 
+    /// <summary>The rows of the window, in design pixels from the top, that <paramref name="o"/> covers.</summary>
     private static (float Top, float Bottom) Bounds(SceneObject o)
     {
-        var c = o.GetComponent<RectTransform>()!.WorldCorners();
-        var ys = c.Select(p => p.Y).ToArray();
-        // World space points up: a row's top is its largest y, and a lower row has the smaller values.
-        return (ys.Max(), ys.Min());
+        var ys = o.GetComponent<RectTransform>()!.WorldCorners().Select(p => MenuWalker.Design(p).Y).ToArray();
+        return (ys.Min(), ys.Max());
     }
 }

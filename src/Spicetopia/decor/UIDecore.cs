@@ -70,6 +70,9 @@ public sealed class UIDecore : UIBaseProperty
     {
         if (EnsureRoom() is not { } room)
         {
+            // The cuisine loader shows this screen once its scene and configuration are in: a room that cannot be
+            // made then is a fault of the game's own content or composition, and the screen stays closed.
+            GameErrors.Missing(World, $"The decor room of cuisine {Cuisine} (its player record, configuration or room content)");
             return;
         }
         EnsureBuilt(room);

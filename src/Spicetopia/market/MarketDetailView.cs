@@ -53,7 +53,7 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Row(4, Ui.Picture("icon_gem", "GemIcon").Sized(32, 32),
                                 Ui.Text("", TextStyle.Value.Sized(28), "gems_Txt").Sized(70, 36).Keep<Label>(l => gems = l))
                             .Sized(106, 36).Then(o => gemRow = o))
-                    .At(Edge.Bottom, 0, 112).Sized(266, 36),
+                    .At(Edge.Bottom, 0, 104).Sized(266, 36),
                 Ui.Button("Upgrade", Look.Green, tkFTUEController.Gated("UpgradeButton", () => screen.Upgrade()), "UpgradeButton").At(Edge.Bottom, 0, 18).Sized(250, 84)
                     .Then(o =>
                     {
@@ -118,7 +118,13 @@ public sealed class MarketDetailView(MarketLooks looks)
         var buyMachine = card.IsMachine && machine is not null && !machine.Owned && machine.Status != MachineOffer.Over;
         var buyable = buyMachine || early || unlocked && !full && !card.IsMachine && !covered;
         var price = buyMachine ? machine!.Price : early ? card.EarlyUnlockPrice : next.Price;
-        status?.Text = buyMachine ? machine!.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : ""
+        // The machine's countdown stands under its name, where other cards name their level: its value rows, price
+        // and button fill the rest of the panel.
+        if (buyMachine)
+        {
+            level?.Text = OfferEnds(machine!);
+        }
+        status?.Text = buyMachine ? ""
             : early || covered ? "" : !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}"
             : card.IsMachine ? "" : full ? "Fully upgraded" : "";
         // A full card has no price or button below its value rows: its note takes their place, clear of the rows.
@@ -133,6 +139,8 @@ public sealed class MarketDetailView(MarketLooks looks)
     }
 
     /// <summary>The machine card's countdown, written each second while the offer runs.</summary>
-    public void Tick(MachineOffer offer) =>
-        status?.Text = offer.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : "";
+    public void Tick(MachineOffer offer) => level?.Text = OfferEnds(offer);
+
+    private static string OfferEnds(MachineOffer offer) =>
+        offer.Remaining is { } left ? "Offer ends in " + MachineOffer.Countdown(left) : "";
 }

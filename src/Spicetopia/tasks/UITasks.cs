@@ -56,6 +56,10 @@ public sealed class UITasks : Component
         {
             checker.Board.ToastQueued += OnToastQueued;
         }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The task checker that the completion toasts follow");
+        }
     }
 
     protected override void OnDestroy()
@@ -117,6 +121,7 @@ public sealed class UITasks : Component
     {
         if (root is null || Checker is not { } checker)
         {
+            Startup.GameErrors.Missing(World, "The tasks screen's layout or the task checker");
             return;
         }
         Play(a => a.aData.TasksMenuOpened);
