@@ -28,11 +28,18 @@ public sealed class DecorDetailView
     /// <summary>Where the upgrade button stands, and so where the experience a step brings starts its flight.</summary>
     public System.Numerics.Vector2? UpgradeAt => upgradeButton?.WorldPosition;
 
-    public UiNode Node(UIDecore screen) =>
-        Ui.Panel("panel_wood",
-                Ui.Ribbon("Decor", "Title").At(Edge.Top, 0, 40).Sized(300, 84),
-                Ui.IconButton("icon_info", () => screen.OpenStatsPopup(1), "infoButton", face: "button_round_blue")
-                    .At(Edge.TopRight, -14, -56).Sized(60, 60),
+    /// <summary>
+    /// The panel on the screen, with the decor title and the info button that opens the statistics popup; the
+    /// popup carries a copy without either, showing the same piece with the same buttons.
+    /// </summary>
+    public UiNode Node(UIDecore screen, bool inPopup = false) =>
+        Ui.Panel("panel_wood", [
+                .. inPopup ? Array.Empty<UiNode>() :
+                [
+                    Ui.Ribbon("Decor", "Title").At(Edge.Top, 0, 40).Sized(300, 84),
+                    Ui.IconButton("icon_info", () => screen.OpenStatsPopup(1), "infoButton", face: "button_round_blue")
+                        .At(Edge.TopRight, -14, -56).Sized(60, 60),
+                ],
                 Ui.Text("", TextStyle.Heading.Sized(34), "DecoreName").At(Edge.Top, 0, -42).Sized(300, 46).Keep<Label>(l => name = l),
                 Ui.Text("", TextStyle.Value.Sized(22), "LevelText").At(Edge.Top, 0, -84).Sized(300, 30).Keep<Label>(l => level = l),
                 Ui.Picture("glow", "Halo").At(Edge.Top, 0, -104).Sized(220, 140),
@@ -88,8 +95,8 @@ public sealed class DecorDetailView
                                                 .Keep<Label>(l => finishGems = l))
                                         .At(Edge.Center, 0, 4).Sized(172, 40)))
                             .At(Edge.Bottom).Sized(372, 84).Named("SpeedUpButtons"))
-                    .At(Edge.Bottom, 0, 12).Sized(372, 146).Then(o => runningRow = o))
-            .Named("DetailPanel");
+                    .At(Edge.Bottom, 0, 12).Sized(372, 146).Then(o => runningRow = o)])
+            .Named(inPopup ? "PopupPiece" : "DetailPanel");
 
     public const string UpgradeName = "UpgradeButton";
 

@@ -70,6 +70,9 @@ public sealed class UIDecore : UIBaseProperty
     {
         if (EnsureRoom() is not { } room)
         {
+            // The cuisine loader shows this screen once its scene and configuration are in: a room that cannot be
+            // made then is a fault of the game's own content or composition, and the screen stays closed.
+            GameErrors.Missing(World, $"The decor room of cuisine {Cuisine} (its player record, configuration or room content)");
             return;
         }
         EnsureBuilt(room);
@@ -150,6 +153,7 @@ public sealed class UIDecore : UIBaseProperty
         if (currentSelected is { } selected)
         {
             detail.Tick(selected);
+            popup.Tick(selected);
         }
     }
 
@@ -258,7 +262,7 @@ public sealed class UIDecore : UIBaseProperty
         }
         if (shouldOpen == 1)
         {
-            popup.Open(room, NextRow());
+            popup.Open(room, NextRow(), currentSelected, currentSelected is { } shown && IsRecommended(shown));
             UIRoot.SetScreen(ScreenState.decoreStateScreen);
             return;
         }
@@ -333,7 +337,7 @@ public sealed class UIDecore : UIBaseProperty
         stats.Show(room, NextRow());
         if (popup.IsOpen)
         {
-            popup.Show(room, NextRow());
+            popup.Show(room, NextRow(), currentSelected, currentSelected is { } shown && IsRecommended(shown));
         }
     }
 

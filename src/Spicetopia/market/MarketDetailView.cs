@@ -44,7 +44,8 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
                             .Keep<Toggle>(t => machineSwitch = t))
                     .At(Edge.Bottom, 0, 164).Sized(320, 50).Then(o => switchRow = o),
-                Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, 0, 110).Sized(360, 90).Keep<Label>(l => status = l),
+                Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, StatusHigh.X * 100, StatusHigh.Y * 100)
+                    .Sized(StatusSize.X * 100, StatusSize.Y * 100).Keep<Label>(l => status = l),
                 Ui.Row(14,
                         Ui.Row(4, Ui.Picture("icon_coin", "CoinIcon").Sized(32, 32),
                                 Ui.Text("", TextStyle.Value.Sized(28), "coins_Txt").Sized(110, 36).Keep<Label>(l => coins = l))
@@ -52,7 +53,7 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Row(4, Ui.Picture("icon_gem", "GemIcon").Sized(32, 32),
                                 Ui.Text("", TextStyle.Value.Sized(28), "gems_Txt").Sized(70, 36).Keep<Label>(l => gems = l))
                             .Sized(106, 36).Then(o => gemRow = o))
-                    .At(Edge.Bottom, 0, 112).Sized(266, 36),
+                    .At(Edge.Bottom, 0, 104).Sized(266, 36),
                 Ui.Button("Upgrade", Look.Green, tkFTUEController.Gated("UpgradeButton", () => screen.Upgrade()), "UpgradeButton").At(Edge.Bottom, 0, 18).Sized(250, 84)
                     .Then(o =>
                     {
@@ -60,6 +61,9 @@ public sealed class MarketDetailView(MarketLooks looks)
                         buttonLabel = o.FindDeep("Label")?.GetComponent<Label>();
                     }))
             .Named("DetailPanel");
+
+    /// <summary>The note under the value rows, in the panel's units: above the price and button, or low where there are none.</summary>
+    private static readonly Vector2 StatusSize = new(3.6f, 0.9f), StatusHigh = new(0, 1.1f), StatusLow = new(0, 0.4f);
 
     private static UiNode ValueRow(string name, Action<Label> title, Action<Label> value, Action<SceneObject> row) =>
         Ui.Panel("panel_inset",
@@ -114,9 +118,17 @@ public sealed class MarketDetailView(MarketLooks looks)
         var buyMachine = card.IsMachine && machine is not null && !machine.Owned && machine.Status != MachineOffer.Over;
         var buyable = buyMachine || early || unlocked && !full && !card.IsMachine && !covered;
         var price = buyMachine ? machine!.Price : early ? card.EarlyUnlockPrice : next.Price;
-        status?.Text = buyMachine ? machine!.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : ""
+        // The machine's countdown stands under its name, where other cards name their level: its value rows, price
+        // and button fill the rest of the panel.
+        if (buyMachine)
+        {
+            level?.Text = OfferEnds(machine!);
+        }
+        status?.Text = buyMachine ? ""
             : early || covered ? "" : !unlocked ? $"Unlocks at\nLevel {card.UnlockLevel}"
             : card.IsMachine ? "" : full ? "Fully upgraded" : "";
+        // A full card has no price or button below its value rows: its note takes their place, clear of the rows.
+        status?.Owner.GetComponent<RectTransform>()?.Place(Edge.Bottom, StatusSize, full && !card.IsMachine ? StatusLow : StatusHigh);
         xpRow?.SetActive(buyable && !early && (buyMachine ? machine!.Row.purchaseCost._xp : next.Xp) > 0);
         button?.SetActive(buyable);
         buttonLabel?.Text = buyMachine ? "Buy Now" : early ? "Unlock" : "Upgrade";
@@ -127,6 +139,8 @@ public sealed class MarketDetailView(MarketLooks looks)
     }
 
     /// <summary>The machine card's countdown, written each second while the offer runs.</summary>
-    public void Tick(MachineOffer offer) =>
-        status?.Text = offer.Remaining is { } left ? "Offer ends in\n" + MachineOffer.Countdown(left) : "";
+    public void Tick(MachineOffer offer) => level?.Text = OfferEnds(offer);
+
+    private static string OfferEnds(MachineOffer offer) =>
+        offer.Remaining is { } left ? "Offer ends in " + MachineOffer.Countdown(left) : "";
 }

@@ -78,6 +78,10 @@ public sealed class MarketScreen : UIBaseProperty
     public override void Show()
     {
         EnsureBuilt();
+        if (Model is null)
+        {
+            GameErrors.Missing(World, $"The market of cuisine {Cuisine} (its player record or kitchen configuration)");
+        }
         base.Show();
         UIRoot.SetScreen(ScreenState.Market);
         // A popup over the market (the level-up that an upgrade's experience brings) gives the input back here.
@@ -102,7 +106,7 @@ public sealed class MarketScreen : UIBaseProperty
             ShowMachineCard();
             if (started)
             {
-                offerPopup?.Open(machine);
+                OpenOffer(machine);
             }
         }
         ShowTab(news.Any(c => c.Type == UpgradeCardType.FoodUpgrade) || !news.Any(c => c.Type == UpgradeCardType.ApplianceUpgrade)
@@ -155,7 +159,7 @@ public sealed class MarketScreen : UIBaseProperty
         sinceTick = 0;
         if (machine.CheckExpired())
         {
-            offerPopup?.Close();
+            CloseOffer();
             ShowMachineCard();
             if (activeCard?.IsMachine == true && upgType == UpgradeCardType.ApplianceUpgrade)
             {
@@ -293,7 +297,7 @@ public sealed class MarketScreen : UIBaseProperty
     {
         if (Model?.Machine is { } machine && BuyMachine() is MarketPurchase.Bought)
         {
-            offerPopup?.Close();
+            CloseOffer();
             if (tkAnalyticsManager.instance is { } analytics)
             {
                 analytics.Set_One_Time_Offer_AM(analytics.getplayerlevel(), analytics.getCurrentLevelNo(), machine.Row.ID, "true",
@@ -308,11 +312,11 @@ public sealed class MarketScreen : UIBaseProperty
     /// </summary>
     public void DeclineMachine()
     {
-        if (offerPopup is not { IsOpen: true } popup || Model?.Machine is not { } machine)
+        if (offerPopup is not { IsOpen: true } || Model?.Machine is not { } machine)
         {
             return;
         }
-        popup.Close();
+        CloseOffer();
         ShowTab(UpgradeCardType.ApplianceUpgrade);
         if (views.FirstOrDefault(v => v.Card.IsMachine) is { } view)
         {
@@ -326,6 +330,34 @@ public sealed class MarketScreen : UIBaseProperty
         if (tkFTUEController.instance is { } director)
         {
             director.Invoke(director.PlayAMUnlockEvent, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The offer popup stands over the market with a state of its own, so the back key declines the offer rather than
+    /// leaving the market, and a popup over the offer (too few gems) hands the input back to the offer.
+    /// </summary>
+    private void OpenOffer(MachineOffer machine)
+    {
+        offerPopup?.Open(machine);
+        if (tkGameController.instance?.Session is { } session)
+        {
+            session.screenstate = ScreenState.AutoMachineOffer;
+            session.tempScreenStateForMarket = ScreenState.AutoMachineOffer;
+        }
+    }
+
+    private void CloseOffer()
+    {
+        offerPopup?.Close();
+        if (tkGameController.instance?.Session is { } session && session.tempScreenStateForMarket == ScreenState.AutoMachineOffer)
+        {
+            session.tempScreenStateForMarket = ScreenState.none;
+            // However the offer was answered (its buttons, the back key), the market beneath takes the input back.
+            if (root?.ActiveSelf == true)
+            {
+                session.screenstate = ScreenState.Market;
+            }
         }
     }
 

@@ -29,7 +29,9 @@ public static class MarketValues
             return [new("Gain per portion", Now($"{now.CoinsPerPortion}"), $"{next.CoinsPerPortion}")];
         }
         var rows = new List<MarketValue> { new("Portion at once", Now($"{now.Slots}"), $"{next.Slots}") };
-        if (MarketCard.HasPreparationTime(shownName))
+        // An appliance that only holds food (a tabletop, the warmer, a board whose rows give no time) has no time to
+        // compare: "0s → 0s" would say nothing.
+        if (MarketCard.HasPreparationTime(shownName) && card.Rows.Any(r => r.CookingTime > 0))
         {
             // A step often takes half a second off, so the half is shown: "4.5s → 4s" reads as a gain where whole
             // seconds would read "4s → 4s".

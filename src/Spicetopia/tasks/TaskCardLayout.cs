@@ -19,7 +19,10 @@ public static class TaskCardLayout
         var state = checker.StateOf(index);
         var done = state is TaskState.Completed or TaskState.Shown;
         var node = Ui.Panel("panel_cream",
-                Ui.Picture(done ? "icon_check" : "icon_star_empty", "TaskStateIcon").At(Edge.Left, 24, 0).Sized(64, 64),
+                // A task that brings a sticker for the book shows the book in place of its state.
+                task.SuviniourID != 0
+                    ? Ui.Picture(SouvenirIcon, "SouvenirTaskIcon").At(Edge.Left, 20, 0).Sized(72, 72).Keep<Image>(i => i.PreserveAspect = true)
+                    : Ui.Picture(done ? "icon_check" : "icon_star_empty", "TaskStateIcon").At(Edge.Left, 24, 0).Sized(64, 64),
                 Ui.Text(task.description, TextStyle.Body.Sized(28), "Description").At(Edge.TopLeft, 104, -18).Sized(470, 44)
                     .Keep<Label>(l => description = l),
                 Ui.Text(task.InfoforPlayers, TextStyle.Small, "Info").At(Edge.BottomLeft, 104, 18).Sized(470, 56)
@@ -43,6 +46,9 @@ public static class TaskCardLayout
         card.SetTask(task, state, TaskProgress.Of(task, checker));
         return card;
     }
+
+    /// <summary>The picture of a task whose claim adds a sticker to the book: the book itself.</summary>
+    public const string SouvenirIcon = "book/hud_book";
 
     private static UiNode Reward(string icon, int amount, string name) =>
         Ui.Row(8,

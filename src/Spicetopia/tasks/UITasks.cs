@@ -56,6 +56,10 @@ public sealed class UITasks : Component
         {
             checker.Board.ToastQueued += OnToastQueued;
         }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The task checker that the completion toasts follow");
+        }
     }
 
     protected override void OnDestroy()
@@ -117,6 +121,7 @@ public sealed class UITasks : Component
     {
         if (root is null || Checker is not { } checker)
         {
+            Startup.GameErrors.Missing(World, "The tasks screen's layout or the task checker");
             return;
         }
         Play(a => a.aData.TasksMenuOpened);
@@ -238,7 +243,11 @@ public sealed class UITasks : Component
         records.TotalPlayer_XP += task.T_XpReward;
         var levelUp = RaisesLevel();
         Spicetopia.Book.BookNews.TaskClaimed(records.Player, task.SuviniourID, checker.SelectedCuisine);
-        Play(a => a.aData.TaskClaimed);
+        // A sticker's claim is heard as the sticker lands in the book; a plain claim chimes here.
+        if (task.SuviniourID == 0)
+        {
+            Play(a => a.aData.TaskClaimed);
+        }
         records.Save();
         if (tkAnalyticsManager.instance is { } analytics && analytics.World == World)
         {

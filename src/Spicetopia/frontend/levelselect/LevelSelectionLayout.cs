@@ -48,7 +48,8 @@ public static class LevelSelectionLayout
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
                         Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
                         Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", screen.MarketButtonClick), "MarketButton").Sized(220, 92),
-                        Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", screen.TaskButtonClick), "TaskButton").Sized(220, 92))
+                        Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", screen.TaskButtonClick), "TaskButton").Sized(220, 92)
+                            .With(TaskDot()))
                     .At(Edge.Bottom, 0, 22),
                 ChestPopup(screen))
             .With(Rewards.Chests.StarBarLayout.GemPopup())
@@ -58,6 +59,14 @@ public static class LevelSelectionLayout
                 screen.root = o;
                 o.SetActive(false);
             });
+
+    /// <summary>The tasks button's dot: a task completed since the tasks screen was last open.</summary>
+    private static UiNode TaskDot() =>
+        Ui.Picture("book/dot", Tasks.TaskNotificationDot.DotName).At(Edge.TopRight, 8, 8).Sized(36, 36).Sorted(2).Then(o =>
+        {
+            o.SetActive(false);
+            o.Parent!.AddComponent<Tasks.TaskNotificationDot>(d => d.Dot = o);
+        });
 
     /// <summary>The horizontal strip: the kit's scroll list turned on its side, one slot per level.</summary>
     private static UiNode Trail(UILevelSelection screen) =>
