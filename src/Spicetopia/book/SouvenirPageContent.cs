@@ -140,7 +140,7 @@ public sealed class SouvenirPageContent : Component
         var premium = souvenirType != (int)souveniertype.normal;
         (premium ? NormalRewardOBJ : PremRewardOBJ)?.SetActive(false);
         (premium ? normalButton : premButton)?.SetActive(false);
-        kindText?.Text = premium ? "Rare stickers: each pays in gems" : "Stickers: a full page pays in coins";
+        kindText?.Text = premium ? "Rare stickers: a full page pays in gems" : "Stickers: a full page pays in coins";
         if (BookNews.LoadedSouvenirs is not { } books || cuisineid - 1 >= books.Count)
         {
             return;

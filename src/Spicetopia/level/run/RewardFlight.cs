@@ -44,9 +44,10 @@ public static class RewardFlight
         {
             var counters = tkUIReferences.instance;
             var target = counters is not null ? route.Target(counters) : MainDisplay(route.Counter);
+            var flying = false;
             foreach (var effect in route.Effects)
             {
-                tkStarCollection.Launch(effect, start, target, route.Speed);
+                flying |= tkStarCollection.Launch(effect, start, target, route.Speed) is not null;
             }
 
             if (counters is not null)
@@ -64,6 +65,13 @@ public static class RewardFlight
             if (addcurrency && session?.playerData.playerCurrencyStack is { } purse && (Kind)type != Kind.Booster)
             {
                 Credit(purse, route.IsCoin, amountToCollect);
+            }
+
+            // On the world map no landing of a cuisine's counters will show the reward; without a flight that lands
+            // on the main display, its balances show it now.
+            if (counters is null && !flying && (Kind)type is Kind.Coins or Kind.Gems)
+            {
+                Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
             }
         }
 

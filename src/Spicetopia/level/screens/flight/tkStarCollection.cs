@@ -145,6 +145,13 @@ public sealed class tkStarCollection : Component
     {
         if (tkUIReferences.instance is not { } counters)
         {
+            // Before any cuisine's screens are loaded the reward lands on the main display: its balances show what
+            // the landed reward has reached.
+            if (isCoinEffect || isGemEffect)
+            {
+                Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
+            }
+
             return;
         }
 
