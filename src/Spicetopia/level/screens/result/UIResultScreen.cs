@@ -71,6 +71,17 @@ public sealed class UIResultScreen : Component
 
     public SceneObject? ExtraCoinsButton;
 
+    /// <summary>The coin beside the extra coins on the offer's button.</summary>
+    public SceneObject? FreeCoinsImage;
+
+    /// <summary>The offer's words when the remote settings tell it as a share of the takings rather than a sum.</summary>
+    public const string ExtraCoinsPercentText = "30% More";
+
+    public const string FreeCoinsImageName = "FreeCoinsImage";
+
+    /// <summary>Design pixels of the offer's sum, and of its words as a share (longer, so smaller).</summary>
+    public const float ExtraCoinsTextSize = 40, ExtraCoinsPercentTextSize = 30;
+
     /// <summary>The glow round the extra-coins button and the skip beside it, shown by the result lesson's video step.</summary>
     public SceneObject? extraCoinsFTUEHighlighter;
 
@@ -660,7 +671,10 @@ public sealed class UIResultScreen : Component
     private IEnumerator ExtraCoinsOffer()
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
-        SetText(TextRefs.FreeCoins_Text, "+" + ExtraCoins);
+        var asShare = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
+        SetText(TextRefs.FreeCoins_Text, asShare ? ExtraCoinsPercentText : "+" + ExtraCoins);
+        TextRefs.FreeCoins_Text?.SizePx = asShare ? ExtraCoinsPercentTextSize : ExtraCoinsTextSize;
+        FreeCoinsImage?.SetActive(!asShare);
         if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
         {
             offer.SetActive(true);
