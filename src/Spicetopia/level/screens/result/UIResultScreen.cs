@@ -505,6 +505,9 @@ public sealed class UIResultScreen : Component
         if (tkFTUEController.instance is { } director)
         {
             director.canStartLevelSelect = false;
+            // Every way out of a level passes here (its result, the pause popup's restart and leave), so a kitchen
+            // lesson of the level left behind is put away before it can hold the screens that follow.
+            director.EndLevelFTUE();
         }
     }
 
