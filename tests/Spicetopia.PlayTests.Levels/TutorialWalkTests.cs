@@ -169,6 +169,72 @@ public sealed class TutorialWalkTests : IDisposable
     }
 
     /// <summary>
+    /// Relaunched in the middle of the first level, the story plays again and its last tap starts level 1 over,
+    /// behind the goal board. Answers how many frames the goal board stands before the level's first lesson is
+    /// made current.
+    /// </summary>
+    private long GoalBoardOfARelaunchedFirstLevel()
+    {
+        game.Relaunch();
+        for (var t = 0.0; !MenuWalker.Shown(game, "TapTarget") && t < 30; t += 0.25)
+        {
+            game.Wait(0.25);
+            if (MenuWalker.Shown(game, "SkipButton"))
+            {
+                game.Tap("SkipButton");
+            }
+        }
+
+        game.Tap("TapTarget");
+        for (var t = 0.0; UIRoot.Session?.screenstate != ScreenState.goalBoard && t < 10; t += 1 / 60.0)
+        {
+            game.Frame();
+        }
+
+        Assert.Equal(ScreenState.goalBoard, UIRoot.Session?.screenstate);
+        return game.Frames;
+    }
+
+    /// <summary>
+    /// The pause icon pressed in the last moment of the goal board: the level starts (and makes its lesson current)
+    /// while the popup opens, and its restart goes back to the pre-level screen. The lesson of the level left is put
+    /// away, so neither the pre-level screen's Play and Close nor, behind Close, the level selection's buttons are
+    /// held by it; the level played again teaches its lesson from the first step.
+    /// </summary>
+    [Fact]
+    public void A_level_restarted_as_it_starts_leaves_no_lesson_holding_the_screens_that_follow()
+    {
+        LessonWalk.Follow(game, 30, null, () => HandFollower.Showing is not null);
+        var board = GoalBoardOfARelaunchedFirstLevel();
+        while (Director.currentEvent is null && game.Frames - board < 600)
+        {
+            game.Frame();
+        }
+        var standing = game.Frames - board;
+
+        // Six frames before the level starts, within the pause icon's press.
+        board = GoalBoardOfARelaunchedFirstLevel();
+        while (game.Frames - board < standing - 6)
+        {
+            game.Frame();
+        }
+        game.Tap("PauseIcon").Wait(1.5);
+        Assert.True(MenuWalker.Shown(game, "Restart"), "the pause popup did not open over the goal board");
+        Assert.Equal("Lesson_VadaPav", Director.currentEvent?.Owner.Name);
+
+        game.Tap("Restart").Wait(3);
+        Assert.True(UIPreLevelSelect.instance?.root?.ActiveInHierarchy);
+        Assert.Null(Director.currentEvent);
+        game.Tap(UIPreLevelSelect.CloseButtonName).Wait(3);
+        Assert.Equal(ScreenState.LevelSelection, UIRoot.ScreenNow);
+        MenuWalker.Press(game, game.World.Scenes.FindObject("LevelButton0")!);
+        game.Wait(3).Tap(UIPreLevelSelect.PlayButtonName);
+        var steps = FollowUntilFinished("Lesson_VadaPav");
+        Assert.Equal("Lesson_VadaPav/0", steps[0]);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The lessons of the first ten levels, each in the level where its item unlocks (vada pav, chutney, chai, the
     /// fried chilli, the masala pav board, the hot plate and the onion), followed by the hand alone to its end; every
     /// other level holds none but the lesson of a booster taken along for the first time. Between levels the walk

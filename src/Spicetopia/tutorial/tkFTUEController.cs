@@ -268,8 +268,9 @@ public sealed partial class tkFTUEController : Component
     }
 
     /// <summary>
-    /// The level ends or is quit with a kitchen lesson half done: the lesson is put away unfinished, so the next
-    /// attempt plays it again from its first step, and nothing it stopped stays stopped.
+    /// The level ends or is quit with a kitchen lesson half done, or made current by the level's start and not yet
+    /// shown: the lesson is put away unfinished, so the next attempt plays it again from its first step, nothing it
+    /// stopped stays stopped, and no screen outside the level is held by it. A screen lesson is left to its screen.
     /// </summary>
     public void EndLevelFTUE()
     {
@@ -278,6 +279,7 @@ public sealed partial class tkFTUEController : Component
             lesson.Rewind();
             lesson.Owner.SetActive(false);
             currentEvent = null;
+            UIAnchoring.instance?.HideLesson();
         }
         if (queuedEvent is { isUIEvent: false })
         {
@@ -286,7 +288,6 @@ public sealed partial class tkFTUEController : Component
 
         nextProductEvent = null;
         waitingBoosterLesson = null;
-        UIAnchoring.instance?.HideLesson();
         if (Session is { } session)
         {
             session.stopRawBurning = false;

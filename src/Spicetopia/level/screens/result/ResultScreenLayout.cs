@@ -167,17 +167,18 @@ public static class ResultScreenLayout
                 Ui.Picture("icon_coin", "Coin").At(Edge.Right, -16, 2).Sized(60, 60));
 
     /// <summary>
-    /// The offer of a video for more coins: a plum button with a clapperboard and the coins it adds, or the share it
-    /// adds where the remote settings say so.
+    /// The offer of a video for more coins: a plum button with a clapperboard, the coins it adds and a coin beside
+    /// them (the coin gives way when the offer is told as a share of the takings).
     /// </summary>
     private static UiNode ExtraCoins(UIResultScreen screen) =>
         Ui.Button("", Look.Plum, screen.clickExtraCoinsOnVideo, UIResultScreen.ExtraCoinButtonName)
             .With(
-                Ui.Picture("icon_video", "Video").At(Edge.Left, 40, 2).Sized(56, 50),
+                Ui.Picture("icon_video", "Video").At(Edge.Left, 36, 2).Sized(52, 46),
                 Ui.Text("+0", TextStyle.Label.Sized(UIResultScreen.ExtraCoinsTextSize).StrokedWith(Color.Hex("#4D2170")), "FreeCoins")
-                    .At(Edge.Right, -52, 2).Sized(124, 56)
+                    .At(Edge.Right, -46, 2).Sized(136, 56)
                     .Keep<Label>(l => screen.TextRefs.FreeCoins_Text = l),
-                Ui.Picture("icon_coin", "FreeCoinsImage").At(Edge.Right, -12, 2).Sized(40, 40).Then(o => screen.FreeCoinsImage = o))
+                Ui.Picture("icon_coin", UIResultScreen.FreeCoinsImageName).At(Edge.Right, -8, 2).Sized(38, 38)
+                    .Then(o => screen.FreeCoinsImage = o))
             .Then(o =>
             {
                 screen.ExtraCoinsButton = o;

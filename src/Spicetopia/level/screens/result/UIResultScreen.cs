@@ -71,11 +71,16 @@ public sealed class UIResultScreen : Component
 
     public SceneObject? ExtraCoinsButton;
 
-    /// <summary>The coin beside the offer's amount; a share needs no coin.</summary>
+    /// <summary>The coin beside the extra coins on the offer's button.</summary>
     public SceneObject? FreeCoinsImage;
 
-    /// <summary>The offer's text size for an amount, and the smaller one for the longer share.</summary>
-    public const float ExtraCoinsTextSize = 34, ExtraCoinsShareTextSize = 26;
+    /// <summary>The offer's words when the remote settings tell it as a share of the takings rather than a sum.</summary>
+    public const string ExtraCoinsPercentText = "30% More";
+
+    public const string FreeCoinsImageName = "FreeCoinsImage";
+
+    /// <summary>Design pixels of the offer's sum, and of its words as a share (longer, so smaller).</summary>
+    public const float ExtraCoinsTextSize = 40, ExtraCoinsPercentTextSize = 30;
 
     /// <summary>The glow round the extra-coins button and the skip beside it, shown by the result lesson's video step.</summary>
     public SceneObject? extraCoinsFTUEHighlighter;
@@ -500,6 +505,9 @@ public sealed class UIResultScreen : Component
         if (tkFTUEController.instance is { } director)
         {
             director.canStartLevelSelect = false;
+            // Every way out of a level passes here (its result, the pause popup's restart and leave), so a kitchen
+            // lesson of the level left behind is put away before it can hold the screens that follow.
+            director.EndLevelFTUE();
         }
     }
 
@@ -666,11 +674,10 @@ public sealed class UIResultScreen : Component
     private IEnumerator ExtraCoinsOffer()
     {
         yield return Wait.Seconds(resultExtraCoinsDelay);
-        // The remote settings may name the offer as a share of the level's coins rather than as the amount.
-        var share = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
-        SetText(TextRefs.FreeCoins_Text, share ? "30% More" : "+" + ExtraCoins);
-        TextRefs.FreeCoins_Text?.SizePx = share ? ExtraCoinsShareTextSize : ExtraCoinsTextSize;
-        FreeCoinsImage?.SetActive(!share);
+        var asShare = GeneralRemoteData.Current(World).ResultRemoteData.ShowFreeCoinsPercentage;
+        SetText(TextRefs.FreeCoins_Text, asShare ? ExtraCoinsPercentText : "+" + ExtraCoins);
+        TextRefs.FreeCoins_Text?.SizePx = asShare ? ExtraCoinsPercentTextSize : ExtraCoinsTextSize;
+        FreeCoinsImage?.SetActive(!asShare);
         if (ExtraCoins > 0 && AdsValidator.instance?.isPlacementActive(AdsType.LevelEndAds) == true && ExtraCoinsButton is { } offer)
         {
             offer.SetActive(true);
