@@ -373,8 +373,16 @@ public sealed class IAPPack : Component, ICountdownOwner
         }
     }
 
-    private void RefreshIcon() =>
-        parts?.Icon.SetActive(ChackWorldIconState(true) && UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection);
+    private void RefreshIcon()
+    {
+        if (parts is null)
+        {
+            return;
+        }
+
+        StarterPackLayout.PlaceIcon(parts.Icon, UIRoot.ScreenNow is ScreenState.LevelSelection);
+        parts.Icon.SetActive(ChackWorldIconState(true) && UIRoot.ScreenNow is ScreenState.WorldMap or ScreenState.LevelSelection);
+    }
 
     private int RemainingSeconds() => countdown is { } c ? (int)(c.BuildingGen_Time - c.totalSecondsTemp) : 0;
 
