@@ -386,6 +386,7 @@ public sealed class IAPPack : Component, ICountdownOwner
         }
 
         var screen = UIRoot.ScreenNow;
+        StarterPackLayout.PlaceIcon(parts.Icon, screen is ScreenState.LevelSelection);
         if (!ChackWorldIconState(true))
         {
             parts.Icon.SetActive(false);

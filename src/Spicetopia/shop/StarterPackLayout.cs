@@ -109,6 +109,19 @@ public static class StarterPackLayout
                 Ui.IconButton("shop_starter_pack", () => pack.OpenPack(), "StarterPackIconButton", face: "button_round_gold").At(Edge.Top).Sized(104, 104),
                 Ui.Panel("pill", Ui.Text("", TextStyle.Value.Sized(22), "PackExpireyTimerOnWorldMap").Stretched(6))
                     .At(Edge.Bottom).Sized(130, 38).Named("IconTimerPill"))
-            // Below the level selection's star bar, which takes the corner under the experience bar.
-            .At(Edge.TopLeft, 20, -236).Sized(130, 150);
+            .At(Edge.TopLeft, MapIconPlace.X, MapIconPlace.Y).Sized(IconSize.X, IconSize.Y);
+
+    private static readonly Vector2 IconSize = new(130, 150);
+
+    // On the world map the icon sits under the experience bar, over the open sea left of the first island.
+    private static readonly Vector2 MapIconPlace = new(20, -236);
+
+    // The level selection's trail crosses the window from side to side: the icon waits in the corner right of the
+    // screen's bottom buttons instead.
+    private static readonly Vector2 LevelSelectionIconPlace = new(-20, 20);
+
+    /// <summary>Puts the offer's icon in its place on the world map or on the level selection.</summary>
+    public static void PlaceIcon(SceneObject icon, bool levelSelection) =>
+        icon.GetComponent<RectTransform>()?.Place(levelSelection ? Edge.BottomRight : Edge.TopLeft, IconSize / 100f,
+            (levelSelection ? LevelSelectionIconPlace : MapIconPlace) / 100f);
 }

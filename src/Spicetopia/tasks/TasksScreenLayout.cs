@@ -37,7 +37,7 @@ public static class TasksScreenLayout
                         screen.root = o;
                         o.SetActive(false);
                     }),
-                Toast(screen, "ToastRoot", beside: false).At(Edge.Top, 0, -110).Sized(680, 96),
+                Toast(screen, "ToastRoot", beside: false).At(TopToastAnchor, 0, TopToastPlace).Sized(680, 64),
                 // Over a full-window screen (the level's result) the top is its title: the toast waits beside it.
                 Toast(screen, "ToastBeside", beside: true).At(Edge.Left, 18, 40).Sized(300, 190))
             .Stretched()
@@ -45,12 +45,30 @@ public static class TasksScreenLayout
         return screen;
     }
 
+    // Over the map and the kitchen's screens the top toast hangs under the top bar.
+    private static readonly System.Numerics.Vector2 TopToastAnchor = Edge.Top;
+    private const float TopToastPlace = -110;
+
+    /// <summary>
+    /// Puts the top toast in its place: during a level on the counter's edge, where it hides neither the customers
+    /// and their orders above it nor the stoves below; elsewhere under the top bar.
+    /// </summary>
+    public static void PlaceTopToast(SceneObject toast, bool inLevel) =>
+        toast.GetComponent<RectTransform>()?.Place(inLevel ? Edge.Bottom : TopToastAnchor, new System.Numerics.Vector2(6.8f, 0.64f),
+            new System.Numerics.Vector2(0, (inLevel ? Level.Screens.InGameHudLayout.CounterBand : TopToastPlace) / 100f));
+
     private static UiNode Toast(UITasks screen, string name, bool beside) =>
         Ui.Panel("tooltip",
-                Ui.Picture("icon_check").At(beside ? Edge.Top : Edge.Left, beside ? 0 : 22, beside ? -18 : 0).Sized(56, 56),
+                Ui.Picture("icon_check").At(beside ? Edge.Top : Edge.Left, beside ? 0 : 18, beside ? -18 : 0).Sized(beside ? 56 : 44, beside ? 56 : 44),
                 Ui.Text("", TextStyle.Body, "ToastText")
-                    .At(beside ? Edge.Bottom : Edge.Left, beside ? 0 : 92, beside ? 16 : 0).Sized(beside ? 264 : 560, beside ? 100 : 60)
-                    .Keep<Label>(l => screen.Toasts[beside ? 1 : 0].Text = l))
+                    .At(beside ? Edge.Bottom : Edge.Left, beside ? 0 : 76, beside ? 16 : 0).Sized(beside ? 264 : 584, beside ? 100 : 56)
+                    .Keep<Label>(l =>
+                    {
+                        screen.Toasts[beside ? 1 : 0].Text = l;
+                        // A long task's text shrinks to the slim top toast rather than running out of it.
+                        l.BestFit = !beside;
+                        l.MinSizePx = 18;
+                    }))
             .Named(name)
             .Then(o =>
             {

@@ -39,6 +39,9 @@ public sealed class UITasks : Component
 
     private RoutineHandle? toastRoutine;
 
+    /// <summary>Whether the top toast now stands where a level puts it.</summary>
+    private bool toastInLevel;
+
     private static TaskConfiguration? Checker => TaskConfiguration.instance;
 
     private static GameSession? Session => tkGameController.instance?.Session;
@@ -92,6 +95,12 @@ public sealed class UITasks : Component
                     beside = !beside;
                     Pop(beside);
                 }
+                else if (!beside && InLevel != toastInLevel && Toasts[0].Root is { } top)
+                {
+                    // The level ended or began under the toast: it moves with the screen.
+                    toastInLevel = InLevel;
+                    TasksScreenLayout.PlaceTopToast(top, InLevel);
+                }
                 yield return null;
             }
         }
@@ -105,6 +114,12 @@ public sealed class UITasks : Component
     private void Pop(bool beside)
     {
         Toasts[beside ? 0 : 1].Root?.SetActive(false);
+        if (!beside && Toasts[0].Root is { } top)
+        {
+            toastInLevel = InLevel;
+            TasksScreenLayout.PlaceTopToast(top, InLevel);
+        }
+
         if (Toasts[beside ? 1 : 0].Root is { } shown)
         {
             shown.SetActive(true);
@@ -112,6 +127,11 @@ public sealed class UITasks : Component
             shown.TweenScale(System.Numerics.Vector2.One, 0.25f, Ease.OutBack, unscaled: true);
         }
     }
+
+    /// <summary>A level plays: the top toast goes down to the counter, clear of the customers and their orders.</summary>
+    private static bool InLevel => UIRootScreen is ScreenState.InGame or ScreenState.Pause;
+
+    private static ScreenState? UIRootScreen => Session?.screenstate;
 
     /// <summary>The level's result fills the window from its title down; a toast then goes beside it.</summary>
     private static bool ToastBeside => Level.Screens.UIResultScreen.instance?.Root is { ActiveInHierarchy: true };

@@ -27,7 +27,7 @@ public static class TourRunner
                 var file = Path.Combine(outDir, $"{name}-{width}x{height}.png");
                 driver.Shot(file);
                 shots.Add(file);
-                errors.AddRange(Lessons.CoverCheck.Faults(driver.World).Select(f => $"{name} at {width}x{height}: {f}"));
+                errors.AddRange(Lessons.CoverCheck.Faults(driver.World).Concat(OverlapCheck.Faults(driver.World)).Select(f => $"{name} at {width}x{height}: {f}"));
             }
         }
 

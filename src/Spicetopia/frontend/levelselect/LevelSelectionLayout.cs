@@ -41,8 +41,8 @@ public static class LevelSelectionLayout
                 Ui.Backdrop(CommonBackdrop).Keep<Image>(i => screen.BackgroundImage = i),
                 // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window.
                 Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -126),
-                // Below the hub's top bar, whose balances cross the middle of the window's top edge.
-                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -100).Sized(440, 92),
+                // Below the free videos that hang under the hub's balances, and above the trail's raised buttons.
+                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -198).Sized(440, 80),
                 Trail(screen),
                 Ui.Row(28,
                         Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
@@ -77,7 +77,8 @@ public static class LevelSelectionLayout
                 var window = o.GetComponent<RectTransform>()!;
                 (window.AnchorMin, window.AnchorMax) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
                 window.SizeDelta = new Vector2(0, TrailHeight / 100f);
-                window.AnchoredPosition = new Vector2(0, -0.1f);
+                // A little below the middle, leaving the title room above the raised buttons.
+                window.AnchoredPosition = new Vector2(0, -0.4f);
                 var scroll = o.GetComponent<ScrollView>()!;
                 (scroll.Horizontal, scroll.Vertical) = (true, false);
                 // The street shows through: the trail has no well of its own.

@@ -117,6 +117,12 @@ public sealed partial class UIWorldMap : UIMonoProperty
     {
         var info = Info(id);
         info.Selection?.SetActive(shown);
+        // The island whose pills show draws over its neighbours, so that no other island's picture hides them.
+        if (info.Selection?.Parent is { } island)
+        {
+            island.SortOrder = shown ? 1 : 0;
+        }
+
         if (shown && info.SelectionStars is { } stars)
         {
             var won = tkGameController.playerData?.cuisineStack.FirstOrDefault(c => c.cuisineID == id)?.levelInfo?.Sum(l => Math.Clamp(l.levelStars, 0, 3)) ?? 0;

@@ -25,7 +25,8 @@ public static class WorldMapLayout
 
     private static readonly Spot[] Spots =
     [
-        new(new(-439.5f, -130), new(-428, -263.5f), 302, new(330, 240)),
+        // The first plate stands right of its island's middle, clear of the book button in the corner below it.
+        new(new(-439.5f, -130), new(-328, -263.5f), 302, new(330, 240)),
         new(new(-250, 113), new(-248, 9.5f), 252, new(330, 220)),
         new(new(-0.5f, -203), new(8, -294.5f), 288, new(330, 230)),
         new(new(194.5f, 112), new(196, 9.5f), 272, new(330, 230)),
@@ -42,7 +43,8 @@ public static class WorldMapLayout
             Ui.Picture("worldmap_sea", "Sea").At(Edge.Center).Sized(1712, 960),
             Ui.Picture("worldmap_trails", "Trails").At(Edge.Center).Sized(1280, 720),
             Ui.Picture("map_whale", "Whale").At(Edge.Center, -23, 208.5f).Then(o => Float(o, 0.05f, 0.9f)),
-            Ui.Picture("map_boat", "Boat").At(Edge.Center, -222, -290.5f).Then(o => Float(o, 0.06f, 1.3f, tilt: 3)),
+            // The larger boat sails the open sea between the lower islands' plates, where they leave room.
+            Ui.Picture("map_boat", "Boat").At(Edge.Center, 250, -300).Then(o => Float(o, 0.06f, 1.3f, tilt: 3)),
             Ui.Picture("map_boat_small", "BoatSmall").At(Edge.Center, -540.5f, 33.5f).Then(o => Float(o, 0.05f, 1.1f, tilt: 2.5f)),
             Ui.Group("Islands", [.. Enumerable.Range(1, Spots.Length).Select(id => Island(map, id))]).Stretched(),
             CuisinePopupLayout.Popup(map).Sorted(10),

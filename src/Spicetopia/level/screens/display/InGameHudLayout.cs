@@ -9,12 +9,18 @@ namespace Spicetopia.Level.Screens;
 
 /// <summary>
 /// The display over the kitchen: along the awning the clock, the customers still to come, the coin meter with its
-/// three stars, the experience and the pause button; in the middle the level-ending toast.
+/// three stars, the experience and the pause button; on the counter's edge the level-ending toast.
 /// </summary>
 public static class InGameHudLayout
 {
     /// <summary>The customer bar's two looks: as the level runs, and once the level-ending toast has been shown.</summary>
     public static readonly string[] CustomerBarSprites = ["pill", "pill"];
+
+    /// <summary>
+    /// The height above the window's bottom edge, in design pixels, of the notices that drop over a level: the
+    /// counter the customers stand behind runs there, between their orders above and the stoves below.
+    /// </summary>
+    public const float CounterBand = 322;
     public static readonly Color[] CustomerBarColors = [Color.White, Color.Hex("#FFB0A0")];
 
     public static UiNode Display(UIInGameHUD hud, UIPause pause) =>
@@ -51,7 +57,9 @@ public static class InGameHudLayout
                     Ui.Text("Level 1", TextStyle.Value.Sized(27), "LevelNumber").Stretched(3)
                         .Keep<Label>(l => hud.LevelNumber_Text = l))
                 .At(Edge.TopLeft, 64, -80).Sized(140, 42),
-            Ui.Ribbon("Hurry! 30 seconds left", "LevelEndToast").At(Edge.Center, 0, 150).Sized(640, 104)
+            // On the counter's edge, below the customers and their orders and above the stoves, which keep to the
+            // window's bottom edge with it whatever the window's shape.
+            Ui.Ribbon("Hurry! 30 seconds left", "LevelEndToast").At(Edge.Bottom, 0, CounterBand).Sized(560, 72)
                 .Then(o =>
                 {
                     hud.LevelEndToast = o;

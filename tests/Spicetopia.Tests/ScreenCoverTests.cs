@@ -1,0 +1,102 @@
+using Spicetopia.Core;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Tour;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// A returning player's screens at the window shapes players use, reached by taps: on the world map and the level
+/// selection nothing drawn hides a button, a title, a figure or its icon, and in a level the task toast and the last
+/// seconds' warning leave every seated customer's order in sight.
+/// </summary>
+public sealed class ScreenCoverTests : IDisposable
+{
+    private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1024, 768), (2560, 1080)];
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-cover-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static ScreenState? Screen => tkGameController.instance?.Session?.screenstate;
+
+    /// <summary>The faults of <paramref name="check"/> at every shape, each named with the screen and the shape.</summary>
+    private static IEnumerable<string> AtEveryShape(GameDriver game, string screen, Func<List<string>> check)
+    {
+        var faults = new List<string>();
+        foreach (var (width, height) in Shapes)
+        {
+            game.Host.Resize(width, height);
+            game.Wait(0.1);
+            faults.AddRange(check().Select(f => $"{screen} at {width}x{height}: {f}"));
+        }
+
+        game.Host.Resize(1280, 720);
+        return faults;
+    }
+
+    /// <summary>Walks on, closing what greets the player, until <paramref name="reached"/> has held for two seconds.</summary>
+    private static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
+    {
+        var walker = new MenuWalker(game);
+        for (var (t, settled) = (0.0, 0.0); settled < 2; t += 0.5)
+        {
+            Assert.True(t < 60, $"{what} was not reached");
+            settled = reached() ? settled + 0.5 : 0;
+            if (settled == 0)
+            {
+                walker.Step(1, level);
+            }
+
+            game.Wait(0.5);
+        }
+    }
+
+    [Fact]
+    public void Nothing_needed_is_covered_on_the_map_the_level_selection_or_by_a_level_s_notices()
+    {
+        const int level = 12;
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, level, upgrades: 1);
+        using var game = GameDriver.Start(options);
+        var faults = new List<string>();
+
+        bool Open(string name) => game.World.Scenes.FindObject(name) is { } o && MenuWalker.Reaches(game.World, o);
+        WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
+        faults.AddRange(AtEveryShape(game, "the world map", () => OverlapCheck.Faults(game.World)));
+
+        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
+        // What crowds the level selection's top and sides is on show, so that the check judges it.
+        Assert.Equal("", string.Join(", ", new[] { "FreeVideoPress", "StarterPackIconButton", "Ribbon" }.Where(n => !MenuWalker.Shown(game, n))));
+        faults.AddRange(AtEveryShape(game, "the level selection", () => OverlapCheck.Faults(game.World)));
+
+        WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
+        // The bot cooks until a task's toast has been judged, then lets the customers wait for the last seconds' warning.
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        var judged = new HashSet<string>();
+        for (var t = 0; t < 400 * 60 && judged.Count < CoverCheck.Notices.Length - 1 && tkGameController.instance?.Session is { gameState: GameState.Playing }; t++)
+        {
+            if (!judged.Contains("ToastRoot"))
+            {
+                bot.Step();
+            }
+            else
+            {
+                game.Frame();
+            }
+
+            foreach (var notice in CoverCheck.Notices.Where(n => !judged.Contains(n) && MenuWalker.Shown(game, n)))
+            {
+                game.Wait(0.3);
+                faults.AddRange(AtEveryShape(game, $"the level with {notice} shown", () => CoverCheck.Faults(game.World)));
+                judged.Add(notice);
+            }
+        }
+
+        Assert.Contains("ToastRoot", judged);
+        Assert.Contains("LevelEndToast", judged);
+        faults.AddRange(game.Errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
