@@ -33,6 +33,17 @@ public sealed class BackKeyTests : IDisposable
         ReturningPlayer.Prepare(data, storySeen);
     }
 
+    /// <summary>A player six levels in, whose launch lands on the world map.</summary>
+    private void OnTheMap()
+    {
+        var template = WorldMapFixture.NewDataFolder();
+        foreach (var file in Directory.GetFiles(template))
+        {
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)), overwrite: true);
+        }
+        Directory.Delete(template, recursive: true);
+    }
+
     /// <summary>Starts the game and waits until the boot has landed; <paramref name="eachFrame"/> runs while it boots.</summary>
     private GameDriver Landed(Action<GameDriver>? eachFrame = null)
     {
@@ -61,10 +72,13 @@ public sealed class BackKeyTests : IDisposable
     [Fact]
     public void On_the_world_map_back_opens_the_quit_popup_and_back_again_closes_it_but_not_twice()
     {
-        Returning();
+        OnTheMap();
         using var game = Landed();
-        Session.screenstate = ScreenState.WorldMap;
-        Session.tempScreenState = ScreenState.WorldMap;
+        for (var t = 0.0; Session.screenstate != ScreenState.WorldMap && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
         var quit = Hub.UIQuit!;
 
         game.Back();
@@ -188,13 +202,16 @@ public sealed class BackKeyTests : IDisposable
     [Fact]
     public void A_returning_player_pressing_back_all_through_the_boot_gets_no_quit_popup_over_the_loading_screen()
     {
-        Returning();
+        OnTheMap();
         using var game = Landed(g => g.Back());
 
         Assert.False(Hub.UIQuit!.Owner.ActiveSelf);
 
-        // Once landed, the same key works.
-        Session.screenstate = ScreenState.WorldMap;
+        // Once landed on the map, the same key works.
+        for (var t = 0.0; Session.screenstate != ScreenState.WorldMap && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
         game.Back();
         Assert.True(Hub.UIQuit.Owner.ActiveSelf);
     }

@@ -55,21 +55,32 @@ public sealed class BootTests : IDisposable
             first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
             first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
             first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
+            // The player turned the games service down: later launches do not sign in on their own.
+            first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.IsGSigningAllowed, 1);
         }
 
         // Consent was given on an earlier launch, so nothing waits for the player.
-        using var game = Start();
-        var landed = 0.0;
-        while (Loaded(game, loadingScreen.SceneName) && landed < 3)
+        using (var game = Start())
         {
-            game.Wait(0.1);
-            landed += 0.1;
+            var landed = 0.0;
+            while (Loaded(game, loadingScreen.SceneName) && landed < 3)
+            {
+                game.Wait(0.1);
+                landed += 0.1;
+            }
+
+            Assert.False(Loaded(game, loadingScreen.SceneName));
+            Assert.False(Loaded(game, IntroStoryBG_Controller.SceneName));
+            Assert.True(Loaded(game, "Geometry1"));
+            Assert.Empty(game.Errors);
         }
 
-        Assert.False(Loaded(game, loadingScreen.SceneName));
-        Assert.False(Loaded(game, IntroStoryBG_Controller.SceneName));
-        Assert.True(Loaded(game, "Geometry1"));
-        Assert.Empty(game.Errors);
+        // The first launch signed in; the later one, without a sign-in, reports none.
+        var events = File.ReadLines(Path.Combine(_data, "analytics", "engine.jsonl"))
+            .Select(line => System.Text.Json.Nodes.JsonNode.Parse(line)!["event"]!.GetValue<string>()).ToList();
+        Assert.Equal(1, events.Count(e => e == "FT_GPGS"));
+        Assert.DoesNotContain("GPGS", events);
+        Assert.Contains("Launch Finish", events);
     }
 
     [Fact]
