@@ -209,6 +209,29 @@ public sealed class KitchenAsPlayedTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(14, true)]
+    public void The_sandwich_maker_grills_on_a_tap_from_the_level_it_opens_and_before_that_neither_shows_nor_answers(int level, bool open)
+    {
+        using var game = Started(level);
+        var machine = game.World.Scenes.FindObject("SandwichMachine")!.GetComponent<tkAutomation>()!;
+        var picture = machine.ImageHolder!;
+        List<tkProduct> Made() => [.. machine.referencePos.Select(o => o.itemHolding?.GetComponent<tkProduct>()).OfType<tkProduct>()];
+        Assert.Equal((open, open), (picture.Enabled && picture.Owner.ActiveInHierarchy, machine.col2D?.Enabled == true));
+        Assert.Empty(Made());
+
+        game.Tap(Touch(machine.Owner)).Wait(0.3);
+        Assert.Equal(open, machine.stationsIsProcessing);
+        WaitFor(game, () => Made().Count > 0, machine.RunTime + 3);
+        var made = Made();
+        var seen = (Made: made.Count, Served: made.All(p => p.canBeServed), Opened: picture.Enabled && picture.Sprite == machine.openState, Running: machine.stationsIsProcessing);
+        var outputs = Math.Min(machine.unlockedSlots, machine.referencePos.Length);
+        Assert.True(seen == (open ? outputs : 0, true, open, false), $"level {level}: {seen}");
+        Assert.True(!open || outputs > 0, "the open sandwich maker has no output in use");
+        Assert.Empty(game.Errors);
+    }
+
     private static void WaitFor(GameDriver game, Func<bool> done, double seconds)
     {
         for (var t = 0.0; !done() && t < seconds; t += 0.1)

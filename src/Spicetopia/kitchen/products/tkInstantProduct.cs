@@ -1,5 +1,6 @@
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Startup;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Kitchen.Products;
@@ -38,8 +39,19 @@ public sealed class tkInstantProduct : Component
         dish.LocalScale = System.Numerics.Vector2.One;
     });
 
-    /// <summary>The held dish went elsewhere or was refused: it goes back to the pool.</summary>
-    public void ResetObjectReference() => PooledHold.Return(ref itemHolding);
+    /// <summary>The held dish went elsewhere or was refused: it goes back to the pool and the touch input lets go of it.</summary>
+    public void ResetObjectReference()
+    {
+        PooledHold.Return(ref itemHolding);
+        if (Input.tkInputController.instance is { } input)
+        {
+            input.ResetDraggedObj();
+        }
+        else
+        {
+            GameErrors.Missing(World, "The kitchen's touch input, which lets go of a dish its dispenser took back,");
+        }
+    }
 
     public void SetUpgrades()
     {

@@ -184,7 +184,16 @@ public sealed class tkStaionController : Component, IMachineAppliance
                 LaySlot(slots[a], a, open);
             }
 
-            Owner.GetComponent<tkAutomation>()?.Collider_Operation(isUnlocked);
+            if (Owner.GetComponent<tkAutomation>() is { } own)
+            {
+                // An appliance that is itself a machine is one of its own machines: locked, it takes no tap and shows
+                // no picture, as its child machines do.
+                own.Collider_Operation(isUnlocked);
+                if (own.ImageHolder is not null)
+                {
+                    own.ImageHolder.Enabled = isUnlocked;
+                }
+            }
         }
 
         if (userGenericAutomation)
