@@ -240,22 +240,35 @@ public sealed class LevelAsPlayedTests : IDisposable
             (record.lastCuisineplayed, record.lastPlayedCuisineData.cuisineId, record.cuisineStack.First(c => c.cuisineID == cuisine).lastPlayedLevel));
     }
 
-    /// <summary>The won result's video offer names the coins it adds, or the share of them where the remote settings say so.</summary>
+    /// <summary>
+    /// A tip left on a seat hops by its tier as it shows; the won result's video offer names the coins it adds, or the
+    /// share of them where the remote settings say so.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_won_results_video_offer_reads_as_the_remote_settings_ask(bool share)
+    public void A_won_levels_tips_hop_and_its_video_offer_reads_as_the_remote_settings_ask(bool share)
     {
         File.WriteAllText(Path.Combine(_folder, "remote-config.json"),
             """{"GeneralRemoteData":{"ResultRemoteData":{"ShowFreeCoinsPercentage":""" + (share ? "true" : "false") + "}}}");
         using var game = Started(ToPlay(5));
         var bot = new KitchenBot(game, BotSkill.Expert);
+        var tips = Level.Seats.tkCustomerSeatReference.instance!.Owner.Children
+            .Select(seat => seat.Find("Payout")?.Find("tips")).OfType<SceneObject>().ToList();
+        var hops = new HashSet<string>();
         Until(game, () =>
         {
             bot.Step();
+            foreach (var tip in tips.Where(t => t.ActiveInHierarchy))
+            {
+                hops.Add(tip.GetComponent<Engine.Animation.Rig>()?.GetCurrent()?.Clip.Name ?? "none");
+            }
+
             return MenuWalker.Shown(game, Level.Screens.UIResultScreen.ExtraCoinButtonName);
         }, "the won level offered no video for more coins", 240);
         game.Wait(0.5);
+        Assert.NotEmpty(hops);
+        Assert.Subset(new HashSet<string> { "MediumTipAnim", "HighTipAnim" }, hops);
 
         var result = UIResultScreen.instance!;
         Assert.True(result.hasWon);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spicetopia.Core;
+using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Physics;
 using Spicetopia.Engine.Rendering;
@@ -47,7 +48,8 @@ public sealed class tkCustomerSeatReference : Component
             var seat = new SceneObject($"Seat{i + 1}", owner) { LocalPosition = place };
             var target = new SceneObject("Payout", seat) { LocalPosition = payoutOffset, Tag = "targetCol" };
             Pile(new SceneObject(tkpayoutCollector.CoinsChild, target), CoinPile);
-            Pile(new SceneObject(tkpayoutCollector.TipsChild, target), TipPile);
+            var tips = new SceneObject(tkpayoutCollector.TipsChild, target);
+            Pile(tips, TipPile);
             target.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1.2f, 0.8f));
             var exit = new SceneObject("Exit", owner) { LocalPosition = new Vector2(place.X < 0 ? -exitX : exitX, place.Y) };
             var made = new Seat(row, seat, exit, i + 1);
@@ -57,13 +59,34 @@ public sealed class tkCustomerSeatReference : Component
                 c.Row = row;
             });
             made.payOut.coin = target.Find(tkpayoutCollector.CoinsChild);
-            made.payOut.tip = target.Find(tkpayoutCollector.TipsChild);
+            made.payOut.tip = tips;
+            made.payOut.tipAnimation = TipRig(tips);
             made.DeliveryGuyBox = DeliveryBox(seat);
             made.BlastParticle = Burst(seat);
             return made;
         })];
         return row;
     }
+
+    /// <summary>
+    /// The tip pile's clips, in the order the payout picks them by: at rest, a hop for a medium or low tip, a bigger
+    /// hop with a wobble for a high one; the low tip's own clip serves a payout that picks by name.
+    /// </summary>
+    private static Rig TipRig(SceneObject tips)
+    {
+        var rig = tips.AddComponent<Rig>();
+        rig.Clips.AddRange(
+        [
+            new Clip("TipRest", 0.1f).Add("", ClipProperty.Scale, new Keyframe(0, 1)),
+            Hop("MediumTipAnim", 1.15f),
+            Hop("HighTipAnim", 1.35f).Add("", ClipProperty.Rotation, new Keyframe(0, 0), new Keyframe(0.15f, 12), new Keyframe(0.3f, -9), new Keyframe(0.45f, 0)),
+            Hop("LowTipAnim", 1.15f),
+        ]);
+        return rig;
+    }
+
+    private static Clip Hop(string name, float peak) =>
+        new Clip(name, 0.45f).Add("", ClipProperty.Scale, new Keyframe(0, 0.5f), new Keyframe(0.2f, peak, Ease.OutQuad), new Keyframe(0.45f, 1, Ease.InOutQuad));
 
     /// <summary>The coin picture the payouts are stacked from.</summary>
     public const string CoinSprite = "icon_coin";
