@@ -71,6 +71,22 @@ public sealed class MainDisplayButtonTests : IDisposable
         var button = game.World.Scenes.FindObject(DailyRewardPopupLayout.ButtonName);
         Assert.True(button is { ActiveInHierarchy: true } && MenuWalker.Reaches(game.World, button), $"the daily-reward button cannot be tapped on {Screen}");
         Assert.Equal(0, Reports("Daily_Reward_Info"));
+        if (!lessonToCome)
+        {
+            // The settings panel's opening holds the input: the button stays as the map had it, until the panel's own
+            // state puts it away; the panel's close brings it back.
+            game.Tap("SettingsButton");
+            for (var f = 0; Screen != ScreenState.none && f < 60; f++)
+            {
+                game.Frame();
+            }
+
+            Assert.Equal((ScreenState.none, true), (Screen, button!.ActiveInHierarchy));
+            game.Wait(1);
+            Assert.Equal((ScreenState.Settings, false), (Screen, button.ActiveInHierarchy));
+            game.Back().Wait(1);
+            Assert.Equal((ScreenState.WorldMap, true), (Screen, button.ActiveInHierarchy));
+        }
 
         MenuWalker.Press(game, button!);
         game.Wait(2);
