@@ -71,6 +71,22 @@ public sealed class MainDisplayButtonTests : IDisposable
         var button = game.World.Scenes.FindObject(DailyRewardPopupLayout.ButtonName);
         Assert.True(button is { ActiveInHierarchy: true } && MenuWalker.Reaches(game.World, button), $"the daily-reward button cannot be tapped on {Screen}");
         Assert.Equal(0, Reports("Daily_Reward_Info"));
+        if (!lessonToCome)
+        {
+            // The settings panel's opening holds the input: the button stays as the map had it, until the panel's own
+            // state puts it away; the panel's close brings it back.
+            game.Tap("SettingsButton");
+            for (var f = 0; Screen != ScreenState.none && f < 60; f++)
+            {
+                game.Frame();
+            }
+
+            Assert.Equal((ScreenState.none, true), (Screen, button!.ActiveInHierarchy));
+            game.Wait(1);
+            Assert.Equal((ScreenState.Settings, false), (Screen, button.ActiveInHierarchy));
+            game.Back().Wait(1);
+            Assert.Equal((ScreenState.WorldMap, true), (Screen, button.ActiveInHierarchy));
+        }
 
         MenuWalker.Press(game, button!);
         game.Wait(2);
@@ -78,6 +94,44 @@ public sealed class MainDisplayButtonTests : IDisposable
         Assert.Equal(!lessonToCome, DailyRewardOpen);
         Assert.Equal(lessonToCome ? 0 : 1, Reports("Daily_Reward_Info"));
         Assert.Same(lesson, tkFTUEController.instance?.currentEvent);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// Level, whether the market's lesson holds the level selection, then where the level selection's home button
+    /// leads: to the map once it is open, to the notice of the level that opens it before, nowhere under a lesson.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false, "notice")]
+    [InlineData(Level, true, "stays")]
+    [InlineData(Level, false, "map")]
+    public void The_home_button_leads_to_the_map_only_once_it_is_open_and_no_lesson_holds_the_screen(int level, bool lesson, string leads)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, level, upgrades: 1, adjust: lesson ? p => (p.ftueStateData!.MarketFTUE, p.ftueStateData.doneWithFTUE) = (0, 0) : null);
+        using var game = GameDriver.Start(options);
+        // A lesson's cover lies over the strip, which then cannot be reached: the screen's state says where it is.
+        MainDisplayRulesTests.WalkUntil(game, level, () => (lesson ? Screen == ScreenState.LevelSelection : OnLevels(game)) && !DailyRewardOpen,
+            "the level selection");
+        for (var t = 0.0; lesson && tkFTUEController.instance?.currentEvent is null; t += 0.5)
+        {
+            Assert.True(t < 10, "the market's lesson did not begin");
+            game.Wait(0.5);
+        }
+
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["HomeButton"]) ?? throw new Xunit.Sdk.XunitException("the level selection shows no home button"));
+        game.Wait(3);
+
+        var notice = Frontend.Hub.UIRoot.root!.UIInfo!;
+        var seen = Screen == ScreenState.WorldMap ? "map"
+            : notice.root is { ActiveInHierarchy: true } ? "notice"
+            : Screen == ScreenState.LevelSelection ? "stays" : Screen.ToString();
+        Assert.Equal(leads, seen);
+        if (leads == "notice")
+        {
+            Assert.Equal("World Map will be available after level 6", notice.LableText!.Text);
+        }
+
         Assert.Empty(game.Errors);
     }
 

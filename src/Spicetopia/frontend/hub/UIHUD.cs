@@ -85,11 +85,11 @@ public partial class UIHUD : UIBaseProperty
 
     /// <summary>
     /// The loaded kitchen fills the picture. It stays awake under the level selection after a cuisine has loaded,
-    /// where the level selection covers it and the display serves that screen.
+    /// where the level selection covers it and the display serves that screen, also while a popup over it animates.
     /// </summary>
     private static bool KitchenInView(ScreenState state) =>
         UIPreLevelSelect.instance is { Geometry.ActiveSelf: true }
-        && !(state == ScreenState.LevelSelection && UILevelSelection.instance?.root is { ActiveSelf: true });
+        && !(state is ScreenState.LevelSelection or ScreenState.none && UILevelSelection.instance?.root is { ActiveSelf: true });
 
     /// <summary>The settings button: past the press gate, the settings panel.</summary>
     public void OnSettingButtonClick()
@@ -159,7 +159,8 @@ public partial class UIHUD : UIBaseProperty
     /// </summary>
     private void ShowDailyRewardButton(ScreenState state)
     {
-        if (m_dailyRewardButton is not { } button)
+        // An animation holds the input: the button stays as the screen beneath had it.
+        if (m_dailyRewardButton is not { } button || state == ScreenState.none)
         {
             return;
         }

@@ -45,7 +45,7 @@ public static class LevelSelectionLayout
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -198).Sized(440, 80),
                 Trail(screen),
                 Ui.Row(28,
-                        Ui.IconButton("icon_back", screen.HomeButtonClick, "HomeButton").Sized(96, 96),
+                        Ui.IconButton("icon_back", screen.HomeButtonClick, UILevelSelection.HomeButtonName).Sized(96, 96),
                         Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
                         Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", screen.MarketButtonClick), "MarketButton").Sized(220, 92),
                         Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", screen.TaskButtonClick), "TaskButton").Sized(220, 92)

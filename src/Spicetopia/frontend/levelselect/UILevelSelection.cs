@@ -86,6 +86,9 @@ public sealed class UILevelSelection : UIMonoProperty
     private static int CuisineId => tkCuisineController.instance?.selectedCuisine ?? 1;
 
     /// <summary>The first cuisine's first levels keep the player off the world map.</summary>
+    /// <summary>The home button's object name, which the lessons' gate knows it by.</summary>
+    public const string HomeButtonName = "HomeButton";
+
     private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
 
     protected override void Awake() => instance = this;
@@ -317,7 +320,10 @@ public sealed class UILevelSelection : UIMonoProperty
         }
     }
 
-    /// <summary>The home button: the world map once it is open, else a notice of the level that opens it.</summary>
+    /// <summary>
+    /// The home button: the world map once it is open, else a notice of the level that opens it. A lesson that holds
+    /// the screen keeps the player here unless it points at this button; the notice only tells, so it may come over one.
+    /// </summary>
     public void HomeButtonClick()
     {
         if (UIRoot.ScreenNow != ScreenState.LevelSelection)
@@ -327,17 +333,27 @@ public sealed class UILevelSelection : UIMonoProperty
 
         if (CanReachWorldMap)
         {
+            if (!tkFTUEController.IsButtonAllowed(HomeButtonName))
+            {
+                return;
+            }
+
             LevelSelectionHide(0);
             ReportFirstHome();
         }
         else if (UIRoot.root?.UIInfo is { } notice)
         {
+            World.Service<CoreServices>()?.Log.Info("Can not access worldmap");
             if (notice.LableText is { } text)
             {
                 text.Text = "World Map will be available after level " + (tkFireRemote.tkFireremote?.ConsecutiveFTLevels ?? 6);
             }
 
             notice.manualShow();
+        }
+        else
+        {
+            GameErrors.Missing(World, "The notice that the world map opens later");
         }
     }
 
