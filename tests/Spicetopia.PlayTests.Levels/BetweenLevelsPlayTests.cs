@@ -81,6 +81,20 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         SeededMap.Settle(game);
         Assert.Equal(3, UIRoot.Session!.Progress.getUpgradeLevel(UpgradeCardType.FoodUpgrade, Vada));
         Assert.Equal(TaskState.Completed, checker.StateOf(VadaTask));
+        // The premium sweet's refill: eight more for the gems its panel asks.
+        var list = MenuWalker.Design(MenuWalker.Centre(Find(market.root!, "FoodScroll")));
+        game.Drag(new Playtest.Script.Target(null, list + new System.Numerics.Vector2(0, 200)),
+            new Playtest.Script.Target(null, list - new System.Numerics.Vector2(0, 250))).Wait(0.5);
+        MenuWalker.Press(game, Find(market.root!, "GulabJamun"));
+        Assert.True(market.activeCard?.IsPremium);
+        var (stock, gemsBefore) = (market.Model!.PremiumStock, UIRoot.Session.playerData.playerCurrencyStack._gems);
+        var refill = int.Parse(Find(market.root!, "premiumGemsFillText").GetComponent<Label>()!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        MenuWalker.Press(game, Find(market.root!, "RefillButton"));
+        game.Wait(0.3);
+        Assert.Equal((stock + 8, gemsBefore - refill), (market.Model.PremiumStock, UIRoot.Session.playerData.playerCurrencyStack._gems));
+        Assert.Equal($"In stock: {stock + 8}", Find(market.root!, "premiumCountText").GetComponent<Label>()!.Text);
+        Assert.True(Reported(game, l => l.Contains("\"Item_Refill\"", StringComparison.Ordinal)), "no refill in the analytics file");
+
         MenuWalker.Press(game, Find(market.root!, "BackButton"));
         WaitFor(game, ScreenState.LevelSelection);
         game.Wait(0.5);

@@ -1,4 +1,3 @@
-using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
@@ -36,10 +35,6 @@ public sealed class MarketEntryTests : IDisposable
     public void Each_upgrade_reports_its_level_price_and_the_cuisine_level_while_the_urn_lesson_steps_report_once()
     {
         OpenMarket();
-        var mobile = new RecordingSink();
-        var analytics = tkAnalyticsManager.instance!;
-        analytics.UseSinks(mobile, new RecordingSink(), new RecordingSink());
-        analytics.ServicesReady = () => true;
         tkGameController.playerData!.playerCurrencyStack._coins = 100_000;
         var market = MarketScreen.instance!;
         var urn = market.Model!.Appliances.Single(c => c.ID == 6);
@@ -54,18 +49,52 @@ public sealed class MarketEntryTests : IDisposable
         market.TapCard(urn);
         Assert.Equal(MarketPurchase.Bought, market.Upgrade());
 
-        var upgrades = mobile.Events.Where(e => e.StartsWith("Kitchen_Upgrade_Equipment |", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, upgrades.Count);
+        // What the game wrote to its analytics file, as the mobile service would have received it.
+        var events = Events(e => e.Name == "Kitchen_Upgrade_Equipment", 2);
+        Assert.Equal(2, events.Count);
         for (var k = 0; k < 2; k++)
         {
-            Assert.True(upgrades[k].Contains($"Item_Name='Chai Dispenser', Level_of_Upgrade={level + 1 + k}L, Sink_Coins={prices[k]}L, Sink_Gems=0L", StringComparison.Ordinal), upgrades[k]);
-            Assert.Contains($"Level_Number={cuisineLevel}L,", upgrades[k]);
+            Assert.Equal(("Chai Dispenser", level + 1 + k, prices[k], 0, cuisineLevel),
+                (events[k].Text("Item_Name"), events[k].Number("Level_of_Upgrade"), events[k].Number("Sink_Coins"),
+                    events[k].Number("Sink_Gems"), events[k].Number("Level_Number")));
         }
         foreach (var step in new[] { "FTUE_Tap_On_Equipment_Section", "FTUE_Tap_On_Chai_Dispenser", "FTUE_Tap_On_Upgrade_Button" })
         {
-            Assert.Single(mobile.Events, step);
+            Assert.Single(Events(e => e.Name == step, 1));
         }
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>One line of the analytics file: the event's name and its parameters.</summary>
+    private sealed record Sent(string Name, System.Text.Json.JsonElement Parameters)
+    {
+        private System.Text.Json.JsonElement Value(string key) =>
+            Parameters.EnumerateArray().First(p => p[0].GetString() == key)[1];
+
+        public string? Text(string key) => Value(key).GetString();
+
+        public int Number(string key) => Value(key).GetInt32();
+    }
+
+    /// <summary>The events of the analytics file that <paramref name="match"/> accepts, once at least <paramref name="count"/> are in.</summary>
+    private List<Sent> Events(Func<Sent, bool> match, int count)
+    {
+        var file = Path.Combine(data, "analytics", "mobile.jsonl");
+        List<Sent> found = [];
+        for (var t = 0.0; t < 5; t += 0.2)
+        {
+            found = !File.Exists(file) ? [] : [.. File.ReadAllLines(file).Select(line =>
+            {
+                var json = System.Text.Json.JsonDocument.Parse(line).RootElement;
+                return new Sent(json.GetProperty("event").GetString()!, json.GetProperty("parameters").Clone());
+            }).Where(match)];
+            if (found.Count >= count)
+            {
+                break;
+            }
+            game.Wait(0.2);
+        }
+        return found;
     }
 
     [Fact]
