@@ -143,9 +143,27 @@ public sealed class UIDailyReward : Component
         DailyRewardOpener.RefreshStreak();
     }
 
+    /// <summary>
+    /// A tap anywhere on the popup opens the chest, but not one meant for something drawn over it, such as the close
+    /// button of an advert that plays over the popup.
+    /// </summary>
+    private bool TapReachesPopup()
+    {
+        var hit = UiEventSystem.Of(World)?.Raycast(World.Input.PointerPosition)?.Owner;
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o == Owner)
+            {
+                return true;
+            }
+        }
+
+        return hit is null;
+    }
+
     protected override void Update()
     {
-        if (chestReadyToOpen && World.Input.PointerDown)
+        if (chestReadyToOpen && World.Input.PointerDown && TapReachesPopup())
         {
             chestReadyToOpen = false;
             StartRoutine(OpenChest());
