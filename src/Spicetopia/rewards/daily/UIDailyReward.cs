@@ -290,7 +290,7 @@ public sealed class UIDailyReward : Component
         openedChest = null;
         Engine?.SaveDailyRewardData();
         Session?.Timers.SaveRunningTimers();
-        tkGameSaveController.instance?.Save();
+        RecordSave.Now(World, "the day's reward and the streak");
         UILevelSelection.instance?.startLevelSelectionFTUESequence(0);
         if (Window is { } window)
         {
@@ -321,7 +321,13 @@ public sealed class UIDailyReward : Component
                 analytics.getCuisineID(), "DailyBonusDouble", online ? "True" : "False");
         }
         isAdWatchSuccessfull = false;
-        ThirdPartyController.Instance?.ShowVideoAd(AdsType.DailyBonusDouble, "Daily_Bonus", "DailyBonusDouble", RewardedVideoClosed,
+        if (ThirdPartyController.Instance is not { } ads)
+        {
+            GameErrors.Missing(World, "The advertising entry point, which plays the video that doubles the day's reward,");
+            return;
+        }
+
+        ads.ShowVideoAd(AdsType.DailyBonusDouble, "Daily_Bonus", "DailyBonusDouble", RewardedVideoClosed,
             RewardedVideoCompleted, RewardedVideoFailed);
     }
 
