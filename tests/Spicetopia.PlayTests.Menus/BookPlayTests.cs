@@ -1,11 +1,9 @@
 using System.Numerics;
-using MadeVelto.DailyReward;
 using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
-using Spicetopia.Frontend.Settings;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Robust;
@@ -108,29 +106,6 @@ public sealed class BookPlayTests : IDisposable
         }
     }
 
-    /// <summary>Boots on the data folder and takes the day's reward and a rating request out of the way, by pointer.</summary>
-    private static GameDriver Land(PlaytestOptions options)
-    {
-        var game = GameDriver.Start(options);
-        game.Until("WorldPlayButton1", 40).Wait(2);
-        if (UIDailyReward.instance is { } popup && popup.Owner.ActiveInHierarchy)
-        {
-            for (var t = 0.0; !popup.chestReadyToOpen; t += 0.1)
-            {
-                Assert.True(t < 10, "the day's chest never stood ready to open");
-                game.Wait(0.1);
-            }
-
-            game.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(4);
-            MenuWalker.Press(game, popup.ClaimBtn!.Owner);
-            game.Wait(3);
-        }
-
-        if (UIRateUs.instance?.Dialog?.ActiveInHierarchy == true)
-        {
-            game.Back().Wait(1);
-        }
-
-        return game;
-    }
+    private static GameDriver Land(PlaytestOptions options) =>
+        MapArrival.TakeGreetings(GameDriver.Start(options).Until("WorldPlayButton1", 40).Wait(2));
 }

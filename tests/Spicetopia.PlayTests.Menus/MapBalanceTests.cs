@@ -15,7 +15,7 @@ namespace Spicetopia.Tests;
 
 /// <summary>
 /// A returning player on the world map, before any cuisine's screens are loaded, wins coins from the daily reward,
-/// a shop purchase and the advert chest, all by pointer: after each the main display's balances read what the
+/// a shop purchase, the advert chest and the map's free coins video, all by pointer: after each the main display's balances read what the
 /// record holds.
 /// </summary>
 public sealed class MapBalanceTests : IDisposable
@@ -40,22 +40,8 @@ public sealed class MapBalanceTests : IDisposable
         {
             ("the daily reward", () =>
             {
-                var popup = UIDailyReward.instance!;
-                Assert.True(popup.Owner.ActiveInHierarchy, "the day's reward did not offer itself");
-                for (var t = 0.0; !popup.chestReadyToOpen; t += 0.1)
-                {
-                    Assert.True(t < 10, "the day's chest never stood ready to open");
-                    game.Wait(0.1);
-                }
-
-                game.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(4);
-                MenuWalker.Press(game, popup.ClaimBtn!.Owner);
-                game.Wait(3);
-                // A player this far on is asked for a rating as the map settles; the back key declines it.
-                if (UIRateUs.instance?.Dialog?.ActiveInHierarchy == true)
-                {
-                    game.Back().Wait(1);
-                }
+                Assert.True(UIDailyReward.instance!.Owner.ActiveInHierarchy, "the day's reward did not offer itself");
+                MapArrival.TakeGreetings(game);
             }),
             ("a shop purchase", () =>
             {
@@ -73,6 +59,13 @@ public sealed class MapBalanceTests : IDisposable
                 Assert.True(IAPChestPopUp.instance!.Owner.ActiveInHierarchy, "closing the shop offered no chest");
                 game.Tap("WatchVideoButton").Wait(KitchenTipPlayer.RewardedSeconds + 1).Tap("AdCloseButton").Wait(2);
                 MenuWalker.Press(game, MenuWalker.Uppermost(game, ["ClaimButton"])!);
+                game.Wait(3);
+            }),
+            ("the map's free coins video", () =>
+            {
+                MenuWalker.Press(game, MenuWalker.Uppermost(game, ["FreeVideoPress"])!);
+                game.Wait(KitchenTipPlayer.RewardedSeconds + 1).Tap("AdCloseButton").Wait(2);
+                MenuWalker.Press(game, UIRoot.root!.RewardPopup!.claimbutton!.Owner);
                 game.Wait(3);
             }),
         };

@@ -260,7 +260,7 @@ public sealed partial class IAPChestPopUp : UIMonoProperty
 
         var reward = m_iapChestRewardData.ChooseReward(Draw?.Invoke() ?? World.Random.NextSingle());
         player.iapChestData = new IAPChestData { iapChestRewards = [Copy(reward)] };
-        tkGameSaveController.instance?.Save();
+        Rewards.RecordSave.Now(World, "the advert chest's reward");
         ChestLook(open: true);
         tkAudioController.instance?.PlayAudio(tkAudioController.instance.aData.ChestOpen);
         RewardLayout();
@@ -384,7 +384,7 @@ public sealed partial class IAPChestPopUp : UIMonoProperty
             }
         }
 
-        tkGameSaveController.instance?.Save();
+        Rewards.RecordSave.Now(World, "the advert chest's reward");
     }
 
     private static int BoosterSlot(string id) => id switch
@@ -444,7 +444,7 @@ public sealed partial class IAPChestPopUp : UIMonoProperty
         isIAPChestTimerRunning = true;
         timers.RegisterCallbackForTimerComplete(TimerTag, TimerName, OnChestTimerCompleted);
         timers.SaveRunningTimers();
-        tkGameSaveController.instance?.Save();
+        Rewards.RecordSave.Now(World, "the advert chest's reward");
     }
 
     /// <summary>The cooldown has ended: it is forgotten, in memory and in the saved countdowns.</summary>

@@ -53,7 +53,7 @@ public sealed class RQCuisineChestData : Component
             return;
         }
         StarChestConfig.Reconcile(cuisine, currentcuisinechestdata);
-        tkGameSaveController.instance?.Save();
+        Rewards.RecordSave.Now(World, "the cuisine's star chests");
     }
 
     private string? ReadPackaged(int id)

@@ -143,9 +143,27 @@ public sealed class UIDailyReward : Component
         DailyRewardOpener.RefreshStreak();
     }
 
+    /// <summary>
+    /// A tap anywhere on the popup opens the chest, but not one meant for something drawn over it, such as the close
+    /// button of an advert that plays over the popup.
+    /// </summary>
+    private bool TapReachesPopup()
+    {
+        var hit = UiEventSystem.Of(World)?.Raycast(World.Input.PointerPosition)?.Owner;
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o == Owner)
+            {
+                return true;
+            }
+        }
+
+        return hit is null;
+    }
+
     protected override void Update()
     {
-        if (chestReadyToOpen && World.Input.PointerDown)
+        if (chestReadyToOpen && World.Input.PointerDown && TapReachesPopup())
         {
             chestReadyToOpen = false;
             StartRoutine(OpenChest());
@@ -272,7 +290,7 @@ public sealed class UIDailyReward : Component
         openedChest = null;
         Engine?.SaveDailyRewardData();
         Session?.Timers.SaveRunningTimers();
-        tkGameSaveController.instance?.Save();
+        RecordSave.Now(World, "the day's reward and the streak");
         UILevelSelection.instance?.startLevelSelectionFTUESequence(0);
         if (Window is { } window)
         {
@@ -303,7 +321,13 @@ public sealed class UIDailyReward : Component
                 analytics.getCuisineID(), "DailyBonusDouble", online ? "True" : "False");
         }
         isAdWatchSuccessfull = false;
-        ThirdPartyController.Instance?.ShowVideoAd(AdsType.DailyBonusDouble, "Daily_Bonus", "DailyBonusDouble", RewardedVideoClosed,
+        if (ThirdPartyController.Instance is not { } ads)
+        {
+            GameErrors.Missing(World, "The advertising entry point, which plays the video that doubles the day's reward,");
+            return;
+        }
+
+        ads.ShowVideoAd(AdsType.DailyBonusDouble, "Daily_Bonus", "DailyBonusDouble", RewardedVideoClosed,
             RewardedVideoCompleted, RewardedVideoFailed);
     }
 

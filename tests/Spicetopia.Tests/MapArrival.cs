@@ -1,0 +1,38 @@
+using System.Numerics;
+using MadeVelto.DailyReward;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Frontend.Settings;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
+
+namespace Spicetopia.Tests;
+
+/// <summary>What a returning player meets on the world map before anything else, and takes out of the way by pointer.</summary>
+internal static class MapArrival
+{
+    /// <summary>Opens and claims the day's reward when it offers itself, and declines a rating request.</summary>
+    public static GameDriver TakeGreetings(GameDriver game)
+    {
+        if (UIDailyReward.instance is { } popup && popup.Owner.ActiveInHierarchy)
+        {
+            for (var t = 0.0; !popup.chestReadyToOpen; t += 0.1)
+            {
+                Assert.True(t < 10, "the day's chest never stood ready to open");
+                game.Wait(0.1);
+            }
+
+            game.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(4);
+            MenuWalker.Press(game, popup.ClaimBtn!.Owner);
+            game.Wait(3);
+        }
+
+        // A player this far on is asked for a rating as the map settles; the back key declines it.
+        if (UIRateUs.instance?.Dialog?.ActiveInHierarchy == true)
+        {
+            game.Back().Wait(1);
+        }
+
+        return game;
+    }
+}
