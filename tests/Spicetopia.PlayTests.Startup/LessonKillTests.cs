@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Level.Screens;
@@ -13,7 +14,8 @@ namespace Spicetopia.Tests;
 /// The game killed during a lesson: the data folder is kept as the process left it at that step (save, preferences,
 /// analytics, and its lock file no longer held), and a new game started on it resumes the lessons as a new player
 /// meets them. The first kitchen's road is walked once by following the hand, with the folder kept at each step
-/// of the rows; each row then starts its own game on its copy.
+/// of the rows; each row then starts its own game on its copy. The levels on the way are played out by the expert
+/// bot, and what the road wrote into the analytics files is read as an observer would.
 /// </summary>
 public sealed class LessonKillTests(LessonKillTests.KilledFolders killed) : IClassFixture<LessonKillTests.KilledFolders>
 {
@@ -24,6 +26,9 @@ public sealed class LessonKillTests(LessonKillTests.KilledFolders killed) : ICla
     public sealed class KilledFolders : IDisposable
     {
         private readonly string data = Directory.CreateTempSubdirectory("spicetopia-killed-").FullName;
+
+        /// <summary>The data folder of the walk itself, as the road left it.</summary>
+        public string Road => data;
 
         public Dictionary<string, string> Folders { get; } = [];
 
@@ -43,10 +48,10 @@ public sealed class LessonKillTests(LessonKillTests.KilledFolders killed) : ICla
             }
 
             LessonWalk.Follow(game, 150, null, () => Kept() || Finished.Contains("Lesson_VadaPav"));
-            LessonWalk.WinLevel(game);
+            LessonWalk.PlayOut(game);
             LessonWalk.Follow(game, 30, null, () => Kept() || UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
             LessonWalk.Follow(game, 30, null, () => UIRoot.Session?.gamePlayStarted == true);
-            LessonWalk.WinLevel(game);
+            LessonWalk.PlayOut(game);
             MenuWalker.Press(game, UIResultScreen.instance!.Root!.FindDeep("Menu")!);
             LessonWalk.Follow(game, 60, null, () => Kept() || (Record.MarketFTUE == 1 && tkFTUEController.instance?.currentEvent is null));
             Assert.Empty(game.Errors);
@@ -140,5 +145,44 @@ public sealed class LessonKillTests(LessonKillTests.KilledFolders killed) : ICla
             Assert.Equal("Market_Back/0", steps.LastOrDefault());
         }
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// What the road from a first launch through level 1's lesson, its result's lesson, level 2 and the market's lesson
+    /// writes, per analytics file (the mobile service, the engine's and the social network's): the launch, the two
+    /// levels and the result's video go to all three, the tutorial's steps to the mobile service alone, once each.
+    /// </summary>
+    [Theory]
+    [InlineData("Game_Launch", 1, 1)]
+    [InlineData("FT_GDPR", 1, 1)]
+    [InlineData("Story_Initiated", 1, 1)]
+    [InlineData("Cuisine_Loading_Ended", 1, 1)]
+    [InlineData("Level_Start", 2, 2)]
+    [InlineData("Level_End", 2, 2)]
+    [InlineData("Online_Video_Ad_Requested|Result_Screen|30%Extra", 1, 1)]
+    [InlineData("Online_Video_Ad_Completed|Result_Screen|30%Extra", 1, 1)]
+    [InlineData("Online_Video_Reward_Given|Result_Screen|30%Extra", 1, 1)]
+    [InlineData("Kitchen_Upgrade_Equipment|Market_Screen|Kadai", 1, 1)]
+    [InlineData("FTUE_Tap_On_Raw_Vada", 1, 0)]
+    [InlineData("FTUE_Tap_On_Pav", 1, 0)]
+    [InlineData("FTUE_Assemble_Vada_Into_Pav", 1, 0)]
+    [InlineData("FTUE_Serve_VadaPav_To_Customer", 1, 0)]
+    [InlineData("FTUE_Tap_On_Coin_Collect", 1, 0)]
+    [InlineData("FTUE_FT_Level_Completed", 1, 0)]
+    [InlineData("Tap_on_FT_Result_Video", 1, 0)]
+    [InlineData("FTUE_Tap_On_Next_Button_Result_Screen", 1, 0)]
+    [InlineData("FTUE_Complete_Level_1", 1, 0)]
+    [InlineData("FTUE_Complete_Level_2", 1, 0)]
+    [InlineData("FTUE_Tap_On_Equipment_Section", 1, 0)]
+    [InlineData("FTUE_Tap_On_Next_Button_Market", 1, 0)]
+    public void The_first_lessons_road_writes_each_event_to_the_services_that_take_it(string eventAndTexts, int mobile, int others)
+    {
+        var parts = eventAndTexts.Split('|');
+        int Lines(string file) => File.ReadLines(Path.Combine(killed.Road, "analytics", file))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Count(e => e.GetProperty("event").GetString() == parts[0]
+                && parts.Skip(1).All(text => e.GetProperty("parameters").EnumerateArray().Any(p => p[1].ValueKind == JsonValueKind.String && p[1].GetString() == text)));
+
+        Assert.Equal((mobile, others, others), (Lines("mobile.jsonl"), Lines("engine.jsonl"), Lines("social.jsonl")));
     }
 }

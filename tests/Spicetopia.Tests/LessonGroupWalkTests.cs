@@ -1,0 +1,86 @@
+using Spicetopia.Core;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Robust;
+using Spicetopia.Tutorial;
+
+namespace Spicetopia.Tests;
+
+/// <summary>
+/// The lessons a returning player meets away from the kitchen's own, each from the save of a player of the first
+/// kitchen who has played eight levels and has not met it yet: the player goes where the lesson waits, the hand is
+/// followed to the lesson's end, and its flag is read back from the save file.
+/// </summary>
+public sealed class LessonGroupWalkTests
+{
+    /// <param name="Reach">Goes where the lesson waits, by the menus.</param>
+    /// <param name="Unseen">The flags of a player who has not met the lesson.</param>
+    public sealed record Group(Action<GameDriver> Reach, Action<PlayerData> Unseen, string[] Steps, Func<ftueStates, int> Flag);
+
+    /// <summary>The level the player is up to: one without a kitchen lesson of its own.</summary>
+    private const int Level = 9;
+
+    private static readonly Dictionary<string, Group> Groups = new()
+    {
+        ["decor"] = new(g => Press(g, "DecorButton"), r => r.ftueStateData!.DecorFTUE = 0,
+            ["Decor_Welcome/0", "Decor_MenuBoard/0", "Decor_Upgrade/0", "Decor_Building/0"], f => f.DecorFTUE),
+    };
+
+    public static TheoryData<string> Names() => new(Groups.Keys);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_lesson_met_away_from_the_kitchen_is_followed_by_the_hand_to_its_end_and_saved(string name)
+    {
+        var group = Groups[name];
+        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
+        try
+        {
+            var options = new PlaytestOptions { DataDirectory = data };
+            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
+            {
+                r.ftueStateData!.doneWithFTUE = 0;
+                group.Unseen(r);
+            });
+            using (var game = GameDriver.Start(options))
+            {
+                group.Reach(game);
+                var (steps, faults) = LessonWalk.Follow(game, 60, null,
+                    () => group.Flag(tkGameController.playerData!.ftueStateData!) == 1 && tkFTUEController.instance?.currentEvent is null);
+                Assert.Empty(faults);
+                Assert.True(group.Steps.SequenceEqual(steps),
+                    $"steps {string.Join(",", steps)} on {UIRoot.ScreenNow}, reachable {string.Join(",", MenuWalker.Reachable(game).Select(b => b.Name))}");
+                game.Wait(1);
+                Assert.Empty(game.Errors);
+            }
+
+            using var probe = new SaveProbe(options.ContentDirectory, data);
+            Assert.Equal(1, group.Flag(probe.Read(probe.Text!)!.ftueStateData!));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Walks the menus until <paramref name="name"/> can be pressed, and presses it.</summary>
+    private static void Press(GameDriver game, string name)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0; t < 300 && !MenuWalker.Reachable(game).Any(b => b.Name == name); t++)
+        {
+            if (!walker.Step(1, Level))
+            {
+                game.Wait(0.1);
+            }
+            game.Wait(0.1);
+        }
+
+        var button = MenuWalker.Reachable(game).FirstOrDefault(b => b.Name == name);
+        Assert.True(button is not null, $"{name} was never reached");
+        game.Wait(1);
+        MenuWalker.Press(game, button);
+    }
+}
