@@ -44,12 +44,23 @@ public static class RewardFlight
         {
             var counters = tkUIReferences.instance;
             var target = counters is not null ? route.Target(counters) : MainDisplay(route.Counter);
+            var flying = 0;
             foreach (var effect in route.Effects)
             {
-                tkStarCollection.Launch(effect, start, target, route.Speed);
+                flying += tkStarCollection.Launch(effect, start, target, route.Speed) is null ? 0 : 1;
             }
 
-            if (counters is not null)
+            if (addcurrency && session?.playerData.playerCurrencyStack is { } paid && (Kind)type != Kind.Booster)
+            {
+                Credit(paid, route.IsCoin, amountToCollect);
+            }
+
+            if (flying == 0 && route.Counter is not null)
+            {
+                // No flight will land to show the reward: the counters show the balance now.
+                Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
+            }
+            else if (counters is not null)
             {
                 if (route.IsCoin)
                 {
@@ -59,11 +70,6 @@ public static class RewardFlight
                 {
                     counters.collectingGem = true;
                 }
-            }
-
-            if (addcurrency && session?.playerData.playerCurrencyStack is { } purse && (Kind)type != Kind.Booster)
-            {
-                Credit(purse, route.IsCoin, amountToCollect);
             }
         }
 
