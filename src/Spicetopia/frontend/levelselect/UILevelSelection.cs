@@ -616,6 +616,8 @@ public sealed class UILevelSelection : UIMonoProperty
         progress.setLevelChestState(LevelSelectRules.ChestLevel(progress.Player.currentlevel.currentLevel) - 1);
         chestSequence = false;
         progress.Save();
+        // The chest's coins are saved: the top bar rolls up to them.
+        UIRoot.root?.UpdateCoinsNGems();
     }
 
     /// <summary>The popup has closed: input returns and the screen's waiting checks go on.</summary>

@@ -18,6 +18,8 @@ public static class CoinFlight
     {
         if (to is null)
         {
+            // Nothing to fly to: the balance shows at once.
+            Hub.UIRoot.root?.UpdateCoinsNGems();
             return;
         }
 
@@ -51,6 +53,8 @@ public static class CoinFlight
         layer.Tween(0, 1, Seconds + count * 0.06f + 0.05f, _ => { }, Ease.Linear).OnComplete(() =>
         {
             to.TweenScale(new Vector2(1.12f), 0.08f).OnComplete(() => to.TweenScale(Vector2.One, 0.12f));
+            // The coins are in: the counter rolls up to the balance they were credited to.
+            Hub.UIRoot.root?.UpdateCoinsNGems();
             SceneObject.Destroy(layer);
         });
     }

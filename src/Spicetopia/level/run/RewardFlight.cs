@@ -44,13 +44,23 @@ public static class RewardFlight
         {
             var counters = tkUIReferences.instance;
             var target = counters is not null ? route.Target(counters) : MainDisplay(route.Counter);
-            var flying = false;
+            var flying = 0;
             foreach (var effect in route.Effects)
             {
-                flying |= tkStarCollection.Launch(effect, start, target, route.Speed) is not null;
+                flying += tkStarCollection.Launch(effect, start, target, route.Speed) is null ? 0 : 1;
             }
 
-            if (counters is not null)
+            if (addcurrency && session?.playerData.playerCurrencyStack is { } paid && (Kind)type != Kind.Booster)
+            {
+                Credit(paid, route.IsCoin, amountToCollect);
+            }
+
+            if (flying == 0 && route.Counter is not null)
+            {
+                // No flight will land to show the reward: the counters show the balance now.
+                Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
+            }
+            else if (counters is not null)
             {
                 if (route.IsCoin)
                 {
@@ -60,18 +70,6 @@ public static class RewardFlight
                 {
                     counters.collectingGem = true;
                 }
-            }
-
-            if (addcurrency && session?.playerData.playerCurrencyStack is { } purse && (Kind)type != Kind.Booster)
-            {
-                Credit(purse, route.IsCoin, amountToCollect);
-            }
-
-            // On the world map no landing of a cuisine's counters will show the reward; without a flight that lands
-            // on the main display, its balances show it now.
-            if (counters is null && !flying && (Kind)type is Kind.Coins or Kind.Gems)
-            {
-                Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
             }
         }
 

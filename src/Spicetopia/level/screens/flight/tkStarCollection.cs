@@ -141,12 +141,25 @@ public sealed class tkStarCollection : Component
         flight = StartRoutine(BackToPool());
     }
 
+    /// <summary>
+    /// A flight switched off before it reached its counter (the level's effects going back to the pool, a screen
+    /// leaving) still lands: what it carried is already in the record, and its counter must show it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (StartVFXMove && !reachedvfx && !isBooster && !Owner.IsDestroyed)
+        {
+            reachedvfx = true;
+            StartVFXMove = false;
+            Land();
+        }
+    }
+
     private void Land()
     {
         if (tkUIReferences.instance is not { } counters)
         {
-            // Before any cuisine's screens are loaded the reward lands on the main display: its balances show what
-            // the landed reward has reached.
+            // No kitchen's counters are loaded yet (the world map's greetings): the main display's show the balances.
             if (isCoinEffect || isGemEffect)
             {
                 Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();

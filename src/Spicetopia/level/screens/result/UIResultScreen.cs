@@ -188,6 +188,9 @@ public sealed class UIResultScreen : Component
             Spicetopia.Tasks.TaskConfiguration.instance?.LevelResult(lvlNo, hasWon, firstWin, run?.Angry ?? false, booked.Lost);
             ArmRateUs(progress.CurrentCusineStack.cuisineID, lvlNo);
             tkGameSaveController.instance?.Save();
+            // The top bar waits behind the result: it shows the level's coins once the player goes back to it,
+            // whether or not the count-up's coins flew to it.
+            Frontend.Hub.UIRoot.root?.UpdateCoinsNGems();
         }
 
         StopRoutine(resultEnd);
