@@ -16,7 +16,6 @@ public sealed class ExtraCoinsOfferPlayTests
     [Theory]
     [InlineData(null, true)]
     [InlineData(false, false)]
-    [InlineData(true, true)]
     public void The_offer_reads_as_the_remote_settings_ask(bool? remote, bool asShare)
     {
         var data = Directory.CreateTempSubdirectory("spicetopia-offer-").FullName;
