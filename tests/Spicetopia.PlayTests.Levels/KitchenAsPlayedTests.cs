@@ -230,25 +230,33 @@ public sealed class KitchenAsPlayedTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, false)]
-    [InlineData(14, true)]
-    public void The_sandwich_maker_grills_on_a_tap_from_the_level_it_opens_and_before_that_neither_shows_nor_answers(int level, bool open)
+    [InlineData(1, 5, "SandwichMachine", false)]
+    [InlineData(1, 14, "SandwichMachine", true)]
+    [InlineData(5, 30, "ThukpaPot", true)]
+    public void A_tapped_machine_works_from_the_level_it_opens_and_before_that_neither_shows_nor_answers(int cuisine, int level, string name, bool open)
     {
-        using var game = Started(level);
-        var machine = game.World.Scenes.FindObject("SandwichMachine")!.GetComponent<tkAutomation>()!;
+        using var game = Started(level, cuisine);
+        var machine = game.World.Scenes.FindObject(name)!.GetComponent<tkAutomation>()!;
         var picture = machine.ImageHolder!;
         List<tkProduct> Made() => [.. machine.referencePos.Select(o => o.itemHolding?.GetComponent<tkProduct>()).OfType<tkProduct>()];
+
+        // The machine's working effects: switched-on effects standing at its effect spots.
+        var spots = machine.Owner.Children.Where(c => c.Name.StartsWith("Effect spot", StringComparison.Ordinal)).ToList();
+        int Working() => game.World.Scenes.Scenes.SelectMany(sc => sc.Roots).SelectMany(r => r.GetComponentsInChildren<EffectLoop>())
+            .Count(e => e.Owner.ActiveInHierarchy && spots.Any(at => Vector2.Distance(at.WorldPosition, e.Owner.WorldPosition) < 0.05f));
         Assert.Equal((open, open), (picture.Enabled && picture.Owner.ActiveInHierarchy, machine.col2D?.Enabled == true));
         Assert.Empty(Made());
 
         game.Tap(Touch(machine.Owner)).Wait(0.3);
-        Assert.Equal(open, machine.stationsIsProcessing);
+        var running = (Running: machine.stationsIsProcessing, Effects: Working() > 0);
+        Assert.Equal((open, open && spots.Count > 0), running);
         WaitFor(game, () => Made().Count > 0, machine.RunTime + 3);
         var made = Made();
-        var seen = (Made: made.Count, Served: made.All(p => p.canBeServed), Opened: picture.Enabled && picture.Sprite == machine.openState, Running: machine.stationsIsProcessing);
+        var seen = (Made: made.Count, Served: made.All(p => p.canBeServed), Opened: picture.Enabled && picture.Sprite == machine.openState,
+            Running: machine.stationsIsProcessing, Effects: Working());
         var outputs = Math.Min(machine.unlockedSlots, machine.referencePos.Length);
-        Assert.True(seen == (open ? outputs : 0, true, open, false), $"level {level}: {seen}");
-        Assert.True(!open || outputs > 0, "the open sandwich maker has no output in use");
+        Assert.True(seen == (open ? outputs : 0, true, open, false, 0), $"{name} at level {level}: {seen}");
+        Assert.True(!open || outputs > 0, $"the open {name} has no output in use");
         Assert.Empty(game.Errors);
     }
 
