@@ -16,6 +16,8 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Robust;
 using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Frontend.PreLevel;
 using Spicetopia.Playtest.Script;
 using Spicetopia.Rewards;
 using Spicetopia.Rewards.Chests;
@@ -45,6 +47,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         /// <summary>The six-level player on a streak past the daily table, back the next day: the day's reward stands ready.</summary>
         SixLevelsNextDay,
+
+        /// <summary>Seven levels won with three stars, every lesson done, the market bought a step: nothing holds the level buttons.</summary>
+        SevenLevelsLessonsDone,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -59,6 +64,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Shop = new("shop", Player.SixLevels);
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
+    private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -136,6 +142,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             "Collect your Daily Reward", "Come back, chef", DailyReminder),
         new("GeneralRemoteData (daily reward's doubling)", "GeneralRemoteData", """{"dailyRewardIconControl":{"showDoubleReward":false}}""", DailyDue,
             "True|True", "True|False", DailyClaimButtons),
+
+        // Read in order by the returning player: the pack from the level selection, then level 8's pre-level screen and its Play.
+        new("IAPPackRemoteData (the pack's popup)", "IAPPackRemoteData",
+            """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":172800,"PackName":"Remote Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"40%","DisplayFrequency":2,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"LevelSelection":true}]}]}""",
+            PreLevel, "Starter Pack|70%", "Remote Pack|40%", PackPopup),
+        new("GeneralRemoteData (pre-level booster prices)", "GeneralRemoteData",
+            """{"BoosterRemoteData":[{"Index":1,"WorkType":2,"CooldownTime":1800,"PuchaseGemCost":7,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":2,"CooldownTime":2700,"PuchaseGemCost":9,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":11,"AmountOnGem":1,"AmountOnVideo":0}]}""",
+            PreLevel, "5,8,12", "7,9,11", BoosterGemCosts),
+        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Random_Booster_Price":20}""", PreLevel,
+            "True|15", "True|20", RandomBoosterShown),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -312,6 +328,63 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return $"{(text.StartsWith('+') && int.TryParse(text[1..], out _) ? "+coins" : text)}|{director.currentEvent?.Owner.Name}";
     }
 
+    /// <summary>
+    /// The offer pack's popup, which comes up by itself when the player, landed on the map, enters the first island's
+    /// level selection: its name and its discount, then closed with the back key.
+    /// </summary>
+    private static string PackPopup(GameDriver game)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.LevelSelection && t < 30; t += 0.05)
+        {
+            if (!walker.Step(1, 8))
+            {
+                game.Wait(0.05);
+            }
+        }
+        for (var t = 0.0; game.World.Scenes.FindObject(StarterPackLayout.RootName) is not { ActiveInHierarchy: true } && t < 5; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        var popup = game.World.Scenes.FindObject(StarterPackLayout.RootName);
+        var shown = popup is { ActiveInHierarchy: true }
+            ? $"{popup.FindDeep("Ribbon")?.GetComponentInChildren<Label>()?.Text}|{popup.FindDeep("DiscountValue")?.GetComponent<Label>()?.Text}"
+            : "no popup";
+        game.Back().Wait(1.5);
+        return shown;
+    }
+
+    /// <summary>The gem prices that the three booster windows of level 8's pre-level screen show, walked to from the landing.</summary>
+    private static string BoosterGemCosts(GameDriver game)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; !Shows(game, UIPreLevelSelect.PlayButtonName) && t < 60; t += 0.05)
+        {
+            if (!walker.Step(1, 8))
+            {
+                game.Wait(0.05);
+            }
+        }
+        game.Wait(1);
+        return string.Join(",", Enumerable.Range(1, 3).Select(slot => game.World.Scenes.FindObject("BoosterWindow" + slot) is { ActiveInHierarchy: true } window
+            ? window.FindDeep("GemCost")?.GetComponent<Label>()?.Text
+            : "hidden"));
+    }
+
+    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price.</summary>
+    private static string RandomBoosterShown(GameDriver game)
+    {
+        game.Tap(UIPreLevelSelect.PlayButtonName);
+        for (var t = 0.0; !Shows(game, RandomBoosterWindow.RootName) && t < 5; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+        var window = game.World.Scenes.FindObject(RandomBoosterWindow.RootName);
+        return window is { ActiveInHierarchy: true }
+            ? $"True|{window.FindDeep("GemCost")?.GetComponent<Label>()?.Text}"
+            : "False|";
+    }
+
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
     private static bool Shows(GameDriver game, string name) => game.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
@@ -472,6 +545,15 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 var record = save.Read(save.Text!)!;
                 record.dailyRewardData.ConsecutiveClaimedDays = 8;
                 save.Write(record);
+            }
+            else if (player == Player.SevenLevelsLessonsDone)
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 8, upgrades: 1);
+                if (settings is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
+                }
             }
             else if (player == Player.SevenLevelsMapUnseen)
             {
