@@ -9,8 +9,8 @@ namespace Spicetopia.Frontend.Hub;
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the book button at the bottom left and the
-/// continue button at the bottom right of the world map.
+/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the
+/// book button at the bottom left and the continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
