@@ -115,7 +115,7 @@ public static class MainDisplayLayout
     /// </summary>
     private static UiNode FreeVideo(int slot) =>
         Ui.Group(FreeVideoSlot(slot),
-                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => Shop.UIIAPShop.instance?.WatchFreeVideo(slot), "FreeVideoPress", face: "button_round_blue")
+                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => UIRoot.root?.WM_FreeCoins(slot), "FreeVideoPress", face: "button_round_blue")
                     .At(Edge.Top).Sized(72, 72)
                     .With(Ui.Picture("icon_play", "FreeVideoBadge").At(Edge.BottomRight, 4, -2).Sized(28, 28)),
                 Ui.Row(3, [.. Enumerable.Range(0, 5).Select(i => Ui.Picture("shop_step", $"Step{i}").Sized(14, 14))])
