@@ -9,8 +9,8 @@ namespace Spicetopia.Frontend.Hub;
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the book button at the bottom left and the
-/// continue button at the bottom right of the world map.
+/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the
+/// book button at the bottom left and the continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
@@ -115,7 +115,7 @@ public static class MainDisplayLayout
     /// </summary>
     private static UiNode FreeVideo(int slot) =>
         Ui.Group(FreeVideoSlot(slot),
-                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => Shop.UIIAPShop.instance?.WatchFreeVideo(slot), "FreeVideoPress", face: "button_round_blue")
+                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => UIRoot.root?.WM_FreeCoins(slot), "FreeVideoPress", face: "button_round_blue")
                     .At(Edge.Top).Sized(72, 72)
                     .With(Ui.Picture("icon_play", "FreeVideoBadge").At(Edge.BottomRight, 4, -2).Sized(28, 28)),
                 Ui.Row(3, [.. Enumerable.Range(0, 5).Select(i => Ui.Picture("shop_step", $"Step{i}").Sized(14, 14))])
