@@ -68,6 +68,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
+    private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -155,6 +156,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             PreLevel, "video,video,12", "7,video,11", BoosterGemCosts),
         new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Random_Booster_Price":20}""", PreLevel,
             "True|15", "True|20", RandomBoosterShown),
+        new("randomBoosterData (the offer switched off)", "randomBoosterData", """{"Random_Booster_Enabled":false}""", SurpriseOff,
+            "True|15", "False|", RandomBoosterShown),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -363,6 +366,21 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     /// </summary>
     private static string BoosterGemCosts(GameDriver game)
     {
+        ToLevelEight(game);
+        string Offer(int slot) => game.World.Scenes.FindObject("BoosterWindow" + slot) is not { ActiveInHierarchy: true } window ? "no window"
+            : window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text ?? ""
+            : window.FindDeep("FreeWithVideo") is { ActiveInHierarchy: true } ? "video"
+            : "nothing";
+        return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
+    }
+
+    /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
+    private static void ToLevelEight(GameDriver game)
+    {
+        if (Shows(game, UIPreLevelSelect.PlayButtonName))
+        {
+            return;
+        }
         var walker = new MenuWalker(game);
         for (var t = 0.0; !Shows(game, UIPreLevelSelect.PlayButtonName) && t < 60; t += 0.05)
         {
@@ -372,17 +390,17 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             }
         }
         game.Wait(1);
-        string Offer(int slot) => game.World.Scenes.FindObject("BoosterWindow" + slot) is not { ActiveInHierarchy: true } window ? "no window"
-            : window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text ?? ""
-            : window.FindDeep("FreeWithVideo") is { ActiveInHierarchy: true } ? "video"
-            : "nothing";
-        return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
     }
 
     /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price.</summary>
     private static string RandomBoosterShown(GameDriver game)
     {
-        game.Tap(UIPreLevelSelect.PlayButtonName);
+        // A boot that reads both rows of the key (the one without remote values) reads the offer the first one opened.
+        if (!Shows(game, RandomBoosterWindow.RootName))
+        {
+            ToLevelEight(game);
+            game.Tap(UIPreLevelSelect.PlayButtonName);
+        }
         for (var t = 0.0; !Shows(game, RandomBoosterWindow.RootName) && t < 5; t += 0.1)
         {
             game.Wait(0.1);
