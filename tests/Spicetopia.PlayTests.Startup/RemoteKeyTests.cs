@@ -154,10 +154,11 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("GeneralRemoteData (pre-level booster prices)", "GeneralRemoteData",
             """{"BoosterRemoteData":[{"Index":1,"WorkType":0,"CooldownTime":1800,"PuchaseGemCost":7,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":2,"CooldownTime":2700,"PuchaseGemCost":9,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":11,"AmountOnGem":1,"AmountOnVideo":0}]}""",
             PreLevel, "video,video,12", "7,video,11", BoosterGemCosts),
-        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Random_Booster_Price":20}""", PreLevel,
-            "True|15", "True|20", RandomBoosterShown),
+        // Without the video the offer asks for gems: its price shows.
+        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Enable_Video":false,"Random_Booster_Price":20}""",
+            PreLevel, "True|video", "True|20", RandomBoosterShown),
         new("randomBoosterData (the offer switched off)", "randomBoosterData", """{"Random_Booster_Enabled":false}""", SurpriseOff,
-            "True|15", "False|", RandomBoosterShown),
+            "True|video", "False|", RandomBoosterShown),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -392,7 +393,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         game.Wait(1);
     }
 
-    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price.</summary>
+    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price or its video.</summary>
     private static string RandomBoosterShown(GameDriver game)
     {
         // A boot that reads both rows of the key (the one without remote values) reads the offer the first one opened.
@@ -407,7 +408,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         }
         var window = game.World.Scenes.FindObject(RandomBoosterWindow.RootName);
         return window is { ActiveInHierarchy: true }
-            ? $"True|{window.FindDeep("GemCost")?.GetComponent<Label>()?.Text}"
+            ? $"True|{(window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text : "video")}"
             : "False|";
     }
 
