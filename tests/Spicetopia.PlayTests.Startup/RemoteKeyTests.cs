@@ -48,7 +48,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         /// <summary>The six-level player on a streak past the daily table, back the next day: the day's reward stands ready.</summary>
         SixLevelsNextDay,
 
-        /// <summary>Seven levels won with three stars, every lesson done, the market bought a step: nothing holds the level buttons.</summary>
+        /// <summary>
+        /// Seven levels won with three stars, every lesson done, the market bought a step, the boosters used up:
+        /// nothing holds the level buttons, and the booster windows offer their refills.
+        /// </summary>
         SevenLevelsLessonsDone,
     }
 
@@ -65,6 +68,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
+    private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -148,10 +152,13 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":172800,"PackName":"Remote Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"40%","DisplayFrequency":2,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"LevelSelection":true}]}]}""",
             PreLevel, "Starter Pack|70%", "Remote Pack|40%", PackPopup),
         new("GeneralRemoteData (pre-level booster prices)", "GeneralRemoteData",
-            """{"BoosterRemoteData":[{"Index":1,"WorkType":2,"CooldownTime":1800,"PuchaseGemCost":7,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":2,"CooldownTime":2700,"PuchaseGemCost":9,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":11,"AmountOnGem":1,"AmountOnVideo":0}]}""",
-            PreLevel, "5,8,12", "7,9,11", BoosterGemCosts),
-        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Random_Booster_Price":20}""", PreLevel,
-            "True|15", "True|20", RandomBoosterShown),
+            """{"BoosterRemoteData":[{"Index":1,"WorkType":0,"CooldownTime":1800,"PuchaseGemCost":7,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":2,"CooldownTime":2700,"PuchaseGemCost":9,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":11,"AmountOnGem":1,"AmountOnVideo":0}]}""",
+            PreLevel, "video,video,12", "7,video,11", BoosterGemCosts),
+        // Without the video the offer asks for gems: its price shows.
+        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Enable_Video":false,"Random_Booster_Price":20}""",
+            PreLevel, "True|video", "True|20", RandomBoosterShown),
+        new("randomBoosterData (the offer switched off)", "randomBoosterData", """{"Random_Booster_Enabled":false}""", SurpriseOff,
+            "True|video", "False|", RandomBoosterShown),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -354,9 +361,27 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return shown;
     }
 
-    /// <summary>The gem prices that the three booster windows of level 8's pre-level screen show, walked to from the landing.</summary>
+    /// <summary>
+    /// The refill that each of the three empty booster windows of level 8's pre-level screen offers, walked to from the
+    /// landing: its gem price, or a video.
+    /// </summary>
     private static string BoosterGemCosts(GameDriver game)
     {
+        ToLevelEight(game);
+        string Offer(int slot) => game.World.Scenes.FindObject("BoosterWindow" + slot) is not { ActiveInHierarchy: true } window ? "no window"
+            : window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text ?? ""
+            : window.FindDeep("FreeWithVideo") is { ActiveInHierarchy: true } ? "video"
+            : "nothing";
+        return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
+    }
+
+    /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
+    private static void ToLevelEight(GameDriver game)
+    {
+        if (Shows(game, UIPreLevelSelect.PlayButtonName))
+        {
+            return;
+        }
         var walker = new MenuWalker(game);
         for (var t = 0.0; !Shows(game, UIPreLevelSelect.PlayButtonName) && t < 60; t += 0.05)
         {
@@ -366,22 +391,24 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             }
         }
         game.Wait(1);
-        return string.Join(",", Enumerable.Range(1, 3).Select(slot => game.World.Scenes.FindObject("BoosterWindow" + slot) is { ActiveInHierarchy: true } window
-            ? window.FindDeep("GemCost")?.GetComponent<Label>()?.Text
-            : "hidden"));
     }
 
-    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price.</summary>
+    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price or its video.</summary>
     private static string RandomBoosterShown(GameDriver game)
     {
-        game.Tap(UIPreLevelSelect.PlayButtonName);
+        // A boot that reads both rows of the key (the one without remote values) reads the offer the first one opened.
+        if (!Shows(game, RandomBoosterWindow.RootName))
+        {
+            ToLevelEight(game);
+            game.Tap(UIPreLevelSelect.PlayButtonName);
+        }
         for (var t = 0.0; !Shows(game, RandomBoosterWindow.RootName) && t < 5; t += 0.1)
         {
             game.Wait(0.1);
         }
         var window = game.World.Scenes.FindObject(RandomBoosterWindow.RootName);
         return window is { ActiveInHierarchy: true }
-            ? $"True|{window.FindDeep("GemCost")?.GetComponent<Label>()?.Text}"
+            ? $"True|{(window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text : "video")}"
             : "False|";
     }
 
@@ -549,7 +576,13 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             else if (player == Player.SevenLevelsLessonsDone)
             {
                 folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
-                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 8, upgrades: 1);
+                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 8, upgrades: 1,
+                    adjust: record =>
+                    {
+                        // All three boosters open by level 8; their lessons, which the seed marks done, unlocked them.
+                        Array.Fill(record.boostersunlocked.Booster, true);
+                        Array.Fill(record.boosterscount.Boostercnt, 0);
+                    });
                 if (settings is not null)
                 {
                     File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
