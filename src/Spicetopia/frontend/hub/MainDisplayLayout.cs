@@ -3,6 +3,7 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Frontend.WorldMap;
 
 namespace Spicetopia.Frontend.Hub;
 
@@ -75,7 +76,9 @@ public static class MainDisplayLayout
                     .With(Ui.Picture("book/dot", "BookNewMark").At(Edge.TopRight, -8, -8).Sized(36, 36).Sorted(2))
                     .Then(o => o.AddComponent<BookNewMark>(m => m.Mark = o.FindDeep("BookNewMark"))),
                 Ui.Group("ContinueFromLast",
-                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched())
+                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched(),
+                        Ui.Picture("island_1", "CurrentCuisineImage").At(Edge.Left, -40, 0).Sized(110, 88).Sorted(2)
+                            .Keep<Image>(i => i.PreserveAspect = true))
                     .At(Edge.BottomRight, -28, 28).Sized(270, 96)
                     .Then(o => o.AddComponent<Animator>(a =>
                     {
@@ -97,6 +100,8 @@ public static class MainDisplayLayout
             d.root = built;
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
+            d.CurrentCuisineImage = built.FindDeep("CurrentCuisineImage")?.GetComponent<Image>();
+            d.cuisineIcons = [.. Enumerable.Range(1, WorldMapLayout.IslandCount).Select(id => hub.World.FindSprite("island_" + id))];
             d.m_crossPromoButton = built.FindDeep(UIHUD.CrossPromoName);
             d.m_GoogleSignin = built.FindDeep(SignInName);
             d.face = built.FindDeep("Face");
