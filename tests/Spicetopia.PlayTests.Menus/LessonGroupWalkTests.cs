@@ -1,3 +1,4 @@
+using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Playtest.Driver;
@@ -22,10 +23,21 @@ public sealed class LessonGroupWalkTests
     /// <summary>The level the player is up to: one without a kitchen lesson of its own.</summary>
     private const int Level = 9;
 
+    /// <summary>The first kitchen's normal sticker, the reward of its serving task.</summary>
+    private const int Sticker = 101;
+
     private static readonly Dictionary<string, Group> Groups = new()
     {
         ["decor"] = new(g => Press(g, "DecorButton"), r => r.ftueStateData!.DecorFTUE = 0,
             ["Decor_Welcome/0", "Decor_MenuBoard/0", "Decor_Upgrade/0", "Decor_Building/0"], f => f.DecorFTUE),
+        // A sticker won by a task waits in the book; the sticker lesson starts once its page has stamped it in.
+        ["book"] = new(g => MenuWalker.Press(MapArrival.TakeGreetings(g.Until("WorldPlayButton1", 40).Wait(2)),
+                g.World.Scenes.FindObject("BookButton")!), r =>
+            {
+                r.ftueStateData!.BookStickerFTUE = 0;
+                BookLedger.QueueClaimedSouvenir(r, Sticker, 1);
+            },
+            ["Book_FirstSticker/0", "Book_Pages/0", "Book_Rewards/0"], f => f.BookStickerFTUE),
     };
 
     public static TheoryData<string> Names() => new(Groups.Keys);
