@@ -1,3 +1,4 @@
+using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Playtest.Driver;
@@ -17,15 +18,36 @@ public sealed class LessonGroupWalkTests
 {
     /// <param name="Reach">Goes where the lesson waits, by the menus.</param>
     /// <param name="Unseen">The flags of a player who has not met the lesson.</param>
-    public sealed record Group(Action<GameDriver> Reach, Action<PlayerData> Unseen, string[] Steps, Func<ftueStates, int> Flag);
+    public sealed record Group(Action<GameDriver> Reach, Action<PlayerData> Unseen, string[] Steps, Func<PlayerData, int> Flag);
 
     /// <summary>The level the player is up to: one without a kitchen lesson of its own.</summary>
     private const int Level = 9;
 
+    /// <summary>The first kitchen's normal sticker, the reward of its serving task.</summary>
+    private const int Sticker = 101;
+
     private static readonly Dictionary<string, Group> Groups = new()
     {
         ["decor"] = new(g => Press(g, "DecorButton"), r => r.ftueStateData!.DecorFTUE = 0,
-            ["Decor_Welcome/0", "Decor_MenuBoard/0", "Decor_Upgrade/0", "Decor_Building/0"], f => f.DecorFTUE),
+            ["Decor_Welcome/0", "Decor_MenuBoard/0", "Decor_Upgrade/0", "Decor_Building/0"], r => r.ftueStateData!.DecorFTUE),
+        // A sticker won by a task waits in the book; the sticker lesson starts once its page has stamped it in.
+        ["book"] = new(g => MenuWalker.Press(MapArrival.TakeGreetings(g.Until("WorldPlayButton1", 40).Wait(2)),
+                g.World.Scenes.FindObject("BookButton")!), r =>
+            {
+                r.ftueStateData!.BookStickerFTUE = 0;
+                BookLedger.QueueClaimedSouvenir(r, Sticker, 1);
+            },
+            ["Book_FirstSticker/0", "Book_Pages/0", "Book_Rewards/0"], r => r.ftueStateData!.BookStickerFTUE),
+        // One point short of the next level: the level's payouts reach it, the popup opens as the level ends, and its
+        // reward is marked collected once its coins have landed. The group's own flag is only set by the next level-up
+        // popup, which finds the group's one lesson over.
+        ["level-up"] = new(PlayToLevelUp, r =>
+            {
+                r.ftueStateData!.XpLevelUpFTUE = 0;
+                var rows = tkGameController.instance!.Session!.Xp.xpValues.xpValues;
+                r.playerCurrencyStack._xp = rows[r.xpLevel].max;
+            },
+            ["LevelUp_Collect/0"], r => r.rewardCheck![r.xpLevel] ? 1 : 0),
     };
 
     public static TheoryData<string> Names() => new(Groups.Keys);
@@ -48,7 +70,7 @@ public sealed class LessonGroupWalkTests
             {
                 group.Reach(game);
                 var (steps, faults) = LessonWalk.Follow(game, 60, null,
-                    () => group.Flag(tkGameController.playerData!.ftueStateData!) == 1 && tkFTUEController.instance?.currentEvent is null);
+                    () => group.Flag(tkGameController.playerData!) == 1 && tkFTUEController.instance?.currentEvent is null);
                 Assert.Empty(faults);
                 Assert.True(group.Steps.SequenceEqual(steps),
                     $"steps {string.Join(",", steps)} on {UIRoot.ScreenNow}, reachable {string.Join(",", MenuWalker.Reachable(game).Select(b => b.Name))}");
@@ -57,7 +79,7 @@ public sealed class LessonGroupWalkTests
             }
 
             using var probe = new SaveProbe(options.ContentDirectory, data);
-            Assert.Equal(1, group.Flag(probe.Read(probe.Text!)!.ftueStateData!));
+            Assert.Equal(1, group.Flag(probe.Read(probe.Text!)!));
         }
         finally
         {
@@ -99,6 +121,29 @@ public sealed class LessonGroupWalkTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>Plays the level the player is up to with the bot until the level-up popup opens over its end.</summary>
+    private static void PlayToLevelUp(GameDriver game)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; UIRoot.ScreenNow != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
+        {
+            Assert.True(t < 60, $"level {Level}'s pre-level screen was not reached");
+            walker.Step(1, Level);
+            game.Wait(0.25);
+        }
+
+        game.Wait(1).Tap("PlayButton");
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        for (var start = game.Frames; UIRoot.root?.UILevelUP?.Owner.ActiveInHierarchy != true;)
+        {
+            Assert.True((game.Frames - start) / 60.0 < 600, $"no level-up popup by {UIRoot.ScreenNow}");
+            bot.Step();
+        }
+
+        // Reached during play, it waited for the level's end.
+        Assert.Equal(GameState.idle, UIRoot.Session!.gameState);
     }
 
     /// <summary>Walks the menus until <paramref name="name"/> can be pressed, and presses it.</summary>
