@@ -1,4 +1,8 @@
+using MadeVelto.DailyReward;
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
+using Spicetopia.Platform;
+using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Lessons;
@@ -7,8 +11,9 @@ using Spicetopia.Playtest.Tour;
 namespace Spicetopia.Tests;
 
 /// <summary>
-/// A returning player's screens at the window shapes players use, reached by taps: on the world map and the level
-/// selection nothing drawn hides a button, a title, a figure or its icon, and in a level the task toast and the last
+/// A returning player's screens at the window shapes players use, reached by taps: over the day's reward that greets
+/// the launch, on the world map and the level selection nothing drawn hides a button, a title, a figure or its icon
+/// (a reminder that fell due meanwhile waits for the popup to close), and in a level the task toast and the last
 /// seconds' warning leave every seated customer's order in sight.
 /// </summary>
 public sealed class ScreenCoverTests : IDisposable
@@ -59,11 +64,30 @@ public sealed class ScreenCoverTests : IDisposable
         const int level = 12;
         var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, level, upgrades: 1);
+        // A reminder fell due while the game was closed: its banner comes as the day's reward greets the launch.
+        var outbox = new ReminderOutbox(_folder);
+        outbox.Post(new Reminder("Your daily reward is waiting!", DateTimeOffset.UnixEpoch, outbox.DeviceId!, new Dictionary<string, string>()));
         using var game = GameDriver.Start(options);
         var faults = new List<string>();
 
         bool Open(string name) => game.World.Scenes.FindObject(name) is { } o && MenuWalker.Reaches(game.World, o);
+        SceneObject? Banner() => game.World.Scenes.FindObject("ReminderBanner")?.FindDeep("Panel") is { ActiveInHierarchy: true } b ? b : null;
+        for (var t = 0.0; !(MenuWalker.Shown(game, "DailyRewardCanvas") && UIDailyReward.instance?.chestReadyToOpen == true); t += 0.25)
+        {
+            Assert.True(t < 20, "no day's reward greeted the launch");
+            game.Wait(0.25);
+        }
+
+        game.Wait(1.5);
+        faults.AddRange(AtEveryShape(game, "the day's reward", () => OverlapCheck.Faults(game.World)));
+
         WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
+        // The banner lies over the top bar while it shows, as a notification does; the player opens it with a tap.
+        var banner = Banner();
+        Assert.True(banner is not null, "the reminder did not come once the day's reward had closed");
+        MenuWalker.Press(game, banner);
+        game.Wait(0.5);
+        Assert.Null(Banner());
         faults.AddRange(AtEveryShape(game, "the world map", () => OverlapCheck.Faults(game.World)));
 
         WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");

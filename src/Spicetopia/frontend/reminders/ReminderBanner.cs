@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spicetopia.Analytics;
+using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Audio;
 using Spicetopia.Engine.Core;
@@ -12,7 +13,9 @@ namespace Spicetopia.Frontend.Reminders;
 
 /// <summary>
 /// Delivers a due reminder the way a phone would: a banner slides down from the top of the window, and a click on
-/// it opens the reminder. Left alone it slides away again after a while, as a notification does.
+/// it opens the reminder. Left alone it slides away again after a while, as a notification does. It comes only over
+/// a screen with no popup open, since at the window's top it would lie over a popup's title and text; a popup that
+/// opens while it shows sends it away, and the reminder comes again once the popup has closed.
 /// </summary>
 public sealed class ReminderBanner : Component
 {
@@ -53,8 +56,15 @@ public sealed class ReminderBanner : Component
 
     protected override void Update()
     {
-        if (_showing is not null)
+        if (_showing is { } showing)
         {
+            if (!PopupFree)
+            {
+                Hide();
+                _delivered.Remove(showing);
+                return;
+            }
+
             _shownFor += Time.UnscaledDeltaTime;
             if (_shownFor >= ShownSeconds)
             {
@@ -72,11 +82,15 @@ public sealed class ReminderBanner : Component
         }
 
         _sinceCheck = 0;
-        if (tkNotifications._ref?.Due is { } due && _delivered.Add(due))
+        if (PopupFree && tkNotifications._ref?.Due is { } due && _delivered.Add(due))
         {
             Show(due);
         }
     }
+
+    /// <summary>The world map, the level selection or a level in play, with nothing opened over it.</summary>
+    private static bool PopupFree =>
+        tkGameController.instance?.Session?.screenstate is ScreenState.WorldMap or ScreenState.LevelSelection or ScreenState.InGame;
 
     private void Show(Reminder reminder)
     {
