@@ -49,6 +49,8 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         game.Wait(0.5);
         var market = MarketScreen.instance!;
         MenuWalker.Press(game, Find(market.root!, "EquipmentsToggleButton"));
+        game.Wait(0.2);
+        AssertGridWithoutHoles(market);
         foreach (var (card, timed) in new[] { ("Kadai", true), ("PavBoard", false), ("Warming", false), ("Tawa", true) })
         {
             MenuWalker.Press(game, Find(market.root!, card));
@@ -184,6 +186,7 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         var machine = market.views.Single(v => v.Card.IsMachine);
         Assert.True(machine.Visible);
         Assert.Same(machine.Card, market.activeCard);
+        AssertGridWithoutHoles(market);
         Assert.Matches(@"^Offer ends in \d\d:\d\d:\d\d$", Find(market.root!, "LevelText").GetComponent<Label>()!.Text);
         var shown = new[] { "LevelText", "gainBar", "PrepBar", "gems_Txt", "UpgradeButton" }
             .Select(n => Find(market.root!, n)).Where(o => o.ActiveInHierarchy && o.GetComponent<Label>()?.Text != "").ToList();
@@ -216,6 +219,23 @@ public sealed class BetweenLevelsPlayTests : IDisposable
     }
 
     /// <summary>Two rows share more than a pixel of height.</summary>
+    /// <summary>
+    /// The equipment grid row by row: the shown cards in list order, three to a row but the last, the machine first
+    /// whenever it shows, and no hole where a hidden card stands.
+    /// </summary>
+    private static void AssertGridWithoutHoles(MarketScreen market)
+    {
+        var appliances = market.views.Where(v => v.Card.Type == UpgradeCardType.ApplianceUpgrade).ToList();
+        var rows = appliances[0].Root!.Parent!.Parent!.Children.Where(r => r.ActiveSelf)
+            .Select(r => r.Children.Where(c => c.ActiveSelf).ToList()).ToList();
+        Assert.All(rows.SkipLast(1), row => Assert.Equal(MarketLayout.CardsPerRow, row.Count));
+        Assert.Equal(appliances.Where(v => v.Visible).Select(v => v.Root), rows.SelectMany(r => r));
+        if (appliances.SingleOrDefault(v => v.Card.IsMachine) is { Visible: true } machine)
+        {
+            Assert.Same(machine.Root, rows[0][0]);
+        }
+    }
+
     private static bool Overlap((float Top, float Bottom) a, (float Top, float Bottom) b) => a.Top < b.Bottom - 1 && b.Top < a.Bottom - 1;
 
     private static void WaitFor(GameDriver game, ScreenState state)

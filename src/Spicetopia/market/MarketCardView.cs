@@ -75,6 +75,9 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
 
     public bool Visible => root?.ActiveSelf != false;
 
+    /// <summary>The card's own object in its row of the grid.</summary>
+    public SceneObject? Root => root;
+
     /// <summary>Redraws the card from the saved level; <paramref name="pop"/> gives a bought step a short bounce.</summary>
     public void Refresh(bool pop = false)
     {

@@ -12,7 +12,7 @@ namespace Spicetopia.Market;
 /// </summary>
 public static class MarketLayout
 {
-    private const int CardsPerRow = 3;
+    public const int CardsPerRow = 3;
 
     public static UiNode Screen(MarketScreen screen, IReadOnlyList<MarketCardView> food, IReadOnlyList<MarketCardView> appliances,
         MarketDetailView detail, MachineOfferPopup offer) =>

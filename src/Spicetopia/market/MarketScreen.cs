@@ -34,6 +34,8 @@ public sealed class MarketScreen : UIBaseProperty
     public MarketModel? Model { get; private set; }
 
     internal readonly List<MarketCardView> views = [];
+    private MarketCardView[] applianceViews = [];
+    private List<SceneObject> applianceRows = [];
     internal MarketDetailView? detail;
     internal MachineOfferPopup? offerPopup;
     private RecommendedUpgradeData? advice;
@@ -450,6 +452,29 @@ public sealed class MarketScreen : UIBaseProperty
         {
             view.SetVisible(onSale);
         }
+
+        FillApplianceRows();
+    }
+
+    /// <summary>
+    /// Deals the shown appliance cards into the grid's rows in list order, three to a row, so that a hidden card
+    /// (the machine while no offer stands) leaves no hole; rows left empty fold away.
+    /// </summary>
+    private void FillApplianceRows()
+    {
+        var shown = applianceViews.Where(v => v.Visible && v.Root is not null).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Root!.Parent != applianceRows[i / MarketLayout.CardsPerRow])
+            {
+                shown[i].Root!.SetParent(applianceRows[i / MarketLayout.CardsPerRow]);
+            }
+        }
+
+        foreach (var row in applianceRows)
+        {
+            row.SetActive(row.Children.Any(c => c.ActiveSelf));
+        }
     }
 
     /// <summary>Places the recommended marks: what the passed levels advise, within the remote limit.</summary>
@@ -528,13 +553,16 @@ public sealed class MarketScreen : UIBaseProperty
         model.Stepped += (card, _) => Refresh(card);
         var looks = this.looks = MarketLooks.Read(World.Content, Cuisine);
         MarketCardView[] Views(IEnumerable<MarketCard> cards) =>
-            [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => c.UnlockLevel).Select(c => new MarketCardView(model, c, looks))];
+            [.. cards.Where(c => Cuisine != 2 || !c.IsMachine).OrderBy(c => !c.IsMachine).ThenBy(c => c.UnlockLevel)
+                .Select(c => new MarketCardView(model, c, looks))];
         var food = Views(model.Food);
         var appliances = Views(model.Appliances);
         views.AddRange([.. food, .. appliances]);
         detail = new MarketDetailView(looks);
         offerPopup = new MachineOfferPopup(looks);
         MarketLayout.Screen(this, food, appliances, detail, offerPopup).Build(Owner);
+        applianceViews = appliances;
+        applianceRows = [.. appliances.Select(v => v.Root?.Parent).OfType<SceneObject>().Distinct()];
     }
 
     /// <summary>The open tab stands full size and bright; the other steps back.</summary>
