@@ -6,13 +6,14 @@ using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Robust;
 using Spicetopia.Playtest.Tour;
 
 namespace Spicetopia.Tests;
 
 /// <summary>
 /// A returning player's screens at the window shapes players use, reached by taps: over the day's reward that greets
-/// the launch, on the world map and the level selection nothing drawn hides a button, a title, a figure or its icon
+/// the launch, on the world map, the level selection and its star chest nothing drawn hides a button, a title, a figure or its icon
 /// (a reminder that fell due meanwhile waits for the popup to close), and in a level the task toast and the last
 /// seconds' warning leave every seated customer's order in sight.
 /// </summary>
@@ -64,6 +65,16 @@ public sealed class ScreenCoverTests : IDisposable
         const int level = 12;
         var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, level, upgrades: 1);
+        // The stars of a chest already won are new to the bar again, so the level selection opens its star chest.
+        using (var save = new SaveProbe(options.ContentDirectory, _folder))
+        {
+            var record = save.Read(save.Text!)!;
+            var cuisine = record.cuisineStack.First(c => c.cuisineID == 1);
+            cuisine.Cuisinechestplayerdata!.First(r => r.ClaimedState != 0).ClaimedState = 0;
+            cuisine.CurrentchestStarsSeen = 0;
+            save.Write(record);
+        }
+
         // A reminder fell due while the game was closed: its banner comes as the day's reward greets the launch.
         var outbox = new ReminderOutbox(_folder);
         outbox.Post(new Reminder("Your daily reward is waiting!", DateTimeOffset.UnixEpoch, outbox.DeviceId!, new Dictionary<string, string>()));
@@ -91,6 +102,22 @@ public sealed class ScreenCoverTests : IDisposable
         faults.AddRange(AtEveryShape(game, "the world map", () => OverlapCheck.Faults(game.World)));
 
         WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
+        for (var t = 0.0; !(MenuWalker.Shown(game, "GemChestRoot") && MenuWalker.Uppermost(game, ["Chest"]) is not null); t += 0.25)
+        {
+            Assert.True(t < 20, "the star bar opened no chest");
+            game.Wait(0.25);
+        }
+
+        game.Wait(1);
+        faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Chest"])!);
+        for (var t = 0.0; MenuWalker.Shown(game, "GemChestRoot"); t += 0.25)
+        {
+            Assert.True(t < 20, "the star chest's popup did not close after its tap");
+            game.Wait(0.25);
+        }
+
+        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the star chest");
         // What crowds the level selection's top and sides is on show, so that the check judges it.
         Assert.Equal("", string.Join(", ", new[] { "FreeVideoPress", "StarterPackIconButton", "Ribbon" }.Where(n => !MenuWalker.Shown(game, n))));
         faults.AddRange(AtEveryShape(game, "the level selection", () => OverlapCheck.Faults(game.World)));

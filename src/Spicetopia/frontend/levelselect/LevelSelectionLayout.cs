@@ -33,7 +33,26 @@ public static class LevelSelectionLayout
         var screen = holder.AddComponent<UILevelSelection>();
         screen.onewidth = SlotWidth / 100f;
         Screen(screen).Build(holder);
+        LiftPopups(screen, holder.GetComponentInChildren<Rewards.Chests.UICuisineChest>(includeInactive: true)?.GemChestRoot);
         return screen;
+    }
+
+    /// <summary>Above the hub's display (its buttons, balances and free videos), below the hub's own popups.</summary>
+    public const int PopupSortOrder = 100;
+
+    /// <summary>
+    /// The chest popups open over the hub's buttons and balances, which the persistent scene draws over every scene:
+    /// left in the screen, the free videos and the balances would lie over a popup's title. So they move to a layer of
+    /// their own there, above the hub's display, which goes when the screen does.
+    /// </summary>
+    private static void LiftPopups(UILevelSelection screen, SceneObject? gemPopup)
+    {
+        var layer = screen.World.Scenes.Persistent.CreateRoot("LevelSelectionPopups");
+        layer.SortOrder = PopupSortOrder;
+        var popups = Ui.Group("LevelSelectionPopupsCanvas").Stretched().Build(layer);
+        screen.ChestPopup?.SetParent(popups);
+        gemPopup?.SetParent(popups);
+        screen.PopupLayer = layer;
     }
 
     private static UiNode Screen(UILevelSelection screen) =>

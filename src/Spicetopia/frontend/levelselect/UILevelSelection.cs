@@ -58,6 +58,9 @@ public sealed class UILevelSelection : UIMonoProperty
     public int ClickState;
 
     public SceneObject? ChestPopup;
+
+    /// <summary>The hub-level layer that holds the chest popups; it goes with the screen.</summary>
+    public SceneObject? PopupLayer;
     public Button? ChestButton;
     public SceneObject? ChestClosedPicture;
     public SceneObject? ChestOpenPicture;
@@ -92,6 +95,14 @@ public sealed class UILevelSelection : UIMonoProperty
     private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (PopupLayer is { IsDestroyed: false } layer)
+        {
+            SceneObject.Destroy(layer);
+        }
+    }
 
     // A first launch starts its first level straight away, under the same screen name; the selection then waits.
     protected override void Start()
