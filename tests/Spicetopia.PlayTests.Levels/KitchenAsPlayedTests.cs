@@ -2,6 +2,7 @@ using System.Numerics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Input;
+using Spicetopia.Kitchen.Effects;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
 using Spicetopia.Kitchen.Machines;
@@ -117,12 +118,16 @@ public sealed class KitchenAsPlayedTests : IDisposable
         tkProduct? pav = null;
         tkContainer? pavPlace = null;
         var nowhere = new Target(null, new Vector2(500, 600));
+        var held = Vector2.Zero;
 
         tkIngredient? OnKadai(tkIngredient? except = null) =>
             kadai.Select(k => k.objectHolder?.GetComponent<tkIngredient>()).FirstOrDefault(i => i is not null && i != except);
         bool Rings(tkIngredient food, bool cooking, bool burning) =>
             kadai.First(k => k.objectHolder == food.Owner).feedbackMeter is { } ring
             && ring.cookingRoot?.ActiveInHierarchy == cooking && ring.burningRoot?.ActiveInHierarchy == burning;
+
+        // What a piece shows of its cooking: the effects switched on that hang under it.
+        string Fx(tkIngredient food) => string.Join(",", food.Owner.GetComponentsInChildren<EffectLoop>().Where(e => e.Owner.ActiveInHierarchy).Select(e => e.Owner.Name));
 
         var urn = game.World.Scenes.FindObject("TeaStation")!.GetComponentsInChildren<tkAutomationContainer>().ToList();
 
@@ -132,19 +137,19 @@ public sealed class KitchenAsPlayedTests : IDisposable
             ("the tea urn pours its glasses by itself once the level runs",
                 () => WaitFor(game, () => urn.All(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true }), 10),
                 () => urn.All(o => o.itemHolding?.GetComponent<tkProduct>() is { canBeServed: true })),
-            ("a tap on the vada plate lays a raw vada on a free kadai place, its cooking ring filling",
+            ("a tap on the vada plate lays a raw vada on a free kadai place, its cooking ring filling, sizzling",
                 () => game.Tap(Touch(game.World.Scenes.FindObject("Vada")!)).Wait(0.3),
-                () => (vada = OnKadai()) is { state: FoodState.Raw } && Rings(vada, cooking: true, burning: false)),
-            ("after the kadai's cooking time the vada is cooked and the burning ring warns",
+                () => (vada = OnKadai()) is { state: FoodState.Raw } && Rings(vada, cooking: true, burning: false) && Fx(vada) == KitchenEffects.Sizzle),
+            ("after the kadai's cooking time the vada is cooked and the burning ring warns; it steams instead of sizzling",
                 () => WaitFor(game, () => vada!.state == FoodState.Cooked, cook + 2),
-                () => vada!.state == FoodState.Cooked && Rings(vada, cooking: false, burning: true)),
+                () => vada!.state == FoodState.Cooked && Rings(vada, cooking: false, burning: true) && Fx(vada) == KitchenEffects.Steam),
             ("a tap on the pav plate sets a pav out on the board",
                 () => game.Tap(Touch(game.World.Scenes.FindObject("RPC_1")!)).Wait(0.5),
                 () => (pavPlace = board.FirstOrDefault(b => b.itemHolding?.GetComponent<tkProduct>() is not null)) is not null
                     && (pav = pavPlace.itemHolding!.GetComponent<tkProduct>()) is not null),
-            ("the cooked vada dropped on the pav joins it and leaves the kadai",
+            ("the cooked vada dropped on the pav joins it and leaves the kadai, taking no steam into the dish",
                 () => game.Drag(Design(vada!.Owner), Design(pavPlace!.Owner)).Wait(1),
-                () => pav!.assembledIngredientIds.Contains(vada!.Id) && OnKadai() is null && pavPlace!.itemHolding == pav.Owner),
+                () => pav!.assembledIngredientIds.Contains(vada!.Id) && OnKadai() is null && pavPlace!.itemHolding == pav.Owner && Fx(vada) == ""),
             ("the dish let go over bare counter flies back to its place on the board",
                 () => game.Drag(Design(pavPlace!.Owner), nowhere).Wait(1.5),
                 () => pavPlace!.itemHolding == pav!.Owner && Vector2.Distance(pav.Owner.WorldPosition, (pavPlace.referencePos ?? pavPlace.Owner).WorldPosition) < 0.1f),
@@ -155,10 +160,25 @@ public sealed class KitchenAsPlayedTests : IDisposable
                     left = OnKadai();
                     WaitFor(game, () => left?.state == FoodState.Burnt, cook + burn + 3);
                 },
-                () => left is { state: FoodState.Burnt } && !Rings(left, cooking: true, burning: true)),
-            ("a burnt vada let go over bare counter goes back to its kadai place",
-                () => game.Drag(Design(left!.Owner), nowhere).Wait(1.5),
-                () => OnKadai() == left),
+                () => left is { state: FoodState.Burnt } && !Rings(left, cooking: true, burning: true) && Fx(left) == KitchenEffects.Smoke),
+            ("a burnt vada held up shows no smoke",
+                () =>
+                {
+                    var at = Aim(left!.Owner);
+                    game.World.Input.Enqueue(InputEvent.Move(at.X, at.Y));
+                    game.World.Input.Enqueue(new InputEvent(InputKind.PointerDown, at));
+                    game.Frame();
+                    held = at + new Vector2(0, -120);
+                    Carry(game, at, held);
+                },
+                () => Fx(left!) == ""),
+            ("a burnt vada let go goes back to its kadai place and smokes again",
+                () =>
+                {
+                    game.World.Input.Enqueue(new InputEvent(InputKind.PointerUp, held));
+                    game.Wait(1.5);
+                },
+                () => OnKadai() == left && Fx(left!) == KitchenEffects.Smoke),
         };
 
         var faults = new List<string>();
@@ -210,25 +230,33 @@ public sealed class KitchenAsPlayedTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, false)]
-    [InlineData(14, true)]
-    public void The_sandwich_maker_grills_on_a_tap_from_the_level_it_opens_and_before_that_neither_shows_nor_answers(int level, bool open)
+    [InlineData(1, 5, "SandwichMachine", false)]
+    [InlineData(1, 14, "SandwichMachine", true)]
+    [InlineData(5, 30, "ThukpaPot", true)]
+    public void A_tapped_machine_works_from_the_level_it_opens_and_before_that_neither_shows_nor_answers(int cuisine, int level, string name, bool open)
     {
-        using var game = Started(level);
-        var machine = game.World.Scenes.FindObject("SandwichMachine")!.GetComponent<tkAutomation>()!;
+        using var game = Started(level, cuisine);
+        var machine = game.World.Scenes.FindObject(name)!.GetComponent<tkAutomation>()!;
         var picture = machine.ImageHolder!;
         List<tkProduct> Made() => [.. machine.referencePos.Select(o => o.itemHolding?.GetComponent<tkProduct>()).OfType<tkProduct>()];
+
+        // The machine's working effects: switched-on effects standing at its effect spots.
+        var spots = machine.Owner.Children.Where(c => c.Name.StartsWith("Effect spot", StringComparison.Ordinal)).ToList();
+        int Working() => game.World.Scenes.Scenes.SelectMany(sc => sc.Roots).SelectMany(r => r.GetComponentsInChildren<EffectLoop>())
+            .Count(e => e.Owner.ActiveInHierarchy && spots.Any(at => Vector2.Distance(at.WorldPosition, e.Owner.WorldPosition) < 0.05f));
         Assert.Equal((open, open), (picture.Enabled && picture.Owner.ActiveInHierarchy, machine.col2D?.Enabled == true));
         Assert.Empty(Made());
 
         game.Tap(Touch(machine.Owner)).Wait(0.3);
-        Assert.Equal(open, machine.stationsIsProcessing);
+        var running = (Running: machine.stationsIsProcessing, Effects: Working() > 0);
+        Assert.Equal((open, open && spots.Count > 0), running);
         WaitFor(game, () => Made().Count > 0, machine.RunTime + 3);
         var made = Made();
-        var seen = (Made: made.Count, Served: made.All(p => p.canBeServed), Opened: picture.Enabled && picture.Sprite == machine.openState, Running: machine.stationsIsProcessing);
+        var seen = (Made: made.Count, Served: made.All(p => p.canBeServed), Opened: picture.Enabled && picture.Sprite == machine.openState,
+            Running: machine.stationsIsProcessing, Effects: Working());
         var outputs = Math.Min(machine.unlockedSlots, machine.referencePos.Length);
-        Assert.True(seen == (open ? outputs : 0, true, open, false), $"level {level}: {seen}");
-        Assert.True(!open || outputs > 0, "the open sandwich maker has no output in use");
+        Assert.True(seen == (open ? outputs : 0, true, open, false, 0), $"{name} at level {level}: {seen}");
+        Assert.True(!open || outputs > 0, $"the open {name} has no output in use");
         Assert.Empty(game.Errors);
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Hub;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
@@ -229,15 +230,27 @@ public sealed class LevelAsPlayedTests : IDisposable
     {
         using (var game = Started(ToPlay(opened, cuisine: cuisine, replay: played)))
         {
+            // The continue button of the main display, shown again after the level, leads back into this cuisine.
+            Assert.Equal("island_" + cuisine, ContinuePicture(game));
             Assert.Empty(game.Errors);
         }
 
-        // The save, read back by the game launched again.
+        // The save, read back by the game launched again, and the continue button of its main display.
         using var again = GameDriver.Start(new PlaytestOptions { DataDirectory = _folder });
-        Until(again, () => tkGameController.playerData is not null, "the relaunch read no player");
+        Until(again, () => tkGameController.playerData is not null && UIRoot.root?.uiHUD?.Owner.ActiveInHierarchy == true,
+            "the relaunch showed no main display");
         var record = tkGameController.playerData!;
         Assert.Equal((cuisine, cuisine, played),
             (record.lastCuisineplayed, record.lastPlayedCuisineData.cuisineId, record.cuisineStack.First(c => c.cuisineID == cuisine).lastPlayedLevel));
+        Assert.Equal("island_" + cuisine, ContinuePicture(again));
+        Assert.Empty(again.Errors);
+    }
+
+    /// <summary>The picture on the main display's continue button, also while the display is hidden by a level.</summary>
+    private static string? ContinuePicture(GameDriver game)
+    {
+        Assert.Empty(game.Errors);
+        return UIRoot.root?.uiHUD?.CurrentCuisineImage?.Sprite?.Name;
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public sealed class HubTests : IDisposable
         // A destination reaches the display as a state does, so the map's state comes after it.
         Hub.scrnName = ScreenState.Market;
         Session.screenstate = ScreenState.WorldMap;
-        tkGameController.playerData!.lastPlayedCuisineData.cuisineId = 1;
+        // The boot's landing in the first cuisine booked it as the one to continue; the map's choice is another.
         UIWorldMap.CurrentCuisineIndex = 3;
         Assert.NotNull(tkFTUEController.instance);
         tkFTUEController.instance!.doneWithFTUE = doneWithTutorial;

@@ -110,6 +110,42 @@ public sealed class LessonGroupWalkTests
         Assert.Equal(GameState.idle, UIRoot.Session!.gameState);
     }
 
+    /// <summary>
+    /// The decor screen's welcome asks for a click anywhere: a click on the dimmed room and one on Rozez's own speech
+    /// box both carry the lesson on to its next step.
+    /// </summary>
+    [Theory]
+    [InlineData("BlackBG")]
+    [InlineData("DialogueBox")]
+    public void The_decor_welcome_carries_on_at_a_click_anywhere_its_speech_box_included(string clicked)
+    {
+        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
+        try
+        {
+            var options = new PlaytestOptions { DataDirectory = data };
+            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
+            {
+                r.ftueStateData!.doneWithFTUE = 0;
+                Groups["decor"].Unseen(r);
+            });
+            using var game = GameDriver.Start(options);
+            Press(game, "DecorButton");
+            for (var t = 0.0; HandFollower.Showing != "Decor_Welcome/0" && t < 10; t += 0.1)
+            {
+                game.Wait(0.1);
+            }
+
+            Assert.Equal("Decor_Welcome/0", HandFollower.Showing);
+            game.Wait(1).Tap(clicked).Wait(1);
+            Assert.Equal("Decor_MenuBoard", tkFTUEController.instance?.currentEvent?.Owner.Name);
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>Walks the menus until <paramref name="name"/> can be pressed, and presses it.</summary>
     private static void Press(GameDriver game, string name)
     {

@@ -93,6 +93,18 @@ public sealed class MainDisplayButtonTests : IDisposable
 
         Assert.Equal(!lessonToCome, DailyRewardOpen);
         Assert.Equal(lessonToCome ? 0 : 1, Reports("Daily_Reward_Info"));
+        if (lessonToCome)
+        {
+            // The free-coins video waits for the lesson too: its press asks for no video.
+            var video = Shop.UIIAPShop.instance!.FreeVideoCard[0]!.Owner.FindDeep("FreeVideoPress")!;
+            Assert.True(MenuWalker.Reaches(game.World, video), "the free-coins button cannot be tapped");
+            MenuWalker.Press(game, video);
+            game.Wait(1);
+            var requests = Directory.GetFiles(Path.Combine(_folder, "analytics"), "mobile*.jsonl").SelectMany(File.ReadLines)
+                .Count(l => l.Contains("IAP_Free_coin", StringComparison.Ordinal) && l.Contains("_Video_Ad_Requested\"", StringComparison.Ordinal));
+            Assert.Equal(0, requests);
+        }
+
         Assert.Same(lesson, tkFTUEController.instance?.currentEvent);
         Assert.Empty(game.Errors);
     }

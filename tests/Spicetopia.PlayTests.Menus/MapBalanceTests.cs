@@ -57,7 +57,11 @@ public sealed class MapBalanceTests : IDisposable
                 MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
                 game.Wait(1.5);
                 Assert.True(IAPChestPopUp.instance!.Owner.ActiveInHierarchy, "closing the shop offered no chest");
+                var chest = IAPChestPopUp.instance!;
+                var left = chest.m_iapChestRewardData.AdLimit - Player.adCount_IAPChest;
                 game.Tap("WatchVideoButton").Wait(KitchenTipPlayer.RewardedSeconds + 1).Tap("AdCloseButton").Wait(2);
+                // The chest on show is opened: it is no longer among those left to open.
+                Assert.Equal($"{left - 1} chests left to open", chest.m_descriptionText!.Text);
                 MenuWalker.Press(game, MenuWalker.Uppermost(game, ["ClaimButton"])!);
                 game.Wait(3);
             }),

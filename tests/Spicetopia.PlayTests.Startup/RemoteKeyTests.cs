@@ -16,6 +16,8 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Robust;
 using Spicetopia.Playtest.Lessons;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Frontend.PreLevel;
 using Spicetopia.Playtest.Script;
 using Spicetopia.Rewards;
 using Spicetopia.Rewards.Chests;
@@ -45,6 +47,12 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         /// <summary>The six-level player on a streak past the daily table, back the next day: the day's reward stands ready.</summary>
         SixLevelsNextDay,
+
+        /// <summary>
+        /// Seven levels won with three stars, every lesson done, the market bought a step, the boosters used up:
+        /// nothing holds the level buttons, and the booster windows offer their refills.
+        /// </summary>
+        SevenLevelsLessonsDone,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -59,6 +67,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Shop = new("shop", Player.SixLevels);
     private static readonly Group DailyDue = new("daily reward due", Player.SixLevelsNextDay);
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
+    private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
+    private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -136,6 +146,19 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             "Collect your Daily Reward", "Come back, chef", DailyReminder),
         new("GeneralRemoteData (daily reward's doubling)", "GeneralRemoteData", """{"dailyRewardIconControl":{"showDoubleReward":false}}""", DailyDue,
             "True|True", "True|False", DailyClaimButtons),
+
+        // Read in order by the returning player: the pack from the level selection, then level 8's pre-level screen and its Play.
+        new("IAPPackRemoteData (the pack's popup)", "IAPPackRemoteData",
+            """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":172800,"PackName":"Remote Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"40%","DisplayFrequency":2,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"LevelSelection":true}]}]}""",
+            PreLevel, "Starter Pack|70%", "Remote Pack|40%", PackPopup),
+        new("GeneralRemoteData (pre-level booster prices)", "GeneralRemoteData",
+            """{"BoosterRemoteData":[{"Index":1,"WorkType":0,"CooldownTime":1800,"PuchaseGemCost":7,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":2,"CooldownTime":2700,"PuchaseGemCost":9,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":11,"AmountOnGem":1,"AmountOnVideo":0}]}""",
+            PreLevel, "video,video,12", "7,video,11", BoosterGemCosts),
+        // Without the video the offer asks for gems: its price shows.
+        new("randomBoosterData (the offer after Play)", "randomBoosterData", """{"Random_Booster_Enabled":true,"Enable_Video":false,"Random_Booster_Price":20}""",
+            PreLevel, "True|video", "True|20", RandomBoosterShown),
+        new("randomBoosterData (the offer switched off)", "randomBoosterData", """{"Random_Booster_Enabled":false}""", SurpriseOff,
+            "True|video", "False|", RandomBoosterShown),
     ];
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
@@ -312,6 +335,83 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return $"{(text.StartsWith('+') && int.TryParse(text[1..], out _) ? "+coins" : text)}|{director.currentEvent?.Owner.Name}";
     }
 
+    /// <summary>
+    /// The offer pack's popup, which comes up by itself when the player, landed on the map, enters the first island's
+    /// level selection: its name and its discount, then closed with the back key.
+    /// </summary>
+    private static string PackPopup(GameDriver game)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.LevelSelection && t < 30; t += 0.05)
+        {
+            if (!walker.Step(1, 8))
+            {
+                game.Wait(0.05);
+            }
+        }
+        for (var t = 0.0; game.World.Scenes.FindObject(StarterPackLayout.RootName) is not { ActiveInHierarchy: true } && t < 5; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        var popup = game.World.Scenes.FindObject(StarterPackLayout.RootName);
+        var shown = popup is { ActiveInHierarchy: true }
+            ? $"{popup.FindDeep("Ribbon")?.GetComponentInChildren<Label>()?.Text}|{popup.FindDeep("DiscountValue")?.GetComponent<Label>()?.Text}"
+            : "no popup";
+        game.Back().Wait(1.5);
+        return shown;
+    }
+
+    /// <summary>
+    /// The refill that each of the three empty booster windows of level 8's pre-level screen offers, walked to from the
+    /// landing: its gem price, or a video.
+    /// </summary>
+    private static string BoosterGemCosts(GameDriver game)
+    {
+        ToLevelEight(game);
+        string Offer(int slot) => game.World.Scenes.FindObject("BoosterWindow" + slot) is not { ActiveInHierarchy: true } window ? "no window"
+            : window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text ?? ""
+            : window.FindDeep("FreeWithVideo") is { ActiveInHierarchy: true } ? "video"
+            : "nothing";
+        return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
+    }
+
+    /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
+    private static void ToLevelEight(GameDriver game)
+    {
+        if (Shows(game, UIPreLevelSelect.PlayButtonName))
+        {
+            return;
+        }
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; !Shows(game, UIPreLevelSelect.PlayButtonName) && t < 60; t += 0.05)
+        {
+            if (!walker.Step(1, 8))
+            {
+                game.Wait(0.05);
+            }
+        }
+        game.Wait(1);
+    }
+
+    /// <summary>Whether the surprise booster offers itself once Play is pressed with no booster chosen, and its gem price or its video.</summary>
+    private static string RandomBoosterShown(GameDriver game)
+    {
+        // A boot that reads both rows of the key (the one without remote values) reads the offer the first one opened.
+        if (!Shows(game, RandomBoosterWindow.RootName))
+        {
+            ToLevelEight(game);
+            game.Tap(UIPreLevelSelect.PlayButtonName);
+        }
+        for (var t = 0.0; !Shows(game, RandomBoosterWindow.RootName) && t < 5; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+        var window = game.World.Scenes.FindObject(RandomBoosterWindow.RootName);
+        return window is { ActiveInHierarchy: true }
+            ? $"True|{(window.FindDeep("GemCost") is { ActiveInHierarchy: true } cost ? cost.GetComponent<Label>()?.Text : "video")}"
+            : "False|";
+    }
+
     private static string Preference(GameDriver game, string key) => game.Host.Game.Core.Preferences.GetInt(key).ToString();
 
     private static bool Shows(GameDriver game, string name) => game.World.Scenes.FindObject(name) is { ActiveInHierarchy: true };
@@ -472,6 +572,21 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 var record = save.Read(save.Text!)!;
                 record.dailyRewardData.ConsecutiveClaimedDays = 8;
                 save.Write(record);
+            }
+            else if (player == Player.SevenLevelsLessonsDone)
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 8, upgrades: 1,
+                    adjust: record =>
+                    {
+                        // All three boosters open by level 8; their lessons, which the seed marks done, unlocked them.
+                        Array.Fill(record.boostersunlocked.Booster, true);
+                        Array.Fill(record.boosterscount.Boostercnt, 0);
+                    });
+                if (settings is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
+                }
             }
             else if (player == Player.SevenLevelsMapUnseen)
             {

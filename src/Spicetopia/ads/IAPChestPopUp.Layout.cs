@@ -78,7 +78,9 @@ public sealed partial class IAPChestPopUp
             return "New chests in " + (left < TimeSpan.Zero ? TimeSpan.Zero : left).ToString(@"h\:mm\:ss");
         }
 
-        var open = Math.Max(0, m_iapChestRewardData.AdLimit - (Player?.adCount_IAPChest ?? 0));
+        // A chest opened and waiting for its claim is no longer left to open, though its claim is yet to count.
+        var waiting = Player?.iapChestData.iapChestRewards.Count ?? 0;
+        var open = Math.Max(0, m_iapChestRewardData.AdLimit - (Player?.adCount_IAPChest ?? 0) - waiting);
         return open == 1 ? "1 chest left to open" : open + " chests left to open";
     }
 }

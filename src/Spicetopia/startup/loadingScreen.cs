@@ -417,6 +417,9 @@ public sealed class loadingScreen : Component
         }
     }
 
+    /// <summary>The cuisine a player who cannot reach the world map yet lands in.</summary>
+    private const int FirstCuisine = 1;
+
     /// <summary>
     /// The first cuisine's five bundles, its configuration and its player record. The bar's share of 10 follows
     /// the bytes downloaded, or the requests done when nothing downloads. Any failure opens the content popup,
@@ -424,7 +427,7 @@ public sealed class loadingScreen : Component
     /// </summary>
     private IEnumerator DownloadAndLoadCuisine()
     {
-        const int cuisine = 1;
+        const int cuisine = FirstCuisine;
         var requests = CuisineBundles.RequestEntry(cuisine, preferPackaged: true);
         var sizes = requests.Aggregate(0UL, (sum, r) => sum + r.downloadSize);
         var total = sizes > 0 ? sizes : (ulong)requests.Count;
@@ -485,16 +488,29 @@ public sealed class loadingScreen : Component
         Ui.PopIn(bundleFailedPopUp.Find("Window")!);
     }
 
-    /// <summary>The first cuisine's landing: it becomes the last cuisine played, and the entry counts as ended.</summary>
+    /// <summary>
+    /// The first cuisine's landing: it becomes the last cuisine played, the one the continue button shows and leads
+    /// back into, and the entry counts as ended.
+    /// </summary>
     private void ChangeScene(tkCuisineController loader)
     {
         if (tkGameController.playerData is { } player)
         {
-            player.lastCuisineplayed = 1;
+            player.lastCuisineplayed = FirstCuisine;
+            player.lastPlayedCuisineData.cuisineId = FirstCuisine;
+            if (UIRoot.root?.uiHUD is { } display)
+            {
+                display.refreshCurrentCuisineIcon();
+            }
+            else
+            {
+                GameErrors.Missing(World, "The main display, whose continue button shows the cuisine played last,");
+            }
+
             tkGameSaveController.instance?.Save();
         }
 
-        tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(1);
+        tkAnalyticsManager.instance?.Set_Cuisine_Loading_Ended(FirstCuisine);
         loader.loadingIntermediate = false;
     }
 

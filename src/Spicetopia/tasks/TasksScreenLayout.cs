@@ -37,7 +37,7 @@ public static class TasksScreenLayout
                         screen.root = o;
                         o.SetActive(false);
                     }),
-                Toast(screen, "ToastRoot", beside: false).At(TopToastAnchor, 0, TopToastPlace).Sized(680, 64),
+                Toast(screen, "ToastRoot", beside: false).At(Edge.Top, 0, TopToastPlace).Sized(680, 64),
                 // Over a full-window screen (the level's result) the top is its title: the toast waits beside it.
                 Toast(screen, "ToastBeside", beside: true).At(Edge.Left, 18, 40).Sized(300, 190))
             .Stretched()
@@ -45,17 +45,31 @@ public static class TasksScreenLayout
         return screen;
     }
 
-    // Over the map and the kitchen's screens the top toast hangs under the top bar.
-    private static readonly System.Numerics.Vector2 TopToastAnchor = Edge.Top;
-    private const float TopToastPlace = -110;
+    /// <summary>Where the top toast stands.</summary>
+    public enum ToastPlace
+    {
+        /// <summary>Over the map and the kitchen's screens: under the top bar.</summary>
+        Top,
 
-    /// <summary>
-    /// Puts the top toast in its place: during a level on the counter's edge, where it hides neither the customers
-    /// and their orders above it nor the stoves below; elsewhere under the top bar.
-    /// </summary>
-    public static void PlaceTopToast(SceneObject toast, bool inLevel) =>
-        toast.GetComponent<RectTransform>()?.Place(inLevel ? Edge.Bottom : TopToastAnchor, new System.Numerics.Vector2(6.8f, 0.64f),
-            new System.Numerics.Vector2(0, (inLevel ? Level.Screens.InGameHudLayout.CounterBand : TopToastPlace) / 100f));
+        /// <summary>While a level plays: on the counter's edge, clear of the customers and their orders above it and the stoves below.</summary>
+        Counter,
+
+        /// <summary>Over the pause popup: along the window's foot, below the popup's buttons.</summary>
+        Foot,
+    }
+
+    private const float TopToastPlace = -110;
+    private const float FootToastPlace = 8;
+
+    /// <summary>Puts the top toast in its place.</summary>
+    public static void PlaceTopToast(SceneObject toast, ToastPlace place) =>
+        toast.GetComponent<RectTransform>()?.Place(place == ToastPlace.Top ? Edge.Top : Edge.Bottom, new System.Numerics.Vector2(6.8f, 0.64f),
+            new System.Numerics.Vector2(0, place switch
+            {
+                ToastPlace.Counter => Level.Screens.InGameHudLayout.CounterBand,
+                ToastPlace.Foot => FootToastPlace,
+                _ => TopToastPlace,
+            } / 100f));
 
     private static UiNode Toast(UITasks screen, string name, bool beside) =>
         Ui.Panel("tooltip",

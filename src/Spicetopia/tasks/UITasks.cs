@@ -39,8 +39,8 @@ public sealed class UITasks : Component
 
     private RoutineHandle? toastRoutine;
 
-    /// <summary>Whether the top toast now stands where a level puts it.</summary>
-    private bool toastInLevel;
+    /// <summary>Where the top toast now stands.</summary>
+    private TasksScreenLayout.ToastPlace toastPlace;
 
     private static TaskConfiguration? Checker => TaskConfiguration.instance;
 
@@ -95,11 +95,11 @@ public sealed class UITasks : Component
                     beside = !beside;
                     Pop(beside);
                 }
-                else if (!beside && InLevel != toastInLevel && Toasts[0].Root is { } top)
+                else if (!beside && Place != toastPlace && Toasts[0].Root is { } top)
                 {
-                    // The level ended or began under the toast: it moves with the screen.
-                    toastInLevel = InLevel;
-                    TasksScreenLayout.PlaceTopToast(top, InLevel);
+                    // The level began, paused or ended under the toast: it moves with the screen.
+                    toastPlace = Place;
+                    TasksScreenLayout.PlaceTopToast(top, toastPlace);
                 }
                 yield return null;
             }
@@ -116,8 +116,8 @@ public sealed class UITasks : Component
         Toasts[beside ? 0 : 1].Root?.SetActive(false);
         if (!beside && Toasts[0].Root is { } top)
         {
-            toastInLevel = InLevel;
-            TasksScreenLayout.PlaceTopToast(top, InLevel);
+            toastPlace = Place;
+            TasksScreenLayout.PlaceTopToast(top, toastPlace);
         }
 
         if (Toasts[beside ? 1 : 0].Root is { } shown)
@@ -128,10 +128,13 @@ public sealed class UITasks : Component
         }
     }
 
-    /// <summary>A level plays: the top toast goes down to the counter, clear of the customers and their orders.</summary>
-    private static bool InLevel => UIRootScreen is ScreenState.InGame or ScreenState.Pause;
-
-    private static ScreenState? UIRootScreen => Session?.screenstate;
+    /// <summary>Where the top toast goes for the screen now shown.</summary>
+    private static TasksScreenLayout.ToastPlace Place => Session?.screenstate switch
+    {
+        ScreenState.InGame => TasksScreenLayout.ToastPlace.Counter,
+        ScreenState.Pause => TasksScreenLayout.ToastPlace.Foot,
+        _ => TasksScreenLayout.ToastPlace.Top,
+    };
 
     /// <summary>The level's result fills the window from its title down; a toast then goes beside it.</summary>
     private static bool ToastBeside => Level.Screens.UIResultScreen.instance?.Root is { ActiveInHierarchy: true };

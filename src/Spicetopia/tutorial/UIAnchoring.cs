@@ -145,9 +145,32 @@ public sealed class UIAnchoring : Component
         {
             blackBGImage.Color = Frontend.Kit.Palette.Dimmer.WithAlpha(alpha);
         }
+
+        LetClicksThroughDialogue(true);
     }
 
-    public void HideBackground() => blackBG?.Owner.SetActive(false);
+    public void HideBackground()
+    {
+        blackBG?.Owner.SetActive(false);
+        LetClicksThroughDialogue(false);
+    }
+
+    /// <summary>
+    /// While the dark background is the lesson's button, a click on Rozez's speech box goes through to it: "click
+    /// anywhere" includes the box. Without the background the box keeps its clicks, so none lands on what it covers.
+    /// </summary>
+    private void LetClicksThroughDialogue(bool through)
+    {
+        if (dialogueBoxObj is null)
+        {
+            return;
+        }
+
+        foreach (var graphic in dialogueBoxObj.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.RaycastTarget = !through;
+        }
+    }
 
     /// <summary>Rozez's chime, once per lesson shown, unless the player turned effects off.</summary>
     public void PlayDialogueSound()

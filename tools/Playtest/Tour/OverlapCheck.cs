@@ -168,7 +168,8 @@ public static class OverlapCheck
             return d;
         }
 
-        return Intersect(c, d.Box) is { Width: > 0.02f, Height: > 0.02f } box ? d with { Box = box } : null;
+        // A sliver at a scroll list's edge is not yet something to read or press.
+        return Intersect(c, d.Box) is { Width: > 0.1f, Height: > 0.1f } box ? d with { Box = box } : null;
     }
 
     /// <summary>Two pieces of one widget: one holds the other, or both sit close under the same holder.</summary>

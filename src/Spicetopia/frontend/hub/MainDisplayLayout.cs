@@ -3,14 +3,15 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
+using Spicetopia.Frontend.WorldMap;
 
 namespace Spicetopia.Frontend.Hub;
 
 /// <summary>
 /// The main display as the player sees it: the level badge with the experience bar at the top left, the coin and
 /// gem balances at the top right, each with its free-video button hanging beneath it, the settings button in the top
-/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the book button at the bottom left and the
-/// continue button at the bottom right of the world map.
+/// right corner, the cloud sign-in beside the experience bar, the cross-promotion button under the level badge, the
+/// book button at the bottom left and the continue button at the bottom right of the world map.
 /// </summary>
 public static class MainDisplayLayout
 {
@@ -75,7 +76,9 @@ public static class MainDisplayLayout
                     .With(Ui.Picture("book/dot", "BookNewMark").At(Edge.TopRight, -8, -8).Sized(36, 36).Sorted(2))
                     .Then(o => o.AddComponent<BookNewMark>(m => m.Mark = o.FindDeep("BookNewMark"))),
                 Ui.Group("ContinueFromLast",
-                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched())
+                        Ui.Button("Continue", Look.Green, () => display.ContinueFromLast(), "ContinueFromLastButton").Stretched(),
+                        Ui.Picture("island_1", "CurrentCuisineImage").At(Edge.Left, -40, 0).Sized(110, 88).Sorted(2)
+                            .Keep<Image>(i => i.PreserveAspect = true))
                     .At(Edge.BottomRight, -28, 28).Sized(270, 96)
                     .Then(o => o.AddComponent<Animator>(a =>
                     {
@@ -97,6 +100,8 @@ public static class MainDisplayLayout
             d.root = built;
             d.topHUD = bar;
             d.m_ContinueFromLst = built.FindDeep("ContinueFromLast");
+            d.CurrentCuisineImage = built.FindDeep("CurrentCuisineImage")?.GetComponent<Image>();
+            d.cuisineIcons = [.. Enumerable.Range(1, WorldMapLayout.IslandCount).Select(id => hub.World.FindSprite("island_" + id))];
             d.m_crossPromoButton = built.FindDeep(UIHUD.CrossPromoName);
             d.m_GoogleSignin = built.FindDeep(SignInName);
             d.face = built.FindDeep("Face");
@@ -115,7 +120,7 @@ public static class MainDisplayLayout
     /// </summary>
     private static UiNode FreeVideo(int slot) =>
         Ui.Group(FreeVideoSlot(slot),
-                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => Shop.UIIAPShop.instance?.WatchFreeVideo(slot), "FreeVideoPress", face: "button_round_blue")
+                Ui.IconButton(slot == 0 ? "icon_coin" : "icon_gem", () => UIRoot.root?.WM_FreeCoins(slot), "FreeVideoPress", face: "button_round_blue")
                     .At(Edge.Top).Sized(72, 72)
                     .With(Ui.Picture("icon_play", "FreeVideoBadge").At(Edge.BottomRight, 4, -2).Sized(28, 28)),
                 Ui.Row(3, [.. Enumerable.Range(0, 5).Select(i => Ui.Picture("shop_step", $"Step{i}").Sized(14, 14))])

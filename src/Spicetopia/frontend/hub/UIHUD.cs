@@ -2,6 +2,8 @@ using System.Collections;
 using Spicetopia.Core;
 using Spicetopia.Engine.Animation;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Level.Screens;
 using Spicetopia.Startup;
@@ -52,6 +54,12 @@ public partial class UIHUD : UIBaseProperty
 
     /// <summary>The continue button: back into the cuisine played last.</summary>
     public SceneObject? m_ContinueFromLst;
+
+    /// <summary>The continue button's picture of the cuisine it leads back into.</summary>
+    public Image? CurrentCuisineImage;
+
+    /// <summary>One picture per cuisine, by cuisine id - 1.</summary>
+    public List<Sprite?> cuisineIcons = [];
 
     /// <summary>The cross-promotion button: shown while the remote configuration says so.</summary>
     public SceneObject? m_crossPromoButton;
@@ -295,6 +303,22 @@ public partial class UIHUD : UIBaseProperty
     {
         m_OnScreenChange += OnScreenChange;
         OnScreenChange(UIRoot.ScreenNow);
+        refreshCurrentCuisineIcon();
+    }
+
+    /// <summary>
+    /// Shows on the continue button the cuisine played last, or the first one while the player record names none.
+    /// </summary>
+    public void refreshCurrentCuisineIcon()
+    {
+        if (CurrentCuisineImage is null || cuisineIcons.Count == 0)
+        {
+            GameErrors.Missing(World, "The continue button's cuisine picture, or the pictures it shows,");
+            return;
+        }
+
+        var index = (tkGameController.playerData?.lastPlayedCuisineData.cuisineId ?? 0) - 1;
+        CurrentCuisineImage.Sprite = cuisineIcons[index >= 0 && index < cuisineIcons.Count ? index : 0];
     }
 
     protected override void OnDisable() => m_OnScreenChange -= OnScreenChange;

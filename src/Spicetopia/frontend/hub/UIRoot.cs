@@ -173,6 +173,29 @@ public sealed partial class UIRoot : Component
         opener.Open();
     }
 
+    /// <summary>
+    /// The main display's free-video buttons (slot 0 coins, 1 gems): the video of the slot's card, only while no lesson
+    /// runs, since a video over a lesson would take the player away from what it points at.
+    /// </summary>
+    public void WM_FreeCoins(int slot)
+    {
+        if (Tutorial.tkFTUEController.instance is not { } director)
+        {
+            Startup.GameErrors.Missing(World, "The tutorial director that the free videos wait for");
+        }
+        else if (director.currentEvent is null)
+        {
+            if (Shop.UIIAPShop.instance is { } shop)
+            {
+                shop.WatchFreeVideo(slot);
+            }
+            else
+            {
+                Startup.GameErrors.Missing(World, "The shop whose free videos the display offers");
+            }
+        }
+    }
+
     /// <summary>The rate-us button: the dialog is armed and offered; it stays only while its remote rule lets it.</summary>
     public void OnClickRateUs()
     {

@@ -85,10 +85,10 @@ public sealed class UILevelSelection : UIMonoProperty
 
     private static int CuisineId => tkCuisineController.instance?.selectedCuisine ?? 1;
 
-    /// <summary>The first cuisine's first levels keep the player off the world map.</summary>
     /// <summary>The home button's object name, which the lessons' gate knows it by.</summary>
     public const string HomeButtonName = "HomeButton";
 
+    /// <summary>The first cuisine's first levels keep the player off the world map.</summary>
     private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
 
     protected override void Awake() => instance = this;

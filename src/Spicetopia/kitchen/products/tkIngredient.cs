@@ -105,7 +105,10 @@ public sealed class tkIngredient : Effects.tkVFXOperations
     public void Init()
     {
         IsFromAM = false;
+        resetVFX_Ref();
         Prepare();
+        setEffectRef();
+        playEffect(Effects.effectStates.COOKING);
     }
 
     /// <summary>Set-up for an automatic machine, whose food never pulses.</summary>
@@ -113,6 +116,7 @@ public sealed class tkIngredient : Effects.tkVFXOperations
     {
         Prepare();
         IsFromAM = true;
+        setEffectRef();
     }
 
     private void Prepare()
@@ -175,8 +179,10 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         state = FoodState.Cooked;
         canBeAssembled = true;
         Show(ingredient.Cooked);
+        stopEffect(Effects.effectStates.COOKING);
         if (!IsFromAM)
         {
+            playEffect(Effects.effectStates.COOKED);
             Invoke(StartColorlerp, PulseDelay);
         }
     }
@@ -190,6 +196,8 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         state = FoodState.Burnt;
         canBeAssembled = false;
         Show(ingredient.Burnt);
+        stopEffect(Effects.effectStates.COOKED);
+        playEffect(Effects.effectStates.BURNT);
         if (Trash.tkTrashController.trashController is { } trash && !trash.burntRawItem.Contains(this))
         {
             trash.burntRawItem.Add(this);
@@ -208,6 +216,12 @@ public sealed class tkIngredient : Effects.tkVFXOperations
     public void SetDragging(bool say)
     {
         isGettingDragged = say;
+        if (lastVFX_State != Effects.effectStates.NONE)
+        {
+            // Lifted, it shows no sizzle, steam or smoke; set down again, what it showed comes back.
+            stopEffect(lastVFX_State);
+        }
+
         tkAudioController.instance?.PlayAudio(say ? thisAudio?.thisSouce.sourcePickUp : thisAudio?.thisSouce.sourceDrop);
         if (say)
         {
@@ -223,6 +237,10 @@ public sealed class tkIngredient : Effects.tkVFXOperations
         }
 
         Show(Current);
+        if (canBeAssembled ? ingredient.Dragged.Count > 0 : ingredient.Burnt.Count > 0)
+        {
+            playEffect(lastVFX_State);
+        }
     }
 
     private List<string> Current => state switch

@@ -258,6 +258,15 @@ public sealed class UIInGameHUD : UIBaseProperty
 
         player.lastCuisineplayed = cuisines.selectedCuisine;
         player.lastPlayedCuisineData.cuisineId = Frontend.WorldMap.UIWorldMap.CurrentCuisineIndex;
+        if (Frontend.Hub.UIRoot.root?.uiHUD is { } display)
+        {
+            display.refreshCurrentCuisineIcon();
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The main display, whose continue button shows the cuisine played last,");
+        }
+
         Core.tkGameSaveController.instance?.Save();
     }
 
