@@ -1,6 +1,7 @@
 using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Level;
@@ -18,10 +19,15 @@ public sealed class LessonGroupWalkTests
 {
     /// <param name="Reach">Goes where the lesson waits, by the menus.</param>
     /// <param name="Unseen">The flags of a player who has not met the lesson.</param>
-    public sealed record Group(Action<GameDriver> Reach, Action<PlayerData> Unseen, string[] Steps, Func<PlayerData, int> Flag);
+    /// <param name="UpTo">The level the player is up to.</param>
+    public sealed record Group(Action<GameDriver> Reach, Action<PlayerData> Unseen, string[] Steps, Func<PlayerData, int> Flag,
+        int UpTo = Level);
 
     /// <summary>The level the player is up to: one without a kitchen lesson of its own.</summary>
     private const int Level = 9;
+
+    /// <summary>The first level past the machine offer's, where the market opens on the offer.</summary>
+    private const int MachineLevel = 17;
 
     /// <summary>The first kitchen's normal sticker, the reward of its serving task.</summary>
     private const int Sticker = 101;
@@ -48,7 +54,43 @@ public sealed class LessonGroupWalkTests
                 r.playerCurrencyStack._xp = rows[r.xpLevel].max;
             },
             ["LevelUp_Collect/0"], r => r.rewardCheck![r.xpLevel] ? 1 : 0),
+        // The machine groups keep no flag of their own: the save shows the offer's answer, which the market makes once.
+        // Declined, the offer runs on and the lesson shows where the machine waits.
+        ["machine-later"] = new(g => AnswerMachineOffer(g, "CloseButton"), r => r.ftueStateData!.AmUnlockFTUE = 0,
+            ["Automachine_FTUE_Later/0"], r => Machine(r).AM_Status == MachineOffer.Running && !Machine(r).IsAutoMachinePurchased ? 1 : 0,
+            MachineLevel),
+        // Bought, the machine is owned and switched on, and the lesson shows its switch.
+        ["machine-bought"] = new(g => AnswerMachineOffer(g, "BuyOfferButton"), r =>
+            {
+                r.ftueStateData!.AmPurchaseFTUE = 0;
+                r.playerCurrencyStack._gems += 100;
+            },
+            ["Automachine_FTUE_Purchase/0"], r => Machine(r).IsAutoMachinePurchased && Machine(r).is_Automatic_Machine_Enabled == 1 ? 1 : 0,
+            MachineLevel),
     };
+
+    private static CuisineStack Machine(PlayerData r) => r.cuisineStack.First(c => c.cuisineID == 1);
+
+    /// <summary>Opens the market on the machine offer and answers it with one of its buttons, until its lesson shows.</summary>
+    private static void AnswerMachineOffer(GameDriver game, string answer)
+    {
+        Press(game, "MarketButton", MachineLevel);
+        for (var t = 0.0; UIRoot.ScreenNow != ScreenState.AutoMachineOffer; t += 0.1)
+        {
+            Assert.True(t < 10, $"the market opened no machine offer ({UIRoot.ScreenNow})");
+            game.Wait(0.1);
+        }
+
+        game.Wait(1);
+        var offer = MenuWalker.Reachable(game).FirstOrDefault(b => b.Name == answer);
+        Assert.True(offer is not null, $"the offer's {answer} cannot be pressed");
+        MenuWalker.Press(game, offer);
+        for (var t = 0.0; tkFTUEController.instance?.currentEvent is null; t += 0.1)
+        {
+            Assert.True(t < 5, $"no lesson after the offer's {answer}");
+            game.Wait(0.1);
+        }
+    }
 
     public static TheoryData<string> Names() => new(Groups.Keys);
 
@@ -61,7 +103,7 @@ public sealed class LessonGroupWalkTests
         try
         {
             var options = new PlaytestOptions { DataDirectory = data };
-            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
+            ProgressSeed.Write(options, 1, group.UpTo, 1, adjust: r =>
             {
                 r.ftueStateData!.doneWithFTUE = 0;
                 group.Unseen(r);
@@ -85,6 +127,29 @@ public sealed class LessonGroupWalkTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>Plays the level the player is up to with the bot until the level-up popup opens over its end.</summary>
+    private static void PlayToLevelUp(GameDriver game)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; UIRoot.ScreenNow != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
+        {
+            Assert.True(t < 60, $"level {Level}'s pre-level screen was not reached");
+            walker.Step(1, Level);
+            game.Wait(0.25);
+        }
+
+        game.Wait(1).Tap("PlayButton");
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        for (var start = game.Frames; UIRoot.root?.UILevelUP?.Owner.ActiveInHierarchy != true;)
+        {
+            Assert.True((game.Frames - start) / 60.0 < 600, $"no level-up popup by {UIRoot.ScreenNow}");
+            bot.Step();
+        }
+
+        // Reached during play, it waited for the level's end.
+        Assert.Equal(GameState.idle, UIRoot.Session!.gameState);
     }
 
     /// <summary>
@@ -123,36 +188,13 @@ public sealed class LessonGroupWalkTests
         }
     }
 
-    /// <summary>Plays the level the player is up to with the bot until the level-up popup opens over its end.</summary>
-    private static void PlayToLevelUp(GameDriver game)
-    {
-        var walker = new MenuWalker(game);
-        for (var t = 0.0; UIRoot.ScreenNow != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-        {
-            Assert.True(t < 60, $"level {Level}'s pre-level screen was not reached");
-            walker.Step(1, Level);
-            game.Wait(0.25);
-        }
-
-        game.Wait(1).Tap("PlayButton");
-        var bot = new KitchenBot(game, BotSkill.Expert);
-        for (var start = game.Frames; UIRoot.root?.UILevelUP?.Owner.ActiveInHierarchy != true;)
-        {
-            Assert.True((game.Frames - start) / 60.0 < 600, $"no level-up popup by {UIRoot.ScreenNow}");
-            bot.Step();
-        }
-
-        // Reached during play, it waited for the level's end.
-        Assert.Equal(GameState.idle, UIRoot.Session!.gameState);
-    }
-
     /// <summary>Walks the menus until <paramref name="name"/> can be pressed, and presses it.</summary>
-    private static void Press(GameDriver game, string name)
+    private static void Press(GameDriver game, string name, int level = Level)
     {
         var walker = new MenuWalker(game);
         for (var t = 0; t < 300 && !MenuWalker.Reachable(game).Any(b => b.Name == name); t++)
         {
-            if (!walker.Step(1, Level))
+            if (!walker.Step(1, level))
             {
                 game.Wait(0.1);
             }
