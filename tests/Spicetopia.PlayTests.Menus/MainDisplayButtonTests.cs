@@ -165,6 +165,35 @@ public sealed class MainDisplayButtonTests : IDisposable
     }
 
     /// <summary>
+    /// The continue button leads into the level selection, whose first visit opens the timed pack. While the pack
+    /// opens, the daily-reward button still shows as the level selection had it; its press then opens nothing, the
+    /// pack takes the input and its close gives the level selection back.
+    /// </summary>
+    [Fact]
+    public void A_daily_reward_press_while_a_popup_opens_opens_nothing()
+    {
+        using var game = Boot();
+        MainDisplayRulesTests.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map at rest");
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["ContinueFromLastButton"]) ?? throw new Xunit.Sdk.XunitException("the map shows no continue button"));
+        var pack = Shop.UIIAPShop.instance!.StarterPackRoot!;
+        for (var t = 0.0; !(pack.IsOpen && Screen == ScreenState.none); t += 1 / 60.0)
+        {
+            Assert.True(t < 20, $"the timed pack did not open on the level selection; the state is {Screen}");
+            game.Frame();
+        }
+
+        var button = game.World.Scenes.FindObject(DailyRewardPopupLayout.ButtonName);
+        Assert.True(button is { ActiveInHierarchy: true } && MenuWalker.Reaches(game.World, button), "the daily-reward button is gone while the pack opens");
+        MenuWalker.Press(game, button!);
+        game.Wait(2);
+
+        Assert.Equal((ScreenState.StarterPack, false), (Screen, DailyRewardOpen));
+        game.Back().Wait(2);
+        Assert.Equal((ScreenState.LevelSelection, false), (Screen, pack.IsOpen));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The pack's row as the save holds it (none: the level selection's first visit offers it), then whether its
     /// icon shows on the level selection and the map; over the pre-level screen it never shows.
     /// </summary>

@@ -181,16 +181,26 @@ public partial class UIHUD : UIBaseProperty
         MadeVelto.DailyReward.DailyRewardOpener.RefreshStreak();
     }
 
-    /// <summary>The daily-reward button: past the press gate and its press, the daily reward opens.</summary>
+    /// <summary>
+    /// The daily-reward button: past the press gate and its press, the daily reward opens. The button draws over the
+    /// popups, and in the state <see cref="ScreenState.none"/> of an opening or closing screen it stays as the screen
+    /// beneath had it; a press then would open the reward beside the screen on its way, and the two would leave each
+    /// other's input stuck. So the press waits until no animation holds the input, at the press as at its end.
+    /// </summary>
     public void ShowDailyRewardScreen()
     {
-        if (!isButtonClickAllowed(""))
+        if (UIRoot.ScreenNow == ScreenState.none || !isButtonClickAllowed(""))
         {
             return;
         }
 
         Press(m_dailyRewardButton?.GetComponent<Animator>(), 0.5f, () =>
         {
+            if (UIRoot.ScreenNow == ScreenState.none)
+            {
+                return;
+            }
+
             if (UIRoot.root is { } hub)
             {
                 hub.OnClickDailyReward();
