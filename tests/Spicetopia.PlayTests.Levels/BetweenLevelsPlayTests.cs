@@ -203,6 +203,37 @@ public sealed class BetweenLevelsPlayTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The main display stays away over the market, also while the machine offer holds the input with a state of its
+    /// own: its book or settings button pressed there would close onto a level selection that is not on show, and the
+    /// market would be left without the input.
+    /// </summary>
+    [Fact]
+    public void The_main_display_offers_no_button_over_the_market_or_its_machine_offer()
+    {
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, 17, 1);
+        using var game = SeededMap.Land(options);
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
+        var display = UIRoot.root!.uiHUD!.Owner;
+        string[] buttons = ["BookButton", "SettingsButton"];
+        foreach (var screen in new[] { ScreenState.AutoMachineOffer, ScreenState.Market })
+        {
+            if (screen == ScreenState.Market)
+            {
+                game.Back();
+            }
+
+            WaitFor(game, screen);
+            game.Wait(0.5);
+            var shown = buttons.Where(b => Find(display, b).ActiveInHierarchy).ToList();
+            Assert.True(shown.Count == 0, $"over {screen}: {string.Join(", ", shown)}");
+        }
+
+        Assert.True(MarketScreen.instance!.root!.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>Whether the analytics file has a line that <paramref name="line"/> accepts, once the file has caught up.</summary>
     private bool Reported(GameDriver game, Func<string, bool> line)
     {

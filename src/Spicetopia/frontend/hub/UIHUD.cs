@@ -88,8 +88,16 @@ public partial class UIHUD : UIBaseProperty
     public static bool IsButtonAllowedToShow(ScreenState state) =>
         UIResultScreen.instance?.Root is not { ActiveSelf: true }
         && !CoveringStates.Contains(state)
+        && !FullScreenOpen()
         && UIPreLevelSelect.instance is not { root.ActiveSelf: true }
         && !KitchenInView(state);
+
+    /// <summary>
+    /// The market or the decor screen is up. Their popups (the market's machine offer) take states of their own, over
+    /// which the display would otherwise come back and lead away from a screen that then keeps the input.
+    /// </summary>
+    private static bool FullScreenOpen() =>
+        Market.MarketScreen.instance?.root is { ActiveSelf: true } || Decor.UIDecore.instance?.root is { ActiveSelf: true };
 
     /// <summary>
     /// The loaded kitchen fills the picture. It stays awake under the level selection after a cuisine has loaded,
@@ -129,7 +137,7 @@ public partial class UIHUD : UIBaseProperty
     {
         if (state != ScreenState.none)
         {
-            face?.SetActive(!SceneScreens.Contains(state));
+            face?.SetActive(!SceneScreens.Contains(state) && !FullScreenOpen());
         }
 
         if (!IsButtonAllowedToShow(state))
