@@ -93,13 +93,10 @@ public sealed class ScreenCoverTests : IDisposable
         faults.AddRange(AtEveryShape(game, "the day's reward", () => OverlapCheck.Faults(game.World)));
 
         WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
-        // The banner lies over the top bar while it shows, as a notification does; the player opens it with a tap.
-        var banner = Banner();
-        Assert.True(banner is not null, "the reminder did not come once the day's reward had closed");
-        MenuWalker.Press(game, banner);
-        game.Wait(0.5);
-        Assert.Null(Banner());
-        faults.AddRange(AtEveryShape(game, "the world map", () => OverlapCheck.Faults(game.World)));
+        // The reminder's banner is judged with the map it slides over: it must leave the top bar and the map's buttons free.
+        Assert.True(Banner() is not null, "the reminder did not come once the day's reward had closed");
+        faults.AddRange(AtEveryShape(game, "the world map with the reminder's banner", () => OverlapCheck.Faults(game.World)));
+        Assert.True(Banner() is not null, "the reminder's banner had gone before the map was judged with it");
 
         WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
         for (var t = 0.0; !(MenuWalker.Shown(game, "GemChestRoot") && MenuWalker.Uppermost(game, ["Chest"]) is not null); t += 0.25)
@@ -120,6 +117,8 @@ public sealed class ScreenCoverTests : IDisposable
         WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the star chest");
         // What crowds the level selection's top and sides is on show, so that the check judges it.
         Assert.Equal("", string.Join(", ", new[] { "FreeVideoPress", "StarterPackIconButton", "Ribbon" }.Where(n => !MenuWalker.Shown(game, n))));
+        // The star chest's popup sent the reminder's banner away; it came again once the popup closed.
+        Assert.True(Banner() is not null, "the reminder's banner did not come again over the level selection");
         faults.AddRange(AtEveryShape(game, "the level selection", () => OverlapCheck.Faults(game.World)));
 
         WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");

@@ -12,9 +12,9 @@ using Spicetopia.Platform;
 namespace Spicetopia.Frontend.Reminders;
 
 /// <summary>
-/// Delivers a due reminder the way a phone would: a banner slides down from the top of the window, and a click on
+/// Delivers a due reminder the way a phone would: a banner slides in from the window's edge, and a click on
 /// it opens the reminder. Left alone it slides away again after a while, as a notification does. It comes only over
-/// a screen with no popup open, since at the window's top it would lie over a popup's title and text; a popup that
+/// a screen with no popup open, since it would lie over a popup's title and text; a popup that
 /// opens while it shows sends it away, and the reminder comes again once the popup has closed.
 /// </summary>
 public sealed class ReminderBanner : Component
@@ -28,6 +28,7 @@ public sealed class ReminderBanner : Component
     private Reminder? _showing;
     private float _sinceCheck;
     private float _shownFor;
+    private ScreenState? _placedFor;
 
     /// <summary>Raised with where an opened reminder leads; the world map and the shop follow it.</summary>
     public event Action<ReminderTarget?>? Opened;
@@ -39,14 +40,14 @@ public sealed class ReminderBanner : Component
         var banner = root.AddComponent<ReminderBanner>();
         Ui.Group("Banner",
             Ui.Panel("tooltip",
-                    Ui.Picture("icon_info").At(Edge.Left, 22, 0).Sized(56, 56),
-                    Ui.Text("", TextStyle.Body.Sized(24), "Message").At(Edge.Left, 96, 0).Sized(560, 70)
+                    Ui.Picture("icon_info").At(Edge.Left, 18, 0).Sized(48, 48),
+                    Ui.Text("", TextStyle.Body.Sized(22), "Message").At(Edge.Left, 84, 0).Sized(580, 60)
                         .Keep<Label>(l =>
                         {
                             banner._message = l;
                             l.Horizontal = HorizontalAlignment.Left;
                         }))
-                .Named("Panel").At(Edge.Top, 0, 120).Sized(700, 96)
+                .Named("Panel").At(Edge.Top, 0, 120).Sized(700, 72)
                 .Keep<RectTransform>(r => banner._panel = r)
                 .Then(o => o.AddComponent<Button>().Clicked.AddPersistentListener(banner.OpenShown)))
             .Stretched().Build(root);
@@ -63,6 +64,12 @@ public sealed class ReminderBanner : Component
                 Hide();
                 _delivered.Remove(showing);
                 return;
+            }
+
+            // A screen changed under the banner: it moves to that screen's free place.
+            if (_placedFor != Screen)
+            {
+                Place();
             }
 
             _shownFor += Time.UnscaledDeltaTime;
@@ -90,7 +97,24 @@ public sealed class ReminderBanner : Component
 
     /// <summary>The world map, the level selection or a level in play, with nothing opened over it.</summary>
     private static bool PopupFree =>
-        tkGameController.instance?.Session?.screenstate is ScreenState.WorldMap or ScreenState.LevelSelection or ScreenState.InGame;
+        Screen is ScreenState.WorldMap or ScreenState.LevelSelection or ScreenState.InGame;
+
+    private static ScreenState? Screen => tkGameController.instance?.Session?.screenstate;
+
+    /// <summary>
+    /// Where the banner rests, kept clear of what the player needs: on the map under the top bar and its free
+    /// rewards, in a level where a task's toast shows, and on the level selection, whose top holds the star bar and
+    /// its title, between the level buttons and the buttons along the bottom.
+    /// </summary>
+    private static (Vector2 Edge, float Inset) Rest => Screen switch
+    {
+        ScreenState.WorldMap => (Edge.Top, 2.0f),
+        ScreenState.LevelSelection => (Edge.Bottom, 1.24f),
+        _ => (Edge.Top, 1.15f),
+    };
+
+    /// <summary>Just out of the window past the edge the banner rests at.</summary>
+    private Vector2 Away => new(0, _panel.Pivot.Y > 0.5f ? 1.2f : -1.2f);
 
     private void Show(Reminder reminder)
     {
@@ -98,9 +122,17 @@ public sealed class ReminderBanner : Component
         _shownFor = 0;
         _message.Text = reminder.Message;
         _panel.Owner.SetActive(true);
-        _panel.AnchoredPosition = new Vector2(0, 1.2f);
-        Slide(new Vector2(0, -0.16f));
+        Place();
         World.Audio.Play("ui_popup", AudioBus.Effects, 0.7f);
+    }
+
+    private void Place()
+    {
+        _placedFor = Screen;
+        var (edge, inset) = Rest;
+        _panel.AnchorMin = _panel.AnchorMax = _panel.Pivot = edge;
+        _panel.AnchoredPosition = Away;
+        Slide(new Vector2(0, edge.Y > 0.5f ? -inset : inset));
     }
 
     private void OpenShown()
@@ -118,7 +150,7 @@ public sealed class ReminderBanner : Component
     private void Hide()
     {
         _showing = null;
-        Slide(new Vector2(0, 1.2f)).OnComplete(() =>
+        Slide(Away).OnComplete(() =>
         {
             if (_showing is null)
             {
