@@ -61,7 +61,7 @@ public sealed class MainDisplayButtonTests : IDisposable
     {
         using var game = Boot(lessonToCome ? p => (p.ftueStateData!.MarketFTUE, p.ftueStateData.doneWithFTUE) = (0, 0) : null);
         Func<bool> reached = lessonToCome ? () => Screen == ScreenState.LevelSelection : () => Screen == ScreenState.WorldMap && !DailyRewardOpen;
-        MainDisplayRulesTests.WalkUntil(game, Level, reached, lessonToCome ? "the level selection" : "the world map at rest");
+        MapArrival.WalkUntil(game, Level, reached, lessonToCome ? "the level selection" : "the world map at rest");
         for (var t = 0.0; lessonToCome && tkFTUEController.instance?.currentEvent is null; t += 0.5)
         {
             Assert.True(t < 10, "the market's lesson did not begin");
@@ -123,7 +123,7 @@ public sealed class MainDisplayButtonTests : IDisposable
         ProgressSeed.Write(options, 1, level, upgrades: 1, adjust: lesson ? p => (p.ftueStateData!.MarketFTUE, p.ftueStateData.doneWithFTUE) = (0, 0) : null);
         using var game = GameDriver.Start(options);
         // A lesson's cover lies over the strip, which then cannot be reached: the screen's state says where it is.
-        MainDisplayRulesTests.WalkUntil(game, level, () => (lesson ? Screen == ScreenState.LevelSelection : OnLevels(game)) && !DailyRewardOpen,
+        MapArrival.WalkUntil(game, level, () => (lesson ? Screen == ScreenState.LevelSelection : OnLevels(game)) && !DailyRewardOpen,
             "the level selection");
         for (var t = 0.0; lesson && tkFTUEController.instance?.currentEvent is null; t += 0.5)
         {
@@ -152,7 +152,7 @@ public sealed class MainDisplayButtonTests : IDisposable
     public void The_sign_in_button_signs_the_player_in_and_goes()
     {
         using var game = Boot(signInDeclined: true);
-        MainDisplayRulesTests.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map at rest");
+        MapArrival.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map at rest");
         var button = game.World.Scenes.FindObject(MainDisplayLayout.SignInName + "Button");
         Assert.True(button is { ActiveInHierarchy: true } && MenuWalker.Reaches(game.World, button), "the map offers no sign-in");
 
@@ -173,7 +173,7 @@ public sealed class MainDisplayButtonTests : IDisposable
     public void A_daily_reward_press_while_a_popup_opens_opens_nothing()
     {
         using var game = Boot();
-        MainDisplayRulesTests.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map at rest");
+        MapArrival.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map at rest");
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["ContinueFromLastButton"]) ?? throw new Xunit.Sdk.XunitException("the map shows no continue button"));
         var pack = Shop.UIIAPShop.instance!.StarterPackRoot!;
         for (var t = 0.0; !(pack.IsOpen && Screen == ScreenState.none); t += 1 / 60.0)
@@ -212,7 +212,7 @@ public sealed class MainDisplayButtonTests : IDisposable
         });
         const string icon = "StarterPackIconButton";
 
-        MainDisplayRulesTests.WalkUntil(game, Level, () => OnLevels(game), "the level selection");
+        MapArrival.WalkUntil(game, Level, () => OnLevels(game), "the level selection");
         Assert.Equal(shows, MainDisplayRulesTests.Reached(game, icon));
 
         // A level's button opens the pre-level screen, which the icon leaves alone.
@@ -228,7 +228,7 @@ public sealed class MainDisplayButtonTests : IDisposable
         Assert.False(MenuWalker.Shown(game, icon), "the pack's icon shows over the pre-level screen");
         game.Back().Wait(1.5);
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["HomeButton"])!);
-        MainDisplayRulesTests.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map");
+        MapArrival.WalkUntil(game, Level, () => Screen == ScreenState.WorldMap && !DailyRewardOpen, "the world map");
         Assert.Equal(shows, MainDisplayRulesTests.Reached(game, icon));
         Assert.Empty(game.Errors);
     }

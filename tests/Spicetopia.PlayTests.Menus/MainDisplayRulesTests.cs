@@ -30,31 +30,6 @@ public sealed class MainDisplayRulesTests : IDisposable
         return GameDriver.Start(options);
     }
 
-    /// <summary>
-    /// Walks towards the level, closing whatever greets the player on the way, until <paramref name="reached"/> has
-    /// held for two seconds on end: the popups that offer themselves on arrival come up one after the other.
-    /// </summary>
-    internal static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
-    {
-        var walker = new MenuWalker(game);
-        var settled = 0.0;
-        for (var t = 0.0; settled < 2; t += 0.5)
-        {
-            Assert.True(t < 60, $"{what} was not reached");
-            if (reached())
-            {
-                settled += 0.5;
-            }
-            else
-            {
-                settled = 0;
-                walker.Step(1, level);
-            }
-
-            game.Wait(0.5);
-        }
-    }
-
     private static string Missing(GameDriver game, IEnumerable<string> names) =>
         string.Join(", ", names.Where(n => !Reached(game, n)));
 
@@ -71,12 +46,12 @@ public sealed class MainDisplayRulesTests : IDisposable
     {
         using var game = Boot(8);
         bool OnLevels() => Screen == ScreenState.LevelSelection && MenuWalker.Reaches(game.World, game.World.Scenes.FindObject("LevelScroll")!);
-        WalkUntil(game, 8, OnLevels, "the level selection");
+        MapArrival.WalkUntil(game, 8, OnLevels, "the level selection");
         Assert.Equal("", Missing(game, [.. Common, "HomeButton"]));
         Assert.False(MenuWalker.Shown(game, "ContinueFromLast"), "the continue button shows on the level selection");
 
         // Into the level: nothing of the display stays over the kitchen.
-        WalkUntil(game, 8, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
+        MapArrival.WalkUntil(game, 8, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
         Assert.Equal("", string.Join(", ", Common.Where(n => Reached(game, n))));
         game.Wait(3).Back().Wait(1.5);
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Levels"]) ?? throw new Xunit.Sdk.XunitException("the pause shows no Levels"));
@@ -94,7 +69,7 @@ public sealed class MainDisplayRulesTests : IDisposable
 
         // Home to the map: the continue button shows, the level selection's home button has gone with it.
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["HomeButton"])!);
-        WalkUntil(game, 8, () => Screen == ScreenState.WorldMap && Reached(game, "WorldPlayButton1"), "the world map");
+        MapArrival.WalkUntil(game, 8, () => Screen == ScreenState.WorldMap && Reached(game, "WorldPlayButton1"), "the world map");
         Assert.Equal("", Missing(game, [.. Common, "ContinueFromLastButton"]));
         Assert.Empty(game.Errors);
     }
@@ -104,7 +79,7 @@ public sealed class MainDisplayRulesTests : IDisposable
     public void The_free_coins_video_pays_and_is_reported_and_counted()
     {
         using var game = Boot(8);
-        WalkUntil(game, 8, () => Screen == ScreenState.LevelSelection && MenuWalker.Reaches(game.World, game.World.Scenes.FindObject("LevelScroll")!),
+        MapArrival.WalkUntil(game, 8, () => Screen == ScreenState.LevelSelection && MenuWalker.Reaches(game.World, game.World.Scenes.FindObject("LevelScroll")!),
             "the level selection");
         var player = tkGameController.playerData!;
         var (coins, videos, watched) = (player.playerCurrencyStack._coins, player.sumVideoAdSuccess, player.totalVideosWatched);

@@ -42,23 +42,6 @@ public sealed class ScreenCoverTests : IDisposable
         return faults;
     }
 
-    /// <summary>Walks on, closing what greets the player, until <paramref name="reached"/> has held for two seconds.</summary>
-    private static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
-    {
-        var walker = new MenuWalker(game);
-        for (var (t, settled) = (0.0, 0.0); settled < 2; t += 0.5)
-        {
-            Assert.True(t < 60, $"{what} was not reached");
-            settled = reached() ? settled + 0.5 : 0;
-            if (settled == 0)
-            {
-                walker.Step(1, level);
-            }
-
-            game.Wait(0.5);
-        }
-    }
-
     [Fact]
     public void Nothing_needed_is_covered_on_the_map_the_level_selection_or_by_a_level_s_notices()
     {
@@ -92,13 +75,13 @@ public sealed class ScreenCoverTests : IDisposable
         game.Wait(1.5);
         faults.AddRange(AtEveryShape(game, "the day's reward", () => OverlapCheck.Faults(game.World)));
 
-        WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
+        MapArrival.WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
         // The reminder's banner is judged with the map it slides over: it must leave the top bar and the map's buttons free.
         Assert.True(Banner() is not null, "the reminder did not come once the day's reward had closed");
         faults.AddRange(AtEveryShape(game, "the world map with the reminder's banner", () => OverlapCheck.Faults(game.World)));
         Assert.True(Banner() is not null, "the reminder's banner had gone before the map was judged with it");
 
-        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
+        MapArrival.WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
         for (var t = 0.0; !(MenuWalker.Shown(game, "GemChestRoot") && MenuWalker.Uppermost(game, ["Chest"]) is not null); t += 0.25)
         {
             Assert.True(t < 20, "the star bar opened no chest");
@@ -114,14 +97,14 @@ public sealed class ScreenCoverTests : IDisposable
             game.Wait(0.25);
         }
 
-        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the star chest");
+        MapArrival.WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the star chest");
         // What crowds the level selection's top and sides is on show, so that the check judges it.
         Assert.Equal("", string.Join(", ", new[] { "FreeVideoPress", "StarterPackIconButton", "Ribbon" }.Where(n => !MenuWalker.Shown(game, n))));
         // The star chest's popup sent the reminder's banner away; it came again once the popup closed.
         Assert.True(Banner() is not null, "the reminder's banner did not come again over the level selection");
         faults.AddRange(AtEveryShape(game, "the level selection", () => OverlapCheck.Faults(game.World)));
 
-        WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
+        MapArrival.WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
         // The bot cooks until a task's toast has been judged, then lets the customers wait for the last seconds' warning.
         var bot = new KitchenBot(game, BotSkill.Expert);
         var judged = new HashSet<string>();

@@ -35,22 +35,6 @@ public sealed class CounterTruthTests : IDisposable
             : $"{where}: the bar shows {coins} coins and {gems} gems, the save holds {saved.Coins} and {saved.Gems}";
     }
 
-    private static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
-    {
-        var walker = new MenuWalker(game);
-        for (var (t, settled) = (0.0, 0.0); settled < 2; t += 0.5)
-        {
-            Assert.True(t < 60, $"{what} was not reached");
-            settled = reached() ? settled + 0.5 : 0;
-            if (settled == 0)
-            {
-                walker.Step(1, level);
-            }
-
-            game.Wait(0.5);
-        }
-    }
-
     [Fact]
     public void The_top_bar_shows_the_saved_balances_on_every_stop_of_a_returning_player()
     {
@@ -62,7 +46,7 @@ public sealed class CounterTruthTests : IDisposable
         var faults = new List<string?>();
 
         bool Open(string name) => game.World.Scenes.FindObject(name) is { } o && MenuWalker.Reaches(game.World, o);
-        WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
+        MapArrival.WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
         faults.Add(Mismatch(game, probe, "the world map"));
 
         // A day away, the first island's stars have earned their income: its popup's Claim pays it.
@@ -88,10 +72,10 @@ public sealed class CounterTruthTests : IDisposable
 
         faults.Add(Mismatch(game, probe, "the world map after the island's income"));
 
-        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
+        MapArrival.WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
         faults.Add(Mismatch(game, probe, "the level selection"));
 
-        WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
+        MapArrival.WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
         var before = tkGameController.playerData!.playerCurrencyStack._coins;
         var bot = new KitchenBot(game, BotSkill.Expert);
         for (var t = 0; Level.Screens.UIResultScreen.instance?.Root is not { ActiveInHierarchy: true }; t++)
@@ -107,7 +91,7 @@ public sealed class CounterTruthTests : IDisposable
         }
 
         MenuWalker.Press(game, game.World.Scenes.FindObject("Menu")!);
-        WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the result");
+        MapArrival.WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection after the result");
         Assert.True(tkGameController.playerData!.playerCurrencyStack._coins > before, "the level paid nothing");
         faults.Add(Mismatch(game, probe, "the level selection after the result"));
 

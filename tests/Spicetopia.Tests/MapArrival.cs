@@ -11,6 +11,27 @@ namespace Spicetopia.Tests;
 /// <summary>What a returning player meets on the world map before anything else, and takes out of the way by pointer.</summary>
 internal static class MapArrival
 {
+    /// <summary>
+    /// Walks towards <paramref name="level"/>, closing whatever greets the player on the way, until
+    /// <paramref name="reached"/> has held for two seconds on end: the popups that offer themselves on arrival come up
+    /// one after the other.
+    /// </summary>
+    public static void WalkUntil(GameDriver game, int level, Func<bool> reached, string what)
+    {
+        var walker = new MenuWalker(game);
+        for (var (t, settled) = (0.0, 0.0); settled < 2; t += 0.5)
+        {
+            Assert.True(t < 60, $"{what} was not reached");
+            settled = reached() ? settled + 0.5 : 0;
+            if (settled == 0)
+            {
+                walker.Step(1, level);
+            }
+
+            game.Wait(0.5);
+        }
+    }
+
     /// <summary>Opens and claims the day's reward when it offers itself, and declines a rating request.</summary>
     public static GameDriver TakeGreetings(GameDriver game)
     {
