@@ -1,6 +1,7 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Playtest.Level;
+using Spicetopia.Startup.Pools;
 using Spicetopia.Tasks;
 
 namespace Spicetopia.Tests;
@@ -56,9 +57,15 @@ public sealed class TaskClaimLevelUpTests
             Assert.True(collect is { ActiveInHierarchy: true } && MenuWalker.Reaches(game.World, collect), "the level-up popup's button is covered");
             Assert.False(tasks.IsOpen);
             var coins = player.playerCurrencyStack._coins;
+            var pool = tkVFXController.vfxController!;
+            int[] Parked() => [pool.ParkedCount(RewardEffects.Coin), pool.ParkedCount(RewardEffects.Gem)];
+            var parked = Parked();
             MenuWalker.Press(game, collect!);
-            game.Wait(2);
+            // Paid at the press, the reward flies from the popup's amounts to the balances.
             Assert.True(player.playerCurrencyStack._coins > coins, "the level-up reward was not paid");
+            Assert.Equal([parked[0] - 1, parked[1] - 1], Parked());
+            game.Wait(2);
+            Assert.Equal(parked, Parked());
             Assert.Equal(ScreenState.LevelSelection, session.screenstate);
             Assert.Empty(game.Errors);
         }

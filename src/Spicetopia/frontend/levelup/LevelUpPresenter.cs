@@ -3,6 +3,7 @@ using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Level.Run;
 using Spicetopia.Level.Screens;
 using Spicetopia.Startup.Audio;
 
@@ -86,10 +87,34 @@ public sealed class LevelUpPresenter : Component
         UIInGameHUD.instance?.SetXPText(display.Value, display.Max, display.PlayerLevel);
     }
 
-    /// <summary>A collected reward lands in the balances; the first one ever is a step of the tutorial funnel.</summary>
+    /// <summary>
+    /// A collected reward, already in the balances, flies from the popup's amounts to their counters, which show it as
+    /// it lands; the first one ever is a step of the tutorial funnel.
+    /// </summary>
     private static void RefreshBalances(int coins, int gems)
     {
-        UIRoot.root?.UpdateCoinsNGems();
+        if (UIRoot.root?.UILevelUP is { } popup)
+        {
+            Fly(popup.levelUpCoins, coins, RewardFlight.Kind.Coins);
+            if (gems > 0)
+            {
+                Fly(popup.levelUpGems, gems, RewardFlight.Kind.Gems);
+            }
+        }
+        else
+        {
+            UIRoot.root?.UpdateCoinsNGems();
+        }
         tkAnalyticsManager.instance?.SetFTUEOnce(TutorialStep.FT_Xp_LevelUP);
+    }
+
+    private static void Fly(Engine.UI.Label? amount, int value, RewardFlight.Kind kind)
+    {
+        if (amount is null)
+        {
+            UIRoot.root?.UpdateCoinsNGems();
+            return;
+        }
+        RewardFlight.CollectCoinNGem(value, (int)kind, amount.Owner.WorldPosition, addcurrency: false);
     }
 }
