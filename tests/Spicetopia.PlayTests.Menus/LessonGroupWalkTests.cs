@@ -1,5 +1,6 @@
 using Spicetopia.Book;
 using Spicetopia.Core;
+using Spicetopia.Engine.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
@@ -127,6 +128,94 @@ public sealed class LessonGroupWalkTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Bought from the offer's popup or, after declining it, from the machine's card: until the purchase has been
+    /// counted the market's ways out (its buttons and the back key) hold and no lesson shows; then the machine's lesson
+    /// plays, the hand is followed to its end, and the way back opens. The game writes no flag of the lesson's own.
+    /// </summary>
+    [Theory]
+    [InlineData("BuyOfferButton")]
+    [InlineData("UpgradeButton")]
+    public void A_bought_machine_holds_the_market_until_its_lesson_plays_once_the_purchase_is_counted(string buy)
+    {
+        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
+        try
+        {
+            var options = new PlaytestOptions { DataDirectory = data };
+            ProgressSeed.Write(options, 1, MachineLevel, 1, adjust: r =>
+            {
+                r.ftueStateData!.doneWithFTUE = 0;
+                r.ftueStateData.AmPurchaseFTUE = 0;
+                // The declined offer's lesson is met elsewhere; here the card is bought straight after the decline.
+                r.ftueStateData.AmUnlockFTUE = 1;
+                r.playerCurrencyStack._gems += 100;
+            });
+            using (var game = GameDriver.Start(options))
+            {
+                Press(game, "MarketButton", MachineLevel);
+                for (var t = 0.0; UIRoot.ScreenNow != ScreenState.AutoMachineOffer; t += 0.1)
+                {
+                    Assert.True(t < 10, $"the market opened no machine offer ({UIRoot.ScreenNow})");
+                    game.Wait(0.1);
+                }
+
+                game.Wait(1);
+                if (buy == "UpgradeButton")
+                {
+                    MenuWalker.Press(game, Reachable(game, "CloseButton"));
+                    game.Wait(1);
+                    Assert.Equal(ScreenState.Market, UIRoot.ScreenNow);
+                }
+
+                var director = tkFTUEController.instance!;
+                MenuWalker.Press(game, Reachable(game, buy));
+                Assert.True(Machine(tkGameController.playerData!).IsAutoMachinePurchased, $"{buy} bought no machine");
+                Assert.True(director.isAutoMachinePurchaseFTUE);
+                foreach (var way in new[] { "BackButton", "DecorButton" })
+                {
+                    MenuWalker.Press(game, Reachable(game, way));
+                }
+                game.Back().Frame();
+                Assert.Equal(ScreenState.Market, UIRoot.ScreenNow);
+                Assert.True(MenuWalker.Shown(game, "MarketScreen"));
+                Assert.Null(director.currentEvent);
+
+                for (var t = 0.0; director.currentEvent is null; t += 0.1)
+                {
+                    Assert.True(t < 3, "the machine's lesson never played");
+                    game.Wait(0.1);
+                }
+
+                Assert.False(director.isAutoMachinePurchaseFTUE);
+                var (steps, faults) = LessonWalk.Follow(game, 30, null, () => director.currentEvent is null);
+                Assert.Empty(faults);
+                Assert.Equal(["Automachine_FTUE_Purchase/0"], steps);
+
+                game.Wait(1);
+                MenuWalker.Press(game, Reachable(game, "BackButton"));
+                game.Wait(1);
+                Assert.False(MenuWalker.Shown(game, "MarketScreen"), "the market's way back still holds");
+                Assert.Empty(game.Errors);
+            }
+
+            using var probe = new SaveProbe(options.ContentDirectory, data);
+            var saved = probe.Read(probe.Text!)!;
+            Assert.Equal((true, 1, 0), (Machine(saved).IsAutoMachinePurchased, Machine(saved).is_Automatic_Machine_Enabled,
+                saved.ftueStateData!.AmPurchaseFTUE));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static SceneObject Reachable(GameDriver game, string name)
+    {
+        var button = MenuWalker.Reachable(game).FirstOrDefault(b => b.Name == name);
+        Assert.True(button is not null, $"{name} cannot be pressed on {UIRoot.ScreenNow}");
+        return button;
     }
 
     /// <summary>Plays the level the player is up to with the bot until the level-up popup opens over its end.</summary>

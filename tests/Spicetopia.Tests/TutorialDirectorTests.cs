@@ -373,4 +373,66 @@ public sealed class TutorialDirectorTests
         Assert.Same(booster, kit.Director.currentEvent);
         Assert.True(booster.IsPlaying);
     }
+
+    /// <summary>
+    /// The lesson of a machine just bought waits for the purchase to settle: an experience count with no level-up
+    /// plays it; one that brings a level-up leaves it for the coins of that level's reward to land, and a gem landing
+    /// does not count. It plays once, and nothing plays it unarmed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bought_machine_lesson_waits_for_the_purchase_to_settle_and_plays_once(bool levelUp)
+    {
+        using var kit = new TutorialTestKit(Screens($$"""
+            "machinePurchase": [ {{TapLesson("Machine_1")}} ]
+            """));
+        kit.Player.ftueStateData!.FtueStart = 1;
+        kit.Player.rewardCheck = [true, false, false];
+        kit.Player.firstXpLevelUp = 1;
+        kit.Session.Progress.TotalPlayer_XP = 50;
+        var presented = 0;
+        kit.Session.Xp.LevelUpPresented += _ => presented++;
+
+        kit.Session.Xp.getXPlevel();
+        Land(kit, coin: true);
+        Assert.Null(kit.Director.currentEvent);
+
+        kit.Director.isAutoMachinePurchaseFTUE = true;
+        kit.Session.Progress.TotalPlayer_XP = levelUp ? 150 : 50;
+        kit.Session.Xp.getXPlevel();
+        Assert.Equal(levelUp ? 1 : 0, presented);
+        if (levelUp)
+        {
+            Assert.Null(kit.Director.currentEvent);
+            Assert.True(kit.Director.isAutoMachinePurchaseFTUE);
+            Land(kit, coin: false);
+            Assert.Null(kit.Director.currentEvent);
+            Land(kit, coin: true);
+        }
+
+        Assert.Equal("Machine_1", kit.Director.currentEvent?.Owner.Name);
+        Assert.False(kit.Director.isAutoMachinePurchaseFTUE);
+        kit.Overlay.blackBG!.Clicked.Invoke();
+        Assert.Null(kit.Director.currentEvent);
+
+        Land(kit, coin: true);
+        kit.Session.Xp.getXPlevel();
+        Assert.Null(kit.Director.currentEvent);
+        Assert.False(kit.Lesson("Machine_1").IsPlaying);
+    }
+
+    /// <summary>A coin or gem effect lands on a counter below it, at once.</summary>
+    private static void Land(TutorialTestKit kit, bool coin)
+    {
+        var counter = kit.Scene.CreateRoot("Counter");
+        var effect = kit.Scene.CreateRoot("Effect").AddComponent<Level.Screens.tkStarCollection>(e =>
+        {
+            e.isCoinEffect = coin;
+            e.isGemEffect = !coin;
+        });
+        effect.Owner.WorldPosition = new System.Numerics.Vector2(0, 1);
+        effect.Fly(counter, 1);
+        Assert.True(effect.reachedvfx);
+    }
 }

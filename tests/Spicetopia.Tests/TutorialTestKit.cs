@@ -75,6 +75,7 @@ internal sealed class TutorialTestKit : IDisposable
             d.LevelRun = Flow;
             d.Preferences = core.Preferences;
         });
+        Director.Follow(core.Session.Xp);
         var kitchen = Scene.CreateRoot("Kitchen");
         Place(kitchen, "RPC_1", -3, -1.5f);
         Place(kitchen, "Pav", -3, -0.8f);

@@ -126,8 +126,8 @@ public sealed class MachineOffer
 
     /// <summary>
     /// Buys the machine from its popup or its card: both balances are tested, then the price, the ownership, the
-    /// switched-on machine and its experience are saved together. A second purchase, or one after the offer ended, is
-    /// refused.
+    /// switched-on machine and its experience are saved together; the level it may bring is reckoned later
+    /// (<see cref="SettleExperience"/>). A second purchase, or one after the offer ended, is refused.
     /// </summary>
     public MarketPurchase Buy(string screenName)
     {
@@ -144,7 +144,6 @@ public sealed class MachineOffer
             progress.Player.playerCurrencyStack._xp = progress.TotalPlayer_XP;
             progress.Save();
             RemoveCountdown();
-            experience?.getXPlevel();
             if (tkAnalyticsManager.instance is { } analytics)
             {
                 analytics.SET_ATM_Purchase_Events(analytics.getplayerlevel(), CuisineId, screenName, analytics.getCurrentLevelNo(),
@@ -152,6 +151,12 @@ public sealed class MachineOffer
             }
         });
     }
+
+    /// <summary>
+    /// The purchase's experience counts towards the player's level: the market asks once it has shown the machine, and
+    /// the recomputation either presents a level-up or lets the machine's lesson play.
+    /// </summary>
+    public void SettleExperience() => experience?.getXPlevel();
 
     /// <summary>Whether the machine does the work of an appliance: the kadai and tawa always, others as the scene lists them.</summary>
     public static bool TakesOver(string cardName, IEnumerable<string> associated) =>

@@ -15,8 +15,12 @@ public sealed class MachineOfferPopup(MarketLooks looks)
     private Label? countdown;
     private Label? price;
     private Label? pitch;
+    private SceneObject? buy;
 
     public bool IsOpen => root?.ActiveSelf == true;
+
+    /// <summary>Where the buy button stands, from which the purchase's experience flies.</summary>
+    public Vector2? BuyAt => buy?.WorldPosition;
 
     public UiNode Node(MarketScreen screen) =>
         Ui.Popup("AutoMachineOffer", "Special offer", new Vector2(700, 500), screen.DeclineMachine,
@@ -28,7 +32,8 @@ public sealed class MachineOfferPopup(MarketLooks looks)
                 Ui.Row(6, Ui.Picture("icon_gem", "GemIcon").Sized(40, 40),
                         Ui.Text("", TextStyle.Value.Sized(34), "levelUpGems").Sized(80, 46).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 110).Sized(126, 46),
-                Ui.Button("Buy Now", Look.Green, screen.BuyMachineFromOffer, "BuyOfferButton").At(Edge.Bottom, 0, 4).Sized(260, 88))
+                Ui.Button("Buy Now", Look.Green, screen.BuyMachineFromOffer, "BuyOfferButton").At(Edge.Bottom, 0, 4).Sized(260, 88)
+                    .Then(o => buy = o))
             .Then(o =>
             {
                 root = o;

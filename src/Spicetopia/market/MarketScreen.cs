@@ -236,7 +236,7 @@ public sealed class MarketScreen : UIBaseProperty
         }
         if (card.IsMachine)
         {
-            return BuyMachine();
+            return BuyMachine(detail?.ExperienceAt, CardSettleSeconds);
         }
         var early = card.IsPremium && !model.IsUnlocked(card);
         var price = early ? card.EarlyUnlockPrice : card.PriceRow(model.Level(card)).Price;
@@ -297,7 +297,7 @@ public sealed class MarketScreen : UIBaseProperty
     /// <summary>The offer popup's buy button.</summary>
     public void BuyMachineFromOffer()
     {
-        if (Model?.Machine is { } machine && BuyMachine() is MarketPurchase.Bought)
+        if (Model?.Machine is { } machine && BuyMachine(offerPopup?.BuyAt, OfferSettleSeconds) is MarketPurchase.Bought)
         {
             CloseOffer();
             if (tkAnalyticsManager.instance is { } analytics)
@@ -393,11 +393,18 @@ public sealed class MarketScreen : UIBaseProperty
         return result;
     }
 
+    /// <summary>How long after a purchase from the offer popup, and from the machine's card, its experience flies.</summary>
+    public const float OfferSettleSeconds = 0.5f;
+
+    public const float CardSettleSeconds = 1.5f;
+
     /// <summary>
     /// The machine's purchase. It is owned the moment it is paid for; the panel then turns to the kadai with the
-    /// machine switched on, so the player sees what was bought.
+    /// machine switched on, so the player sees what was bought. The machine's lesson is armed: it plays once the
+    /// purchase's experience has flown and been counted, after the level-up it may bring, and the ways out of the
+    /// market hold until then.
     /// </summary>
-    private MarketPurchase? BuyMachine()
+    private MarketPurchase? BuyMachine(Vector2? xpFrom, float settleAfter)
     {
         if (Model?.Machine is not { } machine)
         {
@@ -412,8 +419,8 @@ public sealed class MarketScreen : UIBaseProperty
         if (tkFTUEController.instance is { } director)
         {
             director.isAutoMachinePurchaseFTUE = true;
-            director.PlayAMPurchaseEvent();
         }
+        StartRoutine(SettleMachine(machine, xpFrom, settleAfter));
         ShowMachineCard();
         ShowTab(UpgradeCardType.ApplianceUpgrade);
         if (views.LastOrDefault(v => v.Card.Type == UpgradeCardType.ApplianceUpgrade && MachineOffer.TakesOver(v.Card.Name, associatedAMCards))
@@ -423,6 +430,19 @@ public sealed class MarketScreen : UIBaseProperty
         }
         return result;
     }
+
+    private static IEnumerator SettleMachine(MachineOffer machine, Vector2? xpFrom, float after)
+    {
+        yield return Wait.SecondsRealtime(after);
+        if (machine.Row.purchaseCost._xp > 0 && xpFrom is { } from)
+        {
+            Level.Run.RewardFlight.FlyExperience(from);
+        }
+        machine.SettleExperience();
+    }
+
+    /// <summary>While a bought machine's lesson waits for its moment, the ways out of the market hold.</summary>
+    public static bool WaysOutHeld => tkFTUEController.instance is { isAutoMachinePurchaseFTUE: true };
 
     private static void Answer(MarketPurchase result)
     {
@@ -511,10 +531,13 @@ public sealed class MarketScreen : UIBaseProperty
     /// <summary>The back button's object name, which the market lesson aims at.</summary>
     public const string BackButtonName = "BackButton";
 
-    /// <summary>Leaves for decor (0), the level selection (1) or the world map (2).</summary>
+    /// <summary>
+    /// Leaves for decor (0), the level selection (1) or the world map (2); the buttons and the back key come here.
+    /// Nothing leaves while a bought machine's lesson waits to be shown on this screen.
+    /// </summary>
     public void Close(int destination)
     {
-        if (UIRoot.ScreenNow != ScreenState.Market)
+        if (UIRoot.ScreenNow != ScreenState.Market || WaysOutHeld)
         {
             return;
         }

@@ -28,7 +28,7 @@ public static class CommonScene
         UIRoot.Create(scene);
         Rewards.DailyRewardService.Create(scene.CreateRoot("DailyRewards"), session);
         scene.CreateRoot("CuisineChests").AddComponent<Rewards.Chests.RQCuisineChestData>();
-        Tutorial.tkFTUEController.Create(scene.CreateRoot("FTUEController"));
+        Tutorial.tkFTUEController.Create(scene.CreateRoot("FTUEController")).Follow(session.Xp);
         // The overlay lives with the services, which are drawn after every scene: the lessons point over everything.
         Tutorial.UIAnchoring.Create(world.Scenes.Persistent.CreateRoot("FTUE_Overlay"));
         Shop.ShopSystem.Create(scene);

@@ -15,7 +15,10 @@ public sealed partial class tkFTUEController
     public bool isResultFTUE;
     public bool isLevelSelectFTUE;
 
-    /// <summary>Set by the market when the machine card is bought; while set, the market's way out is closed.</summary>
+    /// <summary>
+    /// Armed by the market when the machine is bought: its lesson waits for the purchase's reward to settle, and the
+    /// market's ways out hold until it plays.
+    /// </summary>
     public bool isAutoMachinePurchaseFTUE;
 
     /// <summary>Set while the level-up, daily-claim or machine group runs; these play one lesson per call.</summary>
@@ -326,6 +329,42 @@ public sealed partial class tkFTUEController
     }
 
     public void PlayAMPurchaseEvent() => PlayMachineGroup(AutoMachinePurchaseEvents, GameConstants.AMPurchaseFTUE);
+
+    /// <summary>
+    /// The moment a bought machine's lesson waits for: the experience recomputed without a level-up, or a coin flight
+    /// landing (a level-up's reward collected). An armed lesson plays then, once, and the market's ways out open again.
+    /// </summary>
+    public void PlayArmedMachinePurchase()
+    {
+        if (!isAutoMachinePurchaseFTUE)
+        {
+            return;
+        }
+
+        isAutoMachinePurchaseFTUE = false;
+        PlayAMPurchaseEvent();
+    }
+
+    private ExperienceLevels? experience;
+
+    /// <summary>Hears the run's experience computations, which may end the wait of an armed machine lesson.</summary>
+    public void Follow(ExperienceLevels levels)
+    {
+        Unfollow();
+        experience = levels;
+        levels.SettledWithoutLevelUp += PlayArmedMachinePurchase;
+    }
+
+    private void Unfollow()
+    {
+        if (experience is not null)
+        {
+            experience.SettledWithoutLevelUp -= PlayArmedMachinePurchase;
+            experience = null;
+        }
+    }
+
+    protected override void OnDestroy() => Unfollow();
 
     public void PlayAMUnlockEvent() => PlayMachineGroup(AutoMachineUnlockEvents, GameConstants.AMUnlockFTUE);
 

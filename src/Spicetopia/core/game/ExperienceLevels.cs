@@ -52,6 +52,12 @@ public sealed class ExperienceLevels(PlayerProgress progress, XPData table, IGam
     /// <summary>A level-up reward was credited: the coins and gems to fly to their counters.</summary>
     public event Action<int, int>? RewardPaid;
 
+    /// <summary>
+    /// A computation reached no level-up: whatever waited for the experience to settle (the lesson about a machine just
+    /// bought) may show now, since no level-up popup is coming to stand over it.
+    /// </summary>
+    public event Action? SettledWithoutLevelUp;
+
     /// <summary>Recomputes the level from the running total, stores it and presents a waiting level-up; saves.</summary>
     public int getXPlevel()
     {
@@ -74,7 +80,8 @@ public sealed class ExperienceLevels(PlayerProgress progress, XPData table, IGam
             (i, v) = (0, total);
         }
         currentXpIndex = i;
-        if (matched && !collected[i])
+        var levelUp = matched && !collected[i];
+        if (levelUp)
         {
             if (player.firstXpLevelUp == 0)
             {
@@ -100,6 +107,10 @@ public sealed class ExperienceLevels(PlayerProgress progress, XPData table, IGam
             currentXpIndex = rows.Count - 1;
         }
         player.playerCurrencyStack._xp = total;
+        if (!levelUp)
+        {
+            SettledWithoutLevelUp?.Invoke();
+        }
         if (FirstLaunch)
         {
             player.IAPRepeatCount = progress.TotalIAPCount();

@@ -157,6 +157,16 @@ public sealed class tkStarCollection : Component
 
     private void Land()
     {
+        ShowOnCounter();
+        // A lesson about a machine just bought may be waiting for a reward to land.
+        if (isCoinEffect && Tutorial.tkFTUEController.instance is { isAutoMachinePurchaseFTUE: true } director)
+        {
+            director.PlayArmedMachinePurchase();
+        }
+    }
+
+    private void ShowOnCounter()
+    {
         if (tkUIReferences.instance is not { } counters)
         {
             // No kitchen's counters are loaded yet (the world map's greetings): the main display's show the balances.
