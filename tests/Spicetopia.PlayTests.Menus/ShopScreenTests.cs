@@ -42,6 +42,25 @@ public sealed class ShopScreenTests : IDisposable
     private static void Press(GameDriver game, SceneObject? button) =>
         MenuWalker.Press(game, button ?? throw new Xunit.Sdk.XunitException("the button is not there"));
 
+    /// <summary>Writes the remote values of the data folder so that the boot fetches the pack with the short countdown.</summary>
+    internal static void SendShortPack(string folder) =>
+        File.WriteAllText(Path.Combine(folder, "remote-config.json"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["IAPPackRemoteData"] = ShortPack }));
+
+    /// <summary>Enters the first kitchen from the map and waits until the offer pack has come up by itself over its levels.</summary>
+    internal static IAPPack PackOffered(GameDriver game)
+    {
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
+        var pack = Shop.StarterPackRoot!;
+        for (var t = 0.0; !(pack.IsOpen && UIRoot.ScreenNow == ScreenState.StarterPack); t += 0.05)
+        {
+            Assert.True(t < 30, "the offer pack did not come up on the level selection");
+            game.Wait(0.05);
+        }
+
+        return pack;
+    }
+
     /// <summary>Opens the tab that holds <paramref name="product"/>'s card and presses its video button.</summary>
     private static void WatchOn(GameDriver game, GameProduct product)
     {
@@ -115,7 +134,7 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     /// <summary>The shipped starter pack, sent by the remote values with a countdown of seconds rather than days.</summary>
-    private const string ShortPack = """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":5,"PackName":"Starter Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"70%","PackDescription":"A chef's welcome.","DisplayFrequency":2,"XPLevel":0,"AllDecore":false,"AllLevelSelection":false,"AllMarket":false,"WorldMap":false,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"Decore":false,"LevelSelection":true,"Market":false}]}]}""";
+    internal const string ShortPack = """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":5,"PackName":"Starter Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"70%","PackDescription":"A chef's welcome.","DisplayFrequency":2,"XPLevel":0,"AllDecore":false,"AllLevelSelection":false,"AllMarket":false,"WorldMap":false,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"Decore":false,"LevelSelection":true,"Market":false}]}]}""";
 
     /// <summary>
     /// The offer pack comes up by itself on the level selection of a player this far; closed, its countdown runs on and
@@ -126,16 +145,9 @@ public sealed class ShopScreenTests : IDisposable
     [InlineData(true)]
     public void A_pack_expiring_while_closed_leaves_the_screen_alone_and_a_bought_pack_never_expires(bool bought)
     {
-        File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["IAPPackRemoteData"] = ShortPack }));
+        SendShortPack(data);
         using var game = SeededMap.Land(options);
-        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
-        var pack = Shop.StarterPackRoot!;
-        for (var t = 0.0; !(pack.IsOpen && UIRoot.ScreenNow == ScreenState.StarterPack); t += 0.2)
-        {
-            Assert.True(t < 30, "the offer pack did not come up on the level selection");
-            game.Wait(0.2);
-        }
+        var pack = PackOffered(game);
 
         var row = tkIAPData.iapDaTa!.Ledger.PackRow(Player, pack.pstp!.PackID)!;
         Assert.True(row.isAlreadyTriggered);
