@@ -1,4 +1,5 @@
 using Spicetopia.Engine.Audio;
+using Spicetopia.Startup.Consent;
 
 namespace Spicetopia;
 
@@ -16,6 +17,9 @@ public sealed record GameOptions
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public IAudioOutput Audio { get; init; } = new SilentAudio();
+
+    /// <summary>What opens the addresses the game links to outside itself: the desktop's browser and mail program by default.</summary>
+    public ILinkOpener Links { get; init; } = SystemLinkOpener.Instance;
 
     /// <summary>Fail at the first exception in a callback instead of logging it and going on (tests, the play tester).</summary>
     public bool Strict { get; init; }

@@ -92,6 +92,7 @@ public sealed class SpicetopiaGame : IDisposable
         };
 
         world.Provide(this);
+        world.Provide(Options.Links);
         // Without the content manifest the boot still comes up, to show its content popup; the bundle framework
         // reads the manifest again at each try, so a restored file lets the retry go on.
         if (Content.ManifestMissing)

@@ -127,21 +127,6 @@ public sealed class FlowTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void A_level_whose_file_cannot_be_read_keeps_the_player_on_the_selection()
-    {
-        Finish();
-        game.Tap("Menu").Wait(3);
-        var missing = UILevelSelection.instance!.levels[0];
-        missing.levelNumber = 99;
-
-        game.Tap("LevelButton0").Wait(Settle);
-
-        Assert.True(SelectionShows);
-        Assert.False(Shows(PreLevel));
-        Assert.Equal(1, LevelConfigure.instance!.currentLevel!.levelNumber);
-    }
-
     /// <summary>
     /// The back key on each screen of the way round, pressed through the real key. The pre-level screen of the first
     /// levels starts its level by itself; the back key does not stop that start.

@@ -4,6 +4,7 @@ using Spicetopia.Frontend.LevelSelect;
 using Spicetopia.Frontend.Settings;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup.Cuisine;
 
 namespace Spicetopia.Tests;
@@ -14,24 +15,33 @@ namespace Spicetopia.Tests;
 /// </summary>
 public sealed class ScreenOwnerTests : IDisposable
 {
-    private readonly string data = WorldMapFixture.NewDataFolder();
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-owner-").FullName;
     private readonly GameDriver game;
+    private readonly DamagedContent? content;
+    private readonly PlaytestOptions options;
 
-    public ScreenOwnerTests()
+    public ScreenOwnerTests() : this(null)
     {
-        game = WorldMapFixture.Land(data);
-        // Past the lessons, which hold the market's and the decor's buttons on a first visit.
-        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-        // Their chests taken, the won levels open no chest popup over the level selection.
-        foreach (var level in tkGameController.playerData!.cuisineStack[0].levelInfo!)
-        {
-            level.isChestUlocked = true;
-        }
+    }
+
+    /// <summary>
+    /// A player seven levels in, past the lessons (which hold the market's and the decor's buttons on a first visit),
+    /// with every star chest taken and the offer pack run out on an earlier day, so that nothing offers itself over
+    /// the level selection; landed on the map. <paramref name="damaged"/> is content with a file missing.
+    /// </summary>
+    private ScreenOwnerTests(DamagedContent? damaged)
+    {
+        content = damaged;
+        options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, 7, 0, adjust: record => record.IAPShopPackData.ForEach(pack => pack.isTimeExpired = true));
+        options = damaged is null ? options : options with { ContentDirectory = damaged.Folder };
+        game = SeededMap.Land(options);
     }
 
     public void Dispose()
     {
         game.Dispose();
+        content?.Dispose();
         Directory.Delete(data, recursive: true);
     }
 
@@ -77,17 +87,37 @@ public sealed class ScreenOwnerTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The settings button pressed as soon as it answers, on the way back from the kitchen to the map, while the map
+    /// is still setting itself up: the set-up's end leaves the input to the settings panel over it.
+    /// </summary>
     [Fact]
     public void A_map_whose_set_up_ends_late_leaves_the_input_to_the_screen_over_it()
     {
-        game.Tap("SettingsButton");
-        WaitFor(ScreenState.Settings);
-        // The map's set-up run again, as when it ends only after the player has gone on.
-        var map = UIWorldMap.instance!;
-        map.StartRoutine(map.waitForUIRoot());
-        game.Wait(1);
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
+        WaitFor(ScreenState.LevelSelection);
+        SeededMap.Settle(game);
 
+        game.Back();
+        var early = false;
+        for (var t = 0.0; Session.screenstate != ScreenState.Settings && t < 10; t += 1 / 60.0)
+        {
+            if (MenuWalker.Uppermost(game, ["SettingsButton"]) is { } settings)
+            {
+                early |= UIWorldMap.instance is { IsReady: false };
+                MenuWalker.Press(game, settings);
+            }
+            else
+            {
+                game.Frame();
+            }
+        }
+
+        Assert.True(early, "the settings button did not answer before the map was set up");
+        game.Wait(2);
+        Assert.True(UIWorldMap.instance is { IsReady: true }, "the map's set-up did not end");
         Assert.Equal(ScreenState.Settings, Session.screenstate);
+        Assert.True(UISettings.instance!.root!.ActiveSelf);
         Assert.Empty(game.Errors);
     }
 
@@ -106,19 +136,40 @@ public sealed class ScreenOwnerTests : IDisposable
         WaitFor(ScreenState.decore);
     }
 
+    /// <summary>
+    /// A level whose file the content has lost: its press opens nothing, the player stays on the level selection with
+    /// its buttons answering, and the game says why.
+    /// </summary>
     [Fact]
     public void A_level_whose_file_cannot_be_read_gives_the_level_selection_its_buttons_back()
     {
-        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
-        WaitFor(ScreenState.LevelSelection);
-        game.Wait(1);
-        UILevelSelection.instance!.levels[0].levelNumber = 99;
+        game.Dispose();
+        using var lost = new ScreenOwnerTests(new DamagedContent("cuisine1/config", "level1.json"));
+        var played = lost.game;
+        played.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
+        lost.WaitFor(ScreenState.LevelSelection);
+        played.Wait(1);
 
-        game.Tap("LevelButton0").Wait(1.5);
+        // The first level's button, brought into the window along the trail and pressed.
+        var walker = new MenuWalker(played);
+        for (var t = 0.0; !lost.options.Log.Any(l => l.StartsWith("Level refused", StringComparison.Ordinal)); t += 0.5)
+        {
+            Assert.True(t < 20, "the first level was never pressed");
+            walker.Step(1, 1);
+            played.Wait(0.5);
+        }
+
+        played.Wait(1);
+        Assert.True(UIRoot.root!.UIInfo!.Owner.ActiveSelf, "no notice says why");
+        Assert.Equal(Spicetopia.Level.Run.LevelConfigure.FailureMessage, UIRoot.root.UIInfo.LableText!.Text);
+        Assert.False(Spicetopia.Level.Screens.UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true }, "a pre-level screen opened");
+
+        // The notice closes onto the level selection, whose buttons answer.
+        SeededMap.Settle(played);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
-
-        game.Tap("DecorButton");
-        WaitFor(ScreenState.decore);
+        Assert.True(UILevelSelection.instance?.root is { ActiveInHierarchy: true }, "the level selection shows");
+        played.Tap("DecorButton");
+        lost.WaitFor(ScreenState.decore);
         Assert.Equal(ScreenState.decore, Session.screenstate);
     }
 
@@ -130,13 +181,14 @@ public sealed class ScreenOwnerTests : IDisposable
         WaitFor(ScreenState.Book);
         game.Wait(1);
         var book = Book.UISouvenirs.instance!;
-        Book.Book.instance!.UniversalInteractable = false;
 
+        // A page turn takes a few frames; the key comes straight after the arrow's tap.
+        game.Tap("btn_next");
+        Assert.True(Book.Book.instance!.IsTurning, "the page is not turning");
         game.Back().Wait(1);
         Assert.True(book.IsOpen);
         Assert.Equal(ScreenState.Book, Session.screenstate);
 
-        Book.Book.instance.UniversalInteractable = true;
         game.Back().Wait(3);
         Assert.False(book.IsOpen);
         Assert.Equal(ScreenState.WorldMap, Session.screenstate);

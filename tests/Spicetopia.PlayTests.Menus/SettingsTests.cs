@@ -15,13 +15,6 @@ public sealed class SettingsTests
     private const string MoreGames = "https://games.example/more";
     private const string Feedback = "https://forms.example/feedback";
 
-    private sealed class RecordingOpener : ILinkOpener
-    {
-        public List<Uri> Opened { get; } = [];
-
-        public void Open(Uri address) => Opened.Add(address);
-    }
-
     /// <summary>A token service that answers after a number of frames, never (-1), or refuses the request.</summary>
     private sealed class Tokens(int framesToAnswer, bool refuses = false) : IAppInstanceToken
     {
@@ -144,10 +137,8 @@ public sealed class SettingsTests
         }.ToJsonString());
         try
         {
-            using var game = WorldMapFixture.Land(data);
-            var opener = new RecordingOpener();
-            game.World.Provide<ILinkOpener>(opener);
-            InternetChecker.InternetAvailable();
+            var options = new PlaytestOptions { DataDirectory = data };
+            using var game = WorldMapFixture.Land(options);
             var session = UIRoot.Session!;
 
             game.Tap("SettingsButton").Wait(0.8);
@@ -156,13 +147,13 @@ public sealed class SettingsTests
             Assert.False(session.playerData.audioSettings.Sfx);
             Assert.True(Startup.Audio.tkAudioController.instance!.Thissource!.Mute);
 
-            game.Tap("SupportButton").Wait(0.2);
-            var mail = Assert.Single(opener.Opened);
-            Assert.StartsWith("mailto:" + Support + "?subject=", mail.OriginalString);
+            game.Tap("SupportButton").Wait(SupportMail.TokenWaitSeconds + 0.2);
+            var mail = Assert.Single(options.OpenedLinks);
+            Assert.StartsWith("mailto:" + Support + "?subject=", mail);
 
             // The feedback form and the maker's other games, the second reported.
             game.Tap("FeedbackButton").Wait(0.2).Tap("MoreGamesButton").Wait(0.2);
-            Assert.Equal([Feedback, MoreGames], opener.Opened.Skip(1).Select(u => u.OriginalString));
+            Assert.Equal([Feedback, MoreGames], options.OpenedLinks.Skip(1));
             Assert.Contains(Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl").SelectMany(File.ReadLines),
                 line => line.Contains("\"More_By_Velto\"", StringComparison.Ordinal));
 
@@ -172,10 +163,10 @@ public sealed class SettingsTests
             game.Back().Wait(0.5);
             Assert.Equal((ScreenState.Settings, false), (session.screenstate, game.World.Scenes.FindObject("CreditsPopup") is { ActiveInHierarchy: true }));
 
-            UISettings.instance!.SettingButtonClose();
+            Press(game, "CloseButton");
             game.Wait(0.8);
             Assert.Equal(ScreenState.WorldMap, session.screenstate);
-            Assert.False(UISettings.instance.root!.ActiveSelf);
+            Assert.False(UISettings.instance!.root!.ActiveSelf);
             Assert.Empty(game.Errors);
         }
         finally
@@ -191,23 +182,13 @@ public sealed class SettingsTests
         var data = WorldMapFixture.NewDataFolder(new JsonObject { [UISettings.SupportMailKey] = Support }.ToJsonString());
         try
         {
-            var preferences = Path.Combine(data, "preferences.json");
-            var values = JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
-            values[PreferenceKeys.RateUsStatus] = UIRateUs.Armed;
-            File.WriteAllText(preferences, values.ToJsonString());
-            using var game = WorldMapFixture.Land(data);
-            var opener = new RecordingOpener();
-            game.World.Provide<ILinkOpener>(opener);
-            InternetChecker.InternetAvailable();
-            for (var t = 0.0; !Playtest.Level.MenuWalker.Shown(game, "EmailUsButton") && t < 10; t += 0.1)
-            {
-                game.Wait(0.1);
-            }
+            var options = new PlaytestOptions { DataDirectory = data };
+            using var game = RateUsGreets(options);
 
-            game.Wait(1).Tap("EmailUsButton").Wait(SupportMail.TokenWaitSeconds + 1);
+            game.Tap("EmailUsButton").Wait(SupportMail.TokenWaitSeconds + 1);
 
-            var mail = Assert.Single(opener.Opened);
-            Assert.StartsWith("mailto:" + Support + "?subject=", mail.OriginalString);
+            var mail = Assert.Single(options.OpenedLinks);
+            Assert.StartsWith("mailto:" + Support + "?subject=", mail);
             Assert.False(UIRateUs.instance!.Dialog!.ActiveSelf);
             Assert.Empty(game.Errors);
         }
@@ -223,13 +204,10 @@ public sealed class SettingsTests
         var data = WorldMapFixture.NewDataFolder();
         try
         {
-            using var game = WorldMapFixture.Land(data);
+            var options = new PlaytestOptions { DataDirectory = data };
+            using var game = RateUsGreets(options);
             var session = UIRoot.Session!;
             var rate = UIRateUs.instance!;
-            UIRateUs.Status = UIRateUs.Armed;
-
-            rate.Offer();
-            game.Wait(0.8);
             Assert.Equal(ScreenState.RateUs, session.screenstate);
             Assert.False(rate._continueBtn!.Interactable);
 
@@ -240,14 +218,16 @@ public sealed class SettingsTests
             game.Tap("FeedbackBox").Type("ok").Wait(0.1);
             Assert.True(rate._continueBtn.Interactable);
 
-            rate.OnCloseClicked();
+            Press(game, "CloseButton");
             game.Wait(0.8);
             Assert.Equal(UIRateUs.Done, UIRateUs.Status);
             Assert.Equal(ScreenState.WorldMap, session.screenstate);
             Assert.False(rate.Dialog!.ActiveSelf);
 
-            rate.Offer();
-            Assert.False(rate.Dialog.ActiveSelf);
+            // The next launch's map, which greeted the player with it, asks no more.
+            WorldMapFixture.Arrive(game.Relaunch()).Wait(OfferQueue.SettleSeconds + 1);
+            Assert.False(UIRateUs.instance!.Dialog!.ActiveSelf);
+            Assert.Equal(ScreenState.WorldMap, UIRoot.Session!.screenstate);
         }
         finally
         {
@@ -262,14 +242,19 @@ public sealed class SettingsTests
         try
         {
             using var game = WorldMapFixture.Land(data);
-            InternetChecker.InternetAvailable();
             var cloud = game.World.Service<CoreServices>()!.Cloud;
-            cloud.SignIn();
-            Assert.True(cloud.IsAuthenticated());
             var session = UIRoot.Session!;
             var question = UIRoot.root!.GSignOutPopup!;
 
-            game.Tap("SettingsButton").Wait(0.8).Tap("SignInButton").Wait(0.8);
+            // Signed out, the button signs in; signed in, it asks whether to sign out.
+            game.Tap("SettingsButton").Wait(0.8);
+            if (!cloud.IsAuthenticated())
+            {
+                game.Tap("SignInButton").Wait(0.8);
+            }
+
+            Assert.True(cloud.IsAuthenticated());
+            game.Tap("SignInButton").Wait(0.8);
             Assert.Equal(ScreenState.GsignOut, session.screenstate);
             game.Back().Wait(0.8);
             Assert.False(question.Owner.ActiveSelf);
@@ -292,5 +277,27 @@ public sealed class SettingsTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+    /// <summary>A tap on the uppermost shown button of that name, as the player reaches the one on top.</summary>
+    private static void Press(GameDriver game, string name) =>
+        Playtest.Level.MenuWalker.Press(game, Playtest.Level.MenuWalker.Uppermost(game, [name]) ?? throw new Xunit.Sdk.XunitException($"no {name} can be reached"));
+
+    /// <summary>
+    /// Lands a player whose last launch armed the rate-us dialog (as a won milestone level does), and waits until the
+    /// dialog greets them on the map.
+    /// </summary>
+    private static GameDriver RateUsGreets(PlaytestOptions options)
+    {
+        var preferences = Path.Combine(options.DataDirectory!, "preferences.json");
+        var values = JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
+        values[PreferenceKeys.RateUsStatus] = UIRateUs.Armed;
+        File.WriteAllText(preferences, values.ToJsonString());
+        var game = WorldMapFixture.Land(options);
+        for (var t = 0.0; !Playtest.Level.MenuWalker.Shown(game, "EmailUsButton") && t < 10; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+
+        return game.Wait(1);
     }
 }

@@ -1,6 +1,8 @@
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
+using Spicetopia.Engine.Core;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Shop;
 using Spicetopia.Startup;
 
@@ -18,7 +20,8 @@ public sealed class ShopPurchaseTimingTests : IDisposable
     public ShopPurchaseTimingTests()
     {
         options = new PlaytestOptions { DataDirectory = data };
-        ReturningPlayer.Prepare(data);
+        // Past the lessons, which keep the shop shut, and past the level that brings the offer pack.
+        ProgressSeed.Write(options, 1, 8, 1);
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
@@ -34,35 +37,23 @@ public sealed class ShopPurchaseTimingTests : IDisposable
 
     private static UIIapCard Pouch => Shop.IAPTypeCards[0].Single(c => c.GP?.productId == "coins_pouch");
 
-    private GameDriver Landed()
-    {
-        var game = GameDriver.Start(options);
-        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
-        {
-            game.Frame();
-        }
-
-        game.Wait(1);
-        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-        UIRoot.SetScreen(ScreenState.WorldMap);
-        return game;
-    }
+    private static void Press(GameDriver game, SceneObject button) => MenuWalker.Press(game, button);
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_buy_pressed_while_the_shop_opens_or_closes_asks_nothing_and_the_shop_still_closes(bool whileClosing)
     {
-        using var game = Landed();
+        using var game = SeededMap.Land(options);
         var before = Purse;
-        Assert.True(Shop.Open(0));
-        game.Wait(whileClosing ? 0.8 : 0.1);
+        game.Tap("ShopButton").Wait(whileClosing ? 0.8 : 0.1);
+        Assert.True(Shop.IsOpen);
         if (whileClosing)
         {
-            Shop.closeButton();
+            Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
         }
 
-        Pouch.buyproduxt();
+        Press(game, Pouch.PurchaseButton!);
         game.Wait(0.8);
 
         Assert.False(Dialog.IsOpen);
@@ -83,12 +74,11 @@ public sealed class ShopPurchaseTimingTests : IDisposable
     [Fact]
     public void The_back_key_over_a_confirmation_declines_it_and_the_next_one_closes_the_shop()
     {
-        using var game = Landed();
-        Assert.True(Shop.Open(0));
-        game.Wait(0.8);
+        using var game = SeededMap.Land(options);
+        game.Tap("ShopButton").Wait(0.8);
         var before = Purse;
 
-        Pouch.buyproduxt();
+        Press(game, Pouch.PurchaseButton!);
         game.Wait(0.5);
         Assert.True(Dialog.IsOpen);
         // The shop keeps the state under its dialog, so the back key still has someone to answer it.
@@ -106,39 +96,49 @@ public sealed class ShopPurchaseTimingTests : IDisposable
         Assert.Equal(before, Purse);
     }
 
-    public static TheoryData<string, Action<GameDriver, IAPPack>> PackLeavings => new()
+    /// <summary>How the pack goes from under its confirmation, and whether its countdown is the remote values' short one.</summary>
+    public static TheoryData<string, bool, Action<GameDriver>> PackLeavings => new()
     {
-        { "its countdown ends", (_, pack) => pack.SetPackTimeExpired() },
-        { "the back key", (game, _) => game.Back() },
+        { "its countdown ends", true, game => game.Wait(6) },
+        { "the back key", false, game => game.Back() },
     };
 
     [Theory]
     [MemberData(nameof(PackLeavings))]
     public void An_offer_pack_that_closes_under_its_confirmation_declines_the_purchase_and_hands_the_state_back(string why,
-        Action<GameDriver, IAPPack> leave)
+        bool shortCountdown, Action<GameDriver> leave)
     {
-        using var game = Landed();
+        if (shortCountdown)
+        {
+            ShopScreenTests.SendShortPack(data);
+        }
+
+        using var game = SeededMap.Land(options);
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
         var pack = Shop.StarterPackRoot!;
-        pack.init();
-        tkIAPData.iapDaTa!.Ledger.PackRow(Player, pack.pstp!.PackID)!.isAlreadyTriggered = true;
-        pack.show();
+        for (var t = 0.0; !pack.IsOpen; t += 1 / 60.0)
+        {
+            Assert.True(t < 30, "the offer pack did not come up on the level selection");
+            game.Frame();
+        }
+
         // A press during the opening is not yet the pack's to answer.
-        pack.buyProduct();
+        Assert.NotEqual(ScreenState.StarterPack, UIRoot.ScreenNow);
+        game.Tap("Buy");
         Assert.False(Dialog.IsOpen);
         game.Wait(0.8);
         Assert.Equal(ScreenState.StarterPack, UIRoot.ScreenNow);
         var before = Purse;
 
-        pack.buyProduct();
-        game.Wait(0.3);
+        game.Tap("Buy").Wait(0.3);
         Assert.True(Dialog.IsOpen);
-        leave(game, pack);
+        leave(game);
         game.Wait(0.8);
 
         Assert.False(Dialog.IsOpen, why);
-        Assert.Null(tkIAPData.iapDaTa.Purchase.Waiting);
+        Assert.Null(tkIAPData.iapDaTa!.Purchase.Waiting);
         Assert.False(pack.IsOpen, why);
-        Assert.Equal(ScreenState.WorldMap, UIRoot.ScreenNow);
+        Assert.Equal(ScreenState.LevelSelection, UIRoot.ScreenNow);
         Assert.Equal(before, Purse);
     }
 }

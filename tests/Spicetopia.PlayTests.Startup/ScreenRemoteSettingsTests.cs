@@ -6,7 +6,10 @@ using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Settings;
 using Spicetopia.Market;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Platform.Local;
 using Spicetopia.Shop;
+using Spicetopia.Startup.Remote;
 
 namespace Spicetopia.Tests;
 
@@ -16,7 +19,7 @@ namespace Spicetopia.Tests;
 /// </summary>
 public sealed class ScreenRemoteSettingsTests : IDisposable
 {
-    private readonly string data = WorldMapFixture.NewDataFolder();
+    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-screen-remote-").FullName;
     private GameDriver? game;
 
     public void Dispose()
@@ -25,27 +28,74 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
         Directory.Delete(data, recursive: true);
     }
 
-    /// <summary>Lands on the map with <paramref name="remote"/> as the remote values the boot fetches.</summary>
-    private GameDriver Land(JsonObject remote)
+    /// <summary>
+    /// Boots a player past the lessons who has reached <paramref name="level"/>, with <paramref name="remote"/> as the
+    /// remote values the boot fetches, the rate-us dialog in <paramref name="rateUs"/> as an earlier launch left it,
+    /// and <paramref name="coins"/> when given; the boot lands on the map, past what greets the player there.
+    /// </summary>
+    private GameDriver Land(JsonObject remote, int rateUs = UIRateUs.NotArmed, int level = 7, int? coins = null)
     {
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, level, 0, adjust: record =>
+        {
+            if (coins is { } purse)
+            {
+                record.playerCurrencyStack._coins = purse;
+            }
+        });
         File.WriteAllText(Path.Combine(data, "remote-config.json"), remote.ToJsonString());
-        game = WorldMapFixture.Land(data);
-        // The map takes its own rate-us turn on landing; it passes unarmed before the test arms the dialog.
-        game.Wait(1);
-        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-        return game;
+        var preferences = Path.Combine(data, "preferences.json");
+        var values = JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
+        values[PreferenceKeys.RateUsStatus] = rateUs;
+        File.WriteAllText(preferences, values.ToJsonString());
+        if (remote.ContainsKey(RemoteKeys.ConsecutiveFTLevels))
+        {
+            game = GameDriver.Start(options);
+            WaitFor(ScreenState.LevelSelection);
+            SeededMap.Settle(game);
+            return game;
+        }
+
+        return game = SeededMap.Land(options);
     }
 
-    /// <summary>Opens the cuisine's market or decor from the island's popup and waits until it owns the input.</summary>
+    /// <summary>
+    /// Boots onto the level selection a player whose earlier launch armed the dialog: the map, which would offer it
+    /// first, does not come up, as the remote values keep the player in the kitchen for their first twenty levels.
+    /// </summary>
+    private GameDriver LandInKitchen(JsonObject remote, int rateUs, int level = 7)
+    {
+        remote[RemoteKeys.ConsecutiveFTLevels] = 20;
+        return Land(remote, rateUs, level);
+    }
+
+    /// <summary>
+    /// Opens the cuisine's market or decor (from the island's popup on the map, or from the level selection) and waits
+    /// until <paramref name="screen"/> owns the input.
+    /// </summary>
     private void Enter(string button, ScreenState screen)
     {
-        game!.Tap("WorldPlayButton1").Wait(1.5).Tap(button);
+        if (UIRoot.ScreenNow == ScreenState.WorldMap)
+        {
+            game!.Tap("WorldPlayButton1").Wait(1.5);
+        }
+
+        game!.Tap(button);
+        WaitFor(screen);
+    }
+
+    private void WaitFor(ScreenState screen)
+    {
         for (var t = 0.0; UIRoot.ScreenNow != screen && t < 30; t += 0.2)
         {
-            game.Wait(0.2);
+            game!.Wait(0.2);
         }
         Assert.Equal(screen, UIRoot.ScreenNow);
     }
+
+    /// <summary>A tap on the uppermost shown button of that name: the one a player's tap reaches.</summary>
+    private void Press(string name) =>
+        MenuWalker.Press(game!, MenuWalker.Uppermost(game!, [name]) ?? throw new Xunit.Sdk.XunitException($"no {name} can be reached"));
 
     private static JsonObject RateUs(bool market, bool decor, bool active = true) => new()
     {
@@ -56,7 +106,8 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
             ["LevelNo"] = 10,
             ["XpLevel"] = 3,
             ["AllDecor"] = decor,
-            ["AllLevelSelection"] = true,
+            // The level selection the boot lands on does not offer it, so it waits for the screen under test.
+            ["AllLevelSelection"] = false,
             ["AllMarket"] = market,
             ["WorldMap"] = true,
         },
@@ -85,8 +136,7 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
     public void An_armed_dialog_appears_on_the_market_and_the_decor_only_where_the_remote_rules_allow_it(
         string button, ScreenState screen, bool allMarket, bool allDecor, bool active, int status, bool appears)
     {
-        Land(RateUs(allMarket, allDecor, active));
-        UIRateUs.Status = status;
+        LandInKitchen(RateUs(allMarket, allDecor, active), status);
 
         Enter(button, screen);
         game!.Wait(OfferQueue.SettleSeconds + 1);
@@ -100,16 +150,16 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
     [Fact]
     public void Closing_the_dialog_on_the_market_gives_the_market_its_input_back_and_it_is_not_asked_again()
     {
-        Land(RateUs(market: true, decor: true));
-        UIRateUs.Status = UIRateUs.Armed;
+        LandInKitchen(RateUs(market: true, decor: true), UIRateUs.Armed);
         Enter("MarketButton", ScreenState.Market);
         game!.Wait(OfferQueue.SettleSeconds + 1);
+        Assert.True(UIRateUs.instance!.Dialog!.ActiveSelf);
 
-        UIRateUs.instance!.OnCloseClicked();
+        Press("CloseButton");
         game.Wait(1.5);
         Assert.Equal((UIRateUs.Done, ScreenState.Market), (UIRateUs.Status, UIRoot.ScreenNow));
 
-        MarketScreen.instance!.Close(0);
+        Press("DecorButton");
         game.Wait(1.5);
         Assert.Equal(ScreenState.decore, UIRoot.ScreenNow);
         Assert.False(UIRateUs.instance.Dialog!.ActiveSelf);
@@ -119,19 +169,17 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
     [Fact]
     public void The_machine_offer_standing_over_the_market_holds_the_dialog_back_until_it_is_answered()
     {
-        Land(RateUs(market: true, decor: false));
-        Enter("MarketButton", ScreenState.Market);
-        var market = MarketScreen.instance!;
-        market.offerPopup!.Open(market.Model!.Machine!);
-        UIRateUs.Status = UIRateUs.Armed;
-
-        market.Show();
+        // Past the level that puts the kitchen's machine on sale, the first visit to the market opens its offer.
+        LandInKitchen(RateUs(market: true, decor: false), UIRateUs.Armed, level: 18);
+        Enter("MarketButton", ScreenState.AutoMachineOffer);
         game!.Wait(OfferQueue.SettleSeconds + 1);
         Assert.False(UIRateUs.instance!.Dialog!.ActiveSelf);
+        Assert.Equal(ScreenState.AutoMachineOffer, UIRoot.ScreenNow);
 
-        market.DeclineMachine();
+        Press("CloseButton");
         game.Wait(OfferQueue.SettleSeconds + 1);
         Assert.True(UIRateUs.instance.Dialog.ActiveSelf);
+        Assert.Equal(ScreenState.RateUs, UIRoot.ScreenNow);
         Assert.Empty(game.Errors);
     }
 
@@ -151,23 +199,25 @@ public sealed class ScreenRemoteSettingsTests : IDisposable
         {
             remote["GeneralRemoteData"] = JsonNode.Parse(general);
         }
-        Land(remote);
-        UIRoot.Session!.playerData.playerCurrencyStack._coins = 100_000;
+        Land(remote, coins: 100_000);
 
         Enter("DecorButton", ScreenState.decore);
         var decor = UIDecore.instance!;
         Assert.Equal(freeVideo, decor.Room!.TimeForFreeVideo);
         Assert.Equal(marks, decor.Room.Items.Any(decor.IsRecommended));
 
-        decor.OnDecorClose(0);
+        Press("MarketButton");
         game!.Wait(1.5);
         Assert.Equal(ScreenState.Market, UIRoot.ScreenNow);
         // The switch holds back the appliance marks alone; food advice is not switched.
         var market = MarketScreen.instance!;
         Assert.Equal(marks, market.Recommended.Intersect(market.Model!.Appliances).Any());
 
-        UIIAPShop.instance!.Open(0);
-        game.Wait(0.8);
+        // The shop opens from the map's main display; the back key leads home from a market entered from the map.
+        game.Back();
+        WaitFor(ScreenState.WorldMap);
+        game.Wait(1).Tap("ShopButton").Wait(0.8);
+        Assert.Equal(ScreenState.IAPShop, UIRoot.ScreenNow);
         var shown = game.World.Scenes.FindObject("ForcedAdText");
         Assert.Equal(notice is not null, shown is { ActiveInHierarchy: true });
         if (notice is not null)

@@ -148,4 +148,26 @@ public sealed class ShopTimedTests : IDisposable
     {
         Assert.Equal(PackDecision.Stay, PackRules.Decide(Pack(), new() { isAlreadyTriggered = true }, At(ScreenState.WorldMap), shownThisRun: true));
     }
+
+    /// <summary>A popup no pack definition was bound to (a catalogue without one of its kind) stays shut and iconless.</summary>
+    [Fact]
+    public void An_unbound_pack_does_nothing_and_shows_no_icon()
+    {
+        using var run = new AdRun();
+        var holder = run.World.Scenes.Persistent.CreateRoot("SpareHolder");
+        var spare = IAPPack.Create(holder, holder);
+        run.Record.IAPShopPackData.Add(new IAPPackData { ID = "pack_starter" });
+        run.Pass(0.1);
+        var rows = run.Record.IAPShopPackData.Select(r => (r.isAlreadyTriggered, r.SeenCount)).ToList();
+
+        spare.init();
+        spare.CheckIAPPackTriggerPoint(ScreenState.WorldMap, isOnWorldMap: true);
+        spare.OpenPack();
+        run.Pass(0.5);
+
+        Assert.False(spare.IsBound);
+        Assert.False(spare.IsOpen);
+        Assert.False(spare.ChackWorldIconState(true));
+        Assert.Equal(rows, run.Record.IAPShopPackData.Select(r => (r.isAlreadyTriggered, r.SeenCount)));
+    }
 }

@@ -31,9 +31,26 @@ internal static class WorldMapFixture
     }
 
     /// <summary>Boots the game on <paramref name="folder"/> and waits until the map answers taps.</summary>
-    public static GameDriver Land(string folder)
+    public static GameDriver Land(string folder) => Land(new PlaytestOptions { DataDirectory = folder });
+
+    /// <summary>Boots the game with <paramref name="options"/> and waits until the map answers taps.</summary>
+    public static GameDriver Land(PlaytestOptions options)
     {
-        var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder });
+        var game = GameDriver.Start(options);
+        try
+        {
+            return Arrive(game);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Waits until the map of a game that is booting (or relaunched) answers taps.</summary>
+    public static GameDriver Arrive(GameDriver game)
+    {
         game.Until("WorldPlayButton1", timeoutSeconds: 30);
         for (var t = 0.0; UIWorldMap.instance is not { IsReady: true } && t < 10; t += 0.1)
         {

@@ -1,4 +1,5 @@
 using Spicetopia.Engine.Audio;
+using Spicetopia.Startup.Consent;
 
 namespace Spicetopia.Playtest.Driver;
 
@@ -36,6 +37,21 @@ public sealed record PlaytestOptions
     /// <summary>Everything the driver sees logged; an exception logged by the game fails the run.</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>The line logged for each address the game hands outside itself, which the tester never opens.</summary>
+    public const string LinkOpened = "Link opened: ";
+
+    /// <summary>The addresses the game has handed outside itself so far, in order.</summary>
+    public IReadOnlyList<string> OpenedLinks
+    {
+        get
+        {
+            lock (Log)
+            {
+                return [.. Log.Where(l => l.StartsWith(LinkOpened, StringComparison.Ordinal)).Select(l => l[LinkOpened.Length..])];
+            }
+        }
+    }
+
     public GameOptions GameOptions(TimeProvider clock, IAudioOutput audio) => new()
     {
         ContentDirectory = ContentDirectory,
@@ -44,6 +60,7 @@ public sealed record PlaytestOptions
         Clock = clock,
         Audio = audio,
         Strict = true,
+        Links = new LoggedLinks(this),
         Log = line =>
         {
             lock (Log)
@@ -52,4 +69,20 @@ public sealed record PlaytestOptions
             }
         },
     };
+}
+
+
+/// <summary>
+/// Stands for the desktop's browser and mail program in a played game: an address the game opens is written to the
+/// log instead, so a run never starts a program outside it and what it opened can be read afterwards.
+/// </summary>
+internal sealed class LoggedLinks(PlaytestOptions options) : ILinkOpener
+{
+    public void Open(Uri address)
+    {
+        lock (options.Log)
+        {
+            options.Log.Add(PlaytestOptions.LinkOpened + address.OriginalString);
+        }
+    }
 }
