@@ -100,19 +100,24 @@ public sealed class WorldMapTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    public static TheoryData<string, ScreenState, string> Popups => new()
+    /// <summary>
+    /// Each island, its popup's state and title, and the cuisine the loader is then pointed at for the next decor or
+    /// market visit: an island still to come has no scenes, so the selection stays on the first cuisine.
+    /// </summary>
+    public static TheoryData<string, ScreenState, string, int> Popups => new()
     {
-        { "WorldPlayButton2", ScreenState.cuisineUnlockScreen, "Tiffin Terrace" },
-        { "WorldPlayButton6", ScreenState.comingSoon, "Coming soon" },
+        { "WorldPlayButton2", ScreenState.cuisineUnlockScreen, "Tiffin Terrace", 2 },
+        { "WorldPlayButton6", ScreenState.comingSoon, "Coming soon", 1 },
     };
 
     [Theory]
     [MemberData(nameof(Popups))]
-    public void A_locked_or_coming_island_opens_its_popup_and_the_back_key_path_closes_it(string island, ScreenState open, string title)
+    public void A_locked_or_coming_island_opens_its_popup_and_the_back_key_path_closes_it(string island, ScreenState open, string title, int selected)
     {
         Land();
         game.Tap(island).Wait(ClipSeconds);
         Assert.Equal(open, Session.screenstate);
+        Assert.Equal(selected, tkCuisineController.instance!.selectedCuisine);
         var popup = open == ScreenState.comingSoon ? Map.CuisineComingSoonPopup! : Map.CuisineLockedPopup!;
         Assert.Equal(title, WorldMapLayout.Title(popup)!.Text);
 
