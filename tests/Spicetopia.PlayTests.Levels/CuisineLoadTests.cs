@@ -3,6 +3,7 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Content;
 using Spicetopia.Engine.Core;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Cuisine;
 
@@ -59,8 +60,7 @@ public sealed class CuisineLoadTests : IDisposable
     private GameDriver Landed()
     {
         var game = GameDriver.Start(new PlaytestOptions { DataDirectory = _data, ContentDirectory = ContentWithoutUnshipped.Value });
-        game.Until(loadingScreen.SceneName).Wait(0.1);
-        loadingScreen._ref!.SetPermissionGranted();
+        game.Until("AcceptButton", timeoutSeconds: 10).Wait(0.5).Tap("AcceptButton");
         game.Until("Book", timeoutSeconds: 20).Wait(1).Tap("TapTarget").Wait(3);
         return game;
     }
@@ -70,8 +70,6 @@ public sealed class CuisineLoadTests : IDisposable
     {
         using var game = Landed();
         var loader = tkCuisineController.instance!;
-        // A tap on the packaged cuisine's island, which is not entered, must not leave the next entry without bundles.
-        loader.selectedCuisine = tkCuisineController.PackagedCuisine;
 
         loader.LoadCuisineSetup(3);
         Assert.Equal(["Geometry3", "Decore3", "Market3"], loader.scenesToLoad);
@@ -83,21 +81,26 @@ public sealed class CuisineLoadTests : IDisposable
         Assert.Equal(3, loader.selectedCuisine);
     }
 
-    [Fact]
-    public void A_cuisine_whose_bundles_are_missing_offers_the_way_back_and_leaves_exactly_one_map()
+    /// <summary>
+    /// A player who bought the last cuisine before its bundles came: its island's Enter, or its Market, leads to the
+    /// transition's way back, which leaves exactly one map and nothing queued or waiting.
+    /// </summary>
+    [Theory]
+    [InlineData("EnterButton")]
+    [InlineData("MarketButton")]
+    public void A_cuisine_whose_bundles_are_missing_offers_the_way_back_and_leaves_exactly_one_map(string button)
     {
-        using var game = Landed();
+        ProgressSeed.Write(new PlaytestOptions { DataDirectory = _data }, Unshipped, 1, 0);
+        using var game = SeededMap.Land(new PlaytestOptions { DataDirectory = _data, ContentDirectory = ContentWithoutUnshipped.Value });
         var loader = tkCuisineController.instance!;
-        game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
-        game.Wait(0.1);
-        loader.LoadCuisineSetup(Unshipped);
-        loader.LoadWorldMap(0);
 
-        game.Until("BackToMapButton").Tap("BackToMapButton").Wait(1);
+        game.Tap("WorldPlayButton" + Unshipped).Wait(1.5).Tap(button);
+        game.Until("BackToMapButton", timeoutSeconds: 30).Tap("BackToMapButton").Wait(1);
 
         Assert.Single(game.World.Scenes.Scenes, s => s.Name == GameScenes.WorldMap);
         Assert.False(game.World.Scenes.IsLoaded(IntermediateLoad.SceneName));
         Assert.False(loader.loadingIntermediate);
+        Assert.False(loader.IsWaitingForScreen);
         Assert.Empty(loader.scenesToLoad);
         game.Wait(1);
         Assert.Single(game.World.Scenes.Scenes, s => s.Name == GameScenes.WorldMap);
@@ -118,70 +121,14 @@ public sealed class CuisineLoadTests : IDisposable
         Assert.False(run.IsRunning);
     }
 
-    [Theory]
-    [InlineData(true, new[] { false, false, false }, new[] { true })]
-    [InlineData(false, new[] { true, true, true }, new[] { false })]
-    public void The_automatic_machine_switches_the_kitchen_layout_and_skips_empty_entries(bool on, bool[] disabledShown, bool[] enabledShown)
-    {
-        using var game = Landed();
-        var setup = tkCuisineController.instance!.LoadedCuisineSetup!;
-        var kitchen = setup.wireFrame!;
-        SceneObject Part(string name) => new(name, kitchen);
-        setup.ObjectsToDisableForAutoMachine = [Part("Stove1"), Part("Stove2"), Part("Stove3")];
-        setup.ObjectsToEnableForAutoMachine = [Part("Machine"), null];
-
-        setup.AutoMachine_Init(on);
-
-        Assert.Equal(disabledShown, setup.ObjectsToDisableForAutoMachine.Select(o => o!.ActiveSelf));
-        Assert.Equal(enabledShown, setup.ObjectsToEnableForAutoMachine.OfType<SceneObject>().Select(o => o.ActiveSelf));
-    }
-
-    [Theory]
-    [InlineData(true, 1, false)]
-    [InlineData(true, 0, true)]
-    [InlineData(false, 1, true)]
-    public void A_level_start_follows_the_market_switch_and_leaves_the_kitchen_alone_without_a_market(bool market, int flag, bool stovesShown)
-    {
-        using var game = Landed();
-        var setup = tkCuisineController.instance!.LoadedCuisineSetup!;
-        var stove = new SceneObject("Stove", setup.wireFrame!);
-        var machine = new SceneObject("Machine", setup.wireFrame!);
-        machine.SetActive(false);
-        setup.ObjectsToDisableForAutoMachine = [stove];
-        setup.ObjectsToEnableForAutoMachine = [machine];
-        GameConstants.Is_Automatic_Machine_Enabled = flag;
-        UnloadUnless(game, market, "Market1");
-
-        setup.AutoMachine_Init();
-
-        Assert.Equal(stovesShown, stove.ActiveSelf);
-        Assert.Equal(!stovesShown, machine.ActiveSelf);
-    }
-
-    [Fact]
-    public void Leaving_unloads_the_geometry_of_the_registered_kitchen_not_the_selected_one_and_its_lessons()
-    {
-        using var game = Landed();
-        tkCuisineController.instance!.selectedCuisine = 4;
-        var director = Spicetopia.Tutorial.tkFTUEController.instance!;
-        director.levelSequence[2].LevelNumber = "3";
-        director.levelFTUESequence_No = 2;
-
-        tkCuisineController.instance.LoadedCuisineSetup!.SceneUnload();
-        game.Wait(0.1);
-
-        Assert.False(game.World.Scenes.IsLoaded("Geometry1"));
-        Assert.Null(tkCuisineController.instance.LoadedCuisineSetup);
-        Assert.All(director.levelSequence, l => Assert.True(l.LevelNumber.Length == 0 && l.FTUE_Sequence.Count == 0));
-        Assert.Equal(0, director.levelFTUESequence_No);
-    }
-
     [Fact]
     public void Leaving_for_the_map_drops_the_cuisine_and_entering_again_brings_it_back_from_the_packaged_copy()
     {
         using var game = Landed();
         var loader = tkCuisineController.instance!;
         var bundles = MadeVelto.AssetBundles.AssetBundleManager.sInstance!;
+        var director = Spicetopia.Tutorial.tkFTUEController.instance!;
+        Assert.Contains(director.levelSequence, l => l.FTUE_Sequence.Count > 0);
         loader.LoadedCuisineSetup!.SceneUnload();
         game.World.Scenes.Unload("Decore1");
         game.World.Scenes.Unload("Market1");
@@ -196,6 +143,8 @@ public sealed class CuisineLoadTests : IDisposable
         Assert.All(CuisineBundles.Entry(1), b => Assert.False(bundles.IsBundleLoaded(b, false), b));
         Assert.False(loader.loadingIntermediate);
         Assert.Equal(1, tkGameController.playerData!.lastCuisineplayed);
+        // The lessons placed in the kitchen's levels went with it.
+        Assert.All(director.levelSequence, l => Assert.True(l.LevelNumber.Length == 0 && l.FTUE_Sequence.Count == 0));
 
         loader.LoadCuisineSetup(1);
         loader.LoadWorldMap(0);
@@ -238,23 +187,6 @@ public sealed class CuisineLoadTests : IDisposable
             game.World.Scenes.Unload(scene);
             game.Wait(0.1);
         }
-    }
-
-    [Fact]
-    public void A_failed_market_load_goes_back_to_the_one_map_and_stops_waiting_for_its_screens()
-    {
-        using var game = Landed();
-        var loader = tkCuisineController.instance!;
-        game.World.Scenes.LoadAsync(GameScenes.WorldMap, _ => { });
-        game.Wait(0.1);
-        loader.selectedCuisine = Unshipped;
-
-        loader.LoadMarketAndDecor(_showMarket: false);
-        game.Until("BackToMapButton").Tap("BackToMapButton").Wait(1);
-
-        Assert.Single(game.World.Scenes.Scenes, s => s.Name == GameScenes.WorldMap);
-        Assert.False(loader.IsWaitingForScreen);
-        Assert.False(game.World.Scenes.IsLoaded(IntermediateLoad.SceneName));
     }
 
     [Theory]

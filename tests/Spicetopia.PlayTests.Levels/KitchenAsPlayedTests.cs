@@ -27,11 +27,16 @@ public sealed class KitchenAsPlayedTests : IDisposable
 
     private static GameSession? Session => tkGameController.instance?.Session;
 
-    /// <summary>Boots the seeded player, walks the menus to the level and presses Play, until the level has started.</summary>
-    private GameDriver Started(int level, int cuisine = 1, bool machine = false)
+    /// <summary>
+    /// Boots the seeded player, walks the menus to the level and presses Play, until the level has started. A bought
+    /// <paramref name="machine"/> is left switched on, or off when <paramref name="switchedOff"/>, as the market's
+    /// switch leaves it.
+    /// </summary>
+    private GameDriver Started(int level, int cuisine = 1, bool machine = false, bool switchedOff = false)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, cuisine, level, upgrades: 2, machine);
+        ProgressSeed.Write(options, cuisine, level, upgrades: 2, machine,
+            adjust: switchedOff ? p => p.cuisineStack.First(c => c.cuisineID == cuisine).is_Automatic_Machine_Enabled = 0 : null);
         var game = GameDriver.Start(options);
         try
         {
@@ -215,17 +220,24 @@ public sealed class KitchenAsPlayedTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void A_level_started_with_the_bought_machine_switched_on_shows_the_machine_in_place_of_what_it_replaces()
+    /// <summary>
+    /// The bought machine switched on stands in place of what it replaces; switched off in the market, the kitchen
+    /// keeps its own appliances and the machine stays hidden.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_started_with_the_bought_machine_shows_it_in_place_of_what_it_replaces_while_it_is_switched_on(bool on)
     {
-        using var game = Started(25, cuisine: 3, machine: true);
+        using var game = Started(25, cuisine: 3, machine: true, switchedOff: !on);
         var setup = Startup.Cuisine.tkCuisineController.instance!.LoadedCuisineSetup!;
-        var (off, on) = (setup.ObjectsToDisableForAutoMachine.OfType<SceneObject>().ToList(), setup.ObjectsToEnableForAutoMachine.OfType<SceneObject>().ToList());
+        var (replaced, machines) = (setup.ObjectsToDisableForAutoMachine.OfType<SceneObject>().ToList(), setup.ObjectsToEnableForAutoMachine.OfType<SceneObject>().ToList());
 
-        Assert.NotEmpty(on);
-        Assert.All(on, o => Assert.True(o.ActiveInHierarchy, $"{o.Parent?.Name}'s machine is hidden"));
-        Assert.All(off, o => Assert.False(o.ActiveInHierarchy, $"{o.Parent?.Name} still shows beside the machine"));
-        Assert.Contains(on.SelectMany(o => o.GetComponentsInChildren<Kitchen.Machines.tkAutomation>()), m => m.Owner.ActiveInHierarchy);
+        Assert.NotEmpty(machines);
+        Assert.NotEmpty(replaced);
+        Assert.All(machines, o => Assert.True(o.ActiveInHierarchy == on, $"{o.Parent?.Name}'s machine shows: {o.ActiveInHierarchy}"));
+        Assert.All(replaced, o => Assert.True(o.ActiveInHierarchy == !on, $"{o.Parent?.Name} shows beside the machine: {o.ActiveInHierarchy}"));
+        Assert.Equal(on, machines.SelectMany(o => o.GetComponentsInChildren<Kitchen.Machines.tkAutomation>(includeInactive: true)).Any(m => m.Owner.ActiveInHierarchy));
         Assert.Empty(game.Errors);
     }
 

@@ -1,4 +1,3 @@
-using Spicetopia.Analytics;
 using Spicetopia.Core;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Playtest.Driver;
@@ -8,23 +7,13 @@ namespace Spicetopia.Tests;
 /// <summary>The tutorial funnel as a player six levels in feeds it: a level tapped, Play pressed, the level begun.</summary>
 public sealed class LevelFunnelPlayTests : IDisposable
 {
-    private readonly string data = WorldMapFixture.NewDataFolder();
+    // Their chests taken, the won levels open no chest popup over the level selection.
+    private readonly string data = WorldMapFixture.NewDataFolder(adjust: record =>
+        record.cuisineStack[0].levelInfo!.ForEach(level => level.isChestUlocked = true));
+
     private readonly GameDriver game;
-    private readonly RecordingSink mobile = new();
 
-    public LevelFunnelPlayTests()
-    {
-        game = WorldMapFixture.Land(data);
-        // Their chests taken, the won levels open no chest popup over the level selection.
-        foreach (var level in tkGameController.playerData!.cuisineStack[0].levelInfo!)
-        {
-            level.isChestUlocked = true;
-        }
-
-        var analytics = tkAnalyticsManager.instance!;
-        analytics.UseSinks(mobile, new RecordingSink(), new RecordingSink());
-        analytics.ServicesReady = () => true;
-    }
+    public LevelFunnelPlayTests() => game = WorldMapFixture.Land(data);
 
     public void Dispose()
     {
@@ -46,8 +35,11 @@ public sealed class LevelFunnelPlayTests : IDisposable
         game.Tap("PlayButton");
         WaitFor(ScreenState.InGame);
 
-        Assert.Single(mobile.Events, "FTUE_Tap_On_Level1");
-        Assert.Single(mobile.Events, "FTUE_Tap_On_Play_Button");
+        // What the game wrote to the mobile service's file once the level has begun.
+        game.Wait(2);
+        var sent = LessonRecords.Events(data, "mobile*.jsonl");
+        Assert.Single(sent, "FTUE_Tap_On_Level1");
+        Assert.Single(sent, "FTUE_Tap_On_Play_Button");
         Assert.Empty(game.Errors);
     }
 

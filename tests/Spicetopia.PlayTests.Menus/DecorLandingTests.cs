@@ -1,9 +1,8 @@
 using System.Numerics;
 using Spicetopia.Decor;
 using Spicetopia.Engine.Core;
-using Spicetopia.Frontend.Hub;
 using Spicetopia.Playtest.Driver;
-using Spicetopia.Startup;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Tests;
@@ -19,11 +18,14 @@ public sealed class DecorLandingTests : IDisposable
 
     public DecorLandingTests()
     {
-        ReturningPlayer.Prepare(data);
-        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
-        Boot();
-        UIRoot.Session!.playerData.playerCurrencyStack._coins = 100_000;
-        UIRoot.Session.playerData.playerCurrencyStack._gems = 1_000;
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, 12, 0, adjust: record =>
+        {
+            record.playerCurrencyStack._coins = 100_000;
+            record.playerCurrencyStack._gems = 1_000;
+        });
+        game = SeededMap.Land(options);
+        DecorVisit.Open(game);
     }
 
     public void Dispose()
@@ -41,8 +43,6 @@ public sealed class DecorLandingTests : IDisposable
     public void A_step_bursts_over_its_piece_only_where_the_room_shows_it_land(Ending ending, bool bursts)
     {
         var decor = UIDecore.instance!;
-        decor.Show();
-        game.Wait(0.5);
         Assert.Equal(DecorPurchase.Started, decor.Upgrade());
         var piece = DecorItemView.CardName(decor.currentSelected!);
         game.Wait(0.5);
@@ -59,10 +59,10 @@ public sealed class DecorLandingTests : IDisposable
                 break;
             case Ending.WhileClosed:
                 var left = decor.currentSelected!.Remaining.TotalSeconds;
-                game.AdvanceClock(left + 60).Relaunch();
-                Boot();
+                game.AdvanceClock(left + 60).Relaunch().Until("WorldPlayButton1", timeoutSeconds: 30);
+                SeededMap.Settle(game);
                 Assert.Empty(Bursts());
-                UIDecore.instance!.Show();
+                DecorVisit.Open(game);
                 break;
         }
 
@@ -85,15 +85,4 @@ public sealed class DecorLandingTests : IDisposable
 
     private static List<SceneObject> Bursts() =>
         [.. tkVFXController.vfxController!.sceneObjects.Where(o => o.Name == RewardEffects.DecorUpgrade && o.ActiveInHierarchy)];
-
-    private void Boot()
-    {
-        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
-        {
-            game.Frame();
-        }
-
-        game.Wait(1.5);
-        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-    }
 }

@@ -31,13 +31,7 @@ public sealed class DecorPressPlayTests : IDisposable
             record.playerCurrencyStack._gems = 100;
         });
         using var game = SeededMap.Land(options);
-        game.Tap("WorldPlayButton1").Wait(1.5);
-        game.Tap("DecorButton");
-        for (var t = 0.0; UIRoot.Session!.screenstate != ScreenState.decore && t < 30; t += 0.2)
-        {
-            game.Wait(0.2);
-        }
-        game.Wait(0.5);
+        DecorVisit.Open(game);
         var decor = UIDecore.instance!;
         var board = decor.Room!.Find(MenuBoard, 1)!;
         Assert.Same(board, decor.currentSelected);
@@ -82,12 +76,8 @@ public sealed class DecorPressPlayTests : IDisposable
         var starter = Shop.UIIAPShop.instance!.StarterPackRoot!;
         Assert.False(starter.IsOpen);
 
-        game.Tap("WorldPlayButton1").Wait(1.5).Tap("DecorButton");
-        for (var t = 0.0; UIRoot.Session!.screenstate != ScreenState.decore && t < 30; t += 0.2)
-        {
-            game.Wait(0.2);
-        }
-        game.Wait(2);
+        DecorVisit.Open(game);
+        game.Wait(1.5);
         Assert.Equal(chosen, starter.IsOpen);
         Assert.Empty(game.Errors);
     }

@@ -1,11 +1,7 @@
 using Spicetopia.Ads;
-using Spicetopia.Core;
 using Spicetopia.Decor;
-using Spicetopia.Frontend.Hub;
-using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
-using Spicetopia.Startup;
-using Spicetopia.Startup.Consent;
+using Spicetopia.Playtest.Level;
 
 namespace Spicetopia.Tests;
 
@@ -18,7 +14,7 @@ public sealed class DecorVideoTests : IDisposable
     public DecorVideoTests()
     {
         options = new PlaytestOptions { DataDirectory = data };
-        ReturningPlayer.Prepare(data);
+        ProgressSeed.Write(options, 1, 12, 0, adjust: record => record.playerCurrencyStack._coins = 100_000);
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
@@ -28,18 +24,9 @@ public sealed class DecorVideoTests : IDisposable
     [InlineData(false)]
     public void A_watched_video_shortens_the_running_step_and_one_closed_early_leaves_it(bool watched)
     {
-        using var game = GameDriver.Start(options);
-        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
-        {
-            game.Frame();
-        }
-
-        game.Wait(1);
-        Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-        UIRoot.Session!.playerData.playerCurrencyStack._coins = 100_000;
+        using var game = SeededMap.Land(options);
+        DecorVisit.Open(game);
         var decor = UIDecore.instance!;
-        decor.Show();
-        game.Wait(0.5);
         Assert.Equal(DecorPurchase.Started, decor.Upgrade());
         var item = decor.currentSelected!;
         Assert.True(item.IsRunning);

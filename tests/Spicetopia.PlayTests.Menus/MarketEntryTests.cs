@@ -10,7 +10,8 @@ namespace Spicetopia.Tests;
 /// <summary>The market entered from the island's popup, in the running game.</summary>
 public sealed class MarketEntryTests : IDisposable
 {
-    private readonly string data = WorldMapFixture.NewDataFolder();
+    /// <summary>A player with coins enough for any upgrade the cases buy.</summary>
+    private readonly string data = WorldMapFixture.NewDataFolder(adjust: record => record.playerCurrencyStack._coins = 100_000);
     private readonly GameDriver game;
 
     public MarketEntryTests() => game = WorldMapFixture.Land(data);
@@ -35,7 +36,6 @@ public sealed class MarketEntryTests : IDisposable
     public void Each_upgrade_reports_its_level_price_and_the_cuisine_level_while_the_urn_lesson_steps_report_once()
     {
         OpenMarket();
-        tkGameController.playerData!.playerCurrencyStack._coins = 100_000;
         var market = MarketScreen.instance!;
         var urn = market.Model!.Appliances.Single(c => c.ID == 6);
         var level = market.Model.Level(urn);
@@ -102,7 +102,6 @@ public sealed class MarketEntryTests : IDisposable
     {
         OpenMarket();
         game.Wait(1.5);
-        tkGameController.playerData!.playerCurrencyStack._coins = 100_000;
         var market = MarketScreen.instance!;
         var model = market.Model!;
         var card = model.Appliances.First(c => !c.IsMachine && model.IsUnlocked(c) && model.Level(c) < c.MaxLevel && c.PriceRow(model.Level(c)).Xp > 0);
@@ -124,7 +123,6 @@ public sealed class MarketEntryTests : IDisposable
     {
         OpenMarket();
         var purse = tkGameController.playerData!.playerCurrencyStack;
-        purse._coins = 100_000;
         var market = MarketScreen.instance!;
         var label = market.coinCounter!.Owner.GetComponentInChildren<Label>(true)!;
         game.Wait(1.5);

@@ -15,15 +15,23 @@ namespace Spicetopia.Tests;
 /// </summary>
 public sealed class MarketLessonTests : IDisposable
 {
-    private readonly string data = WorldMapFixture.NewDataFolder();
-    private readonly GameDriver game;
-
-    public MarketLessonTests() => game = WorldMapFixture.Land(data);
+    private string? data;
+    private GameDriver game = null!;
 
     public void Dispose()
     {
-        game.Dispose();
-        Directory.Delete(data, recursive: true);
+        game?.Dispose();
+        if (data is not null)
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Lands on the map as the player with <paramref name="coins"/> in the purse.</summary>
+    private void Land(int coins)
+    {
+        data = WorldMapFixture.NewDataFolder(adjust: record => record.playerCurrencyStack._coins = coins);
+        game = WorldMapFixture.Land(data);
     }
 
     private static tkFTUEController Director => tkFTUEController.instance!;
@@ -33,7 +41,7 @@ public sealed class MarketLessonTests : IDisposable
     [Fact]
     public void A_player_who_follows_the_hand_upgrades_the_kadai_card_and_goes_on_though_the_list_was_dragged()
     {
-        tkGameController.playerData!.playerCurrencyStack._coins = 1_000;
+        Land(coins: 1_000);
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
         var (toCard, _) = LessonWalk.Follow(game, 20, null, () => Current == "Market_KadaiCard" && HandFollower.Showing is not null);
         Assert.Equal(["Market_Equipment/0"], toCard);
@@ -63,7 +71,7 @@ public sealed class MarketLessonTests : IDisposable
     [Fact]
     public void A_player_short_of_coins_for_the_kadai_is_sent_on_to_earn_them_and_pays_nothing()
     {
-        tkGameController.playerData!.playerCurrencyStack._coins = 0;
+        Land(coins: 0);
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
         game.Wait(1);
         var market = MarketScreen.instance!;
@@ -75,7 +83,7 @@ public sealed class MarketLessonTests : IDisposable
         Assert.Empty(faults);
         Assert.Equal(["Market_Equipment/0", "Market_KadaiCard/0", "Market_Short/0"], met);
         Assert.Equal(level, market.Model.Level(card));
-        Assert.Equal(0, tkGameController.playerData.playerCurrencyStack._coins);
+        Assert.Equal(0, tkGameController.playerData!.playerCurrencyStack._coins);
         game.Wait(1);
         Assert.True(UILevelSelection.instance!.root!.ActiveInHierarchy);
         Assert.Empty(game.Errors);

@@ -5,7 +5,6 @@ using Spicetopia.Kitchen.Effects;
 using Spicetopia.Level.Screens;
 using Spicetopia.Level.Seats;
 using Spicetopia.Playtest.Driver;
-using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Tests;
@@ -45,13 +44,8 @@ public sealed class RewardEffectsTests : IDisposable
     [Fact]
     public void The_booted_game_hands_out_every_reward_effect_aims_at_every_counter_and_still_reaches_the_kitchen_s_own()
     {
-        using (var first = GameDriver.Start(new PlaytestOptions { DataDirectory = data }))
-        {
-            first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-            first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-            first.Host.Game.Core.Preferences.SetInt(PreferenceKeys.PopupCount, PermissionController.Passed);
-        }
-
+        // Past the consent and the story: the game starts straight in the first kitchen.
+        ReturningPlayer.Prepare(data);
         using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
         for (var waited = 0.0; !game.World.Scenes.IsLoaded("Geometry1") && waited < 10; waited += 0.1)
         {

@@ -15,20 +15,26 @@ public sealed class TaskClaimLevelUpTests
     [Fact]
     public void A_claim_that_raises_the_level_leaves_the_level_up_popup_on_top_to_be_collected()
     {
-        var data = WorldMapFixture.NewDataFolder();
+        // Past the lessons and the won levels' chests, which would greet the level selection first; the first task
+        // of the kitchen done and waiting for its claim; one point short of the next level, past the first level-up,
+        // which pays without a popup.
+        var data = WorldMapFixture.NewDataFolder(adjust: record =>
+        {
+            record.ftueStateData!.doneWithFTUE = 1;
+            var kitchen = record.cuisineStack[0];
+            kitchen.levelInfo!.ForEach(level => level.isChestUlocked = true);
+            var open = kitchen.TaskStatedata!.FindIndex(t => t.TaskState == TaskState.Open);
+            Assert.True(open >= 0, "the prepared player has no open task");
+            kitchen.TaskStatedata[open].TaskState = TaskState.Completed;
+            record.firstXpLevelUp = 1;
+            record.playerCurrencyStack._xp = WorldMapFixture.ExperienceRows[record.xpLevel].max - 1;
+        });
         try
         {
             using var game = WorldMapFixture.Land(data);
-            // Past the lessons and the won levels' chests, which would greet the level selection first.
-            Tutorial.tkFTUEController.instance!.doneWithFTUE = true;
-            foreach (var level in tkGameController.playerData!.cuisineStack[0].levelInfo!)
-            {
-                level.isChestUlocked = true;
-            }
-
             var checker = TaskConfiguration.instance!;
             // Into the first kitchen's levels, whose tasks load with it.
-            for (var t = 0; checker.CuisineTasks is null && t < 60; t++)
+            for (var t = 0; !(checker.CuisineTasks is not null && MenuWalker.Shown(game, "TaskButton")) && t < 60; t++)
             {
                 if (MenuWalker.Uppermost(game, ["EnterButton", "WorldPlayButton1"]) is { } way)
                 {
@@ -38,16 +44,12 @@ public sealed class TaskClaimLevelUpTests
                 game.Wait(0.5);
             }
 
-            var task = Enumerable.Range(0, checker.CuisineTasks!.Count).First(i => checker.StateOf(i) == TaskState.Open);
-            checker.SetCompleteTask(task);
+            var task = Enumerable.Range(0, checker.CuisineTasks!.Count).Single(i => checker.StateOf(i) == TaskState.Completed);
             var session = tkGameController.instance!.Session!;
             var player = session.playerData;
-            // One point short of the next level, past the first level-up, which pays without a popup.
-            player.firstXpLevelUp = 1;
-            session.Progress.TotalPlayer_XP = session.Xp.xpValues.xpValues[player.xpLevel].max - 1;
+            game.Wait(1).Tap("TaskButton").Wait(1);
             var tasks = UITasks.instance!;
-            tasks.Show();
-            game.Wait(1);
+            Assert.True(tasks.IsOpen, "the tasks button opened no tasks screen");
 
             MenuWalker.Press(game, tasks.TaskCards[task].Claim!.Owner);
             game.Wait(1.5);

@@ -6,6 +6,7 @@ using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Products;
 using Spicetopia.Kitchen.Stations;
+using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Pools;
 
 namespace Spicetopia.Tests;
@@ -67,6 +68,30 @@ public sealed class KitchenMachineBuildTests : IDisposable
         Assert.Equal([Fixture("Veggies")], off);
         Assert.Equal((1, false), (on.Length, on[0].ActiveSelf));
         Assert.Equal("Bhaji Machine", on[0].GetComponentInChildren<tkAutomation>(includeInactive: true)!.Owner.Name);
+    }
+
+    /// <summary>
+    /// The set-up switches the kitchen to the machine's layout or back, passing over empty entries; at a level start
+    /// without the cuisine's market in, which is where the switch is, the layout stays as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_machine_s_layout_is_switched_past_empty_entries_and_kept_while_no_market_is_in(bool on)
+    {
+        var (replaced, machine) = MachineBuild.AutoMachineLayout(built);
+        var setup = kit.Scene.CreateRoot(tkGeometrySetup.ObjectName).AddComponent<tkGeometrySetup>(s =>
+        {
+            s.cuisineId = 1;
+            (s.ObjectsToDisableForAutoMachine, s.ObjectsToEnableForAutoMachine) = ([.. replaced, null], [null, .. machine]);
+        });
+
+        setup.AutoMachine_Init(on);
+        var switched = (replaced[0].ActiveSelf, machine[0].ActiveSelf);
+        setup.AutoMachine_Init();
+
+        Assert.Equal((!on, on), switched);
+        Assert.Equal((!on, on), (replaced[0].ActiveSelf, machine[0].ActiveSelf));
     }
 
     [Fact]

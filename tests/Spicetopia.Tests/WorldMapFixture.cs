@@ -1,20 +1,28 @@
+using System.Text.Json;
+using MadeVelto;
+using MadeVelto.DailyReward;
+using MadeVelto.Timer;
 using Spicetopia.Core;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Playtest.Driver;
-using Spicetopia.Startup;
+using Spicetopia.Playtest.Robust;
 
 namespace Spicetopia.Tests;
 
 /// <summary>
 /// A player who has won the first six levels of the first cuisine and lands on the world map. The save is made once
-/// by playing into the first kitchen and then adding the level entries; each test starts from its own copy.
+/// by a first launch into the first kitchen, whose written record is then given the level entries; each test starts
+/// from its own copy, which it may change further before its game starts.
 /// </summary>
 internal static class WorldMapFixture
 {
     private static readonly Lazy<string> Template = new(Prepare);
 
-    /// <summary>A fresh data folder holding the prepared save, with <paramref name="settings"/> as its settings overrides.</summary>
-    public static string NewDataFolder(string? settings = null)
+    /// <summary>
+    /// A fresh data folder holding the prepared save, with <paramref name="settings"/> as its settings overrides and
+    /// <paramref name="adjust"/> written into its record, as the player a case needs would have it.
+    /// </summary>
+    public static string NewDataFolder(string? settings = null, Action<PlayerData>? adjust = null)
     {
         var folder = Directory.CreateTempSubdirectory("spicetopia-map-").FullName;
         foreach (var file in Directory.GetFiles(Template.Value))
@@ -25,6 +33,11 @@ internal static class WorldMapFixture
         if (settings is not null)
         {
             File.WriteAllText(Path.Combine(folder, "settings.json"), settings);
+        }
+
+        if (adjust is not null)
+        {
+            Rewrite(folder, adjust);
         }
 
         return folder;
@@ -61,33 +74,54 @@ internal static class WorldMapFixture
         return game.Wait(0.2);
     }
 
+    /// <summary>The experience table the game ships, for a case that puts the player at a given experience.</summary>
+    public static IReadOnlyList<XPSystem> ExperienceRows { get; } =
+        JsonSerializer.Deserialize<XPData>(File.ReadAllText(LevelRunFixture.Repo("content", "resources", "Global", "Config", "XPData.json")),
+            new JsonSerializerOptions { IncludeFields = true })!.xpValues;
+
+    /// <summary>A countdown as the game saves one: its key and length, started at <paramref name="start"/>.</summary>
+    public static TimerPlus SavedTimer(string tag, string name, int seconds, DateTimeOffset start) =>
+        new(new TimerItem { _tag = tag, _name = name, _duration = seconds, Start = start.UtcDateTime });
+
+    /// <summary>Reads the folder's save with the game's key, lets <paramref name="adjust"/> change it and writes it back.</summary>
+    private static void Rewrite(string folder, Action<PlayerData> adjust)
+    {
+        using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, folder);
+        var record = save.Read(save.Text ?? throw new InvalidOperationException("the prepared folder holds no save"))
+            ?? throw new InvalidOperationException("the prepared save does not read");
+        adjust(record);
+        save.Write(record);
+    }
+
     private static string Prepare()
     {
         var folder = Directory.CreateTempSubdirectory("spicetopia-map-template-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
-        using var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder });
-        game.Until(loadingScreen.SceneName).Wait(0.1);
-        loadingScreen._ref!.SetPermissionGranted();
-        game.Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
+        using (var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder }))
+        {
+            game.Until("AcceptButton", timeoutSeconds: 10).Wait(0.5).Tap("AcceptButton");
+            game.Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
+        }
 
-        var record = tkGameController.playerData!.cuisineStack[0];
-        record.levelInfo!.AddRange(Enumerable.Range(1, 6).Select(n => new UserLevel { levelNumber = n, levelStars = 3 }));
-        record.total_stars_Earned!.totalStar_count = 18;
-        // Six levels in, the lessons have begun and the map's own lessons, the star-income claim among them, are behind the player.
-        var lessons = tkGameController.playerData!.ftueStateData!;
-        lessons.FtueStart = 1;
-        lessons.worldMapFTUEDone = 1;
-        lessons.DailyRewardFTUE = 1;
-        // Today's daily reward is taken, so the map lands without its popup over the islands.
-        var daily = Rewards.DailyRewardService.instance!.dailyRewardsCore!;
-        daily.ClaimReward();
-        daily.SaveDailyRewardData();
-        tkGameController.instance!.Session!.Timers.SaveRunningTimers();
-        tkGameSaveController.instance!.Save();
-        var preferences = game.Host.Game.Core.Preferences;
-        preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        preferences.SetInt(PreferenceKeys.FirstLaunchEventsDone, 1);
-        preferences.SetInt(PreferenceKeys.PopupCount, Startup.Consent.PermissionController.Passed);
+        Rewrite(folder, record =>
+        {
+            var kitchen = record.cuisineStack[0];
+            kitchen.levelInfo!.AddRange(Enumerable.Range(1, 6).Select(n => new UserLevel { levelNumber = n, levelStars = 3 }));
+            kitchen.total_stars_Earned!.totalStar_count = 18;
+            // Six levels in, the lessons have begun and the map's own lessons, the star-income claim among them, are
+            // behind the player.
+            var lessons = record.ftueStateData!;
+            lessons.FtueStart = 1;
+            lessons.worldMapFTUEDone = 1;
+            lessons.DailyRewardFTUE = 1;
+            // Day 1's reward was taken at the tester's start, so the map lands without its popup over the islands:
+            // the claim moves the streak on to day 2 and starts the countdown to it.
+            record.dailyRewardData.ConsecutiveClaimedDays = 2;
+            var timers = record.timerData;
+            timers.savedTimers.RemoveAll(t => t._timerItem._name == DailyRewards.DailyRewardTimerKey);
+            timers.savedTimers.Add(SavedTimer("", DailyRewards.DailyRewardTimerKey, DailyRewards.TimerSeconds, new PlaytestOptions().ClockStart));
+        });
+        ReturningPlayer.Prepare(folder);
         return folder;
     }
 }
