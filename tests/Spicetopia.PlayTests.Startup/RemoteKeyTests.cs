@@ -88,6 +88,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private const string XpTable =
         """{"menuxp_Text":"","xpValues":[{"min":0,"max":500,"gain":{"_coins":777,"_gems":13}},{"min":500,"max":900,"gain":{"_coins":5}}]}""";
 
+    /// <summary>Content comes over the network from the first level and experience level on.</summary>
+    private const string BundleTriggerNow = """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""";
+
     private const string DailyTableOff =
         "Active|No|RepeatLastDay|Yes|ReclaimCurrency|Coins|1000|ReclaimVideoAd|No###Slot number|Value type|Day 01|Day 02|Day 03|Day 04|Day 05|Day 06|Day 07"
         + "###1|Probability|100|100|100|100|100|100|100###1|Coins|250|350|500|500|500|500|1000";
@@ -97,12 +100,14 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", SavedWallet),
         new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
             _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
-        new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
+        new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", BundleTriggerNow,
             FirstLaunch, "0", "1", g => Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true),
 
-        new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|True", "600/25|False",
-            g => SavedWallet(g) + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
-            Extra: $$"""{"Cuisine1XpData":{{XpTable}},"DailyRewardData":{{Quoted(DailyTableOff)}}}"""),
+        // Sent with the experience table, a copied key that stays unread, and the content trigger, a direct key that the
+        // boot reads from the launch after the first fetch whatever the switch says.
+        new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|0", "600/25|1",
+            g => SavedWallet(g) + "|" + Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true,
+            Extra: "{\"Cuisine1XpData\":" + XpTable + ",\"GeneralRemoteData\":" + BundleTriggerNow + "}"),
         // Read last of the new player's rows: it plays level 1 out to its result.
         new("GeneralRemoteData (result's extra coins)", "GeneralRemoteData",
             """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
@@ -124,6 +129,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("IAPRemoteData", "IAPRemoteData",
             """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
             Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
+        new("GeneralRemoteData (the shop's advert notice)", "GeneralRemoteData",
+            """{"IAPAdsTextRemoteData":{"TextState":true,"TextContent":"Adverts end with your first purchase."}}""", Shop,
+            "Any purchase removes forced adverts for good.", "Adverts end with your first purchase.",
+            g => Shows(g, "ForcedAdText") ? g.World.Scenes.FindObject("ForcedAdText")!.GetComponent<Label>()!.Text : "no notice"),
         new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
             KitchenChestAfterShop),
         new("CuisineChestData1", "CuisineChestData1",
