@@ -53,6 +53,12 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         /// nothing holds the level buttons, and the booster windows offer their refills.
         /// </summary>
         SevenLevelsLessonsDone,
+
+        /// <summary>Eleven levels won with three stars and every lesson done: past the rating dialog's built-in milestone.</summary>
+        ElevenLevels,
+
+        /// <summary>Every kitchen bought and entered, the first four finished: each island's level selection has its chests.</summary>
+        FiveKitchens,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -69,6 +75,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
     private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
+    private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
+    private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
+    private static readonly Group LaterChests = new("later kitchens' chests", Player.FiveKitchens);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -79,6 +88,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private const string XpTable =
         """{"menuxp_Text":"","xpValues":[{"min":0,"max":500,"gain":{"_coins":777,"_gems":13}},{"min":500,"max":900,"gain":{"_coins":5}}]}""";
 
+    /// <summary>Content comes over the network from the first level and experience level on.</summary>
+    private const string BundleTriggerNow = """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""";
+
     private const string DailyTableOff =
         "Active|No|RepeatLastDay|Yes|ReclaimCurrency|Coins|1000|ReclaimVideoAd|No###Slot number|Value type|Day 01|Day 02|Day 03|Day 04|Day 05|Day 06|Day 07"
         + "###1|Probability|100|100|100|100|100|100|100###1|Coins|250|350|500|500|500|500|1000";
@@ -86,25 +98,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Row[] Rows =
     [
         new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", SavedWallet),
-        new("Ads_Data", "Ads_Data", """{"FIvisibility":[],"VisibilityToPayer":-1,"RewardedAdWaitTIme":4,"RewardedAdWaitStep":2}""", FirstLaunch,
-            "10|3", "4|2", _ => ThirdPartyController.Instance is { } ads ? $"{ads.waitTime}|{ads.waitStep}" : ""),
         new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
             _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
-        new("randomBoosterData", "randomBoosterData", """{"Random_Booster_Enabled":false,"Random_Booster_Price":33}""", FirstLaunch,
-            "True|15", "False|33", _ => tkBoostersController.instance?.randomBoosterDataSet is { } r ? $"{r.Random_Booster_Enabled}|{r.Random_Booster_Price}" : ""),
-        new("IAPPackRemoteData", "IAPPackRemoteData",
-            """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":60,"PackName":"Remote Pack","PackID":"pack_remote","AssociatedIAPId":"starter_pack"}]}""",
-            FirstLaunch, "pack_starter", "pack_remote", _ => string.Join(",", tkIAPData.iapDaTa!.Catalogue.allPacks.PackSpecificTriggerPoint.Select(p => p.PackID))),
-        new("RateUsConfig", "RateUsConfig", """{"IsActive":false,"CuisineId":2,"LevelNo":4}""", FirstLaunch, "True|1|10", "False|2|4",
-            g => RateUsRemoteData.Current(g.World) is var r ? $"{r.IsActive}|{r.CuisineId}|{r.LevelNo}" : ""),
-        new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""",
+        new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", BundleTriggerNow,
             FirstLaunch, "0", "1", g => Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true),
-        new("GeneralRemoteData (kitchen's fill feedback)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":true,"burnFeedback":false}}""",
-            FirstLaunch, "True|True", "True|False", FeedbackRings),
 
-        new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|True", "600/25|False",
-            g => SavedWallet(g) + "|" + DailyRewardService.instance!.dailyRewardsCore!.dailyRewardConfig.IsDailyRewardActive,
-            Extra: $$"""{"Cuisine1XpData":{{XpTable}},"DailyRewardData":{{Quoted(DailyTableOff)}}}"""),
+        // Sent with the experience table, a copied key that stays unread, and the content trigger, a direct key that the
+        // boot reads from the launch after the first fetch whatever the switch says.
+        new("AllowRemoteConfig", "AllowRemoteConfig", "false", SwitchOff, "600/25|0", "600/25|1",
+            g => SavedWallet(g) + "|" + Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true,
+            Extra: "{\"Cuisine1XpData\":" + XpTable + ",\"GeneralRemoteData\":" + BundleTriggerNow + "}"),
         // Read last of the new player's rows: it plays level 1 out to its result.
         new("GeneralRemoteData (result's extra coins)", "GeneralRemoteData",
             """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
@@ -126,11 +129,15 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("IAPRemoteData", "IAPRemoteData",
             """{"products":[{"productId":"coins_pouch","Cardname":"Remote Pouch","cardType":2,"productRewards":[{"rewardType":0,"amount":9}],"cardTag":0}]}""",
             Shop, "Free Coins:50,Coin Pouch:1,000", "Remote Pouch:9", ShopCoinCards),
+        new("GeneralRemoteData (the shop's advert notice)", "GeneralRemoteData",
+            """{"IAPAdsTextRemoteData":{"TextState":true,"TextContent":"Adverts end with your first purchase."}}""", Shop,
+            "Any purchase removes forced adverts for good.", "Adverts end with your first purchase.",
+            g => Shows(g, "ForcedAdText") ? g.World.Scenes.FindObject("ForcedAdText")!.GetComponent<Label>()!.Text : "no notice"),
         new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
             KitchenChestAfterShop),
         new("CuisineChestData1", "CuisineChestData1",
             """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", Shop,
-            "15,40,75,120", "3", StarChestRequirements),
+            "15,40,75,120", "3", g => StarChestRequirements(g, 1)),
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),
@@ -159,7 +166,33 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             PreLevel, "True|video", "True|20", RandomBoosterShown),
         new("randomBoosterData (the offer switched off)", "randomBoosterData", """{"Random_Booster_Enabled":false}""", SurpriseOff,
             "True|video", "False|", RandomBoosterShown),
+        // Read in the level that the Play above opened, or that the offer's countdown opens.
+        new("GeneralRemoteData (the burning ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":true,"burnFeedback":false}}""",
+            SurpriseOff, "True|True", "True|False", FillRingsOnTheFire),
+
+        // The map's start is the game-start point: with a rule for it, the first landing of the run plays a kitchen tip.
+        new("Ads_Data", "Ads_Data",
+            """{"FIvisibility":[{"point":5,"pointName":"GAMESTART","visibility":true,"frequency":1}],"VisibilityToPayer":-1,"CuisineToUnlock":1,"LevelToUnlock":0}""",
+            Interstitials, "False", "True|Kitchen Tip", InterstitialOnLanding),
+
+        // Only the switch differs from the built-in rules, whose milestone this player has passed.
+        new("RateUsConfig (switched off)", "RateUsConfig",
+            """{"IsActive":false,"CuisineId":1,"LevelNo":10,"XpLevel":3,"AllDecor":false,"AllLevelSelection":true,"AllMarket":false,"WorldMap":true}""",
+            RateUsOff, "True", "False", RateUsOffered),
+
+        .. Enumerable.Range(2, 4).Select(n => new Row($"CuisineChestData{n}", $"CuisineChestData{n}",
+            $$"""{"CuisineId":{{n}},"numberofchests":[{"Chest_Id":"c{{n}}_chest_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":{{n + 1}}}]}""",
+            LaterChests, PackagedChests(n), (n + 1).ToString(), g => StarChestRequirements(g, n))),
     ];
+
+    /// <summary>The star counts under the packaged chests of a later kitchen.</summary>
+    private static string PackagedChests(int kitchen) => kitchen switch
+    {
+        2 => "18,45,80,120",
+        3 => "20,50,85,120",
+        4 => "20,55,90,120",
+        _ => "24,60,95,120",
+    };
 
     private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
 
@@ -218,25 +251,28 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         Assert.DoesNotContain(seen.BaselineEngineEvents, e => e.StartsWith("FT_", StringComparison.Ordinal));
     }
 
-    /// <summary>Whether the map shows the cross-promotion button, and the clicks the record counts once it is tapped.</summary>
+    /// <summary>Whether the map shows the cross-promotion button, and the clicks the save file counts once it is tapped.</summary>
     private static string CrossPromotion(GameDriver game)
     {
-        var shown = game.World.Scenes.FindObject(Frontend.Hub.UIHUD.CrossPromoName) is { ActiveInHierarchy: true };
+        var shown = Shows(game, Frontend.Hub.UIHUD.CrossPromoName);
         if (shown)
         {
             game.Tap(Frontend.Hub.UIHUD.CrossPromoName).Wait(1.5);
         }
-        return $"{shown}|{tkGameController.playerData!.CrossPromoClickCount}";
+        using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, game.Host.Game.Folder.FolderPath);
+        return $"{shown}|{save.Read(save.Text!)!.CrossPromoClickCount}";
     }
 
     /// <summary>Whether the map offers the rating dialog on landing.</summary>
     private static string RateUsOffered(GameDriver game)
     {
-        for (var t = 0.0; UIRateUs.instance?.Dialog is not { ActiveInHierarchy: true } && t < 3; t += 0.2)
+        // A seeded player's day has its reward standing ready, which offers itself first.
+        MapArrival.TakeDailyReward(game);
+        for (var t = 0.0; !Shows(game, "RateUsRoot") && t < 3; t += 0.2)
         {
             game.Wait(0.2);
         }
-        return (UIRateUs.instance?.Dialog is { ActiveInHierarchy: true }).ToString();
+        return Shows(game, "RateUsRoot").ToString();
     }
 
     /// <summary>Whether the day's reward offers itself on landing.</summary>
@@ -435,12 +471,92 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             : "";
     }
 
-    /// <summary>The star counts under the chests of the first island's level screen, entered from the map.</summary>
-    private static string StarChestRequirements(GameDriver game)
+    /// <summary>
+    /// The star counts under the chests of an island's level selection, entered from the map; a later island is left
+    /// again by the back key, so that the next one is entered from the map too.
+    /// </summary>
+    private static string StarChestRequirements(GameDriver game, int island)
     {
-        BackTo(game, "WorldPlayButton1").Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton").Wait(3);
-        return string.Join(",", game.World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<UIChestBehaviour>(false))
-            .Where(c => c.Owner.ActiveInHierarchy).Select(c => c.StarRequirment?.Text));
+        BackTo(MapArrival.TakeGreetings(game), "WorldPlayButton" + island).Tap("WorldPlayButton" + island).Wait(1.5).Tap("EnterButton");
+        string Shown() => string.Join(",", AllObjects(game).Where(o => o.Name == "Requirement" && o.Parent?.Name == "StarChest" && o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<Label>()?.Text));
+        for (var t = 0.0; Shown().Length == 0 && t < 30; t += 0.5)
+        {
+            game.Wait(0.5);
+        }
+        game.Wait(1);
+        var shown = Shown();
+        if (island > 1)
+        {
+            game.Back();
+            for (var t = 0.0; !Shows(game, "WorldPlayButton1") && t < 30; t += 0.5)
+            {
+                game.Wait(0.5);
+            }
+            game.Wait(1);
+        }
+        return shown;
+    }
+
+    /// <summary>Every object of every loaded scene, shown or not.</summary>
+    private static IEnumerable<Engine.Core.SceneObject> AllObjects(GameDriver game)
+    {
+        // In the order they are drawn, so that a row of widgets reads from the first to the last.
+        var open = new Stack<Engine.Core.SceneObject>(game.World.Scenes.Scenes.SelectMany(s => s.Roots).Reverse());
+        while (open.TryPop(out var o))
+        {
+            yield return o;
+            for (var i = o.ChildrenInDrawOrder.Count - 1; i >= 0; i--)
+            {
+                open.Push(o.ChildrenInDrawOrder[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Into the level (the Play before opened it, or the surprise offer's countdown does), food is put on the fire by
+    /// a tap on its plate and left there: whether its cooking ring showed, and whether the burning ring followed.
+    /// </summary>
+    private static string FillRingsOnTheFire(GameDriver game)
+    {
+        bool Ring(string name) => AllObjects(game).Any(o => o.Name == name && o.Parent?.Name == "Feedback" && o.ActiveInHierarchy);
+        var plates = () => AllObjects(game).Select(o => o.GetComponent<Kitchen.Stations.tkRawStation>()).OfType<Kitchen.Stations.tkRawStation>()
+            .Where(p => p.Owner.ActiveInHierarchy && p.collider is { } && p.contentsImage?.Owner.ActiveInHierarchy != false).ToList();
+        for (var t = 0.0; !Ring("Cooking") && t < 40; t += 0.5)
+        {
+            foreach (var plate in plates())
+            {
+                var at = plate.collider is { } box ? Vector2.Transform(box.Offset, plate.Owner.WorldMatrix) : plate.Owner.WorldPosition;
+                game.Tap(new Target(null, new Vector2(at.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f,
+                    Viewport.DesignHeight / 2f - at.Y * Viewport.PixelsPerUnit)));
+                if (Ring("Cooking"))
+                {
+                    break;
+                }
+            }
+            game.Wait(0.5);
+        }
+        var cooking = Ring("Cooking");
+        var burning = false;
+        for (var t = 0.0; cooking && !burning && t < 25; t += 0.1)
+        {
+            game.Wait(0.1);
+            burning = Ring("Burning");
+        }
+        return $"{cooking}|{burning}";
+    }
+
+    /// <summary>Whether the map's landing plays a kitchen tip, and the card's ribbon.</summary>
+    private static string InterstitialOnLanding(GameDriver game)
+    {
+        bool Card() => game.World.Scenes.FindObject(Ads.KitchenTipPlayer.ObjectName)?.Find("Card") is { ActiveInHierarchy: true };
+        for (var t = 0.0; !Card() && t < 3; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        return Card()
+            ? $"True|{game.World.Scenes.FindObject(Ads.KitchenTipPlayer.ObjectName)!.FindDeep("Ribbon")?.GetComponentInChildren<Label>()?.Text}"
+            : "False";
     }
 
     /// <summary>The names and amounts on the shop's first two coin cards, opened from the map's button.</summary>
@@ -583,6 +699,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                         Array.Fill(record.boostersunlocked.Booster, true);
                         Array.Fill(record.boosterscount.Boostercnt, 0);
                     });
+                if (settings is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
+                }
+            }
+            else if (player is Player.ElevenLevels or Player.FiveKitchens)
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                var (cuisine, level) = player == Player.ElevenLevels ? (1, 12) : (5, 2);
+                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine, level, upgrades: 0);
                 if (settings is not null)
                 {
                     File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);

@@ -35,6 +35,20 @@ internal static class MapArrival
     /// <summary>Opens and claims the day's reward when it offers itself, and declines a rating request.</summary>
     public static GameDriver TakeGreetings(GameDriver game)
     {
+        TakeDailyReward(game);
+
+        // A player this far on is asked for a rating as the map settles; the back key declines it.
+        if (UIRateUs.instance?.Dialog?.ActiveInHierarchy == true)
+        {
+            game.Back().Wait(1);
+        }
+
+        return game;
+    }
+
+    /// <summary>Opens and claims the day's reward when it offers itself.</summary>
+    public static GameDriver TakeDailyReward(GameDriver game)
+    {
         if (UIDailyReward.instance is { } popup && popup.Owner.ActiveInHierarchy)
         {
             for (var t = 0.0; !popup.chestReadyToOpen; t += 0.1)
@@ -46,12 +60,6 @@ internal static class MapArrival
             game.Tap(new Target(null, new Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(4);
             MenuWalker.Press(game, popup.ClaimBtn!.Owner);
             game.Wait(3);
-        }
-
-        // A player this far on is asked for a rating as the map settles; the back key declines it.
-        if (UIRateUs.instance?.Dialog?.ActiveInHierarchy == true)
-        {
-            game.Back().Wait(1);
         }
 
         return game;
