@@ -12,12 +12,13 @@ using Spicetopia.Playtest.Robust;
 namespace Spicetopia.Tests;
 
 /// <summary>
-/// What moves and counts on its own in a level as the player meets it: the Insta Serve hat's flight and the
-/// assistant runner it sends along the counter, and the result's amounts counting up one after the other.
+/// What moves and counts on its own in and after a level as the player meets it: the Insta Serve hat's flight and
+/// the assistant runner it sends along the counter, the result's amounts counting up one after the other, and the
+/// banners that announce the recipes the level's serves brought into the book.
 /// </summary>
-public sealed class BoosterFlightPlayTests : IDisposable
+public sealed class LevelMotionPlayTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-flight-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("spicetopia-motion-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -27,7 +28,7 @@ public sealed class BoosterFlightPlayTests : IDisposable
     private GameDriver Playing(int level, int slot)
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, level, 2, adjust: p =>
+        ProgressSeed.Write(options, 1, level, 2, adjust: slot == 0 ? null : p =>
         {
             p.boostersunlocked.Booster = [true, true, true];
             p.boosterscount.Boostercnt = [3, 3, 3];
@@ -208,5 +209,76 @@ public sealed class BoosterFlightPlayTests : IDisposable
         using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, _folder);
         var record = save.Read(save.Text!)!;
         Assert.Equal(coins + targets.Sum(), record.playerCurrencyStack._coins);
+    }
+
+    [Fact]
+    public void Each_recipe_a_level_brought_into_the_book_gets_its_own_banner_once_the_level_selection_is_the_players_again()
+    {
+        using var game = Playing(5, slot: 0);
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        Until(game, () =>
+        {
+            bot.Step();
+            return MenuWalker.Shown(game, "Menu");
+        }, "the level's result offered no way to the menu", 240);
+
+        // New to the book: every dish this seeded player served for the first time.
+        var fresh = tkGameController.playerData!.Recipeunlockeddata.Count;
+        Assert.True(fresh > 0, "the level's serves brought no recipe into the book");
+        Assert.Equal(fresh, Book.BookNews.PendingToasts);
+        var banner = Book.RecipeToastController.instance!.AnimRoot!;
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Menu"])!);
+
+        // The won level's chest, then the star bar's, greet the player first; the banners wait until both are taken.
+        var selection = Frontend.LevelSelect.UILevelSelection.instance!;
+        var starPopup = selection.root!.GetComponentInChildren<Rewards.Chests.UICuisineChest>(includeInactive: true)!.GemChestRoot!;
+        var taken = 0;
+        Until(game, () =>
+        {
+            Assert.False(banner.ActiveInHierarchy && (starPopup.ActiveInHierarchy || selection.ChestPopup!.ActiveInHierarchy), "a recipe banner showed over a chest");
+            if (selection.ChestButton is { Interactable: true, Owner.ActiveInHierarchy: true } level)
+            {
+                MenuWalker.Press(game, level.Owner);
+                taken++;
+            }
+            else if (MenuWalker.Uppermost(game, ["Chest"]) is { } star && star.GetComponent<Button>()!.Interactable)
+            {
+                MenuWalker.Press(game, star);
+                taken++;
+            }
+
+            return taken == 2 && Frontend.Hub.UIRoot.ScreenNow == ScreenState.LevelSelection;
+        }, "the level selection did not settle after its chests");
+        var shown = new List<bool>();
+        for (var f = 0; f < 60 * 3 * (fresh + 1); f++)
+        {
+            game.Frame();
+            shown.Add(banner.ActiveInHierarchy);
+        }
+
+        // The banner's showings and the pauses between them, in frames.
+        var runs = new List<(bool Shown, int Frames)>();
+        foreach (var s in shown.SkipWhile(s => !s))
+        {
+            if (runs.Count > 0 && runs[^1].Shown == s)
+            {
+                runs[^1] = (s, runs[^1].Frames + 1);
+            }
+            else
+            {
+                runs.Add((s, 1));
+            }
+        }
+
+        var showings = runs.Where(r => r.Shown).Select(r => r.Frames).ToList();
+        var gaps = runs.Where(r => !r.Shown).Select(r => r.Frames).SkipLast(1).ToList();
+        Assert.Equal(fresh, showings.Count);
+        // The first may have begun a moment before the watch did.
+        Assert.InRange(showings[0], 1, 98);
+        Assert.All(showings.Skip(1), frames => Assert.InRange(frames, 95, 98));
+        Assert.All(gaps, frames => Assert.InRange(frames, 59, 62));
+        Assert.Equal("New recipe unlocked! Find it in your book.", banner.FindDeep("ToastText")!.GetComponent<Label>()!.Text);
+        Assert.Equal((0, false), (Book.BookNews.PendingToasts, Book.RecipeToastController.instance.isAnyNewFoodUnlocked));
+        Assert.Empty(game.Errors);
     }
 }
