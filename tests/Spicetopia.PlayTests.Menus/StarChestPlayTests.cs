@@ -7,7 +7,8 @@ namespace Spicetopia.Tests;
 
 /// <summary>
 /// A star chest that the player's stars have reached, opened on the level selection by taps: its claim is reported
-/// with its reward rows, then its opening with the amount shown, both under "Chest_Collected".
+/// with its reward rows, then its opening with the amount shown, both under "Chest_Collected". And a won chest
+/// level's own chest, which pays the coins its level file names.
 /// </summary>
 public sealed class StarChestPlayTests : IDisposable
 {
@@ -66,5 +67,69 @@ public sealed class StarChestPlayTests : IDisposable
         var paid = tkGameController.playerData!.playerCurrencyStack._gems - gems;
         Assert.Contains($"[\"Source_Coins\",{paid}]", opening);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The coins a level's file promises for its chest, read from the shipped source of the first kitchen.</summary>
+    private static int ChestCoins(int level)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Spicetopia.sln")))
+        {
+            folder = folder.Parent!;
+        }
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.FullName, "content", "cuisine1", "config", $"level{level}.json")));
+        return file.RootElement.GetProperty("chestReward").GetProperty("_coins").GetInt32();
+    }
+
+    [Fact]
+    public void A_won_chest_levels_chest_pays_the_coins_its_level_names_and_is_saved_as_opened()
+    {
+        // Level 10 won, its chest not yet opened: the level selection offers it on arrival.
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, 11, upgrades: 1);
+        int coins;
+        using (var save = new SaveProbe(options.ContentDirectory, _folder))
+        {
+            var record = save.Read(save.Text!)!;
+            record.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked = false;
+            coins = record.playerCurrencyStack._coins;
+            save.Write(record);
+        }
+
+        var chest = ChestCoins(10);
+        using (var game = GameDriver.Start(options))
+        {
+            var walker = new MenuWalker(game);
+            string? label = null;
+            var tapped = false;
+            for (var t = 0.0; !tapped || Frontend.LevelSelect.UILevelSelection.instance!.ChestPopup!.ActiveInHierarchy; t += 0.25)
+            {
+                Assert.True(t < 60, $"the level's chest was not offered and opened; shown {label}");
+                var selection = Frontend.LevelSelect.UILevelSelection.instance;
+                label ??= selection?.textChestWin is { Owner.ActiveInHierarchy: true } text ? text.Text : null;
+                if (selection?.ChestButton is { Interactable: true, Owner.ActiveInHierarchy: true } button)
+                {
+                    MenuWalker.Press(game, button.Owner);
+                    tapped = true;
+                }
+                else if (!tapped && selection?.root is not { ActiveInHierarchy: true })
+                {
+                    walker.Step(1, 11);
+                }
+
+                game.Wait(0.25);
+            }
+
+            Assert.Equal("+ " + chest, label);
+            Assert.Equal(coins + chest, tkGameController.playerData!.playerCurrencyStack._coins);
+            Assert.Empty(game.Errors);
+        }
+
+        // Saved at once: the coins and the chest marked opened, so a relaunch never pays it twice.
+        using var after = new SaveProbe(options.ContentDirectory, _folder);
+        var saved = after.Read(after.Text!)!;
+        Assert.Equal(coins + chest, saved.playerCurrencyStack._coins);
+        Assert.True(saved.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the opened chest is not saved as opened");
     }
 }
