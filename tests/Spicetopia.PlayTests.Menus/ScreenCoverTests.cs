@@ -1,6 +1,7 @@
 using MadeVelto.DailyReward;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Market;
@@ -93,6 +94,9 @@ public sealed class ScreenCoverTests : IDisposable
 
         game.Wait(1);
         faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));
+        // Like every popup, the chest's dims all behind it, the main display's top bar included.
+        Assert.True(NotDrawnAfter(game.World, "TopHUD", game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
+            "the top bar is drawn over the star chest's dimmer");
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Chest"])!);
         for (var t = 0.0; MenuWalker.Shown(game, "GemChestRoot"); t += 0.25)
         {
@@ -134,6 +138,19 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.Contains("LevelEndToast", judged);
         faults.AddRange(game.Errors);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Whether the object named <paramref name="name"/> is hidden or drawn before <paramref name="later"/>.</summary>
+    private static bool NotDrawnAfter(World world, string name, SceneObject later)
+    {
+        var order = new List<SceneObject>();
+        DrawOrder.Walk(world, o =>
+        {
+            order.Add(o);
+            return true;
+        }, _ => { });
+        var first = order.FindIndex(o => o.Name == name);
+        return first < 0 || first < order.IndexOf(later);
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Text("", TextStyle.Value.Sized(24), "premiumGemsFillText").Sized(40, 32).Keep<Label>(l => refillGems = l))
                     .At(Edge.Top, 0, -344).Sized(380, 56).Then(o => premiumRow = o),
                 Ui.Row(12,
-                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22), "SwitchTitle").Sized(210, 32),
+                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22) with { Color = Palette.Cream }, "SwitchTitle").Sized(210, 32),
                         Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
                             .Keep<Toggle>(t => machineSwitch = t))
                     // A bought machine has no price or button: its switch takes their place, below the value rows.
