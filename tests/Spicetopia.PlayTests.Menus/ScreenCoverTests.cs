@@ -1,6 +1,10 @@
 using MadeVelto.DailyReward;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
+using Spicetopia.Frontend.Hub;
+using Spicetopia.Market;
 using Spicetopia.Platform;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
@@ -90,6 +94,9 @@ public sealed class ScreenCoverTests : IDisposable
 
         game.Wait(1);
         faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));
+        // Like every popup, the chest's dims all behind it, the main display's top bar included.
+        Assert.True(NotDrawnAfter(game.World, "TopHUD", game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
+            "the top bar is drawn over the star chest's dimmer");
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Chest"])!);
         for (var t = 0.0; MenuWalker.Shown(game, "GemChestRoot"); t += 0.25)
         {
@@ -129,6 +136,113 @@ public sealed class ScreenCoverTests : IDisposable
 
         Assert.Contains("ToastRoot", judged);
         Assert.Contains("LevelEndToast", judged);
+        faults.AddRange(game.Errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Whether the object named <paramref name="name"/> is hidden or drawn before <paramref name="later"/>.</summary>
+    private static bool NotDrawnAfter(World world, string name, SceneObject later)
+    {
+        var order = new List<SceneObject>();
+        DrawOrder.Walk(world, o =>
+        {
+            order.Add(o);
+            return true;
+        }, _ => { });
+        var first = order.FindIndex(o => o.Name == name);
+        return first < 0 || first < order.IndexOf(later);
+    }
+
+    /// <summary>
+    /// The rows of a panel stacked one under another that touch or lie over each other, shown rows and written texts
+    /// only: the panel's own pieces overlap by design and so escape the general check.
+    /// </summary>
+    private static IEnumerable<string> Crowded(SceneObject panel)
+    {
+        const float gap = 0.01f;
+        var rows = panel.Children
+            .Where(c => c.ActiveSelf && c.GetComponent<RectTransform>() is not null && c.GetComponent<Label>() is not { Text.Length: 0 }
+                && (c.Children.Count == 0 || c.Children.Any(p => p.ActiveSelf)))
+            .Select(c => (c.Name, Box: c.GetComponent<RectTransform>()!.WorldCorners()))
+            .Select(r => (r.Name, Bottom: r.Box.Min(p => p.Y), Top: r.Box.Max(p => p.Y)))
+            .ToList();
+        for (var a = 0; a < rows.Count; a++)
+        {
+            for (var b = a + 1; b < rows.Count; b++)
+            {
+                if (rows[a].Bottom < rows[b].Top + gap && rows[b].Bottom < rows[a].Top + gap && rows[a].Name != "icon" && rows[b].Name != "icon")
+                {
+                    yield return $"{rows[a].Name} and {rows[b].Name} of {panel.Name} run into each other";
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The market of a player past the machine offer's level: its offer, the machine waiting on sale with its countdown,
+    /// the popup that tells of too few coins over the market (the main display keeps away under it), and the bought
+    /// machine with its switch. Nothing drawn hides a button, a title or a figure, and no card's ribbon is cut by the
+    /// list's window.
+    /// </summary>
+    [Fact]
+    public void Nothing_needed_is_covered_in_the_market_its_machine_offer_or_a_popup_over_it()
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, 17, upgrades: 1, adjust: record =>
+        {
+            record.playerCurrencyStack._coins = 5;
+            record.playerCurrencyStack._gems = 200;
+        });
+        using var game = SeededMap.Land(options);
+        var faults = new List<string>();
+        void WaitFor(ScreenState state, string what)
+        {
+            for (var t = 0.0; Screen != state; t += 0.25)
+            {
+                Assert.True(t < 20, $"{what} did not come");
+                game.Wait(0.25);
+            }
+
+            game.Wait(1);
+        }
+
+        SceneObject Shown(string name) => MenuWalker.Uppermost(game, [name]) ?? throw new InvalidOperationException($"no {name} on show");
+        List<string> Check() => [.. OverlapCheck.Faults(game.World), .. OverlapCheck.CutTitles(game.World), .. Crowded(MarketScreen.instance!.root!.FindDeep("DetailPanel")!)];
+
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("MarketButton");
+        WaitFor(ScreenState.AutoMachineOffer, "the machine offer");
+        faults.AddRange(AtEveryShape(game, "the machine offer", Check));
+
+        MenuWalker.Press(game, Shown("CloseButton"));
+        WaitFor(ScreenState.Market, "the market after the offer");
+        Assert.Matches(@"^Offer ends in ", MarketScreen.instance!.root!.FindDeep("LevelText")!.GetComponent<Label>()!.Text);
+        faults.AddRange(AtEveryShape(game, "the machine on sale", Check));
+
+        MenuWalker.Press(game, Shown("FoodToggleButton"));
+        game.Wait(0.5);
+        faults.AddRange(AtEveryShape(game, "the food tab", Check));
+        MenuWalker.Press(game, Shown("UpgradeButton"));
+        WaitFor(ScreenState.NoCoins, "the popup of too few coins");
+        faults.AddRange(AtEveryShape(game, "too few coins over the market", Check));
+        Assert.False(UIRoot.root!.uiHUD!.face!.ActiveInHierarchy, "the main display came back over the market");
+        game.Back().Wait(1.2);
+
+        MenuWalker.Press(game, Shown("EquipmentsToggleButton"));
+        game.Wait(0.5);
+        MenuWalker.Press(game, Shown(MarketCard.MachineName));
+        game.Wait(0.5);
+        MenuWalker.Press(game, Shown("UpgradeButton"));
+        for (var t = 0.0; MarketScreen.instance!.Model?.Machine is not { Owned: true }; t += 0.25)
+        {
+            Assert.True(t < 10, "the machine was not bought");
+            game.Wait(0.25);
+        }
+
+        SeededMap.Settle(game);
+        MenuWalker.Press(game, Shown("Kadai"));
+        game.Wait(0.5);
+        Assert.True(MarketScreen.instance.root.FindDeep("ToggleAutoMachine")!.ActiveInHierarchy, "the bought machine shows no switch on the kadai");
+        faults.AddRange(AtEveryShape(game, "the bought machine's switch", Check));
         faults.AddRange(game.Errors);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -27,8 +27,9 @@ public sealed class MachineOfferPopup(MarketLooks looks)
                 Ui.Picture(looks.MachineSprite ?? "icon_star", "AutoMachineIcon").At(Edge.Top, -170, -70).Sized(220, 190)
                     .Keep<Image>(i => i.PreserveAspect = true),
                 Ui.Text("Automatic Machine", TextStyle.Heading.Sized(34), "OfferName").At(Edge.Top, 110, -74).Sized(340, 46),
-                Ui.Text("", TextStyle.Body.Sized(24), "OfferPitch").At(Edge.Top, 110, -126).Sized(340, 110).Keep<Label>(l => pitch = l),
-                Ui.Text("", TextStyle.Value.Sized(28), "OfferTimer").At(Edge.Top, 110, -246).Sized(340, 40).Keep<Label>(l => countdown = l),
+                // The countdown stands under the name, and the pitch below it ends well above the price.
+                Ui.Text("", TextStyle.Value.Sized(28), "OfferTimer").At(Edge.Top, 110, -124).Sized(340, 40).Keep<Label>(l => countdown = l),
+                Ui.Text("", TextStyle.Body.Sized(24), "OfferPitch").At(Edge.Top, 110, -172).Sized(340, 84).Keep<Label>(l => pitch = l),
                 Ui.Row(6, Ui.Picture("icon_gem", "GemIcon").Sized(40, 40),
                         Ui.Text("", TextStyle.Value.Sized(34), "levelUpGems").Sized(80, 46).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 110).Sized(126, 46),

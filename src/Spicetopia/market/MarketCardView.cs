@@ -40,7 +40,9 @@ public sealed class MarketCardView(MarketModel model, MarketCard card, MarketLoo
                         Ui.Text("", TextStyle.Value.Sized(28), "Price").Sized(96, 34).Keep<Label>(l => price = l))
                     .At(Edge.Bottom, 0, 7).Sized(132, 34).Then(o => priceRow = o),
                 Ui.Picture("icon_lock", "Lock").At(Edge.Top, 0, -48).Sized(60, 60).Then(o => lockIcon = o),
-                Ui.Ribbon("Recommended", "RecommendedMark").At(Edge.Top, 0, 16).Sized(190, 46).Then(o =>
+                // A tag on the card's top right corner, clear of the "new" tag on its left.
+                Ui.Panel("button_green", Ui.Text("Recommended", TextStyle.Label.Sized(18).StrokedWith(Look.Green.Stroke()), "RecommendedText").Stretched())
+                    .At(Edge.TopRight, 10, MarketLayout.TagRise).Sized(138, 36).Named("RecommendedMark").Then(o =>
                 {
                     mark = o;
                     o.SetActive(false);

@@ -26,24 +26,26 @@ public sealed class MarketDetailView(MarketLooks looks)
     public UiNode Node(MarketScreen screen) =>
         Ui.Panel("panel_wood",
                 Ui.Text("", TextStyle.Heading.Sized(36), "name_Txt").At(Edge.Top, 0, -18).Sized(380, 52).Keep<Label>(l => name = l),
-                Ui.Text("", TextStyle.Value.Sized(24), "LevelText").At(Edge.Top, 0, -66).Sized(300, 32).Keep<Label>(l => level = l),
-                Ui.Picture("icon_star", "icon").At(Edge.Top, 0, -104).Sized(190, 150).Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
+                Ui.Text("", TextStyle.Value.Sized(24), "LevelText").At(Edge.Top, 0, -72).Sized(300, 32).Keep<Label>(l => level = l),
+                Ui.Picture("icon_star", "icon").At(Edge.Top, 0, -104).Sized(190, 130).Keep<Image>(i => { picture = i; i.PreserveAspect = true; }),
                 Ui.Row(6, Ui.Picture("icon_xp", "XpIcon").Sized(30, 30),
                         Ui.Text("", TextStyle.Value.Sized(24), "earningXP_Txt").Sized(150, 32).Keep<Label>(l => xp = l))
-                    .At(Edge.Top, 0, -262).Sized(190, 32).Then(o => xpRow = o),
-                ValueRow("gainBar", t => gainTitle = t, v => gainValue = v, o => gainRow = o).At(Edge.Top, 0, -300),
-                ValueRow("PrepBar", t => prepTitle = t, v => prepValue = v, o => prepRow = o).At(Edge.Top, 0, -362),
+                    .At(Edge.Top, 0, -240).Sized(190, 32).Then(o => xpRow = o),
+                // The value rows end with a clear gap above the price.
+                ValueRow("gainBar", t => gainTitle = t, v => gainValue = v, o => gainRow = o).At(Edge.Top, 0, -276),
+                ValueRow("PrepBar", t => prepTitle = t, v => prepValue = v, o => prepRow = o).At(Edge.Top, 0, -338),
                 Ui.Row(10,
                         Ui.Text("In stock: 0", TextStyle.Value.Sized(24), "premiumCountText").Sized(150, 32).Keep<Label>(l => stock = l),
                         Ui.Button("Refill", Look.Blue, () => screen.RefillPremium(), "RefillButton").Sized(130, 54),
                         Ui.Picture("icon_gem", "RefillGemIcon").Sized(28, 28),
                         Ui.Text("", TextStyle.Value.Sized(24), "premiumGemsFillText").Sized(40, 32).Keep<Label>(l => refillGems = l))
-                    .At(Edge.Top, 0, -368).Sized(380, 56).Then(o => premiumRow = o),
+                    .At(Edge.Top, 0, -344).Sized(380, 56).Then(o => premiumRow = o),
                 Ui.Row(12,
-                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22), "SwitchTitle").Sized(210, 32),
+                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22) with { Color = Palette.Cream }, "SwitchTitle").Sized(210, 32),
                         Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
                             .Keep<Toggle>(t => machineSwitch = t))
-                    .At(Edge.Bottom, 0, 164).Sized(320, 50).Then(o => switchRow = o),
+                    // A bought machine has no price or button: its switch takes their place, below the value rows.
+                    .At(Edge.Bottom, 0, 64).Sized(320, 50).Then(o => switchRow = o),
                 Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, StatusHigh.X * 100, StatusHigh.Y * 100)
                     .Sized(StatusSize.X * 100, StatusSize.Y * 100).Keep<Label>(l => status = l),
                 Ui.Row(14,

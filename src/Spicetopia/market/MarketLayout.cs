@@ -48,5 +48,18 @@ public static class MarketLayout
 
     private static UiNode Cards(string name, MarketScreen screen, IReadOnlyList<MarketCardView> views) =>
         Ui.ScrollList(name, 14, [.. views.Chunk(CardsPerRow).Select(row => Ui.Row(14, [.. row.Select(v => v.Node(screen))]))])
-            .At(Edge.Center, -225, -40).Sized(730, 500);
+            // Its foot stays above the Decor button in the corner below it, on the shortest window.
+            .At(Edge.Center, -225, -20).Sized(730, 460)
+            .Then(o =>
+            {
+                // A card's "Recommended" tag stands above the card's top edge: the list leaves the first row room
+                // for it inside its window, so the window's edge does not cut it.
+                var column = o.GetComponent<ScrollView>()!.Content!.Owner.GetComponent<LayoutGroup>()!;
+                column.Padding = column.Padding with { Top = (TagRise + TagClearance) / 100f };
+            });
+
+    /// <summary>How far a card's "Recommended" tag stands above the card, in design pixels.</summary>
+    public const float TagRise = 18;
+
+    private const float TagClearance = 10;
 }

@@ -36,27 +36,9 @@ public static class OverlapCheck
     public static List<string> Faults(World world)
     {
         var drawn = new List<Drawn>();
-        var clips = new Stack<WorldRect?>();
-        var alphas = new Stack<float>();
         var dimmedFrom = -1;
-        alphas.Push(1);
-        clips.Push(null);
-        DrawOrder.Walk(world, o =>
+        Walk(world, (o, clip, alpha) =>
         {
-            var alpha = alphas.Peek() * (o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } tint ? tint.Color.A : 1);
-            var clip = clips.Peek();
-            if (o.GetComponent<Mask>() is { IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is not null)
-            {
-                clip = Intersect(clip, Bounds(o));
-            }
-
-            alphas.Push(alpha);
-            clips.Push(clip);
-            if (alpha < 0.5f)
-            {
-                return true;
-            }
-
             // A popup's dimmer puts what was drawn before it out of play.
             if (o.Name == "Dimmer" && o.GetComponent<Image>() is { Color.A: > 0.2f })
             {
@@ -72,12 +54,6 @@ public static class OverlapCheck
                     dimmedFrom = drawn.Count;
                 }
             }
-
-            return true;
-        }, _ =>
-        {
-            alphas.Pop();
-            clips.Pop();
         });
 
         var faults = new List<string>();
@@ -112,6 +88,73 @@ public static class OverlapCheck
         }
 
         return faults;
+    }
+
+    /// <summary>
+    /// Every ribbon on the screen now that the window of the list it lies in, or the window's own edge, cuts: a list
+    /// at rest leaves room for the ribbons of its rows, as a title is read whole. One line each.
+    /// </summary>
+    public static List<string> CutTitles(World world)
+    {
+        var faults = new List<string>();
+        var window = world.Viewport.Visible;
+        Walk(world, (o, clip, alpha) =>
+        {
+            if (o.GetComponent<Image>() is not { Sprite.Name: TitleRibbon } image || image.Color.A * alpha < 0.5f
+                || o.GetComponent<RectTransform>() is null)
+            {
+                return;
+            }
+
+            // A row half scrolled out of its list takes its ribbon along; only a ribbon cut on a whole panel is a fault.
+            if (o.Parent?.GetComponent<RectTransform>() is null || !Whole(Bounds(o.Parent), Intersect(clip, window)!.Value))
+            {
+                return;
+            }
+
+            var box = Bounds(o);
+            var seen = Intersect(Intersect(clip, window), box)!.Value;
+            if (seen.Width * seen.Height > 0 && seen.Width * seen.Height < box.Width * box.Height * (1 - AllowedText))
+            {
+                faults.Add($"the ribbon {Path(o)} at {Describe(box)} is cut to {Describe(seen)}");
+            }
+        });
+
+        return faults;
+    }
+
+    /// <summary>
+    /// Walks what is drawn, in draw order, with the clip of the masks above each object and its opacity; what is
+    /// faded below half is passed over, with all it holds.
+    /// </summary>
+    private static void Walk(World world, Action<SceneObject, WorldRect?, float> visit)
+    {
+        var clips = new Stack<WorldRect?>();
+        var alphas = new Stack<float>();
+        alphas.Push(1);
+        clips.Push(null);
+        DrawOrder.Walk(world, o =>
+        {
+            var alpha = alphas.Peek() * (o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } tint ? tint.Color.A : 1);
+            var clip = clips.Peek();
+            if (o.GetComponent<Mask>() is { IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is not null)
+            {
+                clip = Intersect(clip, Bounds(o));
+            }
+
+            alphas.Push(alpha);
+            clips.Push(clip);
+            if (alpha >= 0.5f)
+            {
+                visit(o, clip, alpha);
+            }
+
+            return true;
+        }, _ =>
+        {
+            alphas.Pop();
+            clips.Pop();
+        });
     }
 
     private static Drawn? Describe(SceneObject o, WorldRect? clip, float alpha, int order)
@@ -236,6 +279,9 @@ public static class OverlapCheck
         var h = MathF.Min(box.Top, target.Top) - MathF.Max(box.Bottom, target.Bottom);
         return w <= 0 || h <= 0 || target.Width <= 0 || target.Height <= 0 ? 0 : w * h / (target.Width * target.Height);
     }
+
+    private static bool Whole(WorldRect box, WorldRect within) =>
+        box.Left >= within.Left - 0.01f && box.Right <= within.Right + 0.01f && box.Bottom >= within.Bottom - 0.01f && box.Top <= within.Top + 0.01f;
 
     private static bool Fills(WorldRect box, WorldRect window) =>
         box.Left <= window.Left + 0.05f && box.Right >= window.Right - 0.05f && box.Bottom <= window.Bottom + 0.05f && box.Top >= window.Top - 0.05f;

@@ -22,9 +22,18 @@ public static class LevelSelectionLayout
     /// <summary>The trail's window onto the strip, in design pixels: the design frame's width.</summary>
     public const float TrailWidth = 1280;
 
-    private const float TrailHeight = 380;
+    /// <summary>Tall enough that the chests over the raised buttons stay inside the trail's window.</summary>
+    private const float TrailHeight = 430;
 
-    private const float TrailRise = 54;
+    private const float TrailRise = 48;
+
+    /// <summary>
+    /// The band between the lowest buttons' stars and the buttons along the bottom, in design pixels from the bottom
+    /// of the frame: the reminder's banner rests in it, covering nothing at any scroll.
+    /// </summary>
+    public const float BandBottom = BottomRowInset + BottomRowHeight, BandTop = 182;
+
+    private const float BottomRowInset = 14, BottomRowHeight = 96;
 
     /// <summary>Builds the screen under <paramref name="parent"/>, hidden, with its buttons wired to the screen.</summary>
     public static UILevelSelection Build(SceneObject parent)
@@ -61,15 +70,15 @@ public static class LevelSelectionLayout
                 // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window.
                 Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -126),
                 // Below the free videos that hang under the hub's balances, and above the trail's raised buttons.
-                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -198).Sized(440, 80),
+                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -194).Sized(440, 80),
                 Trail(screen),
                 Ui.Row(28,
-                        Ui.IconButton("icon_back", screen.HomeButtonClick, UILevelSelection.HomeButtonName).Sized(96, 96),
+                        Ui.IconButton("icon_back", screen.HomeButtonClick, UILevelSelection.HomeButtonName).Sized(BottomRowHeight, BottomRowHeight),
                         Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
                         Ui.Button("Market", Look.Gold, Tutorial.tkFTUEController.Gated("MarketButton", screen.MarketButtonClick), "MarketButton").Sized(220, 92),
                         Ui.Button("Tasks", Look.Blue, Tutorial.tkFTUEController.Gated("TaskButton", screen.TaskButtonClick), "TaskButton").Sized(220, 92)
                             .With(TaskDot()))
-                    .At(Edge.Bottom, 0, 22),
+                    .At(Edge.Bottom, 0, BottomRowInset),
                 ChestPopup(screen))
             .With(Rewards.Chests.StarBarLayout.GemPopup())
             .Stretched()
@@ -97,7 +106,7 @@ public static class LevelSelectionLayout
                 (window.AnchorMin, window.AnchorMax) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
                 window.SizeDelta = new Vector2(0, TrailHeight / 100f);
                 // A little below the middle, leaving the title room above the raised buttons.
-                window.AnchoredPosition = new Vector2(0, -0.4f);
+                window.AnchoredPosition = new Vector2(0, -0.3f);
                 var scroll = o.GetComponent<ScrollView>()!;
                 (scroll.Horizontal, scroll.Vertical) = (true, false);
                 // The street shows through: the trail has no well of its own.

@@ -20,6 +20,12 @@ namespace Spicetopia.Frontend.Reminders;
 public sealed class ReminderBanner : Component
 {
     private const float ShownSeconds = 8f;
+
+    /// <summary>Slim enough to rest in the level selection's band between its buttons, in design pixels.</summary>
+    private const float Height = 56;
+
+    /// <summary>The space kept between the banner and what lies next to where it rests.</summary>
+    private const float Margin = 8;
     private const float SlideSeconds = 0.35f;
 
     private readonly HashSet<Reminder> _delivered = [];
@@ -40,14 +46,14 @@ public sealed class ReminderBanner : Component
         var banner = root.AddComponent<ReminderBanner>();
         Ui.Group("Banner",
             Ui.Panel("tooltip",
-                    Ui.Picture("icon_info").At(Edge.Left, 18, 0).Sized(48, 48),
-                    Ui.Text("", TextStyle.Body.Sized(22), "Message").At(Edge.Left, 84, 0).Sized(580, 60)
+                    Ui.Picture("icon_info").At(Edge.Left, 16, 0).Sized(42, 42),
+                    Ui.Text("", TextStyle.Body.Sized(22), "Message").At(Edge.Left, 76, 0).Sized(590, Height - 8)
                         .Keep<Label>(l =>
                         {
                             banner._message = l;
                             l.Horizontal = HorizontalAlignment.Left;
                         }))
-                .Named("Panel").At(Edge.Top, 0, 120).Sized(700, 72)
+                .Named("Panel").At(Edge.Top, 0, 120).Sized(700, Height)
                 .Keep<RectTransform>(r => banner._panel = r)
                 .Then(o => o.AddComponent<Button>().Clicked.AddPersistentListener(banner.OpenShown)))
             .Stretched().Build(root);
@@ -104,12 +110,12 @@ public sealed class ReminderBanner : Component
     /// <summary>
     /// Where the banner rests, kept clear of what the player needs: on the map under the top bar and its free
     /// rewards, in a level where a task's toast shows, and on the level selection, whose top holds the star bar and
-    /// its title, between the level buttons and the buttons along the bottom.
+    /// its title, in the band between the lowest level buttons and the buttons along the bottom.
     /// </summary>
     private static (Vector2 Edge, float Inset) Rest => Screen switch
     {
         ScreenState.WorldMap => (Edge.Top, 2.0f),
-        ScreenState.LevelSelection => (Edge.Bottom, 1.24f),
+        ScreenState.LevelSelection => (Edge.Bottom, (LevelSelect.LevelSelectionLayout.BandBottom + Margin) / 100f),
         _ => (Edge.Top, 1.15f),
     };
 
