@@ -235,13 +235,15 @@ public sealed class CuisineLoadTests : IDisposable
     {
         using var game = Landed();
         var loader = tkCuisineController.instance!;
-        loader.setCuisineData(1, new CuisineConfig { cuisineId = 1 });
+        // The configuration the kitchen was entered with, read before the bulk load.
+        var entered = loader.CuisineData;
 
         loader.StartRoutine(loader.LoadCuisineConfigData());
         game.Wait(0.5);
 
         Assert.Equal(CoreServices.TotalCuisines, loader.allCuisineConfigs.Count(c => c is null));
         Assert.Equal([1], loader.allCuisineConfigs.OfType<CuisineConfig>().Select(c => c.cuisineId));
+        Assert.NotSame(entered, loader.allCuisineConfigs[^1]);
         loader.setCuisineData(1);
         Assert.Same(loader.allCuisineConfigs[^1], loader.CuisineData);
     }

@@ -43,19 +43,23 @@ public sealed class DecorLandingTests : IDisposable
     public void A_step_bursts_over_its_piece_only_where_the_room_shows_it_land(Ending ending, bool bursts)
     {
         var decor = UIDecore.instance!;
-        Assert.Equal(DecorPurchase.Started, decor.Upgrade());
-        var piece = DecorItemView.CardName(decor.currentSelected!);
+        var item = decor.currentSelected!;
+        Press(DecorDetailView.MenuUpgradeName);
+        Assert.True(item.IsRunning, "Upgrade started no step");
+        var piece = DecorItemView.CardName(item);
         game.Wait(0.5);
         Assert.Empty(Bursts());
 
         switch (ending)
         {
             case Ending.InView:
-                Assert.Equal(DecorPurchase.Finished, decor.FinishWithGems());
+                Press("upgradeWithGemsButton");
                 break;
             case Ending.UnderPopup:
-                decor.OpenStatsPopup(1);
-                Assert.Equal(DecorPurchase.Finished, decor.FinishWithGems());
+                // The statistics popup carries the same piece with the same buttons.
+                Press("infoButton");
+                game.Wait(0.5);
+                Press("upgradeWithGemsButton");
                 break;
             case Ending.WhileClosed:
                 var left = decor.currentSelected!.Remaining.TotalSeconds;
@@ -81,6 +85,14 @@ public sealed class DecorLandingTests : IDisposable
         }
         Assert.Equal(1, UIDecore.instance!.Room!.Items.Single(i => DecorItemView.CardName(i) == piece).upgLvl);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Taps the button of that name that the pointer reaches, the one on top where a popup carries a copy.</summary>
+    private void Press(string name)
+    {
+        var button = MenuWalker.Uppermost(game, [name]);
+        Assert.True(button is not null, $"{name} is not within reach");
+        MenuWalker.Press(game, button);
     }
 
     private static List<SceneObject> Bursts() =>

@@ -27,16 +27,19 @@ public sealed class DecorVideoTests : IDisposable
         using var game = SeededMap.Land(options);
         DecorVisit.Open(game);
         var decor = UIDecore.instance!;
-        Assert.Equal(DecorPurchase.Started, decor.Upgrade());
         var item = decor.currentSelected!;
+        Press(game, DecorDetailView.MenuUpgradeName);
         Assert.True(item.IsRunning);
         var before = item.Remaining;
 
-        Assert.True(decor.WatchVideo());
-        // A second tap while the video plays is not a second video.
+        game.Wait(DecorDetailView.DoubleClickSeconds);
+        Press(game, "upgradeWatchVideoButton");
+        game.Wait(0.5);
+        Assert.False(KitchenTipPlayer.instance!.IsRewardedVideoAvailable, "the video button played no video");
+        // A second request while the video plays is not a second video.
         Assert.False(decor.WatchVideo());
         game.Wait(watched ? KitchenTipPlayer.RewardedSeconds + 0.5 : 2);
-        KitchenTipPlayer.instance!.Close();
+        Press(game, "AdCloseButton");
         game.Wait(3);
 
         var spent = TimeSpan.FromSeconds(KitchenTipPlayer.RewardedSeconds + 5);
@@ -49,5 +52,12 @@ public sealed class DecorVideoTests : IDisposable
             Assert.True(item.IsRunning);
             Assert.True(item.Remaining >= before - spent, $"{item.Remaining} of {before}");
         }
+    }
+
+    private static void Press(GameDriver game, string name)
+    {
+        var button = MenuWalker.Uppermost(game, [name]);
+        Assert.True(button is not null, $"{name} is not within reach");
+        MenuWalker.Press(game, button);
     }
 }

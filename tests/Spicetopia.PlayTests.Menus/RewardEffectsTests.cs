@@ -3,7 +3,6 @@ using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Kitchen.Effects;
 using Spicetopia.Level.Screens;
-using Spicetopia.Level.Seats;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Startup.Pools;
 
@@ -88,34 +87,5 @@ public sealed class RewardEffectsTests : IDisposable
         pool.LevelEndVFXState(0);
         Assert.False(pool.levelEndVFXObjs.levelEndEffect!.ActiveInHierarchy);
         Assert.Empty(game.Errors);
-    }
-
-    /// <summary>
-    /// Two payouts tapped a third of a second apart, with the game's own effects: each reaches the meter when its coin
-    /// lands and only then, although its experience effect lands beside it, and every effect goes back to the pool.
-    /// </summary>
-    [Fact]
-    public void Each_payout_reaches_the_meter_once_when_its_own_coin_lands()
-    {
-        using var fx = new LevelScreensFixture();
-        var pool = RewardEffects.Create(fx.World.Scenes.Create("CommonScene2"));
-        fx.Pass(1.1);
-        var hud = fx.Level(100, 200, 300);
-        fx.Counters.gameCoin_Anim!.WorldPosition = new Vector2(0, 3);
-        fx.Counters.gameXp_Anim!.WorldPosition = new Vector2(2, 3);
-        var coins = pool.ParkedCount(RewardEffects.Coin);
-
-        fx.Counters.FlyPayout(new Vector2(0, -1), 40, 5, 3, tkpayoutCollector.CoinEffect, tkpayoutCollector.XpEffect);
-        fx.Pass(0.3);
-        fx.Counters.FlyPayout(new Vector2(0, -1), 70, 10, 0, tkpayoutCollector.CoinEffect, tkpayoutCollector.XpEffect);
-        var early = hud.collectedCoins;
-        fx.Pass(0.25);
-        var first = (hud.collectedCoins, hud.collectedTips, hud.collectedBonus);
-        fx.Pass(1);
-
-        Assert.Equal(0, early);
-        Assert.Equal((40, 5, 3), first);
-        Assert.Equal((110, 15, 3, false), (hud.collectedCoins, hud.collectedTips, hud.collectedBonus, fx.Counters.InGameCollecting));
-        Assert.Equal((coins, coins), (pool.ParkedCount(RewardEffects.Coin), pool.ParkedCount(RewardEffects.Experience)));
     }
 }

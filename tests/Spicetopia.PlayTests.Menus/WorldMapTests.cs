@@ -121,7 +121,7 @@ public sealed class WorldMapTests : IDisposable
         var popup = open == ScreenState.comingSoon ? Map.CuisineComingSoonPopup! : Map.CuisineLockedPopup!;
         Assert.Equal(title, WorldMapLayout.Title(popup)!.Text);
 
-        Map.closeWorldPopUp();
+        game.Back().Frame();
         Assert.Equal(ScreenState.none, Session.screenstate);
         game.Wait(ClipSeconds);
         Assert.Equal(ScreenState.WorldMap, Session.screenstate);

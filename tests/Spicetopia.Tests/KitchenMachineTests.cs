@@ -174,6 +174,8 @@ public sealed class KitchenMachineTests : IDisposable
         var machine = fx.Machine(product, type, 1, keepsItem: type == AutomationType.AutoStart);
         var director = fx.Kit.Scene.CreateRoot("Director").AddComponent<tkFTUEController>();
         fx.Kit.World.Step();
+        // The running level and the lesson stand in for what a level start gives the director in the game, where the
+        // urn's and the blender's lessons are walked by the hand (TutorialWalkTests, LessonWalkKitchenTests).
         director.LevelRun = new LevelOne();
         director.doneWithFTUE = false;
         var name = machine.Owner.Name;

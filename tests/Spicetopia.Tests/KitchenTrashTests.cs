@@ -16,6 +16,8 @@ public sealed class KitchenTrashTests : IDisposable
     private readonly KitchenAssemblyFixture k = new();
     private readonly Takings level = new();
 
+    // In the game each level start hands both the running level (LevelAsPlayedTests drops a pav on the bin and reads
+    // the charge and its report); here takings of their own stand in, so each case sets the balances it needs.
     public KitchenTrashTests()
     {
         k.Bin.LevelRun = level;
