@@ -39,11 +39,13 @@ public sealed class MarketDetailView(MarketLooks looks)
                         Ui.Picture("icon_gem", "RefillGemIcon").Sized(28, 28),
                         Ui.Text("", TextStyle.Value.Sized(24), "premiumGemsFillText").Sized(40, 32).Keep<Label>(l => refillGems = l))
                     .At(Edge.Top, 0, -368).Sized(380, 56).Then(o => premiumRow = o),
-                Ui.Row(12,
-                        Ui.Text("Automatic Machine", TextStyle.Body.Sized(22), "SwitchTitle").Sized(210, 32),
-                        Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(96, 48)
+                // The machine's switch stands beside the picture, clear of the value rows, the price and the button,
+                // which all show while the machine is switched off.
+                Ui.Column(4,
+                        Ui.Text("Machine", TextStyle.Small.Sized(20) with { Color = Palette.Cream }, "SwitchTitle").Sized(92, 26),
+                        Ui.Switch(false, on => screen.SwitchMachine(on), "ToggleAutoMachine").Sized(84, 42)
                             .Keep<Toggle>(t => machineSwitch = t))
-                    .At(Edge.Bottom, 0, 164).Sized(320, 50).Then(o => switchRow = o),
+                    .At(Edge.TopRight, -16, -152).Sized(92, 72).Then(o => switchRow = o),
                 Ui.Text("", TextStyle.Label.Sized(30), "Unlockat_Text").At(Edge.Bottom, StatusHigh.X * 100, StatusHigh.Y * 100)
                     .Sized(StatusSize.X * 100, StatusSize.Y * 100).Keep<Label>(l => status = l),
                 Ui.Row(14,
