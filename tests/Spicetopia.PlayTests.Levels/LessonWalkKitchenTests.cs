@@ -5,13 +5,15 @@ using Xunit;
 namespace Spicetopia.Tests;
 
 /// <summary>
-/// The later kitchens' lessons, each level that holds some played from the save of a player who has won the levels
-/// before it, by a player who only does what the hand shows. A name that a kitchen does not build, a step that its
+/// The kitchen lessons that the first launch's walk does not reach (the first kitchen's past level ten, and every
+/// later kitchen's), each level that holds some played from the save of a player who has won the levels before it, by
+/// a player who only does what the hand shows. A name that a kitchen does not build, a step that its
 /// kitchen never moves on, or a hand that starts where nothing can be picked up leaves the lesson unfinished.
 /// </summary>
 public sealed class LessonWalkKitchenTests
 {
     [Theory]
+    [InlineData(1, 14, new[] { "Sandwich" })]
     [InlineData(2, 1, new[] { "Uttapa_Onion", "Uttapa_Holder" })]
     [InlineData(2, 2, new[] { "Uttapa_Tomato" })]
     [InlineData(3, 1, new[] { "L1_Chole_Tut" })]
@@ -20,7 +22,7 @@ public sealed class LessonWalkKitchenTests
     [InlineData(4, 1, new[] { "Anjeer Roll" })]
     [InlineData(4, 25, new[] { "Boondi Ladoo" })]
     [InlineData(5, 1, new[] { "Steamed_Momo" })]
-    public void A_later_kitchens_lessons_are_finished_by_following_the_hand(int cuisine, int level, string[] lessons)
+    public void A_kitchen_lesson_met_from_a_save_is_finished_by_following_the_hand(int cuisine, int level, string[] lessons)
     {
         var (steps, faults, finished) = LessonWalk.KitchenLevel(new PlaytestOptions(), cuisine, level, null);
 

@@ -211,6 +211,48 @@ public sealed class LessonGroupWalkTests
         }
     }
 
+    /// <summary>
+    /// One point short of the next level, the decor lesson's upgrade reaches it: the level-up popup waits for the
+    /// lesson's end rather than covering Rozez's last step, then opens on the decor screen and is collected.
+    /// </summary>
+    [Fact]
+    public void A_level_reached_by_the_decor_lesson_s_upgrade_opens_its_popup_once_the_lesson_is_over()
+    {
+        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
+        try
+        {
+            var options = new PlaytestOptions { DataDirectory = data };
+            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
+            {
+                r.ftueStateData!.doneWithFTUE = 0;
+                Groups["decor"].Unseen(r);
+                r.playerCurrencyStack._xp = tkGameController.instance!.Session!.Xp.xpValues.xpValues[r.xpLevel].max - 1;
+            });
+            using var game = GameDriver.Start(options);
+            Press(game, "DecorButton");
+            var level = tkGameController.playerData!.xpLevel;
+            var popup = UIRoot.root!.UILevelUP!.Owner;
+            var coveredLesson = false;
+            var (steps, faults) = LessonWalk.Follow(game, 60, null, () =>
+            {
+                coveredLesson |= popup.ActiveInHierarchy && tkFTUEController.instance?.currentEvent is not null;
+                return tkGameController.playerData!.ftueStateData!.DecorFTUE == 1 && tkFTUEController.instance?.currentEvent is null;
+            });
+
+            Assert.Empty(faults);
+            Assert.Equal(Groups["decor"].Steps, steps);
+            Assert.False(coveredLesson, "the level-up popup opened over the decor lesson");
+            game.Wait(1);
+            Assert.True(popup.ActiveInHierarchy, "the level-up waited for the lesson and never opened");
+            Assert.Equal(level + 1, tkGameController.playerData!.xpLevel);
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static SceneObject Reachable(GameDriver game, string name)
     {
         var button = MenuWalker.Reachable(game).FirstOrDefault(b => b.Name == name);

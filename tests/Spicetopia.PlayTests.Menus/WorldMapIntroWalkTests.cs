@@ -3,6 +3,7 @@ using Spicetopia.Engine.Rendering;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Script;
 using Spicetopia.Tutorial;
@@ -42,7 +43,11 @@ public sealed class WorldMapIntroWalkTests
                 (p.cuisineStack[0].claimbutton ??= new()).ClaimButton_state = !countingDown;
             });
             using var game = GameDriver.Start(options);
-            game.Until("HomeButton", timeoutSeconds: 30).Wait(0.5).Tap("HomeButton");
+            // The level selection points the way home first, with its strip held.
+            game.Until("HomeButton", timeoutSeconds: 30);
+            var (way, wayFaults) = LessonWalk.Follow(game, 20, null, () => UIRoot.ScreenNow != ScreenState.LevelSelection);
+            Assert.Empty(wayFaults);
+            Assert.Equal(["LevelSelect_ToWorldMap/0"], way);
 
             // Pressed at once: a map still setting up must not open the island under the intro's pointer.
             for (var t = 0.0; !MenuWalker.Shown(game, "WorldPlayButton1") && t < 30; t += 1 / 60.0)

@@ -393,9 +393,10 @@ public sealed class MarketScreen : UIBaseProperty
         return result;
     }
 
-    /// <summary>How long after a purchase from the offer popup, and from the machine's card, its experience flies.</summary>
+    /// <summary>How long after a purchase from the offer popup its experience flies and is counted: the popup closes first.</summary>
     public const float OfferSettleSeconds = 0.5f;
 
+    /// <summary>How long after a purchase from the machine's card: the player first sees the panel turn to the machine.</summary>
     public const float CardSettleSeconds = 1.5f;
 
     /// <summary>

@@ -135,6 +135,12 @@ public sealed partial class tkFTUEController
         indieEventStep = 0;
         HidePanel();
         DecorFTUE = 1;
+        // A level reached by the lesson's upgrade waited for its end, so its popup does not cover Rozez's last words.
+        if (experience is { isFTUEPlayXPlevelUp: true } levels)
+        {
+            levels.isFTUEPlayXPlevelUp = false;
+            levels.ShowXP_LevelUp(levels.FTUEXPIndex);
+        }
     }
 
     /// <summary>A decor step has landed: the decor lesson's last lesson, which waits for the step it taught, ends.</summary>
@@ -347,12 +353,16 @@ public sealed partial class tkFTUEController
 
     private ExperienceLevels? experience;
 
-    /// <summary>Hears the run's experience computations, which may end the wait of an armed machine lesson.</summary>
+    /// <summary>
+    /// Hears the run's experience computations, which may end the wait of an armed machine lesson, and holds back the
+    /// level-up popup while the decor lesson runs.
+    /// </summary>
     public void Follow(ExperienceLevels levels)
     {
         Unfollow();
         experience = levels;
         levels.SettledWithoutLevelUp += PlayArmedMachinePurchase;
+        levels.IsDecorTutorialRunning = () => isDecoreFTUE;
     }
 
     private void Unfollow()
