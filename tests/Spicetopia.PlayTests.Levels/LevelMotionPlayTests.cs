@@ -25,9 +25,12 @@ public sealed class LevelMotionPlayTests : IDisposable
     private static GameSession? Session => tkGameController.instance?.Session;
 
     /// <summary>Boots a player seeded at <paramref name="level"/> and walks by the menus into it with the pre-level slot chosen.</summary>
+    private readonly PlaytestOptions options;
+
+    public LevelMotionPlayTests() => options = new PlaytestOptions { DataDirectory = _folder };
+
     private GameDriver Playing(int level, int slot)
     {
-        var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, level, 2, adjust: slot == 0 ? null : p =>
         {
             p.boostersunlocked.Booster = [true, true, true];
@@ -203,10 +206,16 @@ public sealed class LevelMotionPlayTests : IDisposable
         }
 
         // The total the screen ends on is what the level added to the player's coins, as the save file holds them.
+        // The play log marks the fifth level and the level's end report.
         Assert.Equal(sequencer.TotalEarnings, targets.Sum());
+        lock (options.Log)
+        {
+            Assert.Subset(options.Log.ToHashSet(), new HashSet<string> { "Give 5th Level Bonus", "After Level end event triggered" });
+        }
+
         Assert.Empty(game.Errors);
         game.Dispose();
-        using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, _folder);
+        using var save = new SaveProbe(options.ContentDirectory, _folder);
         var record = save.Read(save.Text!)!;
         Assert.Equal(coins + targets.Sum(), record.playerCurrencyStack._coins);
     }
