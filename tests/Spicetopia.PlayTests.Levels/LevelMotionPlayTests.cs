@@ -100,6 +100,9 @@ public sealed class LevelMotionPlayTests : IDisposable
         Until(game, () => run.customerInScene.Count(c => c.customerCollider is { Enabled: true }) >= 2, "no two orders showed", 60);
         var waiting = run.customerInScene.Where(c => c.customerCollider is { Enabled: true }).ToList();
         var seats = waiting.Select(c => c.seatReference).ToList();
+        // A runner serve pays the dishes' direct coin values of the whole order, whatever was served by hand.
+        var catalogue = Kitchen.Catalogue.tkIngameCuisineController.instance!;
+        var owed = waiting.Select(c => c.customer!.productHoldingIds.Where(id => id > 0).Sum(catalogue.getDirect_ProdCost)).ToList();
         var served = run.custServed;
 
         var hat = board.instaServeObjRef!;
@@ -153,8 +156,8 @@ public sealed class LevelMotionPlayTests : IDisposable
         // Everyone whose order showed was served at once: gone from the kitchen, counted, paid onto the seat.
         Assert.All(waiting, c => Assert.DoesNotContain(c, run.customerInScene));
         Assert.True(run.custServed >= served + waiting.Count, $"served {run.custServed - served} of {waiting.Count}");
-        Assert.All(seats, s => Assert.True(s is Level.Seats.Seat { Collector.Owner.ActiveInHierarchy: true } && s.payOut.coinEarned > 0,
-            "a runner serve left no payout on its seat"));
+        Assert.All(seats, s => Assert.True(s is Level.Seats.Seat { Collector.Owner.ActiveInHierarchy: true }, "a runner serve left no payout on its seat"));
+        Assert.Equal(owed, seats.Select(s => s!.payOut.coinEarned));
         Assert.Empty(game.Errors);
     }
 
