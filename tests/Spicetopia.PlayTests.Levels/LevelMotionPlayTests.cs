@@ -25,9 +25,12 @@ public sealed class LevelMotionPlayTests : IDisposable
     private static GameSession? Session => tkGameController.instance?.Session;
 
     /// <summary>Boots a player seeded at <paramref name="level"/> and walks by the menus into it with the pre-level slot chosen.</summary>
+    private readonly PlaytestOptions options;
+
+    public LevelMotionPlayTests() => options = new PlaytestOptions { DataDirectory = _folder };
+
     private GameDriver Playing(int level, int slot)
     {
-        var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, level, 2, adjust: slot == 0 ? null : p =>
         {
             p.boostersunlocked.Booster = [true, true, true];
@@ -97,6 +100,9 @@ public sealed class LevelMotionPlayTests : IDisposable
         Until(game, () => run.customerInScene.Count(c => c.customerCollider is { Enabled: true }) >= 2, "no two orders showed", 60);
         var waiting = run.customerInScene.Where(c => c.customerCollider is { Enabled: true }).ToList();
         var seats = waiting.Select(c => c.seatReference).ToList();
+        // A runner serve pays the dishes' direct coin values of the whole order, whatever was served by hand.
+        var catalogue = Kitchen.Catalogue.tkIngameCuisineController.instance!;
+        var owed = waiting.Select(c => c.customer!.productHoldingIds.Where(id => id > 0).Sum(catalogue.getDirect_ProdCost)).ToList();
         var served = run.custServed;
 
         var hat = board.instaServeObjRef!;
@@ -150,8 +156,8 @@ public sealed class LevelMotionPlayTests : IDisposable
         // Everyone whose order showed was served at once: gone from the kitchen, counted, paid onto the seat.
         Assert.All(waiting, c => Assert.DoesNotContain(c, run.customerInScene));
         Assert.True(run.custServed >= served + waiting.Count, $"served {run.custServed - served} of {waiting.Count}");
-        Assert.All(seats, s => Assert.True(s is Level.Seats.Seat { Collector.Owner.ActiveInHierarchy: true } && s.payOut.coinEarned > 0,
-            "a runner serve left no payout on its seat"));
+        Assert.All(seats, s => Assert.True(s is Level.Seats.Seat { Collector.Owner.ActiveInHierarchy: true }, "a runner serve left no payout on its seat"));
+        Assert.Equal(owed, seats.Select(s => s!.payOut.coinEarned));
         Assert.Empty(game.Errors);
     }
 
@@ -203,10 +209,16 @@ public sealed class LevelMotionPlayTests : IDisposable
         }
 
         // The total the screen ends on is what the level added to the player's coins, as the save file holds them.
+        // The play log marks the fifth level and the level's end report.
         Assert.Equal(sequencer.TotalEarnings, targets.Sum());
+        lock (options.Log)
+        {
+            Assert.Subset(options.Log.ToHashSet(), new HashSet<string> { "Give 5th Level Bonus", "After Level end event triggered" });
+        }
+
         Assert.Empty(game.Errors);
         game.Dispose();
-        using var save = new SaveProbe(new PlaytestOptions().ContentDirectory, _folder);
+        using var save = new SaveProbe(options.ContentDirectory, _folder);
         var record = save.Read(save.Text!)!;
         Assert.Equal(coins + targets.Sum(), record.playerCurrencyStack._coins);
     }

@@ -4,7 +4,9 @@ namespace Spicetopia.Market;
 
 /// <summary>
 /// Which cards carry the "recommended" mark: the upgrades the cuisine's recommendations ask for by the levels the
-/// player has already passed, oldest first, a few at a time so the mark still means something.
+/// player has already passed, oldest first, a few at a time so the mark still means something. A food item that the
+/// advice keeps asking for, level after level, takes a place each time it is asked for, so an item left unbought
+/// holds the food marks on itself rather than letting later advice crowd in beside it.
 /// </summary>
 public static class MarketRecommendations
 {
@@ -24,11 +26,12 @@ public static class MarketRecommendations
         if (appliancesOn)
         {
             Pass(entries.Select(e => e.ApplianceUpgradeRecommendation), model.Appliances,
-                c => machineOn && MachineOffer.TakesOver(c.Name, associated));
+                c => marked.Contains(c) || (machineOn && MachineOffer.TakesOver(c.Name, associated)));
         }
         Pass(entries.Select(e => e.FoodUpgradeRecommendation), model.Food, _ => false);
         return marked;
 
+        // Each card the advice names and the player has not yet upgraded that far takes one place, unless excluded.
         void Pass(IEnumerable<List<RecommendedTimeName>> rowsByLevel, IReadOnlyList<MarketCard> cards, Func<MarketCard, bool> excluded)
         {
             var count = 0;
@@ -36,8 +39,7 @@ public static class MarketRecommendations
             {
                 foreach (var row in rows.TakeWhile(_ => count < limit))
                 {
-                    foreach (var card in cards.Where(c => c.ID == row.ItemID && !marked.Contains(c) && !excluded(c)
-                        && model.Level(c) < row.UpgradeLevel))
+                    foreach (var card in cards.Where(c => c.ID == row.ItemID && !excluded(c) && model.Level(c) < row.UpgradeLevel))
                     {
                         marked.Add(card);
                         count++;

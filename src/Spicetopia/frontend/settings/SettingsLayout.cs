@@ -27,7 +27,7 @@ public static class SettingsLayout
         holder.AddComponent<RectTransform>().Stretch();
         var settings = BuildSettings(holder);
         BuildRateUs(holder);
-        settings.creditsPopup = Credits(settings).Build(holder);
+        Credits(settings).Build(holder);
     }
 
     private static UISettings BuildSettings(SceneObject holder)
@@ -96,14 +96,54 @@ public static class SettingsLayout
                 Ui.Switch(true, changed, toggleName).At(Edge.Right, 0, 0).Keep(keep))
             .Sized(420, 64);
 
-    private static UiNode Credits(UISettings settings) =>
-        Ui.Popup("CreditsPopup", "Credits", new(620, 460), settings.CloseCredits,
-                Ui.Text("Spicetopia was cooked up by its own small kitchen crew.\n\nType: Baloo 2, under the SIL Open Font Licence.\n"
-                        + "Every picture is drawn and every sound is synthesised for the game.\n\nThank you for playing!",
-                        TextStyle.Body.Sized(24), "CreditsText")
-                    .Stretched(24))
+    /// <summary>Who made what, as the roll shows it: a heading, then its lines.</summary>
+    private static readonly (string Heading, string Lines)[] CreditRoll =
+    [
+        ("Spicetopia", "Cooked up by its own small kitchen crew"),
+        ("Game design", "The Spicetopia kitchen crew"),
+        ("Programming", "The Spicetopia kitchen crew"),
+        ("Pictures", "Every kitchen, dish and customer\nis drawn for the game"),
+        ("Music and sound", "Every tune and sizzle\nis synthesised for the game"),
+        ("Type", "Baloo 2, under the SIL Open Font Licence"),
+        ("Recipes", "Street stalls, temple towns, highway dhabas,\nsweet shops and hill kitchens all over India"),
+        ("", "Thank you for playing!"),
+    ];
+
+    /// <summary>The credits' roll height, in design pixels: the roll has gone from its window just before it starts again.</summary>
+    private const float CreditRollHeight = 880;
+
+    private static UiNode Credits(UISettings settings)
+    {
+        UICredits credits = null!;
+        return Ui.Popup("CreditsPopup", "Credits", new(620, 460), () => credits.OnClose(),
+                Ui.Group("CreditsWindow",
+                        Ui.Column(14, [.. CreditRoll.SelectMany(CreditLines)])
+                            .Named("CreditsContent").At(Edge.Top, 0, UICredits.StartY).Sized(500, CreditRollHeight))
+                    .At(Edge.Bottom, 0, 0).Sized(540, 320)
+                    .Then(o =>
+                    {
+                        o.AddComponent<Mask>();
+                        credits = o.AddComponent<UICredits>();
+                        credits.content = o.Find("CreditsContent")!.GetComponent<RectTransform>();
+                    }))
             .Sorted(20)
-            .Then(o => o.SetActive(false));
+            .Then(o =>
+            {
+                credits.root = o;
+                settings.credits = credits;
+                o.SetActive(false);
+            });
+    }
+
+    private static IEnumerable<UiNode> CreditLines((string Heading, string Lines) entry, int index)
+    {
+        if (entry.Heading.Length > 0)
+        {
+            yield return Ui.Text(entry.Heading, TextStyle.Label.Sized(30), "Heading" + index).Sized(500, 44);
+        }
+
+        yield return Ui.Text(entry.Lines, TextStyle.Body.Sized(24), "Lines" + index).Sized(500, 36 * (entry.Lines.Count(c => c == '\n') + 1));
+    }
 
     private static void BuildRateUs(SceneObject holder)
     {

@@ -34,7 +34,10 @@ public sealed class UISettings : UIBaseProperty
     public Toggle? SoundToggle, MusicToggle;
     public Button? SignInButton;
     public Label? GSignStatusText, versionText, userIdText;
-    public SceneObject? GPGSSignInFeedback, creditsPopup;
+    public SceneObject? GPGSSignInFeedback;
+
+    /// <summary>The rolling credits, opened over the panel.</summary>
+    public UICredits? credits;
 
     public string feedbackURL = "", moreGamesURL = "", rateGamesURL = "", supportAddress = "";
 
@@ -354,14 +357,24 @@ public sealed class UISettings : UIBaseProperty
 
     public void Credits()
     {
-        creditsPopup?.SetActive(true);
-        UIRoot.SetScreen(ScreenState.creditScreen);
+        if (credits is null)
+        {
+            Startup.GameErrors.Missing(World, "The credits");
+            return;
+        }
+
+        credits.Show();
     }
 
     public void CloseCredits()
     {
-        creditsPopup?.SetActive(false);
-        UIRoot.SetScreen(ScreenState.Settings);
+        if (credits is null)
+        {
+            Startup.GameErrors.Missing(World, "The credits");
+            return;
+        }
+
+        credits.OnClose();
     }
 
     protected override void Awake() => instance = this;

@@ -175,6 +175,12 @@ public sealed class UIResultScreen : Component
         var booked = new LevelFigures(lvlNo, hasWon, noOfStars, figures.Coins, figures.Tips, figures.Bonus,
             run?.LostForTasks ?? result.Lost, run?.LostCoin ?? false, run?.LostXP ?? false, run?.Losttip ?? false, run?.LostBounes ?? false);
         ExtraCoins = booked.ExtraCoins;
+        if (lvlNo % 5 == 0)
+        {
+            // Every fifth level is a milestone in the play log, read when a player's progress is looked into.
+            World.Log("Give 5th Level Bonus");
+        }
+
         if (Session?.Progress is { CurrentCusineStack: not null } progress)
         {
             var firstWin = LevelRecord.Book(progress, booked);
@@ -657,6 +663,7 @@ public sealed class UIResultScreen : Component
             f.Total + result.BinCharges, premium_Item_serveCount, f.Earnings, f.Tips, f.Bonus, result.Served, run?.rev_levelTime ?? 0,
             session.Progress.levelXPEarned, session.Progress.CurrentCusineStack?.cuisineID ?? 0, false, (int)player.totalIAPPrice,
             stock.ElementAtOrDefault(0), stock.ElementAtOrDefault(1), stock.ElementAtOrDefault(2));
+        World.Log("After Level end event triggered");
         food_Burnt_Count = food_BUrnt_amount = 0;
         premium_Item_serveCount = 0;
         EquippedBooster.EquippedBooster = BoosterData.BoosterSelected.NONE;
