@@ -18,7 +18,18 @@ public sealed class MarketLessonTests : IDisposable
     private readonly string data = WorldMapFixture.NewDataFolder();
     private readonly GameDriver game;
 
-    public MarketLessonTests() => game = WorldMapFixture.Land(data);
+    public MarketLessonTests()
+    {
+        // A player six levels in whom the market has not been taught yet, as the save reads before the game starts.
+        using (var save = new Playtest.Robust.SaveProbe(new PlaytestOptions().ContentDirectory, data))
+        {
+            var record = save.Read(save.Text!)!;
+            record.ftueStateData!.MarketFTUE = 0;
+            save.Write(record);
+        }
+
+        game = WorldMapFixture.Land(data);
+    }
 
     public void Dispose()
     {

@@ -62,6 +62,10 @@ public sealed class ScreenOwnerTests : IDisposable
         }
 
         WaitFor(landed);
+        if (landed == ScreenState.LevelSelection)
+        {
+            MapArrival.SettleOnLevelSelection(game);
+        }
         game.Wait(1);
         Assert.Equal(landed, Session.screenstate);
         if (landed == ScreenState.WorldMap)
@@ -101,6 +105,7 @@ public sealed class ScreenOwnerTests : IDisposable
         game.Wait(2);
 
         Assert.False(UISettings.instance!.root?.ActiveSelf ?? false, "no settings panel over the level selection");
+        MapArrival.SettleOnLevelSelection(game);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
         game.Tap("DecorButton");
         WaitFor(ScreenState.decore);
@@ -111,7 +116,7 @@ public sealed class ScreenOwnerTests : IDisposable
     {
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
         WaitFor(ScreenState.LevelSelection);
-        game.Wait(1);
+        MapArrival.SettleOnLevelSelection(game);
         UILevelSelection.instance!.levels[0].levelNumber = 99;
 
         game.Tap("LevelButton0").Wait(1.5);

@@ -56,11 +56,19 @@ internal static class WorldMapFixture
         var record = tkGameController.playerData!.cuisineStack[0];
         record.levelInfo!.AddRange(Enumerable.Range(1, 6).Select(n => new UserLevel { levelNumber = n, levelStars = 3 }));
         record.total_stars_Earned!.totalStar_count = 18;
+        // The star chests those stars reached were opened on the player's visits to the level selection, so it lands
+        // with its bar full and no chest on its way, which would hold the screen until the chest was opened.
+        var chests = Rewards.Chests.RQCuisineChestData.instance!;
+        chests.InitializeCuisineChests(1);
+        Playtest.Level.ProgressSeed.ClaimStarChests(record, chests.currentcuisinechestdata.numberofchests);
         // Six levels in, the lessons have begun and the map's own lessons, the star-income claim among them, are behind the player.
         var lessons = tkGameController.playerData!.ftueStateData!;
         lessons.FtueStart = 1;
         lessons.worldMapFTUEDone = 1;
         lessons.DailyRewardFTUE = 1;
+        // The way on from the first levels' results taught the market after the first and the decor room after the third.
+        lessons.MarketFTUE = 1;
+        lessons.DecorFTUE = 1;
         // Today's daily reward is taken, so the map lands without its popup over the islands.
         var daily = Rewards.DailyRewardService.instance!.dailyRewardsCore!;
         daily.ClaimReward();
