@@ -334,7 +334,9 @@ public static class LessonWalk
     /// </summary>
     public static (List<string> Steps, List<string> Faults) NextLevel(GameDriver driver, string? shots, int numbered = 0)
     {
-        var level = (tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 0) + 1;
+        // After a loss the level selection offers the same level again, not the one after it.
+        var played = tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 0;
+        var level = UIResultScreen.instance is { hasWon: false } ? played : played + 1;
         var walk = (Steps: new List<string>(), Faults: new List<string>());
         var menus = new MenuWalker(driver);
         var quietSince = driver.Frames;
