@@ -14,9 +14,9 @@ namespace Spicetopia.Playtest.Lessons;
 /// A first launch played by the <see cref="HandFollower"/> alone: every lesson step it meets is noted (and shot, when
 /// a folder is given) once it has settled, with a fault whenever Rozez's box covers what the step points at. Between
 /// lessons the walk moves on by itself where no lesson points: a level whose lessons are over is played out by the
-/// expert bot to its result, and the pre-level screen's Play is pressed, and the level selection is visited while it has a lesson to give (the way
-/// to the market, the way home to the world map). The later kitchens' lessons are walked from saves that have reached
-/// their levels. The steps met tell how far a player who only follows the hand gets.
+/// expert bot to its result, and the way on is a player's, by the result's Next, the market or decor room it opens, the
+/// level selection and the pre-level screen's Play. The later kitchens' lessons are walked from saves that have
+/// reached their levels. The steps met tell how far a player who only follows the hand gets.
 /// </summary>
 public static class LessonWalk
 {
