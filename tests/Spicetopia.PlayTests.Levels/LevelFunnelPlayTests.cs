@@ -27,7 +27,8 @@ public sealed class LevelFunnelPlayTests : IDisposable
         game.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
         WaitFor(ScreenState.LevelSelection);
         var next = UIRoot.Session!.Progress.CurrentCusineStack!.levelInfo!.Count;
-        game.Wait(2).Tap("LevelButton" + (next - 1));
+        MapArrival.SettleOnLevelSelection(game);
+        game.Tap("LevelButton" + (next - 1));
         WaitFor(ScreenState.PreLevel);
         // A booster met here for the first time is taught first: its lesson holds Play until the booster is taken.
         game.Wait(1);

@@ -130,23 +130,18 @@ public sealed class TutorialWalkTests : IDisposable
     }
 
     /// <summary>
-    /// A notice opened over a lesson (home pressed before the map is open, while Rozez points at the market) is drawn
-    /// above the lesson, her box keeps clear of its buttons, and its OK closes it; the lesson then carries on.
+    /// A notice opened over a lesson (home pressed before the map is open, while Rozez points at the next level once
+    /// the market has been taught) is drawn above the lesson, her box keeps clear of its buttons, and its OK closes it;
+    /// the lesson then carries on.
     /// </summary>
     [Fact]
     public void A_notice_opened_over_a_lesson_draws_above_it_and_its_ok_closes_it()
     {
         FollowUntilFinished("Lesson_VadaPav");
         LessonWalk.WinLevel(game);
-        LessonWalk.Follow(game, 30, null, () => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true });
-        // Level 2 starts by itself (no booster to choose yet); played out, its result's Menu leads to the level
-        // selection, where the market lesson waits.
-        LessonWalk.Follow(game, 30, null, () => UIRoot.Session?.gamePlayStarted == true);
-        LessonWalk.PlayOut(game);
-        game.Wait(6);
-        MenuWalker.Press(game, ResultButton("Menu"));
-        LessonWalk.Follow(game, 15, null, () => Director.currentEvent?.Owner.Name == "LevelSelect_ToMarket" && HandFollower.Showing is not null);
-        Assert.Equal("LevelSelect_ToMarket/0", HandFollower.Showing);
+        // The result's Next leads to the market, whose lesson ends by its way back to the level selection.
+        LessonWalk.Follow(game, 60, null, () => Director.currentEvent?.Owner.Name == "LevelSelect_Next" && HandFollower.Showing is not null);
+        Assert.Equal("LevelSelect_Next/0", HandFollower.Showing);
 
         MenuWalker.Press(game, game.World.Scenes.FindObject("HomeButton")!);
         game.Wait(1);
@@ -163,7 +158,7 @@ public sealed class TutorialWalkTests : IDisposable
         MenuWalker.Press(game, notice.FindDeep("ConfirmPress")!);
         game.Wait(1.5);
         Assert.False(notice.ActiveInHierarchy, "OK left the notice open");
-        Assert.Equal("LevelSelect_ToMarket", Director.currentEvent?.Owner.Name);
+        Assert.Equal("LevelSelect_Next", Director.currentEvent?.Owner.Name);
         Assert.True(top.SortOrder <= UIAnchoring.instance.Owner.SortOrder, "the popups stay above the lessons after the notice closed");
         Assert.Empty(game.Errors);
     }
@@ -238,7 +233,9 @@ public sealed class TutorialWalkTests : IDisposable
     /// The lessons of the first ten levels, each in the level where its item unlocks (vada pav, chutney, chai, the
     /// fried chilli, the masala pav board, the hot plate and the onion), followed by the hand alone to its end; every
     /// other level holds none but the lesson of a booster taken along for the first time. Between levels the walk
-    /// passes the market's lessons after the first level and the world map's intro once the map has opened.
+    /// takes a player's road, the result's Next to the market or, after every third level, the decor room, and back
+    /// by the level selection: it meets the result's and the market's lessons after the first level, the decor
+    /// room's after the third and the world map's intro once the map has opened after the sixth.
     /// </summary>
     [Fact]
     public void The_lessons_of_the_first_ten_levels_are_finished_by_following_the_hand()
@@ -251,6 +248,14 @@ public sealed class TutorialWalkTests : IDisposable
             [5] = ["Mirchi"],
             [8] = ["Pav_Bhaji"],
             [10] = ["HotPlate", "Onion"],
+        };
+        // The lessons met between levels, but for the pre-level screen's boosters and the level selection's pointer at
+        // the next level, which come on most ways round.
+        var onTheWay = new Dictionary<int, string[]>
+        {
+            [1] = ["Result_ExtraCoins", "Result_Next", "Market_Equipment", "Market_KadaiCard", "Market_Upgrade", "Market_Back"],
+            [3] = ["Decor_Welcome", "Decor_MenuBoard", "Decor_Upgrade", "Decor_Building"],
+            [6] = ["LevelSelect_ToWorldMap", "Intro_Welcome", "Intro_FirstIsland", "Intro_StarIncome", "Intro_Enter"],
         };
         var boosters = new List<string>();
         for (var level = 1; level <= 10; level++)
@@ -267,8 +272,10 @@ public sealed class TutorialWalkTests : IDisposable
             Assert.All(taught, lesson => Assert.Contains(lesson, Finished));
 
             LessonWalk.WinLevel(game);
-            var onward = LessonWalk.NextLevel(game, null).Faults;
+            var (between, onward) = LessonWalk.NextLevel(game, null);
             Assert.True(onward.Count == 0, string.Join("\n", onward));
+            Assert.Equal(onTheWay.GetValueOrDefault(level, []), between.Select(s => s.Split('/')[0]).Distinct()
+                .Where(s => !s.StartsWith("Booster_Equip_", StringComparison.Ordinal) && s != "LevelSelect_Next"));
         }
 
         // A booster taken along from the pre-level screen is taught in the level, once.

@@ -104,28 +104,37 @@ public sealed class FlowTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    /// <summary>Each of the result's exits, with the level whose pre-level screen it opens, or 0 for the level selection.</summary>
+    /// <summary>
+    /// Each of the result's exits with the screen it opens: Menu the level selection, Replay the pre-level screen of
+    /// the same level, Next after the first level the market.
+    /// </summary>
     [Theory]
-    [InlineData("Menu", 0)]
-    [InlineData("Replay", 1)]
-    [InlineData("Next", 2)]
-    public void Each_exit_of_the_result_opens_its_screen(string button, int preLevelOf)
+    [InlineData("Menu", ScreenState.LevelSelection)]
+    [InlineData("Replay", ScreenState.PreLevel)]
+    [InlineData("Next", ScreenState.Market)]
+    public void Each_exit_of_the_result_opens_its_screen(string button, ScreenState opened)
     {
         Finish();
         game.Tap(button);
-        WaitFor(() => preLevelOf == 0 ? SelectionShows : Shows(PreLevel));
+        WaitFor(() => Shown() is not null);
 
-        Assert.Equal(preLevelOf == 0, SelectionShows);
-        Assert.Equal(preLevelOf != 0, Shows(PreLevel));
+        Assert.Equal(opened, Shown());
         Assert.Equal(GameState.idle, Session.gameState);
-        if (preLevelOf != 0)
+        if (opened == ScreenState.PreLevel)
         {
-            Assert.Equal((preLevelOf, preLevelOf), (PreLevel.currentLevel, LevelConfigure.instance!.currentLevel!.levelNumber));
-            Assert.Equal("Level " + preLevelOf, PreLevel.LevelNo_Text!.Text);
+            Assert.Equal((1, 1), (PreLevel.currentLevel, LevelConfigure.instance!.currentLevel!.levelNumber));
+            Assert.Equal("Level 1", PreLevel.LevelNo_Text!.Text);
         }
 
         Assert.Empty(game.Errors);
     }
+
+    /// <summary>The one of the screens a result's exit may open that shows, or null while none does.</summary>
+    private static ScreenState? Shown() =>
+        SelectionShows ? ScreenState.LevelSelection
+        : Shows(PreLevel) ? ScreenState.PreLevel
+        : Shows(Spicetopia.Market.MarketScreen.instance) ? ScreenState.Market
+        : null;
 
     /// <summary>
     /// The back key on each screen of the way round, pressed through the real key. The pre-level screen of the first
@@ -157,14 +166,16 @@ public sealed class FlowTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>The back key on a won result takes the way of Next: after the first level, to the market.</summary>
     [Fact]
-    public void Back_on_a_won_result_goes_on_to_the_next_level()
+    public void Back_on_a_won_result_goes_on_as_next_does()
     {
         Finish();
         game.Back();
-        WaitFor(() => Shows(PreLevel));
+        WaitFor(() => Shown() is not null);
 
-        Assert.True(Shows(PreLevel));
-        Assert.Equal(2, PreLevel.currentLevel);
+        Assert.Equal(ScreenState.Market, Shown());
+        Assert.Equal(ScreenState.Market, Session.screenstate);
+        Assert.Empty(game.Errors);
     }
 }

@@ -30,7 +30,12 @@ public sealed class MarketLessonTests : IDisposable
     /// <summary>Lands on the map as the player with <paramref name="coins"/> in the purse.</summary>
     private void Land(int coins)
     {
-        data = WorldMapFixture.NewDataFolder(adjust: record => record.playerCurrencyStack._coins = coins);
+        // A player six levels in whom the market has not been taught yet.
+        data = WorldMapFixture.NewDataFolder(adjust: record =>
+        {
+            record.playerCurrencyStack._coins = coins;
+            record.ftueStateData!.MarketFTUE = 0;
+        });
         game = WorldMapFixture.Land(data);
     }
 

@@ -85,12 +85,9 @@ public sealed class ScreenCoverTests : IDisposable
         faults.AddRange(AtEveryShape(game, "the world map with the reminder's banner", () => OverlapCheck.Faults(game.World)));
         Assert.True(Banner() is not null, "the reminder's banner had gone before the map was judged with it");
 
-        MapArrival.WalkUntil(game, level, () => Screen == ScreenState.LevelSelection && Open("LevelScroll"), "the level selection");
-        for (var t = 0.0; !(MenuWalker.Shown(game, "GemChestRoot") && MenuWalker.Uppermost(game, ["Chest"]) is not null); t += 0.25)
-        {
-            Assert.True(t < 20, "the star bar opened no chest");
-            game.Wait(0.25);
-        }
+        // The level selection holds its taps until the star chest it brings has been opened.
+        MapArrival.WalkUntil(game, level, () => MenuWalker.Shown(game, "GemChestRoot") && MenuWalker.Uppermost(game, ["Chest"]) is not null,
+            "the level selection's star chest");
 
         game.Wait(1);
         faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));

@@ -72,6 +72,10 @@ public sealed class ScreenOwnerTests : IDisposable
         }
 
         WaitFor(landed);
+        if (landed == ScreenState.LevelSelection)
+        {
+            MapArrival.SettleOnLevelSelection(game);
+        }
         game.Wait(1);
         Assert.Equal(landed, Session.screenstate);
         if (landed == ScreenState.WorldMap)
@@ -131,6 +135,7 @@ public sealed class ScreenOwnerTests : IDisposable
         game.Wait(2);
 
         Assert.False(UISettings.instance!.root?.ActiveSelf ?? false, "no settings panel over the level selection");
+        MapArrival.SettleOnLevelSelection(game);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
         game.Tap("DecorButton");
         WaitFor(ScreenState.decore);
@@ -148,6 +153,7 @@ public sealed class ScreenOwnerTests : IDisposable
         var played = lost.game;
         played.Tap("WorldPlayButton1").Wait(1.5).Tap("EnterButton");
         lost.WaitFor(ScreenState.LevelSelection);
+        MapArrival.SettleOnLevelSelection(played);
         played.Wait(1);
 
         // The first level's button, brought into the window along the trail and pressed.

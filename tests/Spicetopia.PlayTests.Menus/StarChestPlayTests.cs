@@ -23,21 +23,25 @@ public sealed class StarChestPlayTests : IDisposable
             .MaxBy(lines => lines.Count) ?? []
         : [];
 
-    [Fact]
-    public void Opening_a_reached_star_chest_reports_its_claim_and_then_what_it_shows()
+    /// <summary>A player at level 8 whose stars have reached the first star chest, with the bar not yet filled to it.</summary>
+    private PlaytestOptions ChestDue()
     {
         var options = new PlaytestOptions { DataDirectory = _folder };
         ProgressSeed.Write(options, 1, 8, upgrades: 1);
-        using (var save = new SaveProbe(options.ContentDirectory, _folder))
-        {
-            var record = save.Read(save.Text!)!;
-            var cuisine = record.cuisineStack.First(c => c.cuisineID == 1);
-            var first = cuisine.Cuisinechestplayerdata!.First(r => r.ClaimedState != 0);
-            first.ClaimedState = 0;
-            cuisine.CurrentchestStarsSeen = 0;
-            save.Write(record);
-        }
+        using var save = new SaveProbe(options.ContentDirectory, _folder);
+        var record = save.Read(save.Text!)!;
+        var cuisine = record.cuisineStack.First(c => c.cuisineID == 1);
+        var first = cuisine.Cuisinechestplayerdata!.First(r => r.ClaimedState != 0);
+        first.ClaimedState = 0;
+        cuisine.CurrentchestStarsSeen = 0;
+        save.Write(record);
+        return options;
+    }
 
+    [Fact]
+    public void Opening_a_reached_star_chest_reports_its_claim_and_then_what_it_shows()
+    {
+        var options = ChestDue();
         using var game = GameDriver.Start(options);
         var gems = -1;
         var walker = new MenuWalker(game);
@@ -132,4 +136,60 @@ public sealed class StarChestPlayTests : IDisposable
         Assert.Equal(coins + chest, saved.playerCurrencyStack._coins);
         Assert.True(saved.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the opened chest is not saved as opened");
     }
+
+    /// <summary>
+    /// While the bar fills up to a due star chest, the level selection answers no press: the next level pressed then
+    /// opens nothing, so the chest's popup comes over the level selection and not over a pre-level screen. Once the
+    /// chest has been opened and closed, the same press opens the level.
+    /// </summary>
+    [Fact]
+    public void A_level_pressed_while_a_star_chest_is_on_its_way_waits_for_the_chest()
+    {
+        using var game = GameDriver.Start(ChestDue());
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; Selection?.root is not { ActiveInHierarchy: true }; t += 0.5)
+        {
+            Assert.True(t < 60, "the level selection did not open");
+            walker.Step(1, 8);
+            game.Wait(0.5);
+        }
+
+        var popup = Bar!.GemChestRoot!;
+        for (var t = 0.0; !popup.ActiveInHierarchy; t += 0.25)
+        {
+            Assert.True(t < 30, "the star chest did not come");
+            if (game.World.Scenes.FindObject("LevelButton7") is { } next)
+            {
+                MenuWalker.Press(game, next);
+            }
+            game.Wait(0.25);
+            Assert.False(PreLevelShows, "a level opened while the star chest was on its way");
+        }
+
+        for (var t = 0.0; popup.ActiveInHierarchy; t += 0.5)
+        {
+            Assert.True(t < 20, "the star chest's popup did not close");
+            if (MenuWalker.Uppermost(game, ["Chest", "CloseButton"]) is { } press)
+            {
+                MenuWalker.Press(game, press);
+            }
+            game.Wait(0.5);
+        }
+
+        for (var t = 0.0; !PreLevelShows; t += 0.5)
+        {
+            Assert.True(t < 20, "the level did not open after the chest");
+            walker.Step(1, 8);
+            game.Wait(0.5);
+        }
+        Assert.Equal(8, Level.Screens.UIPreLevelSelect.instance!.currentLevel);
+        Assert.Empty(game.Errors);
+    }
+
+    private static Frontend.LevelSelect.UILevelSelection? Selection => Frontend.LevelSelect.UILevelSelection.instance;
+
+    private static Rewards.Chests.UICuisineChest? Bar => Rewards.Chests.UICuisineChest.instance;
+
+    private static bool PreLevelShows => Level.Screens.UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true }
+        || tkGameController.instance?.Session?.gameState == GameState.Playing;
 }

@@ -136,8 +136,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("Post_IAP_Chest_Ad", "Post_IAP_Chest_Ad", """{"AdLimit":9,"TimeLimit":120}""", Shop, "3 chests left to open", "9 chests left to open",
             KitchenChestAfterShop),
         new("CuisineChestData1", "CuisineChestData1",
-            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":3}]}""", Shop,
-            "15,40,75,120", "3", g => StarChestRequirements(g, 1)),
+            """{"CuisineId":1,"numberofchests":[{"Chest_Id":"c1_star_2","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":30}]}""", Shop,
+            "15,40,75,120", "30", g => StarChestRequirements(g, 1)),
 
         // The day's popup is read before its chest is opened by the rows after it.
         new("DailyRewardData", "DailyRewardData", Quoted(DailyTableOff), DailyOff, "True", "False", DailyRewardOffered),

@@ -190,13 +190,14 @@ public sealed class LevelScreensResultTests : IDisposable
 
     /// <summary>
     /// Each button presses, and its press's end (routed by the button holder's name) closes the screen its way. These
-    /// screens have no level loader, so every way out ends on the level selection rather than on a pre-level screen.
+    /// screens have no level loader, so Menu and Replay end on the level selection rather than on a pre-level screen;
+    /// Next leads on to the market or the decor room, which the assembled game's tests follow, and not to the levels.
     /// </summary>
     [Theory]
-    [InlineData("MenuButtonRe", false, false)]
+    [InlineData("MenuButtonRe", false, true)]
     [InlineData("NextButtonRe", false, false)]
-    [InlineData("RetryButtonRe", true, false)]
-    public void A_button_closes_the_screen_after_its_press_and_resets_the_kitchen(string holder, bool replay, bool preLevel)
+    [InlineData("RetryButtonRe", true, true)]
+    public void A_button_closes_the_screen_after_its_press_and_resets_the_kitchen(string holder, bool replay, bool selection)
     {
         fx.Result.DisplayResult(new LevelResult(3, 4, 1, new LevelTakings(90, 10, 5, 6, 4), 0, true), [50, 100, 150]);
         fx.Pass(6);
@@ -208,7 +209,7 @@ public sealed class LevelScreensResultTests : IDisposable
 
         Assert.True(during);
         Assert.Equal((false, false), (fx.Result.Root.ActiveSelf, fx.Result.Levelfinished));
-        Assert.Equal((replay, preLevel), (fx.Result.isReplayClick, UIPreLevelSelect.instance!.root!.ActiveSelf));
-        Assert.True(Spicetopia.Frontend.LevelSelect.UILevelSelection.instance!.root!.ActiveSelf);
+        Assert.Equal((replay, false), (fx.Result.isReplayClick, UIPreLevelSelect.instance!.root!.ActiveSelf));
+        Assert.Equal(selection, Spicetopia.Frontend.LevelSelect.UILevelSelection.instance!.root!.ActiveSelf);
     }
 }

@@ -32,6 +32,14 @@ internal static class MapArrival
         }
     }
 
+    /// <summary>
+    /// Waits on the level selection until it holds the input with its trail in reach, closing first what offers
+    /// itself there as the screen opens (the starter pack, a star chest), as a player does before choosing.
+    /// </summary>
+    public static void SettleOnLevelSelection(GameDriver game) =>
+        WalkUntil(game, 0, () => Frontend.Hub.UIRoot.ScreenNow == Core.ScreenState.LevelSelection
+            && game.World.Scenes.FindObject("LevelScroll") is { } trail && MenuWalker.Reaches(game.World, trail), "the level selection");
+
     /// <summary>Opens and claims the day's reward when it offers itself, and declines a rating request.</summary>
     public static GameDriver TakeGreetings(GameDriver game)
     {

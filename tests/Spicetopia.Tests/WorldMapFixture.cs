@@ -97,10 +97,15 @@ internal static class WorldMapFixture
     {
         var folder = Directory.CreateTempSubdirectory("spicetopia-map-template-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        List<Rewards.Chests.NumberOFChests> chests;
         using (var game = GameDriver.Start(new PlaytestOptions { DataDirectory = folder }))
         {
             game.Until("AcceptButton", timeoutSeconds: 10).Wait(0.5).Tap("AcceptButton");
             game.Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
+            // The first kitchen's star chests as the game reads them from its content.
+            var config = Rewards.Chests.RQCuisineChestData.instance!;
+            config.InitializeCuisineChests(1);
+            chests = [.. config.currentcuisinechestdata.numberofchests];
         }
 
         Rewrite(folder, record =>
@@ -108,12 +113,18 @@ internal static class WorldMapFixture
             var kitchen = record.cuisineStack[0];
             kitchen.levelInfo!.AddRange(Enumerable.Range(1, 6).Select(n => new UserLevel { levelNumber = n, levelStars = 3 }));
             kitchen.total_stars_Earned!.totalStar_count = 18;
+            // The star chests those stars reached were opened on the player's visits to the level selection, so it
+            // lands with its bar full and no chest on its way, which would hold the screen until the chest was opened.
+            Playtest.Level.ProgressSeed.ClaimStarChests(kitchen, chests);
             // Six levels in, the lessons have begun and the map's own lessons, the star-income claim among them, are
             // behind the player.
             var lessons = record.ftueStateData!;
             lessons.FtueStart = 1;
             lessons.worldMapFTUEDone = 1;
             lessons.DailyRewardFTUE = 1;
+            // The way on from the first levels' results taught the market after the first and the decor room after the third.
+            lessons.MarketFTUE = 1;
+            lessons.DecorFTUE = 1;
             // Day 1's reward was taken at the tester's start, so the map lands without its popup over the islands:
             // the claim moves the streak on to day 2 and starts the countdown to it.
             record.dailyRewardData.ConsecutiveClaimedDays = 2;

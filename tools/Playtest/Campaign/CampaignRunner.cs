@@ -376,14 +376,15 @@ public sealed class CampaignRunner
     }
 
     /// <summary>
-    /// The way on from a result: through the menu when the market has a step to buy, otherwise straight on to the
-    /// next level after a win, or the same level again after a loss or when it is played again for coins.
+    /// The way on from a result: Next, which opens the market or the decor room, after a win or when the market has a
+    /// step to buy; the same level again after a loss or when it is played again for coins; the menu when the player
+    /// leaves for another cuisine or has tasks to claim, both of which the level selection offers.
     /// </summary>
     private void LeaveResult(int cuisine, int level)
     {
         var played = UIPreLevelSelect.instance?.currentLevel ?? level;
-        string[] order = MarketShopping || LoadedCuisine != cuisine || _collections?.Waiting == true ? ["Menu", "Next", "Replay"]
-            : Won(cuisine, played) && played != level ? ["Next", "Menu"] : ["Replay", "Menu"];
+        string[] order = LoadedCuisine != cuisine || _collections?.Waiting == true ? ["Menu", "Next", "Replay"]
+            : MarketShopping || (Won(cuisine, played) && played != level) ? ["Next", "Menu"] : ["Replay", "Menu"];
         if (MenuWalker.Uppermost(_driver, order) is { } button)
         {
             MenuWalker.Press(_driver, button);

@@ -14,9 +14,9 @@ namespace Spicetopia.Playtest.Lessons;
 /// A first launch played by the <see cref="HandFollower"/> alone: every lesson step it meets is noted (and shot, when
 /// a folder is given) once it has settled, with a fault whenever Rozez's box covers what the step points at. Between
 /// lessons the walk moves on by itself where no lesson points: a level whose lessons are over is played out by the
-/// expert bot to its result, and the pre-level screen's Play is pressed, and the level selection is visited while it has a lesson to give (the way
-/// to the market, the way home to the world map). The later kitchens' lessons are walked from saves that have reached
-/// their levels. The steps met tell how far a player who only follows the hand gets.
+/// expert bot to its result, and the way on is a player's, by the result's Next, the market or decor room it opens, the
+/// level selection and the pre-level screen's Play. The later kitchens' lessons are walked from saves that have
+/// reached their levels. The steps met tell how far a player who only follows the hand gets.
 /// </summary>
 public static class LessonWalk
 {
@@ -320,95 +320,42 @@ public static class LessonWalk
     }
 
     /// <summary>
-    /// From a shown result to the next level in play: a lesson that is current has the say, shown yet or not; with
-    /// none, the way on is the Next button, then the pre-level screen's lesson if it has one, then its Play.
+    /// Game time with no lesson current after which the walk presses on by itself: a screen starts its lesson a moment
+    /// after it shows (the result once it has opened, the level selection once its trail is built).
+    /// </summary>
+    private const double QuietSeconds = 8;
+
+    /// <summary>
+    /// From a shown result to the next level in play, by the road a player takes: the result's Next, the market or the
+    /// decor room it opens, that screen's way back to the level selection, the next level's button and the pre-level
+    /// screen's Play. A lesson that is current has the say wherever it shows, shown yet or not; only after a quiet
+    /// while with none are the menus walked on, which collects or closes first what stands over a screen (a
+    /// level-up, an advert between levels), as a player would.
     /// </summary>
     public static (List<string> Steps, List<string> Faults) NextLevel(GameDriver driver, string? shots, int numbered = 0)
     {
-        var level = (tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 0) + 1;
-        var walk = Follow(driver, 20, shots, () => PreLevelShows || tkFTUEController.instance?.currentEvent is null, numbered);
-        driver.Wait(2);
-        // A popup that holds the result back (a level-up whose lesson is over) is collected, as a player would.
-        for (var t = 0; t < 10 && !PreLevelShows && tkFTUEController.instance?.currentEvent is null
-            && MenuWalker.Uppermost(driver, ["CollectButton", "ClaimButton"]) is { } collect; t++)
+        // After a loss the level selection offers the same level again, not the one after it.
+        var played = tkCustomerController.instance?.currentLevelNumber ?? UIPreLevelSelect.instance?.currentLevel ?? 0;
+        var level = UIResultScreen.instance is { hasWon: false } ? played : played + 1;
+        var walk = (Steps: new List<string>(), Faults: new List<string>());
+        var menus = new MenuWalker(driver);
+        var quietSince = driver.Frames;
+        for (var end = driver.Frames + 180 * 60; !PreLevelShows && driver.Frames < end; driver.Wait(0.5))
         {
-            MenuWalker.Press(driver, collect);
-            driver.Wait(1);
-        }
-
-        // With a lesson waiting on the level selection and none here, the result's Menu leads there, as it would a
-        // player who looks around between levels.
-        if (!PreLevelShows && LevelSelectionTeaches && tkFTUEController.instance?.currentEvent is null
-            && driver.World.Scenes.FindObject("Menu") is { ActiveInHierarchy: true } menu)
-        {
-            MenuWalker.Press(driver, menu);
-            driver.Wait(2);
-        }
-        else if (!PreLevelShows && UIResultScreen.instance?.Root?.FindDeep("Next") is { ActiveInHierarchy: true } next)
-        {
-            MenuWalker.Press(driver, next);
-            driver.Wait(2);
-        }
-
-        // A lesson of the level selection waits there (the way to the market, the way home to the map): the walk
-        // looks around as a player would, by the pre-level screen's close, and follows the hand from there back to a
-        // pre-level screen. A map already seen leaves the level selection without a lesson: the next level's button
-        // is pressed then, as the menus are walked to a level.
-        for (var t = 0.0; !PreLevelShows && UIRoot.ScreenNow != ScreenState.LevelSelection && t < 10; t += 0.1)
-        {
-            driver.Wait(0.1);
-        }
-        if (PreLevelPlay is not null && LevelSelectionTeaches)
-        {
-            // The screen's own lesson (a booster's first showing) comes first; it starts a moment after the screen.
-            driver.Wait(1.5);
-            var first = Follow(driver, 20, shots, () => tkFTUEController.instance?.currentEvent is null, numbered + walk.Steps.Count);
-            walk.Steps.AddRange(first.Steps);
-            walk.Faults.AddRange(first.Faults);
-            UIPreLevelSelect.instance!.CloseButton();
-            driver.Wait(1.5);
-        }
-        if (!PreLevelShows)
-        {
-            // What opens over the level selection by itself (an advert between levels, a chest's offer) is closed
-            // first, as a player would; the screen's lesson comes once it has gone.
-            for (var t = 0.0; tkFTUEController.instance?.currentEvent is null && !PreLevelShows && t < 30; t += 0.5)
+            if (tkFTUEController.instance?.currentEvent is not null)
             {
-                if (MenuWalker.Uppermost(driver, PopupCloses) is { } close)
-                {
-                    MenuWalker.Press(driver, close);
-                }
-                // An advert between levels cuts the press of Next short: once it is closed, Next is pressed again.
-                else if (UIRoot.ScreenNow is ScreenState.result or ScreenState.resultFail
-                    && UIResultScreen.instance?.Root?.FindDeep("Next") is { ActiveInHierarchy: true } again && MenuWalker.Reaches(driver.World, again))
-                {
-                    MenuWalker.Press(driver, again);
-                    driver.Wait(2);
-                }
-                driver.Wait(0.5);
+                var around = Follow(driver, 90, shots, () => tkFTUEController.instance?.currentEvent is null || PreLevelShows,
+                    numbered + walk.Steps.Count);
+                walk.Steps.AddRange(around.Steps);
+                walk.Faults.AddRange(around.Faults);
+                quietSince = driver.Frames;
             }
-
-            // A screen starts its lesson a moment after it shows: the hand is followed whenever a lesson runs, and
-            // only after a quiet while with none are the menus walked on to the level.
-            var menus = new MenuWalker(driver);
-            var quietSince = driver.Frames;
-            for (var end = driver.Frames + 120 * 60; !PreLevelShows && driver.Frames < end;)
+            else if (driver.Frames - quietSince > QuietSeconds * 60)
             {
-                if (tkFTUEController.instance?.currentEvent is not null)
-                {
-                    var around = Follow(driver, 90, shots, () => tkFTUEController.instance?.currentEvent is null || PreLevelShows,
-                        numbered + walk.Steps.Count);
-                    walk.Steps.AddRange(around.Steps);
-                    walk.Faults.AddRange(around.Faults);
-                    quietSince = driver.Frames;
-                }
-                else if (driver.Frames - quietSince > 8 * 60)
-                {
-                    menus.Step(1, level);
-                }
-                driver.Wait(0.5);
+                menus.Step(1, level);
             }
         }
+
         // Before the first booster's level the pre-level screen has nothing to choose: it starts the level by itself.
         for (var t = 0.0; PreLevelPlay is null && !StartedByItself && t < 10; t += 0.1)
         {
@@ -436,16 +383,6 @@ public static class LessonWalk
         driver.Wait(1.5);
         return walk;
     }
-
-    /// <summary>
-    /// The level selection has a lesson to give: the market has not been taught yet, or the way home to the world
-    /// map has opened and its intro has not been seen.
-    /// </summary>
-    private static bool LevelSelectionTeaches => tkGameController.playerData?.ftueStateData is { } record
-        && (record.MarketFTUE == 0 || (record.worldMapFTUEDone == 0 && tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) == true));
-
-    /// <summary>The ways out of what opens over a screen by itself between levels.</summary>
-    private static readonly string[] PopupCloses = ["AdCloseButton", "ExitButton", "CloseButton", "TapAnywhere"];
 
     /// <summary>The pre-level screen's Play while that screen shows; other screens have buttons of that name too.</summary>
     private static SceneObject? PreLevelPlay => UIPreLevelSelect.instance?.root is { ActiveInHierarchy: true } root

@@ -10,13 +10,19 @@ namespace Spicetopia.Playtest.Level;
 
 /// <summary>
 /// A player's way through the menus to one level, one press at a time: a popup that greets a returning player is
-/// closed or claimed, the map's cuisine entered, the level's button found on the trail and the pre-level screen's
-/// Play pressed. It presses only what a tap would reach, so a popup over a button is dealt with first.
+/// closed or claimed, a result left by Next and the market or decor room after it by its way back, the map's cuisine
+/// entered, the level's button found on the trail and the pre-level screen's Play pressed. It presses only what a tap
+/// would reach, so a popup over a button is dealt with first.
 /// </summary>
 public sealed class MenuWalker(GameDriver driver)
 {
-    /// <summary>What greets a returning player and what leads on, in the order a player would press them.</summary>
-    private static readonly string[] WayOn = ["PlayButton", "EnterButton", "ClaimButton", "ClaimRewardButton", "CollectButton", "Chest", "TapAnywhere", "CloseButton", "AdCloseButton"];
+    /// <summary>
+    /// What greets a returning player and what leads on, in the order a player would press them. Last come the ways on
+    /// from a level just played: the result's Next, then the way back to the levels from the market or the decor room
+    /// that Next opens.
+    /// </summary>
+    private static readonly string[] WayOn = ["PlayButton", "EnterButton", "ClaimButton", "ClaimRewardButton", "CollectButton", "Chest", "TapAnywhere",
+        "CloseButton", "AdCloseButton", "Next", "BackButton"];
 
     /// <summary>
     /// Game time a button may be pressed over and over before it is given up on: long enough for a popup's opening

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spicetopia.Engine.Core;
+using Spicetopia.Engine.Rendering;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Kit;
 
@@ -59,6 +60,11 @@ public static class LevelSelectionLayout
         var layer = screen.World.Scenes.Persistent.CreateRoot("LevelSelectionPopups");
         layer.SortOrder = PopupSortOrder;
         var popups = Ui.Group("LevelSelectionPopupsCanvas").Stretched().Build(layer);
+        // Under the chest popups and over everything else, the hub's buttons included: a chest on its way holds the
+        // screen until it has been opened.
+        screen.ChestBlocker = Ui.Group("ChestBlocker").Stretched().Build(popups);
+        screen.ChestBlocker.AddComponent<Image>(i => i.Color = Color.Clear);
+        screen.ChestBlocker.SetActive(false);
         screen.ChestPopup?.SetParent(popups);
         gemPopup?.SetParent(popups);
         screen.PopupLayer = layer;

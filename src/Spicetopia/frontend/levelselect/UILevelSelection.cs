@@ -61,6 +61,12 @@ public sealed class UILevelSelection : UIMonoProperty
 
     /// <summary>The hub-level layer that holds the chest popups; it goes with the screen.</summary>
     public SceneObject? PopupLayer;
+
+    /// <summary>
+    /// Takes every touch under the chest popups while a chest is on its way: a level chest found on the trail, or a
+    /// star chest due on the bar, whose popup comes only once the bar has filled up to it.
+    /// </summary>
+    public SceneObject? ChestBlocker;
     public Button? ChestButton;
     public SceneObject? ChestClosedPicture;
     public SceneObject? ChestOpenPicture;
@@ -95,6 +101,11 @@ public sealed class UILevelSelection : UIMonoProperty
     private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
 
     protected override void Awake() => instance = this;
+
+    // A level pressed while the bar fills would open under a star chest that then comes up over the pre-level
+    // screen, so the screen answers nothing from the chest's finding until it has been opened.
+    protected override void Update() =>
+        ChestBlocker?.SetActive(root?.ActiveSelf == true && (chestEvent || Rewards.Chests.UICuisineChest.instance?.StarChestUnlockPending == true));
 
     protected override void OnDestroy()
     {

@@ -15,6 +15,7 @@ using Spicetopia.Kitchen.Input;
 using Spicetopia.Kitchen.Trash;
 using Spicetopia.Level.Boosters;
 using Spicetopia.Level.Run;
+using Spicetopia.Startup;
 using Spicetopia.Startup.Audio;
 using Spicetopia.Startup.Cuisine;
 using Spicetopia.Startup.Pools;
@@ -401,21 +402,44 @@ public sealed class UIResultScreen : Component
         UILevelSelection.instance?.Show();
     }
 
-    /// <summary>On to the next level's pre-level screen; after the cuisine's last level, back to its level selection.</summary>
+    /// <summary>
+    /// On to what the coins just earned can buy: the decor room after every level whose number is a multiple of the
+    /// remote decor frequency, the market after the others. The level routines and the effects are left to run down
+    /// by themselves, as the kitchen reset has sent everything of the level home already.
+    /// </summary>
     public void Next()
     {
         tkAudioController.instance?.setBG_Music(BGStates.LEVELSELECT_MUSIC_1);
         StationReset();
         UIPreLevelSelect.instance?.InGameHUD?.SetActive(false);
         AllcommonResets();
-        var next = (UIPreLevelSelect.instance?.currentLevel ?? 0) + 1;
-        if (next > CuisineStack.LevelsPerCuisine)
-        {
-            UILevelSelection.instance?.Show();
-            return;
-        }
+        // No world map is shown under the screen that opens: the map's scene goes as soon as a kitchen's scenes are
+        // in, so it is never there behind a level.
+        OpenUpgradeScreen(decor: LeadsToDecor(lvlNo, GeneralRemoteData.Current(World).DecoreRemoteData.DecoreLevelFrequency));
+    }
 
-        OpenPreLevel(next);
+    /// <summary>
+    /// Whether the way on from level <paramref name="level"/> is the decor room: its number leaves no remainder by
+    /// <paramref name="frequency"/>, so -1 leads there after every level and 0 after none.
+    /// </summary>
+    public static bool LeadsToDecor(int level, int frequency) => frequency != 0 && level % frequency == 0;
+
+    /// <summary>The decor room or the market, shown when its scene is in, else brought in by the cuisine loader, which shows it.</summary>
+    private void OpenUpgradeScreen(bool decor)
+    {
+        Frontend.Hub.UIBaseProperty? screen = decor ? Decor.UIDecore.instance : Market.MarketScreen.instance;
+        if (screen is not null)
+        {
+            screen.Show();
+        }
+        else if (tkCuisineController.instance is { } loader)
+        {
+            loader.LoadMarketAndDecor(_showMarket: !decor);
+        }
+        else
+        {
+            GameErrors.Missing(World, "The cuisine loader, which brings in the market and the decor room after a level");
+        }
     }
 
     /// <summary>The same level again, from its pre-level screen.</summary>
