@@ -5,6 +5,7 @@ using Spicetopia.Level.Run;
 using Spicetopia.Level.Seats;
 using Spicetopia.Level.Screens;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup;
 using Xunit;
 
@@ -21,19 +22,23 @@ public sealed class FlowTests : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("spicetopia-flow-").FullName;
     private readonly GameDriver game;
 
+    /// <summary>The level the seeded player plays first: the one after the first, won on an earlier day.</summary>
+    private const int Played = 2;
+
     public FlowTests()
     {
-        // A first launch plays the first level straight after the story: the kitchen and its screens are in place.
-        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
-        game.Until("AcceptButton", 20).Wait(0.6).Tap("AcceptButton");
-        game.Until("Book", 40).Wait(2).Tap("TapTarget");
-        game.Until("Kitchen", 30).Wait(Settle);
-        for (var t = 0.0; Session.screenstate != ScreenState.InGame && t < 10; t += 0.1)
+        // A player who has won the first level and goes on with the second: the boot lands on the first kitchen's
+        // levels, and the way there and into the level is the player's.
+        var options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, Played, 0);
+        game = GameDriver.Start(options);
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; UIRoot.Session?.screenstate != ScreenState.InGame; t += 0.25)
         {
-            game.Wait(0.1);
+            Assert.True(t < 60, $"level {Played} was not reached");
+            walker.Step(1, Played);
+            game.Wait(0.25);
         }
-
-        Assert.Equal(ScreenState.InGame, Session.screenstate);
     }
 
     public void Dispose()
@@ -64,19 +69,17 @@ public sealed class FlowTests : IDisposable
         }
     }
 
-    /// <summary>
-    /// Ends the level being played with a won result, as the run does when its clock runs out: the game goes idle
-    /// and the result opens. The first level's lesson, played to its end, is what marks the story seen and brings
-    /// the back key to life.
-    /// </summary>
+    /// <summary>The level being played is cooked to its end by the expert bot, which wins it; the result opens.</summary>
     private void Finish()
     {
-        game.World.Service<CoreServices>()!.Preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        Spicetopia.Tutorial.tkFTUEController.instance?.doneWithFTUE = true;
-        tkCustomerController.instance!.StopLevelTimer();
-        (Session.gameState, Session.screenstate) = (GameState.idle, ScreenState.none);
-        UIResultScreen.instance!.DisplayResult(new LevelResult(PreLevel.currentLevel, 5, 0, new LevelTakings(400, 60, 20, 0, 5), 0, true),
-            LevelConfigure.instance?.currentLevel?.coinsRequiredForStars ?? [100, 200, 300]);
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        for (var t = 0.0; Session.screenstate is not (ScreenState.result or ScreenState.resultWin); t += 0.1)
+        {
+            Assert.True(t < 400, "the level did not end");
+            bot.Step();
+            game.Wait(0.1);
+        }
+
         game.Wait(8);
     }
 
@@ -85,6 +88,8 @@ public sealed class FlowTests : IDisposable
     {
         Finish();
         game.Tap("Menu").Wait(3);
+        // The day's reward, not yet taken today, greets the player on the level selection.
+        SeededMap.Settle(game);
         Assert.True(SelectionShows);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
 
@@ -107,8 +112,8 @@ public sealed class FlowTests : IDisposable
     /// <summary>Each of the result's exits, with the level whose pre-level screen it opens, or 0 for the level selection.</summary>
     [Theory]
     [InlineData("Menu", 0)]
-    [InlineData("Replay", 1)]
-    [InlineData("Next", 2)]
+    [InlineData("Replay", Played)]
+    [InlineData("Next", Played + 1)]
     public void Each_exit_of_the_result_opens_its_screen(string button, int preLevelOf)
     {
         Finish();
@@ -136,6 +141,8 @@ public sealed class FlowTests : IDisposable
     {
         Finish();
         game.Tap("Menu").Wait(3);
+        // The day's reward, not yet taken today, greets the player on the level selection.
+        SeededMap.Settle(game);
         Assert.True(SelectionShows);
 
         // A player still in the first levels has no world map to go back to: the selection stays.
@@ -146,6 +153,12 @@ public sealed class FlowTests : IDisposable
         WaitFor(() => Shows(PreLevel));
         Assert.True(Shows(PreLevel));
         game.Back().Wait(4);
+        // The goal board shows the level's targets a moment, then play begins.
+        for (var t = 0.0; Session.screenstate == ScreenState.goalBoard && t < 10; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+
         Assert.Equal(ScreenState.InGame, Session.screenstate);
         game.Back().Wait(Settle);
         Assert.True(PauseShows);
@@ -165,6 +178,6 @@ public sealed class FlowTests : IDisposable
         WaitFor(() => Shows(PreLevel));
 
         Assert.True(Shows(PreLevel));
-        Assert.Equal(2, PreLevel.currentLevel);
+        Assert.Equal(Played + 1, PreLevel.currentLevel);
     }
 }
