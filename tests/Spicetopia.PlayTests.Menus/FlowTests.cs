@@ -21,6 +21,7 @@ public sealed class FlowTests : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("spicetopia-flow-").FullName;
     private readonly GameDriver game;
+    private readonly PlaytestOptions options;
 
     /// <summary>The level the seeded player plays first: the one after the first, won on an earlier day.</summary>
     private const int Played = 2;
@@ -29,7 +30,7 @@ public sealed class FlowTests : IDisposable
     {
         // A player who has won the first level and goes on with the second: the boot lands on the first kitchen's
         // levels, and the way there and into the level is the player's.
-        var options = new PlaytestOptions { DataDirectory = data };
+        options = new PlaytestOptions { DataDirectory = data };
         ProgressSeed.Write(options, 1, Played, 0);
         game = GameDriver.Start(options);
         var walker = new MenuWalker(game);
@@ -163,6 +164,8 @@ public sealed class FlowTests : IDisposable
         game.Back().Wait(Settle);
         Assert.True(PauseShows);
         Assert.Equal(ScreenState.Pause, Session.screenstate);
+        // During play each press is logged with the state it met, the usual question when one does nothing.
+        Assert.Contains(options.Log, l => l.Contains("Back when screen state " + ScreenState.InGame, StringComparison.Ordinal));
 
         game.Back().Wait(Settle);
         Assert.False(PauseShows);
