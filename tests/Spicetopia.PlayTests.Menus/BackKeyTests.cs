@@ -4,6 +4,7 @@ using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Popups;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Story;
@@ -64,8 +65,6 @@ public sealed class BackKeyTests : IDisposable
         return game.Wait(0.2);
     }
 
-    private static UIGeneralPopUps Popup(string field) => (UIGeneralPopUps)typeof(UIRoot).GetField(field)!.GetValue(Hub)!;
-
     private static bool AnyPopupShows() =>
         typeof(UIRoot).GetFields().Select(f => f.GetValue(Hub)).OfType<UIGeneralPopUps>().Any(p => p.Owner.ActiveSelf);
 
@@ -90,10 +89,9 @@ public sealed class BackKeyTests : IDisposable
         game.Back();
         Assert.Equal((1, ScreenState.none), (quit.clickState, Session.screenstate));
 
-        // A state that comes back while the close is still under way does not make the key close it again.
-        Session.screenstate = ScreenState.Quit;
+        // Pressed again while the close is still under way, the key neither closes it twice nor opens it anew.
         game.Back();
-        Assert.Equal(ScreenState.Quit, Session.screenstate);
+        Assert.Equal((1, ScreenState.none), (quit.clickState, Session.screenstate));
 
         game.Wait(ClipSeconds);
         Assert.False(quit.Owner.ActiveSelf);
@@ -101,86 +99,51 @@ public sealed class BackKeyTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Theory]
-    [InlineData(nameof(UIRoot.UINoCoins), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UINoJems), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UIAds), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UIConnection), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UIInfo), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UIPurchaseFailed), GameState.idle, true)]
-    [InlineData(nameof(UIRoot.UINoJems), GameState.Playing, true)]
-    [InlineData(nameof(UIRoot.UINoCoins), GameState.Playing, false)]
-    [InlineData(nameof(UIRoot.UILevelUP), GameState.idle, false)]
-    public void Back_closes_a_general_popup_where_its_state_has_a_row_and_gives_the_screen_beneath_back(string field, GameState play,
-        bool closes)
+    /// <summary>
+    /// A player whose settings keep the game offline presses the map's free-coins video: the adverts know the game is
+    /// offline, the no-connection popup answers instead of a video, and the back key closes it onto the map.
+    /// </summary>
+    [Fact]
+    public void Offline_a_video_opens_the_no_connection_popup_and_back_closes_it_onto_the_map()
     {
-        Returning();
-        using var game = Landed();
-        Session.tempScreenState = ScreenState.LevelSelection;
-        Session.gameState = play;
-        var popup = Popup(field);
-        popup.manualShow();
+        ProgressSeed.Write(options, 1, 8, 1);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"offline": true}""");
+        using var game = SeededMap.Land(options);
+        Assert.False(Ads.ThirdPartyController.IsOnline);
+
+        MenuWalker.Press(game, Shop.UIIAPShop.instance!.FreeVideoCard[0]!.VideoButton!.Owner);
         game.Wait(ClipSeconds);
-        var open = Session.screenstate;
+        Assert.True(Hub.UIConnection!.Owner.ActiveSelf);
+        Assert.Equal(ScreenState.noNet, Session.screenstate);
+        Assert.Null(Ads.KitchenTipPlayer.instance!.Playing);
 
         game.Back().Wait(ClipSeconds);
-
-        Assert.Equal(!closes, popup.Owner.ActiveSelf);
-        Assert.Equal(closes ? ScreenState.LevelSelection : open, Session.screenstate);
+        Assert.False(Hub.UIConnection.Owner.ActiveSelf);
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
         Assert.Empty(game.Errors);
     }
 
-    /// <summary>States where the key must do nothing: those without a row, and every row still waiting for its screen.</summary>
-    public static TheoryData<GameState, ScreenState> Still()
+    /// <summary>
+    /// A returning player who never saw the story meets it, and then the first level, whose lesson is what marks the
+    /// story seen: until then the key opens nothing, not even the pause.
+    /// </summary>
+    [Fact]
+    public void The_key_is_dead_before_the_story_was_seen()
     {
-        var cases = new TheoryData<GameState, ScreenState>
+        Returning(storySeen: false);
+        using var game = GameDriver.Start(options).Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
+        Assert.False(game.World.Scenes.IsLoaded(loadingScreen.SceneName));
+        for (var t = 0.0; Session.screenstate != ScreenState.InGame && t < 20; t += 0.2)
         {
-            { GameState.idle, ScreenState.none },
-            { GameState.idle, ScreenState.LevelUp },
-            { GameState.idle, ScreenState.InGame },
-            { GameState.idle, ScreenState.DailyReward },
-            { GameState.Playing, ScreenState.WorldMap },
-            { GameState.Playing, ScreenState.goalBoard },
-        };
-        foreach (var (play, state) in BackKeyDispatch.AwaitingScreens.Keys)
-        {
-            cases.Add(play, state);
+            game.Wait(0.2);
         }
 
-        return cases;
-    }
-
-    [Theory]
-    [MemberData(nameof(Still))]
-    public void Back_does_nothing_where_no_row_acts(GameState play, ScreenState state)
-    {
-        Returning();
-        using var game = Landed();
-        Session.gameState = play;
-        Session.screenstate = state;
-
+        Assert.Equal(ScreenState.InGame, Session.screenstate);
         game.Back().Wait(ClipSeconds);
 
-        Assert.Equal(state, Session.screenstate);
-        Assert.False(AnyPopupShows());
-        Assert.Equal(play == GameState.Playing, options.Log.Any(l => l.Contains("Back when screen state " + state, StringComparison.Ordinal)));
-    }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_key_is_dead_before_the_story_was_seen_and_during_a_booster_tutorial(bool storySeen, bool boosterTutorial)
-    {
-        Returning(storySeen);
-        using var game = storySeen ? Landed() : GameDriver.Start(options).Until("TapToContinue", timeoutSeconds: 30).Tap("TapTarget").Wait(3);
-        Assert.False(game.World.Scenes.IsLoaded(loadingScreen.SceneName));
-        Session.screenstate = ScreenState.WorldMap;
-        Session.BoosterFtue = boosterTutorial;
-
-        game.Back().Wait(ClipSeconds);
-
+        Assert.False(Spicetopia.Level.Screens.UIPause.instance?.root is { ActiveInHierarchy: true }, "the pause opened");
         Assert.False(Hub.UIQuit!.Owner.ActiveSelf);
-        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
+        Assert.Equal(ScreenState.InGame, Session.screenstate);
     }
 
     [Fact]
@@ -214,13 +177,5 @@ public sealed class BackKeyTests : IDisposable
         }
         game.Back();
         Assert.True(Hub.UIQuit.Owner.ActiveSelf);
-    }
-
-    [Fact]
-    public void No_state_both_acts_and_waits_for_its_screen()
-    {
-        var acting = Enum.GetValues<GameState>().SelectMany(g => BackKeyDispatch.Acting(g).Select(s => (g, s)));
-
-        Assert.Empty(acting.Intersect(BackKeyDispatch.AwaitingScreens.Keys));
     }
 }

@@ -5,6 +5,7 @@ using Spicetopia.Level.Run;
 using Spicetopia.Level.Seats;
 using Spicetopia.Level.Screens;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
 using Spicetopia.Startup;
 using Xunit;
 
@@ -20,20 +21,25 @@ public sealed class FlowTests : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("spicetopia-flow-").FullName;
     private readonly GameDriver game;
+    private readonly PlaytestOptions options;
+
+    /// <summary>The level the seeded player plays first: the one after the first, won on an earlier day.</summary>
+    private const int Played = 2;
 
     public FlowTests()
     {
-        // A first launch plays the first level straight after the story: the kitchen and its screens are in place.
-        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
-        game.Until("AcceptButton", 20).Wait(0.6).Tap("AcceptButton");
-        game.Until("Book", 40).Wait(2).Tap("TapTarget");
-        game.Until("Kitchen", 30).Wait(Settle);
-        for (var t = 0.0; Session.screenstate != ScreenState.InGame && t < 10; t += 0.1)
+        // A player who has won the first level and goes on with the second: the boot lands on the first kitchen's
+        // levels, and the way there and into the level is the player's.
+        options = new PlaytestOptions { DataDirectory = data };
+        ProgressSeed.Write(options, 1, Played, 0);
+        game = GameDriver.Start(options);
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; UIRoot.Session?.screenstate != ScreenState.InGame; t += 0.25)
         {
-            game.Wait(0.1);
+            Assert.True(t < 60, $"level {Played} was not reached");
+            walker.Step(1, Played);
+            game.Wait(0.25);
         }
-
-        Assert.Equal(ScreenState.InGame, Session.screenstate);
     }
 
     public void Dispose()
@@ -64,19 +70,17 @@ public sealed class FlowTests : IDisposable
         }
     }
 
-    /// <summary>
-    /// Ends the level being played with a won result, as the run does when its clock runs out: the game goes idle
-    /// and the result opens. The first level's lesson, played to its end, is what marks the story seen and brings
-    /// the back key to life.
-    /// </summary>
+    /// <summary>The level being played is cooked to its end by the expert bot, which wins it; the result opens.</summary>
     private void Finish()
     {
-        game.World.Service<CoreServices>()!.Preferences.SetInt(PreferenceKeys.IntroStoryDone, 1);
-        Spicetopia.Tutorial.tkFTUEController.instance?.doneWithFTUE = true;
-        tkCustomerController.instance!.StopLevelTimer();
-        (Session.gameState, Session.screenstate) = (GameState.idle, ScreenState.none);
-        UIResultScreen.instance!.DisplayResult(new LevelResult(PreLevel.currentLevel, 5, 0, new LevelTakings(400, 60, 20, 0, 5), 0, true),
-            LevelConfigure.instance?.currentLevel?.coinsRequiredForStars ?? [100, 200, 300]);
+        var bot = new KitchenBot(game, BotSkill.Expert);
+        for (var t = 0.0; Session.screenstate is not (ScreenState.result or ScreenState.resultWin); t += 0.1)
+        {
+            Assert.True(t < 400, "the level did not end");
+            bot.Step();
+            game.Wait(0.1);
+        }
+
         game.Wait(8);
     }
 
@@ -85,6 +89,8 @@ public sealed class FlowTests : IDisposable
     {
         Finish();
         game.Tap("Menu").Wait(3);
+        // The day's reward, not yet taken today, greets the player on the level selection.
+        SeededMap.Settle(game);
         Assert.True(SelectionShows);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
 
@@ -106,7 +112,7 @@ public sealed class FlowTests : IDisposable
 
     /// <summary>
     /// Each of the result's exits with the screen it opens: Menu the level selection, Replay the pre-level screen of
-    /// the same level, Next after the first level the market.
+    /// the same level, Next after a level that is no multiple of the decor room's frequency the market.
     /// </summary>
     [Theory]
     [InlineData("Menu", ScreenState.LevelSelection)]
@@ -122,8 +128,8 @@ public sealed class FlowTests : IDisposable
         Assert.Equal(GameState.idle, Session.gameState);
         if (opened == ScreenState.PreLevel)
         {
-            Assert.Equal((1, 1), (PreLevel.currentLevel, LevelConfigure.instance!.currentLevel!.levelNumber));
-            Assert.Equal("Level 1", PreLevel.LevelNo_Text!.Text);
+            Assert.Equal((Played, Played), (PreLevel.currentLevel, LevelConfigure.instance!.currentLevel!.levelNumber));
+            Assert.Equal("Level " + Played, PreLevel.LevelNo_Text!.Text);
         }
 
         Assert.Empty(game.Errors);
@@ -145,6 +151,8 @@ public sealed class FlowTests : IDisposable
     {
         Finish();
         game.Tap("Menu").Wait(3);
+        // The day's reward, not yet taken today, greets the player on the level selection.
+        SeededMap.Settle(game);
         Assert.True(SelectionShows);
 
         // A player still in the first levels has no world map to go back to: the selection stays.
@@ -155,10 +163,18 @@ public sealed class FlowTests : IDisposable
         WaitFor(() => Shows(PreLevel));
         Assert.True(Shows(PreLevel));
         game.Back().Wait(4);
+        // The goal board shows the level's targets a moment, then play begins.
+        for (var t = 0.0; Session.screenstate == ScreenState.goalBoard && t < 10; t += 0.1)
+        {
+            game.Wait(0.1);
+        }
+
         Assert.Equal(ScreenState.InGame, Session.screenstate);
         game.Back().Wait(Settle);
         Assert.True(PauseShows);
         Assert.Equal(ScreenState.Pause, Session.screenstate);
+        // During play each press is logged with the state it met, the usual question when one does nothing.
+        Assert.Contains(options.Log, l => l.Contains("Back when screen state " + ScreenState.InGame, StringComparison.Ordinal));
 
         game.Back().Wait(Settle);
         Assert.False(PauseShows);

@@ -5,6 +5,8 @@ using Spicetopia.Frontend.WorldMap;
 using Spicetopia.Level.Screens;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Robust;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Cuisine;
@@ -26,13 +28,6 @@ public sealed class HubTests : IDisposable
 
     private static UIRoot Hub => UIRoot.root!;
 
-    /// <summary>A player who has seen the story and answered consent before, landed past the boot.</summary>
-    private GameDriver Landed()
-    {
-        ReturningPlayer.Prepare(data);
-        return Land(GameDriver.Start(options));
-    }
-
     private static GameDriver Land(GameDriver game)
     {
         // Landed means the main display is up: it waits for the boot's pictures and any transition to go.
@@ -43,13 +38,6 @@ public sealed class HubTests : IDisposable
 
         Assert.False(game.World.Scenes.IsLoaded(loadingScreen.SceneName));
         return game.Wait(0.3);
-    }
-
-    /// <summary>The boot lands a new player in the first kitchen; on the map that kitchen is put away.</summary>
-    private static void OffTheKitchen()
-    {
-        Assert.NotNull(UIPreLevelSelect.instance?.Geometry);
-        UIPreLevelSelect.instance!.Geometry!.SetActive(false);
     }
 
     [Theory]
@@ -70,20 +58,23 @@ public sealed class HubTests : IDisposable
         Assert.Equal(heard ? 2 : 0, rig.Output.Started.Count(v => v.Clip == UIRoot.root!.uiAudio.uiPopupIn));
     }
 
+    /// <summary>
+    /// The player taps another island, then the continue button: it enters the cuisine played last, also for a player
+    /// whose tutorial is finished.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_continue_button_enters_the_last_cuisine_also_for_a_player_whose_tutorial_is_finished(bool doneWithTutorial)
     {
-        using var game = Landed();
-        OffTheKitchen();
-        // A destination reaches the display as a state does, so the map's state comes after it.
-        Hub.scrnName = ScreenState.Market;
-        Session.screenstate = ScreenState.WorldMap;
-        // The boot's landing in the first cuisine booked it as the one to continue; the map's choice is another.
-        UIWorldMap.CurrentCuisineIndex = 3;
-        Assert.NotNull(tkFTUEController.instance);
-        tkFTUEController.instance!.doneWithFTUE = doneWithTutorial;
+        ProgressSeed.Write(options, 1, 8, 1, adjust: record => record.ftueStateData!.doneWithFTUE = doneWithTutorial ? 1 : 0);
+        using var game = SeededMap.Land(options);
+        Assert.Equal(doneWithTutorial, Tutorial.tkFTUEController.instance!.doneWithFTUE);
+
+        game.Tap("WorldPlayButton2").Wait(1.5);
+        Assert.Equal(2, UIWorldMap.CurrentCuisineIndex);
+        game.Back().Wait(1.5);
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
 
         game.Tap("ContinueFromLastButton").Wait(0.3);
 
@@ -92,60 +83,99 @@ public sealed class HubTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Theory]
-    [InlineData(ScreenState.WorldMap, false, true)]
-    [InlineData(ScreenState.WorldMap, true, false)]
-    [InlineData(ScreenState.LevelSelection, false, false)]
-    [InlineData(ScreenState.decore, false, false)]
-    public void The_continue_button_shows_on_the_map_only_and_an_animation_keeps_what_was_shown(ScreenState state, bool kitchenShows,
-        bool shown)
+    /// <summary>
+    /// The continue button shows on the map only, and while an animation holds the input (the state none) it keeps
+    /// what it showed: walked from the map into the level selection and on to the decor.
+    /// </summary>
+    [Fact]
+    public void The_continue_button_shows_on_the_map_only_and_an_animation_keeps_what_was_shown()
     {
-        using var game = Landed();
-        if (!kitchenShows)
+        ProgressSeed.Write(options, 1, 8, 1, adjust: record => record.IAPShopPackData.ForEach(pack => pack.isTimeExpired = true));
+        using var game = SeededMap.Land(options);
+        var button = Hub.uiHUD!.m_ContinueFromLst!;
+        Assert.True(button.ActiveSelf);
+
+        var (last, held) = (true, 0);
+        void Walk(ScreenState to)
         {
-            OffTheKitchen();
+            for (var t = 0.0; Session.screenstate != to; t += 1 / 60.0)
+            {
+                Assert.True(t < 30, $"{to} was not reached");
+                game.Frame();
+                if (Session.screenstate == ScreenState.none)
+                {
+                    Assert.Equal(last, button.ActiveSelf);
+                    held++;
+                }
+                else
+                {
+                    last = button.ActiveSelf;
+                }
+            }
         }
 
-        var button = Hub.uiHUD!.m_ContinueFromLst!;
-
-        Session.screenstate = state;
-        Assert.Equal(shown, button.ActiveSelf);
-        Session.screenstate = ScreenState.none;
-        Assert.Equal(shown, button.ActiveSelf);
+        // The island's popup owns the input first, over the map.
+        game.Tap("WorldPlayButton1").Wait(1.5);
+        last = button.ActiveSelf;
+        game.Tap("EnterButton");
+        Walk(ScreenState.LevelSelection);
+        SeededMap.Settle(game);
+        Assert.False(button.ActiveSelf);
+        last = false;
+        game.Tap("DecorButton");
+        Walk(ScreenState.decore);
+        game.Wait(1);
+        Assert.False(button.ActiveSelf);
+        Assert.True(held > 0, "no animation held the input on the way");
     }
 
+    /// <summary>
+    /// Another device has played further and left its copy in the cloud folder. Signing in from the settings finds
+    /// it: the newer copy replaces the file, the popup names what it holds and offers only the reload, the old run
+    /// beneath saves nothing over it, and the reload plays on with the newer record.
+    /// </summary>
     [Fact]
     public void A_newer_cloud_copy_is_never_overwritten_by_the_old_record_and_the_popup_reload_plays_on_with_it()
     {
-        using var game = Landed();
-        var core = game.World.Service<CoreServices>()!;
-        var live = tkGameController.playerData!;
-        var newer = SaveFormat.Deserialize<PlayerData>(SaveFormat.Serialize(live))!;
-        newer.playerCurrencyStack._coins = live.playerCurrencyStack._coins + 5000;
-        newer.xpLevel = 0;
-        var oldHub = Hub;
+        ProgressSeed.Write(options, 1, 8, 1);
+        int coins;
+        using (var probe = new SaveProbe(options.ContentDirectory, data))
+        {
+            var newer = probe.Read(probe.Text!)!;
+            newer.playerCurrencyStack._coins += 5000;
+            newer.playerCurrencyStack._xp += 10_000;
+            newer.xpLevel += 2;
+            coins = newer.playerCurrencyStack._coins;
+            Directory.CreateDirectory(Path.Combine(data, "cloud"));
+            File.WriteAllText(Path.Combine(data, "cloud", "RQSavedFile.txt"), probe.Encipher(SaveFormat.Serialize(newer)));
+        }
 
-        // What the cloud copy does when it wins: the file is replaced, then the game is told.
-        Assert.True(core.Saves.OverwriteCloudDataOnLocalData(SaveFormat.Serialize(newer)));
-        Hub.ShowMoreProgressFound(newer.playerCurrencyStack._coins, newer.playerCurrencyStack._gems, newer.xpLevel);
-        game.Wait(0.6);
+        // This player signed out on an earlier launch, so the boot does not sign in by itself.
+        var preferences = Path.Combine(data, "preferences.json");
+        var values = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
+        values[PreferenceKeys.IsGSigningAllowed] = 1;
+        File.WriteAllText(preferences, values.ToJsonString());
+
+        using var game = SeededMap.Land(options);
+        var core = game.World.Service<CoreServices>()!;
+        Assert.False(core.Cloud.IsAuthenticated(), "the player was signed in already");
+        var oldHub = Hub;
+        game.Tap("SettingsButton").Wait(0.8).Tap("SignInButton").Wait(1);
 
         Assert.True(Hub.UIMoreProgressPopup!.Owner.ActiveSelf);
-        Assert.Equal(("1", newer.playerCurrencyStack._coins.ToString()), (Hub.MP_XpText!.Text, Hub.MP_CoinsText!.Text));
+        Assert.Equal(coins.ToString(), Hub.MP_CoinsText!.Text);
         Assert.False(Hub.UIMoreProgressPopup.Owner.FindDeep("CloseButton")!.ActiveSelf);
 
-        // The old run goes on underneath: spending and the back key change nothing on disk or on screen.
-        live.playerCurrencyStack._coins = 1;
+        // The old run goes on underneath: its saves and the back key change nothing on disk or on screen.
         Assert.False(core.Saves.Save());
         game.Back().Wait(0.6);
         Assert.True(Hub.UIMoreProgressPopup.Owner.ActiveSelf);
-        Assert.Equal(ScreenState.none, Session.screenstate);
 
         Land(game.Tap("ReloadButton").Wait(0.5));
 
         Assert.NotSame(oldHub, UIRoot.root);
         Assert.True(oldHub.IsDestroyed);
-        Assert.Equal(newer.playerCurrencyStack._coins, tkGameController.playerData!.playerCurrencyStack._coins);
+        Assert.Equal(coins, tkGameController.playerData!.playerCurrencyStack._coins);
         Assert.True(game.World.Service<CoreServices>()!.Saves.Save());
         Assert.Empty(game.Errors);
     }

@@ -5,6 +5,8 @@ using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Level;
+using Spicetopia.Playtest.Script;
 using Spicetopia.Shop;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
@@ -17,112 +19,181 @@ namespace Spicetopia.Tests;
 /// </summary>
 public sealed class ShopOfferQueueTests : IDisposable
 {
+    /// <summary>The shipped starter pack, sent by the remote values to come up on the world map itself.</summary>
+    private const string PackOnTheMap = """{"PackSpecificTriggerPoint":[{"TypeOfPack":2,"timerCooldown":172800,"PackName":"Starter Pack","PackID":"pack_starter","AssociatedIAPId":"starter_pack","DiscountPercent":"70%","PackDescription":"A chef's welcome.","DisplayFrequency":2,"XPLevel":0,"AllDecore":false,"AllLevelSelection":false,"AllMarket":false,"WorldMap":true,"NumberOfCuisine":[{"CuisineID":1,"LevelNumber":4,"Decore":false,"LevelSelection":true,"Market":false}]}]}""";
+
     private readonly string data = Directory.CreateTempSubdirectory("spicetopia-offers-").FullName;
     private readonly PlaytestOptions options;
 
     public ShopOfferQueueTests()
     {
         options = new PlaytestOptions { DataDirectory = data };
-        ReturningPlayer.Prepare(data);
+        // Past the lessons and the level that brings the offer pack, today's reward not yet taken.
+        ProgressSeed.Write(options, 1, 8, 1);
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    /// <summary>The first level's opening lesson step, which the boot of this player had started.</summary>
-    private Tutorial.FTUE_EventHandler? lesson;
-
     private static IAPPack Pack => UIIAPShop.instance!.StarterPackRoot!;
 
-    private GameDriver Landed()
-    {
-        var game = GameDriver.Start(options);
-        for (var t = 0.0; game.World.Scenes.IsLoaded(loadingScreen.SceneName) && t < 10; t += 1 / 30.0)
-        {
-            game.Frame();
-        }
+    private static bool PackOpen => UIIAPShop.instance?.StarterPackRoot?.IsOpen == true;
 
-        game.Wait(1);
-        // This player has been through the lessons: none holds the screen.
-        var director = Tutorial.tkFTUEController.instance!;
-        director.doneWithFTUE = true;
-        lesson = director.currentEvent;
-        director.currentEvent = null;
-        UIRoot.SetScreen(ScreenState.WorldMap);
-        UIRoot.Session!.tempScreenState = ScreenState.WorldMap;
-        return game;
+    /// <summary>
+    /// The remote values put the offer pack on the map; with <paramref name="rateUsArmed"/> an earlier launch armed the
+    /// rate-us dialog, so this arrival owes the player all three popups that offer themselves.
+    /// </summary>
+    private void OweEverything(bool rateUsArmed)
+    {
+        File.WriteAllText(Path.Combine(data, "remote-config.json"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["IAPPackRemoteData"] = PackOnTheMap }));
+        if (rateUsArmed)
+        {
+            var preferences = Path.Combine(data, "preferences.json");
+            var values = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(preferences))!.AsObject();
+            values[PreferenceKeys.RateUsStatus] = Frontend.Settings.UIRateUs.Armed;
+            File.WriteAllText(preferences, values.ToJsonString());
+        }
     }
 
+    private static List<OfferTurn> Showing()
+    {
+        var up = new List<OfferTurn>();
+        if (MadeVelto.DailyReward.UIDailyReward.instance?.Owner.ActiveInHierarchy == true)
+        {
+            up.Add(OfferTurn.DailyReward);
+        }
+
+        if (Frontend.Settings.UIRateUs.instance?.Dialog?.ActiveSelf == true)
+        {
+            up.Add(OfferTurn.RateUs);
+        }
+
+        if (PackOpen)
+        {
+            up.Add(OfferTurn.StarterPack);
+        }
+
+        return up;
+    }
+
+    /// <summary>
+    /// One arrival owes the day's reward, the rate-us ask and the offer pack, which the map's start-up asks for in
+    /// another order: they come up one at a time, the reward first, then the rate-us ask, then the pack, each only once
+    /// the one before has been answered.
+    /// </summary>
     [Fact]
-    public void Offers_asked_on_one_arrival_show_one_at_a_time_reward_first_then_rate_us_then_the_pack()
+    public void Offers_owed_on_one_arrival_show_one_at_a_time_reward_first_then_rate_us_then_the_pack()
     {
-        using var game = Landed();
-        var shown = new List<OfferTurn>();
-        var open = new HashSet<OfferTurn>();
-        // Asked in the worst order: the pack decides first, the reward last.
-        foreach (var turn in new[] { OfferTurn.StarterPack, OfferTurn.RateUs, OfferTurn.DailyReward })
+        OweEverything(rateUsArmed: true);
+        using var game = GameDriver.Start(options);
+        var seen = new List<OfferTurn>();
+        void Watch(double seconds)
         {
-            OfferQueue.Ask(turn, () => open.Contains(turn), () =>
+            for (var t = 0.0; t < seconds; t += 0.1)
             {
-                shown.Add(turn);
-                open.Add(turn);
-            });
+                var up = Showing();
+                Assert.True(up.Count <= 1, "two popups at once: " + string.Join(", ", up));
+                if (up is [var turn] && (seen.Count == 0 || seen[^1] != turn))
+                {
+                    seen.Add(turn);
+                }
+
+                game.Wait(0.1);
+            }
         }
 
-        foreach (var expected in new[] { OfferTurn.DailyReward, OfferTurn.RateUs, OfferTurn.StarterPack })
+        for (var t = 0.0; !PackOpen; t += 0.5)
         {
-            game.Wait(1);
-            Assert.Equal(expected, Assert.Single(open));
-            // Still up a while later: the next one waits for it.
-            game.Wait(1);
-            Assert.Single(open);
-            open.Clear();
+            Assert.True(t < 90, "the pack never came up; seen: " + string.Join(", ", seen));
+            Watch(0.5);
+            switch (Showing())
+            {
+                case [OfferTurn.DailyReward]:
+                    var daily = MadeVelto.DailyReward.UIDailyReward.instance!;
+                    if (daily.chestReadyToOpen)
+                    {
+                        game.Tap(new Target(null, new System.Numerics.Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f)));
+                        Watch(4);
+                        MenuWalker.Press(game, daily.ClaimBtn!.Owner);
+                    }
+
+                    break;
+                case [OfferTurn.RateUs]:
+                    // Still up a while later: the pack waits for the answer.
+                    Watch(2);
+                    game.Back();
+                    break;
+            }
         }
 
-        Assert.Equal([OfferTurn.DailyReward, OfferTurn.RateUs, OfferTurn.StarterPack], shown);
+        Watch(2);
+        Assert.Equal([OfferTurn.DailyReward, OfferTurn.RateUs, OfferTurn.StarterPack], seen);
+        Assert.Empty(game.Errors);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_offer_waits_while_another_screen_or_a_lesson_step_owns_the_input(bool byLesson)
+    /// <summary>The pack that offered itself waits while the player has the settings open over the map.</summary>
+    [Fact]
+    public void An_offer_waits_while_another_screen_owns_the_input()
     {
-        using var game = Landed();
-        var shown = false;
-        OfferQueue.Ask(OfferTurn.StarterPack, () => shown, () => shown = true);
-        if (byLesson)
+        OweEverything(rateUsArmed: false);
+        using var game = GameDriver.Start(options);
+        game.Until("WorldPlayButton1", timeoutSeconds: 30);
+        // The day's reward goes first; the settings are opened the moment it is answered, before the pack's turn.
+        for (var t = 0.0; MadeVelto.DailyReward.UIDailyReward.instance?.Owner.ActiveInHierarchy != true; t += 0.1)
         {
-            Tutorial.tkFTUEController.instance!.currentEvent = Assert.IsType<Tutorial.FTUE_EventHandler>(lesson);
-        }
-        else
-        {
-            UIRoot.SetScreen(ScreenState.Settings);
+            Assert.True(t < 30, "the day's reward did not offer itself");
+            game.Wait(0.1);
         }
 
-        game.Wait(1);
-        Assert.False(shown);
+        var daily = MadeVelto.DailyReward.UIDailyReward.instance!;
+        for (var t = 0.0; !daily.chestReadyToOpen; t += 0.1)
+        {
+            Assert.True(t < 10, "the day's chest never stood ready to open");
+            game.Wait(0.1);
+        }
 
-        Tutorial.tkFTUEController.instance!.currentEvent = null;
-        UIRoot.SetScreen(ScreenState.WorldMap);
-        game.Wait(1);
-        Assert.True(shown);
-    }
+        game.Tap(new Target(null, new System.Numerics.Vector2(Viewport.DesignWidth / 2f, Viewport.DesignHeight / 2f))).Wait(4);
+        MenuWalker.Press(game, daily.ClaimBtn!.Owner);
+        if (!Pack.IsOpen)
+        {
+            for (var t = 0.0; UIRoot.ScreenNow != ScreenState.Settings && t < 5; t += 1 / 60.0)
+            {
+                if (MenuWalker.Uppermost(game, ["SettingsButton"]) is { } settings)
+                {
+                    MenuWalker.Press(game, settings);
+                }
+                else
+                {
+                    game.Frame();
+                }
+            }
+        }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_pack_closes_by_its_x_and_by_the_back_key_after_another_popup_rewrote_the_state(bool backKey)
-    {
-        using var game = Landed();
-        Pack.init();
-        Pack.show();
-        game.Wait(0.8);
+        Assert.False(Pack.IsOpen, "the pack came up before the settings could be opened");
+        Assert.Equal(ScreenState.Settings, UIRoot.ScreenNow);
+        game.Wait(2);
+        Assert.False(Pack.IsOpen);
+
+        MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
+        game.Wait(2);
+        Assert.True(Pack.IsOpen);
         Assert.Equal(ScreenState.StarterPack, UIRoot.ScreenNow);
+    }
 
-        // The daily reward opened over it, and on closing handed back the state it had found beneath: the map's.
-        UIRoot.SetScreen(ScreenState.DailyReward);
-        game.Wait(0.2);
-        UIRoot.SetScreen(UIRoot.Session!.tempScreenState);
-        game.Wait(0.2);
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pack_that_offered_itself_on_the_map_closes_by_its_x_and_by_the_back_key(bool backKey)
+    {
+        OweEverything(rateUsArmed: false);
+        using var game = GameDriver.Start(options);
+        game.Until("WorldPlayButton1", timeoutSeconds: 30);
+        for (var t = 0.0; !(PackOpen && UIRoot.ScreenNow == ScreenState.StarterPack); t += 0.5)
+        {
+            Assert.True(t < 60, "the pack never came up");
+            MapArrival.TakeGreetings(game);
+            game.Wait(0.5);
+        }
 
         if (backKey)
         {
@@ -130,25 +201,20 @@ public sealed class ShopOfferQueueTests : IDisposable
         }
         else
         {
-            Pack.CloseButtonClick();
+            MenuWalker.Press(game, MenuWalker.Uppermost(game, ["CloseButton"])!);
         }
 
         game.Wait(0.8);
         Assert.False(Pack.IsOpen);
         Assert.Equal(ScreenState.WorldMap, UIRoot.ScreenNow);
-        // The X declines the offer, which is an interstitial point; this early player's rules turn it down.
+        // The X declines the offer, which is an interstitial point; this player's rules turn it down.
         Assert.Equal(!backKey, options.Log.Any(l => l.Contains(nameof(Ads.InterstitialPointName.ONETIMEOFFERCLOSED))));
     }
 
     [Fact]
     public void The_main_display_holds_both_free_video_buttons_clear_of_its_other_buttons()
     {
-        using var game = Landed();
-        // The boot lands this player in the first kitchen; on the map that kitchen is put away.
-        Spicetopia.Level.Screens.UIPreLevelSelect.instance!.Geometry!.SetActive(false);
-        ShopSystem.WorldMapReady();
-        UIRoot.SetScreen(ScreenState.WorldMap);
-        game.Wait(0.3);
+        using var game = SeededMap.Land(options);
         var face = UIRoot.root!.uiHUD!.face!;
 
         var cards = UIIAPShop.instance!.FreeVideoCard;
@@ -173,25 +239,31 @@ public sealed class ShopOfferQueueTests : IDisposable
         Assert.False(Overlap(Rect(cards[0]!.Owner), Rect(cards[1]!.Owner)));
     }
 
+    /// <summary>The free-gems video watched step by step in the shop: only the step that starts its cooldown asks for the reminder.</summary>
     [Fact]
     public void Only_the_last_step_of_the_free_gems_video_asks_for_the_reminder()
     {
-        using var game = Landed();
-        ShopSystem.WorldMapReady();
+        using var game = SeededMap.Land(options);
         var flags = UIRoot.Session!.playerData.GetNotificationsState;
-        flags.IsFreeGemsScheduled = false;
+        Assert.False(flags.IsFreeGemsScheduled);
+        game.Tap("ShopButton").Wait(0.8);
+        var shop = UIIAPShop.instance!;
         var gems = tkIAPData.iapDaTa!.FoundGameProductInAllProducts("free_gems_video")!;
-        var steps = UIIAPShop.instance!.StepsOf(gems)!;
+        var steps = shop.StepsOf(gems)!;
+        var tab = Array.FindIndex(shop.IAPTypeCards, cards => cards.Any(c => c.GP == gems));
+        game.Tap($"TabInactive{tab}").Wait(0.5);
+        var card = shop.IAPTypeCards[tab].First(c => c.GP == gems);
 
-        for (var i = 1; i < steps.Total; i++)
+        for (var step = 1; step <= steps.Total; step++)
         {
-            steps.Watched();
+            Assert.False(flags.IsFreeGemsScheduled, $"the reminder was asked before step {step}");
+            MenuWalker.Press(game, card.VideoButton!.Owner);
+            game.Wait(Ads.KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8).Tap("JustClaim").Wait(1);
         }
 
-        Assert.False(flags.IsFreeGemsScheduled);
-        steps.Watched();
         Assert.True(steps.IsCooling);
         Assert.True(flags.IsFreeGemsScheduled);
+        Assert.Empty(game.Errors);
     }
 
     private static bool Under(SceneObject o, SceneObject ancestor) => o.Parent is { } p && (p == ancestor || Under(p, ancestor));

@@ -86,8 +86,8 @@ public sealed partial class UISouvenirs : UIBaseProperty
     /// <summary>Whose book this is: the live record unless a test hands in its own.</summary>
     public Func<PlayerData?> PlayerSource { get; set; } = () => tkGameController.playerData;
 
-    /// <summary>Writes the whole record; the game's save unless a test hands in its own.</summary>
-    public Action SaveOverride { get; set; } = () => tkGameSaveController.instance?.Save();
+    /// <summary>Writes the whole record in place of the game's save, for a book built alone; null in the game.</summary>
+    public Action? SaveOverride { get; set; }
 
     public PlayerData? Player => PlayerSource();
 
@@ -102,7 +102,22 @@ public sealed partial class UISouvenirs : UIBaseProperty
 
     private static GameSession? Session => tkGameController.instance?.Session;
 
-    public void SaveRecord() => SaveOverride();
+    /// <summary>Writes the whole record, through the game's save; a stamp or claim left unsaved would come back after a kill.</summary>
+    public void SaveRecord()
+    {
+        if (SaveOverride is { } save)
+        {
+            save();
+        }
+        else if (tkGameSaveController.instance is { } saves)
+        {
+            saves.Save();
+        }
+        else
+        {
+            GameErrors.Missing(World, "The save the recipe book writes its stamps and claims through");
+        }
+    }
 
     protected override void Awake() => instance = this;
 

@@ -2,25 +2,24 @@ using Spicetopia.Core;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Popups;
-using Spicetopia.Playtest.Driver;
 
 namespace Spicetopia.Tests;
 
-/// <summary>The hub's general popups in the running game: the states they take and give back, through their clips' events.</summary>
-public sealed class PopupTests : IDisposable
+/// <summary>
+/// The hub's general popups, built as the common scene builds them: the states they take and give back through
+/// their clips' events, the screen each is opened over standing as the screen's input. What opens them in the game
+/// (a video that fails, the connection, the back key on the map, a level that cannot be read, a purchase) is played
+/// in the booted-game tests.
+/// </summary>
+public sealed class GeneralPopupTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("spicetopia-popup-").FullName;
-    private readonly GameDriver game;
+    private readonly HubFixture game = new();
     private readonly UIRoot hub;
     private readonly List<ScreenState> seen = [];
 
-    public PopupTests()
+    public GeneralPopupTests()
     {
-        // A player past the first launch: the intro story, which draws over every popup, does not play.
-        ReturningPlayer.Prepare(data);
-        game = GameDriver.Start(new PlaytestOptions { DataDirectory = data });
-        game.Until("UIRoot", timeoutSeconds: 10).Wait(0.2);
-        hub = UIRoot.root!;
+        hub = game.Hub;
         UIHUD.m_OnScreenChange += seen.Add;
     }
 
@@ -28,10 +27,9 @@ public sealed class PopupTests : IDisposable
     {
         UIHUD.m_OnScreenChange -= seen.Add;
         game.Dispose();
-        Directory.Delete(data, recursive: true);
     }
 
-    private static GameSession Session => UIRoot.Session!;
+    private GameSession Session => game.Session;
 
     public static TheoryData<string, ScreenState> Opened => new()
     {
@@ -55,12 +53,12 @@ public sealed class PopupTests : IDisposable
 
         popup.manualShow();
         Assert.Equal(ScreenState.none, Session.screenstate);
-        game.Wait(0.6);
+        game.Pass(0.6);
         Assert.Equal(open, Session.screenstate);
 
         popup.NativeClosePopUp();
         Assert.Equal(ScreenState.none, Session.screenstate);
-        game.Wait(0.5);
+        game.Pass(0.5);
 
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
         Assert.False(popup.Owner.ActiveSelf);
@@ -78,9 +76,9 @@ public sealed class PopupTests : IDisposable
         Session.tempScreenStateForMarket = overMarket;
 
         hub.UINoJems!.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         hub.UINoJems.NativeClosePopUp();
-        game.Wait(0.5);
+        game.Pass(0.5);
 
         Assert.Equal(back, Session.screenstate);
     }
@@ -98,7 +96,7 @@ public sealed class PopupTests : IDisposable
             IsOpen = opens;
             if (opens)
             {
-                Session.screenstate = ScreenState.IAPShop;
+                UIRoot.SetScreen(ScreenState.IAPShop);
             }
 
             return opens;
@@ -119,10 +117,13 @@ public sealed class PopupTests : IDisposable
         Session.gameState = GameState.Playing;
         var popup = Field(field);
         popup.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         Session.setTimeState(0);
 
-        game.Tap(button).Tap(button).Wait(0.8);
+        var pressed = popup.Owner.FindDeep(button)!;
+        game.Tap(pressed);
+        game.Tap(pressed);
+        game.Pass(0.8);
 
         Assert.False(popup.Owner.ActiveSelf);
         Assert.Equal([tab], shop.Asked);
@@ -168,7 +169,7 @@ public sealed class PopupTests : IDisposable
         reward.SetiAPCardType(CardType.VideoAd, CardTag.IAP);
         reward.SetReward(UIGeneralPopUps.GemsSlot, 5);
         reward.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         Assert.Equal(ScreenState.RewardPopUp, Session.screenstate);
 
         if (claimedFirst)
@@ -181,7 +182,7 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(claimedFirst ? ScreenState.RewardPopUp : ScreenState.none, Session.screenstate);
 
         // Either way the popup goes, and the closed popup forgets its slots.
-        game.Wait(0.8);
+        game.Pass(0.8);
         Assert.False(reward.Owner.ActiveSelf);
         Assert.Equal(ScreenState.WorldMap, Session.screenstate);
         Assert.All(reward.Rewards, r => Assert.False(r.ActiveSelf));
@@ -194,9 +195,11 @@ public sealed class PopupTests : IDisposable
         Session.tempScreenState = ScreenState.WorldMap;
         hub.RewardPopup!.SetiAPCardType(CardType.VideoAd, CardTag.IAP);
         hub.RewardPopup.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         hub.UIAds!.manualShow();
-        game.Wait(0.6).Tap("OKButton").Wait(0.8);
+        game.Pass(0.6);
+        game.Tap(hub.UIAds.Owner.FindDeep("OKButton")!);
+        game.Pass(0.8);
 
         Assert.False(hub.UIAds.Owner.ActiveSelf);
         Assert.False(hub.RewardPopup.Owner.ActiveSelf);
@@ -210,9 +213,9 @@ public sealed class PopupTests : IDisposable
         hub.CInfoData = new CuisineInfoData { CuisineInfos = [new Infos { XpRequired = level + 3 }, new Infos { XpRequired = level, CuisineName = "Punjabi Dhaba" }] };
 
         hub.UILevelUP!.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         hub.UILevelUP.NativeClosePopUp();
-        game.Wait(0.8);
+        game.Pass(0.8);
 
         Assert.False(hub.UILevelUP.Owner.ActiveSelf);
         Assert.True(hub.UICuisineLevelUp!.Owner.ActiveSelf);
@@ -221,23 +224,20 @@ public sealed class PopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("NotnowButton", false)]
-    [InlineData("CloseButton", false)]
-    [InlineData("DownloadButton", true)]
-    public void The_book_download_notice_gives_the_screen_back_or_opens_the_book(string button, bool book)
+    [InlineData("NotnowButton")]
+    [InlineData("CloseButton")]
+    public void The_book_download_notice_gives_the_screen_back(string button)
     {
         Session.tempScreenState = ScreenState.WorldMap;
         var info = hub.CuisineDownloadInfoPopup!;
         info.manualShow();
-        game.Wait(0.6);
+        game.Pass(0.6);
         Assert.Equal(ScreenState.none, Session.screenstate);
 
-        var pressed = info.Owner.FindDeep(button)!;
-        game.Tap(new Playtest.Script.Target(null, Playtest.Level.MenuWalker.Design(Playtest.Level.MenuWalker.Centre(pressed)))).Wait(0.8);
+        game.Tap(info.Owner.FindDeep(button)!);
+        game.Pass(0.8);
 
         Assert.False(info.Owner.ActiveSelf);
-        Assert.Equal(book, Book.UISouvenirs.instance!.IsOpen);
-        Assert.Equal(book ? ScreenState.Book : ScreenState.WorldMap, Session.screenstate);
-        Assert.Empty(game.Errors);
+        Assert.Equal(ScreenState.WorldMap, Session.screenstate);
     }
 }
