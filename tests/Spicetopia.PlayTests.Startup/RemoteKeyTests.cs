@@ -122,6 +122,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
+        new("ConsecutiveFTLevels (the locked map's note)", "ConsecutiveFTLevels", "10", Landing, "map open",
+            "World Map will be available after level 10", LockedMapNote),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
         new("RateUsConfig (map's milestone)", "RateUsConfig", """{"IsActive":true,"CuisineId":1,"LevelNo":4,"XpLevel":99,"WorldMap":true}""", RateUs,
             "False", "True", RateUsOffered),
@@ -333,6 +335,23 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return File.Exists(outbox)
             ? string.Join(",", File.ReadLines(outbox).Select(line => JsonNode.Parse(line)!["contents"]!["en"]!.GetValue<string>()))
             : "";
+    }
+
+    /// <summary>On a level selection that holds the player, what the home button says of the world map.</summary>
+    private static string LockedMapNote(GameDriver game)
+    {
+        if (Shows(game, "WorldPlayButton1"))
+        {
+            return "map open";
+        }
+        // The selection counts its stars up and offers the chests they reached, which the player takes first.
+        bool Free() => Shows(game, Frontend.LevelSelect.UILevelSelection.HomeButtonName)
+            && game.World.Scenes.FindObject("LevelSelectionPopupsCanvas")?.Children.Any(c => c.ActiveInHierarchy) == false;
+        MapArrival.WalkUntil(game, 7, Free, "the level selection free of its chests");
+        game.Tap(Frontend.LevelSelect.UILevelSelection.HomeButtonName).Wait(1.5);
+        return Shows(game, "StateInfoPopUpRoot")
+            ? game.World.Scenes.FindObject("StateInfoPopUpRoot")!.FindDeep("Message")?.GetComponent<Label>()?.Text ?? ""
+            : "no note";
     }
 
     private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
