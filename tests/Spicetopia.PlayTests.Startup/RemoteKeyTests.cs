@@ -75,6 +75,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
     private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
+    private static readonly Group CookingRingOff = new("cooking ring off", Player.SevenLevelsLessonsDone);
     private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
     private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
     private static readonly Group LaterChests = new("later kitchens' chests", Player.FiveKitchens);
@@ -171,6 +172,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // Read in the level that the Play above opened, or that the offer's countdown opens.
         new("GeneralRemoteData (the burning ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":true,"burnFeedback":false}}""",
             SurpriseOff, "True|True", "True|False", FillRingsOnTheFire),
+        new("GeneralRemoteData (the cooking ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":false,"burnFeedback":true}}""",
+            CookingRingOff, "True|True", "False|True", FillRingsOnTheFire),
 
         // The map's start is the game-start point: with a rule for it, the first landing of the run plays a kitchen tip.
         new("Ads_Data", "Ads_Data",
@@ -533,34 +536,43 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     }
 
     /// <summary>
-    /// Into the level (the Play before opened it, or the surprise offer's countdown does), food is put on the fire by
-    /// a tap on its plate and left there: whether its cooking ring showed, and whether the burning ring followed.
+    /// Into level 8 (walked to and played unless a Play before opened it; a surprise offer's countdown runs out), raw
+    /// food is put on the fire by one tap on a plate that feeds a cooking slot and left there: whether the cooking ring
+    /// showed, and whether the burning ring followed.
     /// </summary>
     private static string FillRingsOnTheFire(GameDriver game)
     {
         bool Ring(string name) => AllObjects(game).Any(o => o.Name == name && o.Parent?.Name == "Feedback" && o.ActiveInHierarchy);
-        var plates = () => AllObjects(game).Select(o => o.GetComponent<Kitchen.Stations.tkRawStation>()).OfType<Kitchen.Stations.tkRawStation>()
-            .Where(p => p.Owner.ActiveInHierarchy && p.collider is { } && p.contentsImage?.Owner.ActiveInHierarchy != false).ToList();
-        for (var t = 0.0; !Ring("Cooking") && t < 40; t += 0.5)
+        Kitchen.Stations.tkRawStation? FirePlate() => AllObjects(game).Select(o => o.GetComponent<Kitchen.Stations.tkRawStation>())
+            .OfType<Kitchen.Stations.tkRawStation>().FirstOrDefault(p => p.Owner.ActiveInHierarchy && p.collider is not null
+                && p.referencePoints.Any(slot => slot.ActiveInHierarchy && slot.GetComponent<Kitchen.Holders.tkContainer>() is null));
+        if (FirePlate() is null && !Shows(game, RandomBoosterWindow.RootName))
         {
-            foreach (var plate in plates())
-            {
-                var at = plate.collider is { } box ? Vector2.Transform(box.Offset, plate.Owner.WorldMatrix) : plate.Owner.WorldPosition;
-                game.Tap(new Target(null, new Vector2(at.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f,
-                    Viewport.DesignHeight / 2f - at.Y * Viewport.PixelsPerUnit)));
-                if (Ring("Cooking"))
-                {
-                    break;
-                }
-            }
+            ToLevelEight(game);
+            game.Tap(UIPreLevelSelect.PlayButtonName);
+        }
+        for (var t = 0.0; FirePlate() is null && t < 40; t += 0.5)
+        {
             game.Wait(0.5);
         }
-        var cooking = Ring("Cooking");
-        var burning = false;
-        for (var t = 0.0; cooking && !burning && t < 25; t += 0.1)
+        // The plate answers once the level runs, after its goal board: tapped until one more piece lies on the fire
+        // (a row before in the same level may have left its piece burning on another slot).
+        var plate = FirePlate()!;
+        int Pieces() => plate.referencePoints.Count(slot => slot.GetComponent<Kitchen.Stations.tkStation>()?.objectHolder is not null);
+        var before = Pieces();
+        bool OnTheFire() => Pieces() > before;
+        for (var t = 0.0; !OnTheFire() && t < 30; t += 0.5)
+        {
+            var at = plate.collider is { } box ? Vector2.Transform(box.Offset, plate.Owner.WorldMatrix) : plate.Owner.WorldPosition;
+            game.Tap(new Target(null, new Vector2(at.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f,
+                Viewport.DesignHeight / 2f - at.Y * Viewport.PixelsPerUnit))).Wait(0.5);
+        }
+        Assert.True(OnTheFire(), "no food went on the fire");
+        var (cooking, burning) = (false, false);
+        for (var t = 0.0; !burning && t < 30; t += 0.1)
         {
             game.Wait(0.1);
-            burning = Ring("Burning");
+            (cooking, burning) = (cooking || Ring("Cooking"), Ring("Burning"));
         }
         return $"{cooking}|{burning}";
     }
