@@ -42,6 +42,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         New,
         SixLevels,
 
+        /// <summary>The six-level player, in boots of its own for a row that leaves the map for the decor room.</summary>
+        SixLevelsInTheDecor,
+
         /// <summary>Seven levels played straight through, the lessons and the map's own lesson not begun.</summary>
         SevenLevelsMapUnseen,
 
@@ -75,6 +78,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
     private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
+    private static readonly Group DecorMarks = new("decor marks", Player.SixLevelsInTheDecor);
     private static readonly Group CookingRingOff = new("cooking ring off", Player.SevenLevelsLessonsDone);
     private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
     private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
@@ -114,6 +118,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
             "30% More|Result_ExtraCoins", "+coins|Result_Next", FirstResultOffer),
 
+        // The decor room is opened from the landing, by a player of its own boots since it does not lead back to the map.
+        new("GeneralRemoteData (the decor's recommended items)", "GeneralRemoteData",
+            """{"_maxRecommendationData":{"_maxDecoreRecommendation":1,"_maxMarketRecommendation":2,"_enableRecommendedUpgrades":true}}""",
+            DecorMarks, "2", "1", RecommendedInTheDecor),
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
             g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
@@ -433,6 +441,18 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
     }
 
+    /// <summary>How many items of the first kitchen's decor room carry the recommended mark, the room opened from the island's popup on the map.</summary>
+    private static string RecommendedInTheDecor(GameDriver game)
+    {
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("DecorButton");
+        for (var t = 0.0; !Shows(game, "RecommendedIconRoot") && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(1);
+        return AllObjects(game).Count(o => o.Name == "RecommendedIconRoot" && o.ActiveInHierarchy).ToString();
+    }
+
     /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
     private static void ToLevelEight(GameDriver game)
     {
@@ -708,7 +728,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         {
             string folder;
             var settings = address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString();
-            if (player == Player.SixLevels)
+            if (player is Player.SixLevels or Player.SixLevelsInTheDecor)
             {
                 folder = WorldMapFixture.NewDataFolder(settings);
             }
