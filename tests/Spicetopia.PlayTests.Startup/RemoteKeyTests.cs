@@ -42,6 +42,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         New,
         SixLevels,
 
+        /// <summary>The six-level player, in boots of its own for a row that leaves the map for the decor room.</summary>
+        SixLevelsInTheDecor,
+
         /// <summary>Seven levels played straight through, the lessons and the map's own lesson not begun.</summary>
         SevenLevelsMapUnseen,
 
@@ -75,6 +78,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group DailyOff = new("daily reward off", Player.SixLevelsNextDay);
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
     private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
+    private static readonly Group DecorMarks = new("decor marks", Player.SixLevelsInTheDecor);
+    private static readonly Group CookingRingOff = new("cooking ring off", Player.SevenLevelsLessonsDone);
     private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
     private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
     private static readonly Group LaterChests = new("later kitchens' chests", Player.FiveKitchens);
@@ -113,6 +118,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
             "30% More|Result_ExtraCoins", "+coins|Result_Next", FirstResultOffer),
 
+        // The decor room is opened from the landing, by a player of its own boots since it does not lead back to the map.
+        new("GeneralRemoteData (the decor's recommended items)", "GeneralRemoteData",
+            """{"_maxRecommendationData":{"_maxDecoreRecommendation":1,"_maxMarketRecommendation":2,"_enableRecommendedUpgrades":true}}""",
+            DecorMarks, "2", "1", RecommendedInTheDecor),
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
             g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
@@ -122,6 +131,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
+        new("ConsecutiveFTLevels (the locked map's note)", "ConsecutiveFTLevels", "10", Landing, "map open",
+            "World Map will be available after level 10", LockedMapNote),
         new("worldMapLanding", "worldMapLanding", "true", MapUnseen, "False", "True", OnWorldMap),
         new("RateUsConfig (map's milestone)", "RateUsConfig", """{"IsActive":true,"CuisineId":1,"LevelNo":4,"XpLevel":99,"WorldMap":true}""", RateUs,
             "False", "True", RateUsOffered),
@@ -169,6 +180,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         // Read in the level that the Play above opened, or that the offer's countdown opens.
         new("GeneralRemoteData (the burning ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":true,"burnFeedback":false}}""",
             SurpriseOff, "True|True", "True|False", FillRingsOnTheFire),
+        new("GeneralRemoteData (the cooking ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":false,"burnFeedback":true}}""",
+            CookingRingOff, "True|True", "False|True", FillRingsOnTheFire),
 
         // The map's start is the game-start point: with a rule for it, the first landing of the run plays a kitchen tip.
         new("Ads_Data", "Ads_Data",
@@ -335,6 +348,23 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             : "";
     }
 
+    /// <summary>On a level selection that holds the player, what the home button says of the world map.</summary>
+    private static string LockedMapNote(GameDriver game)
+    {
+        if (Shows(game, "WorldPlayButton1"))
+        {
+            return "map open";
+        }
+        // The selection counts its stars up and offers the chests they reached, which the player takes first.
+        bool Free() => Shows(game, Frontend.LevelSelect.UILevelSelection.HomeButtonName)
+            && game.World.Scenes.FindObject("LevelSelectionPopupsCanvas")?.Children.Any(c => c.ActiveInHierarchy) == false;
+        MapArrival.WalkUntil(game, 7, Free, "the level selection free of its chests");
+        game.Tap(Frontend.LevelSelect.UILevelSelection.HomeButtonName).Wait(1.5);
+        return Shows(game, "StateInfoPopUpRoot")
+            ? game.World.Scenes.FindObject("StateInfoPopUpRoot")!.FindDeep("Message")?.GetComponent<Label>()?.Text ?? ""
+            : "no note";
+    }
+
     private static string OnWorldMap(GameDriver game) => (game.World.Scenes.FindObject("WorldPlayButton1") is { ActiveInHierarchy: true }).ToString();
 
     /// <summary>The cooking and burning switches of the kitchen's fill rings, each as one value when all rings agree.</summary>
@@ -409,6 +439,18 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             : window.FindDeep("FreeWithVideo") is { ActiveInHierarchy: true } ? "video"
             : "nothing";
         return string.Join(",", Enumerable.Range(1, 3).Select(Offer));
+    }
+
+    /// <summary>How many items of the first kitchen's decor room carry the recommended mark, the room opened from the island's popup on the map.</summary>
+    private static string RecommendedInTheDecor(GameDriver game)
+    {
+        game.Tap("WorldPlayButton1").Wait(1.5).Tap("DecorButton");
+        for (var t = 0.0; !Shows(game, "RecommendedIconRoot") && t < 10; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(1);
+        return AllObjects(game).Count(o => o.Name == "RecommendedIconRoot" && o.ActiveInHierarchy).ToString();
     }
 
     /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
@@ -514,34 +556,43 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     }
 
     /// <summary>
-    /// Into the level (the Play before opened it, or the surprise offer's countdown does), food is put on the fire by
-    /// a tap on its plate and left there: whether its cooking ring showed, and whether the burning ring followed.
+    /// Into level 8 (walked to and played unless a Play before opened it; a surprise offer's countdown runs out), raw
+    /// food is put on the fire by one tap on a plate that feeds a cooking slot and left there: whether the cooking ring
+    /// showed, and whether the burning ring followed.
     /// </summary>
     private static string FillRingsOnTheFire(GameDriver game)
     {
         bool Ring(string name) => AllObjects(game).Any(o => o.Name == name && o.Parent?.Name == "Feedback" && o.ActiveInHierarchy);
-        var plates = () => AllObjects(game).Select(o => o.GetComponent<Kitchen.Stations.tkRawStation>()).OfType<Kitchen.Stations.tkRawStation>()
-            .Where(p => p.Owner.ActiveInHierarchy && p.collider is { } && p.contentsImage?.Owner.ActiveInHierarchy != false).ToList();
-        for (var t = 0.0; !Ring("Cooking") && t < 40; t += 0.5)
+        Kitchen.Stations.tkRawStation? FirePlate() => AllObjects(game).Select(o => o.GetComponent<Kitchen.Stations.tkRawStation>())
+            .OfType<Kitchen.Stations.tkRawStation>().FirstOrDefault(p => p.Owner.ActiveInHierarchy && p.collider is not null
+                && p.referencePoints.Any(slot => slot.ActiveInHierarchy && slot.GetComponent<Kitchen.Holders.tkContainer>() is null));
+        if (FirePlate() is null && !Shows(game, RandomBoosterWindow.RootName))
         {
-            foreach (var plate in plates())
-            {
-                var at = plate.collider is { } box ? Vector2.Transform(box.Offset, plate.Owner.WorldMatrix) : plate.Owner.WorldPosition;
-                game.Tap(new Target(null, new Vector2(at.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f,
-                    Viewport.DesignHeight / 2f - at.Y * Viewport.PixelsPerUnit)));
-                if (Ring("Cooking"))
-                {
-                    break;
-                }
-            }
+            ToLevelEight(game);
+            game.Tap(UIPreLevelSelect.PlayButtonName);
+        }
+        for (var t = 0.0; FirePlate() is null && t < 40; t += 0.5)
+        {
             game.Wait(0.5);
         }
-        var cooking = Ring("Cooking");
-        var burning = false;
-        for (var t = 0.0; cooking && !burning && t < 25; t += 0.1)
+        // The plate answers once the level runs, after its goal board: tapped until one more piece lies on the fire
+        // (a row before in the same level may have left its piece burning on another slot).
+        var plate = FirePlate()!;
+        int Pieces() => plate.referencePoints.Count(slot => slot.GetComponent<Kitchen.Stations.tkStation>()?.objectHolder is not null);
+        var before = Pieces();
+        bool OnTheFire() => Pieces() > before;
+        for (var t = 0.0; !OnTheFire() && t < 30; t += 0.5)
+        {
+            var at = plate.collider is { } box ? Vector2.Transform(box.Offset, plate.Owner.WorldMatrix) : plate.Owner.WorldPosition;
+            game.Tap(new Target(null, new Vector2(at.X * Viewport.PixelsPerUnit + Viewport.DesignWidth / 2f,
+                Viewport.DesignHeight / 2f - at.Y * Viewport.PixelsPerUnit))).Wait(0.5);
+        }
+        Assert.True(OnTheFire(), "no food went on the fire");
+        var (cooking, burning) = (false, false);
+        for (var t = 0.0; !burning && t < 30; t += 0.1)
         {
             game.Wait(0.1);
-            burning = Ring("Burning");
+            (cooking, burning) = (cooking || Ring("Cooking"), Ring("Burning"));
         }
         return $"{cooking}|{burning}";
     }
@@ -677,7 +728,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         {
             string folder;
             var settings = address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString();
-            if (player == Player.SixLevels)
+            if (player is Player.SixLevels or Player.SixLevelsInTheDecor)
             {
                 folder = WorldMapFixture.NewDataFolder(settings);
             }
