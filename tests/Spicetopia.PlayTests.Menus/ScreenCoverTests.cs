@@ -96,9 +96,13 @@ public sealed class ScreenCoverTests : IDisposable
 
         game.Wait(1);
         faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));
-        // Like every popup, the chest's dims all behind it, the main display's top bar included.
-        Assert.True(NotDrawnAfter(game.World, "TopHUD", game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
-            "the top bar is drawn over the star chest's dimmer");
+        // Like every popup, the chest's dims all behind it, the main display's top bar and day's reward included.
+        Assert.True(MenuWalker.Shown(game, DailyRewardPopupLayout.ButtonName), "the day's reward button is not on show to be judged");
+        foreach (var hub in new[] { "TopHUD", DailyRewardPopupLayout.ButtonName })
+        {
+            Assert.True(NotDrawnAfter(game.World, hub, game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
+                $"{hub} is drawn over the star chest's dimmer");
+        }
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Chest"])!);
         for (var t = 0.0; MenuWalker.Shown(game, "GemChestRoot"); t += 0.25)
         {
