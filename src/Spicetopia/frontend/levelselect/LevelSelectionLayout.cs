@@ -67,9 +67,10 @@ public static class LevelSelectionLayout
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
                 Ui.Backdrop(CommonBackdrop).Keep<Image>(i => screen.BackgroundImage = i),
-                // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window.
-                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -126),
                 Trail(screen),
+                // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window; drawn over the
+                // trail, as the title is, so the chests of raised levels pass behind its count.
+                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -136),
                 // Below the free videos that hang under the hub's balances, and above the trail's raised buttons; drawn
                 // over the trail, so the small chests of raised chest levels pass behind the title, not over its words.
                 Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -194).Sized(440, 80),
