@@ -100,6 +100,50 @@ public class WidgetTests
         Assert.Equal(Vector2.Zero, scroll.Overshoot());
     }
 
+    /// <summary>
+    /// A strip of ten one-unit slots in a view three slots wide, with a step of one slot: wherever a drag lets go, it
+    /// comes to rest with whole slots in view, at the nearest step, and never past either end.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.3f, -1f)]
+    [InlineData(-1.7f, -2f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(-7.6f, -7f)]
+    public void A_stepped_strip_comes_to_rest_on_its_nearest_step(float dragged, float rests)
+    {
+        using var scene = new RenderTestScene();
+        new SceneObject("events").AddComponent<UiEventSystem>();
+        var view = scene.Box("view", null, Vector2.Zero, new Vector2(3, 1));
+        var content = new SceneObject("content", view);
+        var rect = content.AddComponent<RectTransform>(r =>
+        {
+            (r.AnchorMin, r.AnchorMax, r.Pivot) = (new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+            r.SizeDelta = new Vector2(10, 1);
+        });
+        view.AddComponent<ScrollView>(s => (s.Content, s.Horizontal, s.Vertical, s.SnapStep) = (rect, true, false, 1));
+
+        // Slow, even steps, so the strip lets go with hardly any glide.
+        var at = Vector2.Zero;
+        scene.Down(at);
+        for (var i = 1; i <= 40; i++)
+        {
+            scene.Move(at = new Vector2(dragged * i / 40, 0));
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            scene.World.Step();
+        }
+
+        scene.Up(at);
+        for (var i = 0; i < 120; i++)
+        {
+            scene.World.Step();
+        }
+
+        Assert.Equal(rests, rect.AnchoredPosition.X, 3);
+    }
+
     [Fact]
     public void Clearing_listeners_keeps_those_the_layout_bound_and_copies_keep_only_those()
     {

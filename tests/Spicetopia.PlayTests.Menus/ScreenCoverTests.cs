@@ -1,3 +1,4 @@
+using System.Numerics;
 using MadeVelto.DailyReward;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
@@ -11,6 +12,7 @@ using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Robust;
+using Spicetopia.Playtest.Script;
 using Spicetopia.Playtest.Tour;
 
 namespace Spicetopia.Tests;
@@ -91,9 +93,13 @@ public sealed class ScreenCoverTests : IDisposable
 
         game.Wait(1);
         faults.AddRange(AtEveryShape(game, "the star chest", () => OverlapCheck.Faults(game.World)));
-        // Like every popup, the chest's dims all behind it, the main display's top bar included.
-        Assert.True(NotDrawnAfter(game.World, "TopHUD", game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
-            "the top bar is drawn over the star chest's dimmer");
+        // Like every popup, the chest's dims all behind it, the main display's top bar and day's reward included.
+        Assert.True(MenuWalker.Shown(game, DailyRewardPopupLayout.ButtonName), "the day's reward button is not on show to be judged");
+        foreach (var hub in new[] { "TopHUD", DailyRewardPopupLayout.ButtonName })
+        {
+            Assert.True(NotDrawnAfter(game.World, hub, game.World.Scenes.FindObject("GemChestRoot")!.Find("Dimmer")!),
+                $"{hub} is drawn over the star chest's dimmer");
+        }
         MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Chest"])!);
         for (var t = 0.0; MenuWalker.Shown(game, "GemChestRoot"); t += 0.25)
         {
@@ -107,6 +113,15 @@ public sealed class ScreenCoverTests : IDisposable
         // The star chest's popup sent the reminder's banner away; it came again once the popup closed.
         Assert.True(Banner() is not null, "the reminder's banner did not come again over the level selection");
         faults.AddRange(AtEveryShape(game, "the level selection", () => OverlapCheck.Faults(game.World)));
+        // Dragged this way and that, by long and short pulls, the trail comes to rest with no level button cut by its
+        // window or the window's edge, at every shape.
+        foreach (var pull in new[] { -420f, -130f, -600f, 260f, 90f, 700f, -300f })
+        {
+            game.Drag(new Target(null, new Vector2(640 - pull / 2, 400)), new Target(null, new Vector2(640 + pull / 2, 400))).Wait(2);
+            faults.AddRange(AtEveryShape(game, $"the level selection pulled by {pull} px", () => [.. CutLevelButtons(game.World), .. OverlapCheck.Faults(game.World)]));
+        }
+
+        Assert.Equal(ScreenState.LevelSelection, Screen);
 
         MapArrival.WalkUntil(game, level, () => tkGameController.instance?.Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level");
         // The bot cooks until a task's toast has been judged, then lets the customers wait for the last seconds' warning.
@@ -135,6 +150,32 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.Contains("LevelEndToast", judged);
         faults.AddRange(game.Errors);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The level buttons that the trail's window or the window's edge shows only in part.</summary>
+    private static List<string> CutLevelButtons(World world)
+    {
+        var trail = world.Scenes.FindObject("LevelScroll")!;
+        var seen = Intersect(Tutorial.UIAnchoring.BoundsOf(trail, Vector2.Zero), world.Viewport.Visible);
+        var faults = new List<string>();
+        foreach (var button in trail.GetComponentsInChildren<Frontend.LevelSelect.UILevel>().Select(l => l.Owner))
+        {
+            var box = Tutorial.UIAnchoring.BoundsOf(button, Vector2.Zero);
+            var shown = Intersect(box, seen);
+            if (shown.Width > 0.01f && shown.Height > 0.01f && (shown.Width < box.Width - 0.01f || shown.Height < box.Height - 0.01f))
+            {
+                faults.Add($"{button.Name} is cut to {shown.Width * 100:0} of its {box.Width * 100:0} px");
+            }
+        }
+
+        return faults;
+    }
+
+    private static WorldRect Intersect(WorldRect a, WorldRect b)
+    {
+        var (left, right) = (MathF.Max(a.Left, b.Left), MathF.Min(a.Right, b.Right));
+        var (bottom, top) = (MathF.Max(a.Bottom, b.Bottom), MathF.Min(a.Top, b.Top));
+        return new WorldRect(left, bottom, MathF.Max(0, right - left), MathF.Max(0, top - bottom));
     }
 
     /// <summary>Whether the object named <paramref name="name"/> is hidden or drawn before <paramref name="later"/>.</summary>

@@ -32,6 +32,19 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>World units scrolled per wheel notch.</summary>
     public float WheelStep { get; set; } = 0.6f;
 
+    /// <summary>
+    /// When above zero, the content comes to rest on a whole multiple of this step, in world units from where it
+    /// starts, along each axis it scrolls: a strip of equal slots in a view a whole number of slots wide then always
+    /// rests with whole slots in view. Zero lets the content rest wherever its glide ends.
+    /// </summary>
+    public float SnapStep { get; set; }
+
+    /// <summary>Below this speed, in world units a second, a gliding content gives way to the pull of its step.</summary>
+    private const float SnapSpeed = 1.5f;
+
+    /// <summary>About how long the pull onto a step takes.</summary>
+    private const float SnapSeconds = 0.2f;
+
     public Vector2 Velocity => _velocity;
 
     /// <summary>0..1 along each axis: x 0 shows the left end, y 1 shows the top, as lists open.</summary>
@@ -156,6 +169,14 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
                 {
                     v = 0;
                 }
+
+                if (SnapStep > 0 && MathF.Abs(v) < SnapSpeed)
+                {
+                    // Slowed down enough: the content eases onto its nearest step, and the last thousandth snaps.
+                    var pull = SnapPull(axis, axis == 0 ? position.X : position.Y);
+                    v = 0;
+                    off = MathF.Abs(pull) > 1e-3f ? pull * (1f - MathF.Exp(-dt * 4f / SnapSeconds)) : pull;
+                }
             }
 
             if (axis == 0)
@@ -171,6 +192,18 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
 
         Content.AnchoredPosition = Mask(position - Content.AnchoredPosition) + Content.AnchoredPosition;
+    }
+
+    /// <summary>
+    /// How far the content at <paramref name="at"/> along <paramref name="axis"/> is from its nearest step, kept to
+    /// moves that leave it inside the view.
+    /// </summary>
+    private float SnapPull(int axis, float at)
+    {
+        var (view, min, max) = Extents();
+        var pull = MathF.Round(at / SnapStep) * SnapStep - at;
+        var (least, most) = axis == 0 ? (view.Right - max.X, view.Left - min.X) : (view.Top - max.Y, view.Bottom - min.Y);
+        return least <= most ? Math.Clamp(pull, least, most) : 0;
     }
 
     /// <summary>How far the content must move to sit inside the view again; zero when it does.</summary>

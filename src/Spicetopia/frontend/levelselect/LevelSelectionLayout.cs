@@ -73,11 +73,13 @@ public static class LevelSelectionLayout
     private static UiNode Screen(UILevelSelection screen) =>
         Ui.Group("LevelSelectionRoot",
                 Ui.Backdrop(CommonBackdrop).Keep<Image>(i => screen.BackgroundImage = i),
-                // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window.
-                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -126),
-                // Below the free videos that hang under the hub's balances, and above the trail's raised buttons.
-                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -194).Sized(440, 80),
                 Trail(screen),
+                // Clear of the experience bar above it, whose level badge comes closest on a 4:3 window; drawn over the
+                // trail, as the title is, so the chests of raised levels pass behind its count.
+                Rewards.Chests.StarBarLayout.Bar(bar => screen.textWorldname = bar.StarLabel).At(Edge.TopLeft, 24, -136),
+                // Below the free videos that hang under the hub's balances, and above the trail's raised buttons; drawn
+                // over the trail, so the small chests of raised chest levels pass behind the title, not over its words.
+                Ui.Ribbon("Choose a Level").At(Edge.Top, 0, -194).Sized(440, 80),
                 Ui.Row(28,
                         Ui.IconButton("icon_back", screen.HomeButtonClick, UILevelSelection.HomeButtonName).Sized(BottomRowHeight, BottomRowHeight),
                         Ui.Button("Decor", Look.Pink, Tutorial.tkFTUEController.Gated("DecorButton", screen.DecoreButtonClick), "DecorButton").Sized(220, 92),
@@ -107,14 +109,17 @@ public static class LevelSelectionLayout
         Ui.ScrollList("LevelScroll", 0, [.. Enumerable.Range(0, screen.numberOfLevels).Select(b => Slot(screen, b))])
             .Then(o =>
             {
-                // The trail runs across the whole window, however wide, at the design frame's height band.
+                // The trail runs across the window, however wide, in whole slots, at the design frame's height band.
                 var window = o.GetComponent<RectTransform>()!;
                 (window.AnchorMin, window.AnchorMax) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
                 window.SizeDelta = new Vector2(0, TrailHeight / 100f);
+                o.AddComponent<TrailWindow>();
                 // A little below the middle, leaving the title room above the raised buttons.
                 window.AnchoredPosition = new Vector2(0, -0.3f);
                 var scroll = o.GetComponent<ScrollView>()!;
                 (scroll.Horizontal, scroll.Vertical) = (true, false);
+                // The strip rests on whole slots, so every button in the window is seen whole.
+                scroll.SnapStep = SlotWidth / 100f;
                 // The street shows through: the trail has no well of its own.
                 o.GetComponent<Image>()!.Color = Engine.Rendering.Color.Clear;
                 var strip = scroll.Content!;
@@ -124,7 +129,8 @@ public static class LevelSelectionLayout
                 strip.SizeDelta = new Vector2(SlotWidth * screen.numberOfLevels / 100f, 0);
                 var row = strip.Owner.GetComponent<LayoutGroup>()!;
                 row.Axis = LayoutAxis.Horizontal;
-                row.Padding = new Engine.Rendering.Thickness(0.6f, 0, 0.6f, 0);
+                // No padding: the strip's ends are slot edges, as its steps are.
+                row.Padding = Engine.Rendering.Thickness.Zero;
                 row.ChildAlignment = Edge.Left;
                 screen.LevelSCroll = scroll;
                 screen.levelRoot = strip.Owner;

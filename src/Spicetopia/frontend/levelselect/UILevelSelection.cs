@@ -235,8 +235,10 @@ public sealed class UILevelSelection : UIMonoProperty
         var unlocked = progress?.getTotalUnlockedLevels() ?? 1;
         if (LevelSCroll?.Content is { } strip)
         {
-            // The newest level sits a third of the way in, with the levels before it leading up to it.
+            // The newest level sits about a third of the way in, with the levels before it leading up to it; the
+            // strip starts on a whole slot, where it rests.
             var start = MathF.Min(0, LevelSelectRules.ScrollX(LevelSelectionLayout.TrailWidth / 300f - onewidth, onewidth, unlocked));
+            start = MathF.Round(start / onewidth) * onewidth;
             strip.AnchoredPosition = new Vector2(start, strip.AnchoredPosition.Y);
         }
 

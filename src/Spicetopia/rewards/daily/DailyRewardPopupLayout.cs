@@ -19,6 +19,9 @@ public static class DailyRewardPopupLayout
     public const string RootName = "DailyReward";
     public const string ButtonName = "DailyRewardButton";
 
+    /// <summary>Over the main display, which draws at the persistent scene's base, and under the level selection's popups.</summary>
+    private const int ButtonSortOrder = Spicetopia.Frontend.LevelSelect.LevelSelectionLayout.PopupSortOrder / 2;
+
     /// <summary>Day chests on the road; the missed layout of a long streak needs the eighth, and the row scrolls past more.</summary>
     public const int ChestCount = 10;
 
@@ -43,7 +46,11 @@ public static class DailyRewardPopupLayout
         layer.SortOrder = 500;
         var holder = Ui.Group("DailyRewardCanvas").Stretched().Build(layer);
         var opener = layer.AddComponent<DailyRewardOpener>();
-        HubButton(opener).Build(holder);
+        // The hub's button is part of the main display, and like it lies beneath the popups of the screens it
+        // shows on, which dim it; the popup itself comes over everything.
+        var buttons = world.Scenes.Persistent.CreateRoot("DailyRewardButtonLayer");
+        buttons.SortOrder = ButtonSortOrder;
+        HubButton(opener).Build(Ui.Group("DailyRewardButtonCanvas").Stretched().Build(buttons));
         UIDailyReward popup = null!;
         Popup(p => popup = p).Build(holder);
         popup.Owner.SetActive(false);

@@ -23,6 +23,10 @@ public static class ResultScreenLayout
     private static readonly Vector2 ArchSize = new(880, 680);
     private static readonly Color Teal = Color.Hex("#0B5357");
 
+    /// <summary>The amount rows: a warm cream well a shade deeper than the window, with brown words on it.</summary>
+    private static readonly Color RowCream = Color.Hex("#F6E2BC");
+    private static readonly TextStyle RowText = TextStyle.Value with { Color = Color.Hex("#6B3A12"), StrokePx = 0 };
+
     /// <summary>From one amount row's top to the next.</summary>
     private const float RowPitch = 44;
 
@@ -113,10 +117,11 @@ public static class ResultScreenLayout
     /// <summary>One recessed row: the amount's name on the left, its count-up and a coin on the right.</summary>
     private static UiNode AmountRow(string name, int index, List<UITextCountup> amounts, UIResultScreen screen,
         UITextSequencer sequencer, bool win, bool isCoin = false, bool isTip = false, bool isBonus = false) =>
-        Ui.Panel("panel_inset",
-                Ui.Text(name, TextStyle.Value.Sized(26), "Name").At(Edge.Left, 24, 0).Sized(260, 40)
+        Ui.Group(name.Replace(" ", "") + "Row",
+                Ui.Group("Well").Stretched().Then(o => Ui.AddImage(o, "pill", ImageType.Sliced, raycast: false).Color = RowCream),
+                Ui.Text(name, RowText.Sized(26), "Name").At(Edge.Left, 24, 0).Sized(260, 40)
                     .Keep<Label>(l => l.Horizontal = HorizontalAlignment.Left),
-                Ui.Text("0", TextStyle.Value.Sized(28), "Amount").At(Edge.Right, -64, 0).Sized(180, 40)
+                Ui.Text("0", RowText.Sized(28), "Amount").At(Edge.Right, -64, 0).Sized(180, 40)
                     .Keep<Label>(l =>
                     {
                         l.Horizontal = HorizontalAlignment.Right;
@@ -134,7 +139,7 @@ public static class ResultScreenLayout
                         sequencer.winCoinIcons.Add(o);
                     }
                 }))
-            .Named(name.Replace(" ", "") + "Row").At(Edge.Top, 0, -index * RowPitch).Sized(520, 40);
+            .At(Edge.Top, 0, -index * RowPitch).Sized(520, 40);
 
     /// <summary>The total on a dark pill: it counts up with each amount and the coins fly from it.</summary>
     private static UiNode Total(UIResultScreen screen, UITextSequencer sequencer, bool win) =>
@@ -243,14 +248,31 @@ public static class ResultScreenLayout
     /// </summary>
     private static UiNode Buttons(UIResultScreen screen) =>
         Ui.Row(22,
-                Pressed(LevelScreenRouting.MenuButton, Ui.Button("Menu", Look.Blue, screen.MenuButton, "Menu"), a => screen.MenuButtonAnim.Add(a), 220),
-                Pressed(LevelScreenRouting.RetryButton, Ui.Button("Replay", Look.Gold, screen.ReplayButton, "Replay"), a => screen.ReplyButtonAnim.Add(a), 220),
-                Pressed(LevelScreenRouting.NextButton, Ui.Button("Next", Look.Green, screen.NextButton, "Next"), a => screen.NextButtonAnim = a, 280))
+                Pressed(LevelScreenRouting.MenuButton, Iconed(Ui.Button("Menu", Look.Blue, screen.MenuButton, "Menu"), "icon_home", before: true),
+                    a => screen.MenuButtonAnim.Add(a), 220),
+                Pressed(LevelScreenRouting.RetryButton, Iconed(Ui.Button("Replay", Look.Gold, screen.ReplayButton, "Replay"), "icon_replay", before: true),
+                    a => screen.ReplyButtonAnim.Add(a), 220),
+                Pressed(LevelScreenRouting.NextButton, Iconed(Ui.Button("Next", Look.Green, screen.NextButton, "Next"), "icon_play", before: false),
+                    a => screen.NextButtonAnim = a, 280))
             .Named("NavigationButtons")
             .Then(o =>
             {
                 screen.navigationButtons = o;
                 o.SetActive(false);
+            });
+
+    /// <summary>Size of a navigation button's icon, and how far its word moves aside for it, in design pixels.</summary>
+    private const float IconSize = 46, IconRoom = 26;
+
+    /// <summary>A navigation button with its icon before or after its word, the word moved aside to make room.</summary>
+    private static UiNode Iconed(UiNode button, string icon, bool before) =>
+        button.With(Ui.Picture(icon, "Icon").At(before ? Edge.Left : Edge.Right, before ? 24 : -24, 4).Sized(IconSize, IconSize))
+            .Then(o =>
+            {
+                if (o.FindDeep("Label")?.GetComponent<RectTransform>() is { } word)
+                {
+                    word.AnchoredPosition += new Vector2((before ? IconRoom : -IconRoom) / 100f, 0);
+                }
             });
 
     private static UiNode Pressed(string name, UiNode button, Action<Animator> keep, float width) =>
