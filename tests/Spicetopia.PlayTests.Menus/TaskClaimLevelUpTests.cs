@@ -47,6 +47,7 @@ public sealed class TaskClaimLevelUpTests
             var task = Enumerable.Range(0, checker.CuisineTasks!.Count).Single(i => checker.StateOf(i) == TaskState.Completed);
             var session = tkGameController.instance!.Session!;
             var player = session.playerData;
+            MapArrival.SettleOnLevelSelection(game);
             game.Wait(1).Tap("TaskButton").Wait(1);
             var tasks = UITasks.instance!;
             Assert.True(tasks.IsOpen, "the tasks button opened no tasks screen");
