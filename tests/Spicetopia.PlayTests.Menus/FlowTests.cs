@@ -70,6 +70,21 @@ public sealed class FlowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first level's button, brought into the trail's window and pressed as a player does; answers once its
+    /// pre-level screen shows, or play has begun.
+    /// </summary>
+    private void PressFirstLevel()
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; !Shows(PreLevel) && Session.screenstate != ScreenState.InGame; t += 0.05)
+        {
+            Assert.True(t < 20, "the first level's button was never pressed");
+            walker.Step(1, 1);
+            game.Wait(0.05);
+        }
+    }
+
     /// <summary>The level being played is cooked to its end by the expert bot, which wins it; the result opens.</summary>
     private void Finish()
     {
@@ -94,8 +109,7 @@ public sealed class FlowTests : IDisposable
         Assert.True(SelectionShows);
         Assert.Equal(ScreenState.LevelSelection, Session.screenstate);
 
-        game.Tap("LevelButton0");
-        WaitFor(() => Shows(PreLevel));
+        PressFirstLevel();
         Assert.False(SelectionShows);
         Assert.True(Shows(PreLevel));
         Assert.Equal(1, PreLevel.currentLevel);
@@ -159,8 +173,7 @@ public sealed class FlowTests : IDisposable
         game.Back().Wait(Settle);
         Assert.True(SelectionShows);
 
-        game.Tap("LevelButton0");
-        WaitFor(() => Shows(PreLevel));
+        PressFirstLevel();
         Assert.True(Shows(PreLevel));
         game.Back().Wait(4);
         // The goal board shows the level's targets a moment, then play begins.
