@@ -86,21 +86,23 @@ public sealed class StarChestPlayTests : IDisposable
         return file.RootElement.GetProperty("chestReward").GetProperty("_coins").GetInt32();
     }
 
+    /// <summary>Level 10 won, its chest not yet opened: the level selection offers it on arrival.</summary>
+    private PlaytestOptions ChestLevelWon(out int coins)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, 11, upgrades: 1);
+        using var save = new SaveProbe(options.ContentDirectory, _folder);
+        var record = save.Read(save.Text!)!;
+        record.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked = false;
+        coins = record.playerCurrencyStack._coins;
+        save.Write(record);
+        return options;
+    }
+
     [Fact]
     public void A_won_chest_levels_chest_pays_the_coins_its_level_names_and_is_saved_as_opened()
     {
-        // Level 10 won, its chest not yet opened: the level selection offers it on arrival.
-        var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, 11, upgrades: 1);
-        int coins;
-        using (var save = new SaveProbe(options.ContentDirectory, _folder))
-        {
-            var record = save.Read(save.Text!)!;
-            record.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked = false;
-            coins = record.playerCurrencyStack._coins;
-            save.Write(record);
-        }
-
+        var options = ChestLevelWon(out var coins);
         var chest = ChestCoins(10);
         using (var game = GameDriver.Start(options))
         {
@@ -135,6 +137,41 @@ public sealed class StarChestPlayTests : IDisposable
         var saved = after.Read(after.Text!)!;
         Assert.Equal(coins + chest, saved.playerCurrencyStack._coins);
         Assert.True(saved.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the opened chest is not saved as opened");
+    }
+
+    /// <summary>
+    /// The level chest's popup closed by its close button before the chest is tapped: it closes at the first press,
+    /// pays nothing, and the chest stays unopened, back on its level button for the next visit.
+    /// </summary>
+    [Fact]
+    public void The_level_chests_close_button_closes_the_popup_and_leaves_the_chest_unopened()
+    {
+        var options = ChestLevelWon(out var coins);
+        using (var game = GameDriver.Start(options))
+        {
+            var walker = new MenuWalker(game);
+            for (var t = 0.0; Selection?.ChestButton is not { Interactable: true, Owner.ActiveInHierarchy: true }; t += 0.25)
+            {
+                Assert.True(t < 60, "the level's chest was not offered");
+                if (Selection?.root is not { ActiveInHierarchy: true })
+                {
+                    walker.Step(1, 11);
+                }
+
+                game.Wait(0.25);
+            }
+
+            MenuWalker.Press(game, Selection!.ChestPopup!.FindDeep("CloseButton")!);
+            game.Wait(0.5);
+
+            Assert.False(Selection.ChestPopup.ActiveInHierarchy, "the first press of the close button left the popup open");
+            Assert.Equal(coins, tkGameController.playerData!.playerCurrencyStack._coins);
+            Assert.True(Selection.levels[9].ClosedChest!.ActiveInHierarchy, "the unopened chest did not go back on its level button");
+            Assert.Empty(game.Errors);
+        }
+
+        using var after = new SaveProbe(options.ContentDirectory, _folder);
+        Assert.False(after.Read(after.Text!)!.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the closed chest was saved as opened");
     }
 
     /// <summary>

@@ -608,6 +608,32 @@ public sealed class UILevelSelection : UIMonoProperty
             ChestTextReset(chestLabelRest);
         }
 
+        // The player may have closed the popup while the coins rose; then it is closed already.
+        if (ChestPopup?.ActiveSelf == true)
+        {
+            Chestclose();
+        }
+    }
+
+    /// <summary>
+    /// The popup's close button closes it at once, as its own closing does. A chest already tapped goes on paying;
+    /// one not yet tapped stays won and unopened: it goes back on its level button, and the popup offers it again
+    /// the next time the level selection opens.
+    /// </summary>
+    public void CloseChestPopup()
+    {
+        if (ChestPopup?.ActiveSelf != true)
+        {
+            return;
+        }
+
+        var level = LevelSelectRules.ChestLevel(Progress?.Player.currentlevel.currentLevel ?? 1);
+        if (!chestSequence && Progress?.getUserLevel(level) is { isChestUlocked: false }
+            && levels.ElementAtOrDefault(level - 1) is { } button)
+        {
+            button.PutChestBack();
+        }
+
         Chestclose();
     }
 
