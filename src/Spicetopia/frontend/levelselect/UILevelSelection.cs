@@ -98,7 +98,7 @@ public sealed class UILevelSelection : UIMonoProperty
     public const string HomeButtonName = "HomeButton";
 
     /// <summary>The first cuisine's first levels keep the player off the world map.</summary>
-    private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
+    private bool CanReachWorldMap => tkGameSaveController.WorldMapOpenFromLevelSelection(World);
 
     protected override void Awake() => instance = this;
 
@@ -368,9 +368,13 @@ public sealed class UILevelSelection : UIMonoProperty
         else if (UIRoot.root?.UIInfo is { } notice)
         {
             World.Service<CoreServices>()?.Log.Info("Can not access worldmap");
-            if (notice.LableText is { } text)
+            if (tkFireRemote.tkFireremote is not { } remote)
             {
-                text.Text = "World Map will be available after level " + (tkFireRemote.tkFireremote?.ConsecutiveFTLevels ?? 6);
+                GameErrors.Missing(World, "The remote configuration that names the level after which the world map opens");
+            }
+            else if (notice.LableText is { } text)
+            {
+                text.Text = "World Map will be available after level " + remote.ConsecutiveFTLevels;
             }
 
             notice.manualShow();
