@@ -140,13 +140,17 @@ public sealed class StarChestPlayTests : IDisposable
     }
 
     /// <summary>
-    /// The level chest's popup closed by its close button before the chest is tapped: it closes at the first press,
-    /// pays nothing, and the chest stays unopened, back on its level button for the next visit.
+    /// The level chest's popup closed by its close button closes at the first press. Before the chest is tapped it
+    /// pays nothing and the chest stays unopened, back on its level button for the next visit; once the tapped chest
+    /// has paid, the coins are paid once and the chest stays opened, off the button.
     /// </summary>
-    [Fact]
-    public void The_level_chests_close_button_closes_the_popup_and_leaves_the_chest_unopened()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_chests_close_button_closes_the_popup_and_the_chest_stays_as_it_was_left(bool tappedFirst)
     {
         var options = ChestLevelWon(out var coins);
+        var paid = tappedFirst ? ChestCoins(10) : 0;
         using (var game = GameDriver.Start(options))
         {
             var walker = new MenuWalker(game);
@@ -161,17 +165,27 @@ public sealed class StarChestPlayTests : IDisposable
                 game.Wait(0.25);
             }
 
+            if (tappedFirst)
+            {
+                // The coins are paid half a second after the tap, while the amount still rises in the popup.
+                MenuWalker.Press(game, Selection!.ChestButton!.Owner);
+                game.Wait(1);
+                Assert.True(Selection.ChestPopup!.ActiveInHierarchy, "the popup closed before the close button was pressed");
+            }
+
             MenuWalker.Press(game, Selection!.ChestPopup!.FindDeep("CloseButton")!);
             game.Wait(0.5);
 
             Assert.False(Selection.ChestPopup.ActiveInHierarchy, "the first press of the close button left the popup open");
-            Assert.Equal(coins, tkGameController.playerData!.playerCurrencyStack._coins);
-            Assert.True(Selection.levels[9].ClosedChest!.ActiveInHierarchy, "the unopened chest did not go back on its level button");
+            Assert.Equal(coins + paid, tkGameController.playerData!.playerCurrencyStack._coins);
+            Assert.Equal(!tappedFirst, Selection.levels[9].ClosedChest!.ActiveInHierarchy);
+            game.Wait(3);
+            Assert.Equal(coins + paid, tkGameController.playerData!.playerCurrencyStack._coins);
             Assert.Empty(game.Errors);
         }
 
         using var after = new SaveProbe(options.ContentDirectory, _folder);
-        Assert.False(after.Read(after.Text!)!.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the closed chest was saved as opened");
+        Assert.Equal(tappedFirst, after.Read(after.Text!)!.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked);
     }
 
     /// <summary>

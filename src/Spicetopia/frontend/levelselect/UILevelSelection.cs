@@ -632,7 +632,7 @@ public sealed class UILevelSelection : UIMonoProperty
         }
 
         var level = LevelSelectRules.ChestLevel(Progress?.Player.currentlevel.currentLevel ?? 1);
-        if (!chestSequence && Progress?.getUserLevel(level) is { isChestUlocked: false }
+        if (!chestSequence && Progress?.CurrentCusineStack?.levelInfo?.ElementAtOrDefault(level - 1) is { isChestUlocked: false }
             && levels.ElementAtOrDefault(level - 1) is { } button)
         {
             button.PutChestBack();
