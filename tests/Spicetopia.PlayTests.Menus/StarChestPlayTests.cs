@@ -86,21 +86,23 @@ public sealed class StarChestPlayTests : IDisposable
         return file.RootElement.GetProperty("chestReward").GetProperty("_coins").GetInt32();
     }
 
+    /// <summary>Level 10 won, its chest not yet opened: the level selection offers it on arrival.</summary>
+    private PlaytestOptions ChestLevelWon(out int coins)
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, 11, upgrades: 1);
+        using var save = new SaveProbe(options.ContentDirectory, _folder);
+        var record = save.Read(save.Text!)!;
+        record.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked = false;
+        coins = record.playerCurrencyStack._coins;
+        save.Write(record);
+        return options;
+    }
+
     [Fact]
     public void A_won_chest_levels_chest_pays_the_coins_its_level_names_and_is_saved_as_opened()
     {
-        // Level 10 won, its chest not yet opened: the level selection offers it on arrival.
-        var options = new PlaytestOptions { DataDirectory = _folder };
-        ProgressSeed.Write(options, 1, 11, upgrades: 1);
-        int coins;
-        using (var save = new SaveProbe(options.ContentDirectory, _folder))
-        {
-            var record = save.Read(save.Text!)!;
-            record.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked = false;
-            coins = record.playerCurrencyStack._coins;
-            save.Write(record);
-        }
-
+        var options = ChestLevelWon(out var coins);
         var chest = ChestCoins(10);
         using (var game = GameDriver.Start(options))
         {
@@ -135,6 +137,55 @@ public sealed class StarChestPlayTests : IDisposable
         var saved = after.Read(after.Text!)!;
         Assert.Equal(coins + chest, saved.playerCurrencyStack._coins);
         Assert.True(saved.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked, "the opened chest is not saved as opened");
+    }
+
+    /// <summary>
+    /// The level chest's popup closed by its close button closes at the first press. Before the chest is tapped it
+    /// pays nothing and the chest stays unopened, back on its level button for the next visit; once the tapped chest
+    /// has paid, the coins are paid once and the chest stays opened, off the button.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_chests_close_button_closes_the_popup_and_the_chest_stays_as_it_was_left(bool tappedFirst)
+    {
+        var options = ChestLevelWon(out var coins);
+        var paid = tappedFirst ? ChestCoins(10) : 0;
+        using (var game = GameDriver.Start(options))
+        {
+            var walker = new MenuWalker(game);
+            for (var t = 0.0; Selection?.ChestButton is not { Interactable: true, Owner.ActiveInHierarchy: true }; t += 0.25)
+            {
+                Assert.True(t < 60, "the level's chest was not offered");
+                if (Selection?.root is not { ActiveInHierarchy: true })
+                {
+                    walker.Step(1, 11);
+                }
+
+                game.Wait(0.25);
+            }
+
+            if (tappedFirst)
+            {
+                // The coins are paid half a second after the tap, while the amount still rises in the popup.
+                MenuWalker.Press(game, Selection!.ChestButton!.Owner);
+                game.Wait(1);
+                Assert.True(Selection.ChestPopup!.ActiveInHierarchy, "the popup closed before the close button was pressed");
+            }
+
+            MenuWalker.Press(game, Selection!.ChestPopup!.FindDeep("CloseButton")!);
+            game.Wait(0.5);
+
+            Assert.False(Selection.ChestPopup.ActiveInHierarchy, "the first press of the close button left the popup open");
+            Assert.Equal(coins + paid, tkGameController.playerData!.playerCurrencyStack._coins);
+            Assert.Equal(!tappedFirst, Selection.levels[9].ClosedChest!.ActiveInHierarchy);
+            game.Wait(3);
+            Assert.Equal(coins + paid, tkGameController.playerData!.playerCurrencyStack._coins);
+            Assert.Empty(game.Errors);
+        }
+
+        using var after = new SaveProbe(options.ContentDirectory, _folder);
+        Assert.Equal(tappedFirst, after.Read(after.Text!)!.cuisineStack.First(c => c.cuisineID == 1).levelInfo![9].isChestUlocked);
     }
 
     /// <summary>

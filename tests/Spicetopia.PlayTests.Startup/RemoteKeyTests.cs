@@ -128,7 +128,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("Cross_Promo_Activated", "Cross_Promo_Activated", "true", Map, "False|0", "True|1", CrossPromotion),
         new("CuisineValues", "CuisineValues",
             """{"CuisineInfos":[{"CuisineName":"Roruzare Vido","XpRequired":1,"LevelRequired":1},{"CuisineName":"Tiffin Terrace","XpRequired":9,"LevelRequired":1,"CoinsRequired":500,"GemsRequired":5},{"CuisineName":"C3","XpRequired":12},{"CuisineName":"C4","XpRequired":16},{"CuisineName":"C5","XpRequired":20}]}""",
-            Map, "4,000|15|Reach XP level 4", "500|5|Reach XP level 9", LockedIslandTwo),
+            Map, "4,000|15|Reach XP level 4|Coming soon", "500|5|Reach XP level 9|Coming soon", LockedIslandTwoAndTheLastPlate),
 
         new("ConsecutiveFTLevels", "ConsecutiveFTLevels", "10", Landing, "True", "False", OnWorldMap),
         new("ConsecutiveFTLevels (the locked map's note)", "ConsecutiveFTLevels", "10", Landing, "map open",
@@ -622,7 +622,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     }
 
     /// <summary>The second island's popup, opened by its button: its price and the experience level it asks for.</summary>
-    private static string LockedIslandTwo(GameDriver game)
+    /// <summary>The second island's price popup, and the name on the last island's plate, a row the remote table leaves out.</summary>
+    private static string LockedIslandTwoAndTheLastPlate(GameDriver game)
     {
         game.Tap("WorldPlayButton2").Wait(1.5);
         string Text(string name, string? child = null)
@@ -630,7 +631,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             var found = game.World.Scenes.FindObject(name);
             return (child is null ? found : found?.FindDeep(child))?.GetComponent<Label>()?.Text ?? "";
         }
-        return $"{Text("ReqCoins", "Value")}|{Text("ReqGems", "Value")}|{Text("ReqXP")}";
+        return $"{Text("ReqCoins", "Value")}|{Text("ReqGems", "Value")}|{Text("ReqXP")}|{Text("Island6", "Name")}";
     }
 
     /// <summary>What each group's boots showed; each group boots once per kind of source, on first use.</summary>

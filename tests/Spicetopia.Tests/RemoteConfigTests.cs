@@ -147,6 +147,8 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("{\"offlineBundleTriggerValues\":{\"LevelNo\":\"nine\",\"xpLevel\":2},\"ftueRemoteControlData\":{\"showForcedLevelFTUE\":false}}", 6, false, 0)]
     [InlineData("{\"BoosterRemoteData\":[{\"Index\":1,\"CooldownTime\":60}],\"offlineBundleTriggerValues\":7}", 6, true, 60)]
     [InlineData("{\"BoosterRemoteData\":\"none\",\"dailyRewardIconControl\":null}", 6, true, 0)]
+    // A table row is laid over the row in its place: the keys it leaves out (here the booster's index) stay.
+    [InlineData("{\"BoosterRemoteData\":[{\"CooldownTime\":45}]}", 6, true, 45)]
     public void General_settings_take_each_remote_field_that_fits_and_keep_the_rest(string json, int levelNo, bool forcedLesson, int cooldown)
     {
         var settings = new GeneralRemoteData { BoosterRemoteData = [new BoosterRemote { Index = 1 }] };

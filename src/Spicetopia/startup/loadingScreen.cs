@@ -323,7 +323,12 @@ public sealed class loadingScreen : Component
         yield return Wait.Until(() => IsMasterLoaded);
         yield return Wait.Until(() => isCloudProcessDone);
 
+        // The boot made the remote configuration above; without it the save's own landing rule stands alone.
         var remote = tkFireRemote.tkFireremote;
+        if (remote is null)
+        {
+            GameErrors.Missing(World, "The remote configuration that tunes where the player lands");
+        }
         LandsOnWorldMap = core!.Saves.canAccesWorldmap(false, remote?.ConsecutiveFTLevels ?? 0, remote?.worldMapLanding ?? false);
         isLoadingProcessStarted = true;
         var sceneShare = LandsOnWorldMap ? 25 : 15;

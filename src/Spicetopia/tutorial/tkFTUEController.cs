@@ -200,7 +200,7 @@ public sealed partial class tkFTUEController : Component
         }
 
         if (!introStarted || isIndieFTUE || Record is not { worldMapFTUEDone: 0 } record
-            || tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) == false)
+            || !tkGameSaveController.WorldMapOpenFromLevelSelection(World))
         {
             return;
         }

@@ -14,6 +14,21 @@ public sealed class tkGameSaveController : Component
 
     protected override void Awake() => instance ??= this;
 
+    /// <summary>
+    /// Whether the level selection may lead on to the world map (the player is past the first levels). Without the
+    /// save service the way is left open, and the missing service is logged, since every screen should find it.
+    /// </summary>
+    public static bool WorldMapOpenFromLevelSelection(World world)
+    {
+        if (instance?.Saves is { } saves)
+        {
+            return saves.canAccesWorldmap(true);
+        }
+
+        Startup.GameErrors.Missing(world, "The save service that tells whether the world map is open yet");
+        return true;
+    }
+
     /// <summary>Writes the whole live record.</summary>
     public void Save() => Saves?.Save();
 }

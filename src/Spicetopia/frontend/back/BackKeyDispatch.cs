@@ -60,7 +60,7 @@ public static class BackKeyDispatch
             s.screenstate = ScreenState.none;
         }),
         // A player still in the first levels has no world map to go back to.
-        [ScreenState.LevelSelection] = new(_ => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true,
+        [ScreenState.LevelSelection] = new(hub => tkGameSaveController.WorldMapOpenFromLevelSelection(hub.World),
             Then(() => UILevelSelection.instance?.LevelSelectionHide(0))),
         [ScreenState.Settings] = new(Always, Then(() => UISettings.instance?.SettingButtonClose())),
         [ScreenState.GsignOut] = new(Always, Then(() => UISettings.instance?.GSignOut(false))),

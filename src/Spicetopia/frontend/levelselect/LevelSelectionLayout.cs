@@ -179,9 +179,12 @@ public static class LevelSelectionLayout
                 screen.levels.Add(level);
             });
 
-    /// <summary>The big chest of a won chest level: a tap opens it, and the coins rise out of it.</summary>
+    /// <summary>
+    /// The big chest of a won chest level: a tap on the chest opens it, and the coins rise out of it; the close
+    /// button only closes the popup.
+    /// </summary>
     private static UiNode ChestPopup(UILevelSelection screen) =>
-        Ui.Popup("LevelChestRoot", "Level Chest", new Vector2(560, 480), screen.TapOpenChest,
+        Ui.Popup("LevelChestRoot", "Level Chest", new Vector2(560, 480), screen.CloseChestPopup,
                 Ui.Picture(UILevel.ReadyChestSprite, "Closed").At(Edge.Center, 0, 14).Sized(240, 230).Then(o =>
                 {
                     var button = o.AddComponent<Button>();

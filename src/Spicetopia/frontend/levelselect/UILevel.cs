@@ -116,6 +116,9 @@ public sealed class UILevel : Component
         }
     }
 
+    /// <summary>A chest left unopened in the popup returns to the button, still waiting to be opened.</summary>
+    public void PutChestBack() => ShowChest(ChestLook.Waiting);
+
     /// <summary>Star i shows exactly when i is below <paramref name="totalStars"/>.</summary>
     public void SetStars(int totalStars)
     {

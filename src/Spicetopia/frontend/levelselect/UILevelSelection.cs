@@ -98,7 +98,7 @@ public sealed class UILevelSelection : UIMonoProperty
     public const string HomeButtonName = "HomeButton";
 
     /// <summary>The first cuisine's first levels keep the player off the world map.</summary>
-    private static bool CanReachWorldMap => tkGameSaveController.instance?.Saves?.canAccesWorldmap(true) ?? true;
+    private bool CanReachWorldMap => tkGameSaveController.WorldMapOpenFromLevelSelection(World);
 
     protected override void Awake() => instance = this;
 
@@ -368,9 +368,13 @@ public sealed class UILevelSelection : UIMonoProperty
         else if (UIRoot.root?.UIInfo is { } notice)
         {
             World.Service<CoreServices>()?.Log.Info("Can not access worldmap");
-            if (notice.LableText is { } text)
+            if (tkFireRemote.tkFireremote is not { } remote)
             {
-                text.Text = "World Map will be available after level " + (tkFireRemote.tkFireremote?.ConsecutiveFTLevels ?? 6);
+                GameErrors.Missing(World, "The remote configuration that names the level after which the world map opens");
+            }
+            else if (notice.LableText is { } text)
+            {
+                text.Text = "World Map will be available after level " + remote.ConsecutiveFTLevels;
             }
 
             notice.manualShow();
@@ -606,6 +610,32 @@ public sealed class UILevelSelection : UIMonoProperty
             }
 
             ChestTextReset(chestLabelRest);
+        }
+
+        // The player may have closed the popup while the coins rose; then it is closed already.
+        if (ChestPopup?.ActiveSelf == true)
+        {
+            Chestclose();
+        }
+    }
+
+    /// <summary>
+    /// The popup's close button closes it at once, as its own closing does. A chest already tapped goes on paying;
+    /// one not yet tapped stays won and unopened: it goes back on its level button, and the popup offers it again
+    /// the next time the level selection opens.
+    /// </summary>
+    public void CloseChestPopup()
+    {
+        if (ChestPopup?.ActiveSelf != true)
+        {
+            return;
+        }
+
+        var level = LevelSelectRules.ChestLevel(Progress?.Player.currentlevel.currentLevel ?? 1);
+        if (!chestSequence && Progress?.CurrentCusineStack?.levelInfo?.ElementAtOrDefault(level - 1) is { isChestUlocked: false }
+            && levels.ElementAtOrDefault(level - 1) is { } button)
+        {
+            button.PutChestBack();
         }
 
         Chestclose();

@@ -7,7 +7,9 @@ namespace Spicetopia.Startup.Remote;
 /// <summary>
 /// How remote JSON texts are taken in. A remote value is written by hand on a server, so each field is taken on
 /// its own: a key that is absent, or whose value does not fit the field, leaves that field as it was, and a text
-/// that is not a JSON object changes nothing at all.
+/// that is not a JSON object changes nothing at all. A table of records is taken row by row, by position: a row the
+/// server sends is laid over the packaged row in its place, a row past the packaged ones is added, and a packaged
+/// row the server leaves out stays as it was.
 /// </summary>
 public static class RemoteJson
 {
@@ -63,6 +65,12 @@ public static class RemoteJson
             {
                 continue;
             }
+            if (RowType(field.FieldType) is { } rowType && value.ValueKind == JsonValueKind.Array
+                && field.GetValue(target) is IList rows)
+            {
+                OverwriteRows(rows, rowType, value);
+                continue;
+            }
             try
             {
                 field.SetValue(target, value.Deserialize(field.FieldType, Fields));
@@ -73,6 +81,39 @@ public static class RemoteJson
             }
         }
     }
+
+    private static void OverwriteRows(IList rows, Type rowType, JsonElement json)
+    {
+        var position = 0;
+        foreach (var value in json.EnumerateArray())
+        {
+            // A row that is no record keeps the packaged row in its place; past the packaged rows it leaves a gap
+            // that no later row can be placed after, so the rest is not taken.
+            if (value.ValueKind == JsonValueKind.Object && position <= rows.Count)
+            {
+                var row = position < rows.Count ? rows[position] : null;
+                if (row is null)
+                {
+                    row = Activator.CreateInstance(rowType)!;
+                    if (position < rows.Count)
+                    {
+                        rows[position] = row;
+                    }
+                    else
+                    {
+                        rows.Add(row);
+                    }
+                }
+                Overwrite(row, value);
+            }
+            position++;
+        }
+    }
+
+    /// <summary>The row type of a list of records, or null for any other type.</summary>
+    private static Type? RowType(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && type.GetGenericArguments()[0] is { } row
+        && IsRecord(row) ? row : null;
 
     private static bool IsRecord(Type type) =>
         type.IsClass && type != typeof(string) && !typeof(IEnumerable).IsAssignableFrom(type)
