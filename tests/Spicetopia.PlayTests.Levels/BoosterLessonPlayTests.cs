@@ -85,10 +85,12 @@ public sealed class BoosterLessonPlayTests : IDisposable
         ("a focus loss", g => g.LoseFocus(0.5)),
     ];
 
-    [Fact]
-    public void The_first_booster_level_holds_the_pause_until_the_booster_is_first_used()
+    /// <summary>
+    /// Level 4 opens Hypno Tip: replayed with it untaught, its screen teaches the choice, and the level is entered
+    /// with it and played until its customers come.
+    /// </summary>
+    private tkFTUEController EnterWithHypnoTip()
     {
-        // Level 4 opens Hypno Tip: replayed with it untaught, its screen teaches the choice and the level is entered with it.
         var walker = new MenuWalker(game);
         for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton") && t < 60; t += 0.05)
         {
@@ -111,6 +113,14 @@ public sealed class BoosterLessonPlayTests : IDisposable
             game.Wait(0.1);
         }
 
+        return director;
+    }
+
+    [Fact]
+    public void The_first_booster_level_holds_the_pause_until_the_booster_is_first_used()
+    {
+        var director = EnterWithHypnoTip();
+
         // The level has started with the untaught booster: until its first use nothing pauses the level.
         game.Wait(0.5);
         foreach (var (way, pause) in PauseWays)
@@ -121,12 +131,15 @@ public sealed class BoosterLessonPlayTests : IDisposable
             Assert.Equal(1, game.World.Time.TimeScale);
         }
 
+        Assert.False(UIPause.instance!.PauseButtonRef!.Interactable, "the held pause button does not show as held");
+
         var (steps, faults) = LessonWalk.Follow(game, 15, null, () => GameConstants.Booster1 == 1 && director.currentEvent is null);
         Assert.Empty(faults);
         Assert.Equal(["Chai/0", "Chai/1", "Booster_HypnoTip/0"], steps);
         Assert.Equal(1, GameConstants.Booster1);
 
-        // The booster's first use lets go: each way opens the popup, and Resume plays on.
+        // The booster's first use lets go: the button shows as live, each way opens the popup, and Resume plays on.
+        Assert.True(UIPause.instance.PauseButtonRef.Interactable, "the pause button still shows as held");
         foreach (var (way, pause) in PauseWays)
         {
             pause(game);
