@@ -10,7 +10,8 @@ namespace Spicetopia.Tests;
 
 /// <summary>
 /// A booster lesson on the pre-level screen, in the running game: while it runs only the booster's select button
-/// answers; Play and Close, pressed with the pointer before the lesson shows or while it does, are held back.
+/// answers; Play and Close, pressed with the pointer before the lesson shows or while it does, are held back. The
+/// booster's first level, entered with it, keeps the pause popup shut until the booster is first used.
 /// </summary>
 public sealed class BoosterLessonPlayTests : IDisposable
 {
@@ -73,6 +74,82 @@ public sealed class BoosterLessonPlayTests : IDisposable
         Assert.Equal(GameState.Playing, UIRoot.Session.gameState);
         Assert.Equal(1, LessonRecords.Preference(data, $"is_Tap_On_Booster{index + 1}_Icon"));
         Assert.Contains($"FTUE_Tap_On_Booster{index + 1}_Icon", LessonRecords.Events(data));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The three ways a level in play is paused: the corner button, the back key and the window losing focus.</summary>
+    private static readonly (string Way, Action<GameDriver> Pause)[] PauseWays =
+    [
+        ("the pause button", g => MenuWalker.Press(g, g.World.Scenes.FindObject("PauseButton")!)),
+        ("the back key", g => g.Back()),
+        ("a focus loss", g => g.LoseFocus(0.5)),
+    ];
+
+    /// <summary>
+    /// Level 4 opens Hypno Tip: replayed with it untaught, its screen teaches the choice, and the level is entered
+    /// with it and played until its customers come.
+    /// </summary>
+    private tkFTUEController EnterWithHypnoTip()
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton") && t < 60; t += 0.05)
+        {
+            if (!walker.Step(1, 4))
+            {
+                game.Wait(0.05);
+            }
+        }
+
+        var director = tkFTUEController.instance!;
+        Assert.True(director.isBoosterEquipFTUE, "level 4's screen did not start a booster lesson");
+        Assert.Equal(0, director.boosterIndex);
+        var (equip, equipFaults) = LessonWalk.Follow(game, 10, null, () => director.currentEvent is null);
+        Assert.Empty(equipFaults);
+        Assert.Equal(["Booster_Equip_0/0"], equip);
+        game.Wait(3.5).Tap("PlayButton");
+        for (var t = 0.0; UIRoot.Session is not { gameState: GameState.Playing, gamePlayStarted: true }; t += 0.1)
+        {
+            Assert.True(t < 20, "level 4 did not start");
+            game.Wait(0.1);
+        }
+
+        return director;
+    }
+
+    [Fact]
+    public void The_first_booster_level_holds_the_pause_until_the_booster_is_first_used()
+    {
+        var director = EnterWithHypnoTip();
+
+        // The level has started with the untaught booster: until its first use nothing pauses the level.
+        game.Wait(0.5);
+        foreach (var (way, pause) in PauseWays)
+        {
+            pause(game);
+            game.Wait(1.5);
+            Assert.False(MenuWalker.Shown(game, "Resume"), $"{way} opened the pause popup in the booster's first level");
+            Assert.Equal(1, game.World.Time.TimeScale);
+        }
+
+        Assert.False(UIPause.instance!.PauseButtonRef!.Interactable, "the held pause button does not show as held");
+
+        var (steps, faults) = LessonWalk.Follow(game, 15, null, () => GameConstants.Booster1 == 1 && director.currentEvent is null);
+        Assert.Empty(faults);
+        Assert.Equal(["Chai/0", "Chai/1", "Booster_HypnoTip/0"], steps);
+        Assert.Equal(1, GameConstants.Booster1);
+
+        // The booster's first use lets go: the button shows as live, each way opens the popup, and Resume plays on.
+        Assert.True(UIPause.instance.PauseButtonRef.Interactable, "the pause button still shows as held");
+        foreach (var (way, pause) in PauseWays)
+        {
+            pause(game);
+            game.Wait(1.5);
+            Assert.True(MenuWalker.Shown(game, "Resume"), $"{way} did not open the pause popup once the booster was used");
+            MenuWalker.Press(game, MenuWalker.Uppermost(game, ["Resume"])!);
+            game.Wait(1.5);
+            Assert.Equal(1, game.World.Time.TimeScale);
+        }
+
         Assert.Empty(game.Errors);
     }
 }

@@ -250,7 +250,10 @@ public sealed class UIGoalBoard : Component
         return icons[slot - 1]?.GetComponent<animationCurve>();
     }
 
-    /// <summary>The booster buttons take presses, the clock runs, the customers are scheduled and the machines readied.</summary>
+    /// <summary>
+    /// The booster buttons take presses, the pause button is held or freed for the level, the clock runs, the
+    /// customers are scheduled and the machines readied.
+    /// </summary>
     public void StartLevel()
     {
         foreach (var button in Buttons)
@@ -259,7 +262,17 @@ public sealed class UIGoalBoard : Component
         }
 
         Session?.gamePlayStarted = true;
-        UIInGameHUD.instance?.GoalBoard?.SetActive(false);
+        if (UIInGameHUD.instance is { } display)
+        {
+            // The booster is settled now, so a booster's first level takes its lesson's hold on the pause button.
+            display.GoalBoard?.SetActive(false);
+            display.SetPauseButtonState();
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The in-level display, which sets the pause button for the level,");
+        }
+
         LevelConfigure.instance?.StartAfter();
         foreach (var machine in Machines())
         {

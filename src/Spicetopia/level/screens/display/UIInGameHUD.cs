@@ -270,6 +270,40 @@ public sealed class UIInGameHUD : UIBaseProperty
         Core.tkGameSaveController.instance?.Save();
     }
 
+    /// <summary>
+    /// A booster's first level in the first cuisine, entered with a booster while that booster is still untaught,
+    /// holds the pause button (and with it the back key and the pause on focus loss) until the booster's first use
+    /// lets go. Such a level entered without a booster leaves the hold as it stands; every other level lifts it.
+    /// </summary>
+    public void SetPauseButtonState()
+    {
+        if (tkGameController.instance?.Session is not { } session)
+        {
+            Startup.GameErrors.Missing(World, "The game session, whose booster lesson holds the pause button,");
+            return;
+        }
+
+        var unlocks = tkBoostersController.instance?.boosterUnlockLevel ?? [];
+        var booster = Array.IndexOf(unlocks, LevelNumber) + 1;
+        var untaught = Startup.Cuisine.tkCuisineController.instance?.selectedCuisine == 1 && booster >= 1
+            && Tutorial.tkFTUEController.instance is not null && GameConstants.GetBooster(booster) == 0;
+        if (untaught && UIPreLevelSelect.instance?.Inuse != true)
+        {
+            return;
+        }
+
+        if (UIPause.instance?.PauseButtonRef is { } pause)
+        {
+            pause.Interactable = !untaught;
+        }
+        else
+        {
+            Startup.GameErrors.Missing(World, "The in-level pause button, which a booster lesson holds,");
+        }
+
+        session.BoosterFtue = untaught;
+    }
+
     /// <summary>The goal board's booster icons, in booster order.</summary>
     public IEnumerable<SceneObject?> GoalBoardIcons => [goalBoardBoosterIcon_HT, goalBoardBoosterIcon_TA, goalBoardBoosterIcon_IS];
 
