@@ -185,7 +185,7 @@ public static class InGameHudLayout
             {
                 var text = Value(o);
                 text.Text = "";
-                text.SizePx = 22;
+                text.SizePx = 26;
                 hud.LevelTimeLeft_Text = text;
 
                 var played = new SceneObject("SecondsPlayed", o);
