@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.UI;
@@ -104,14 +105,32 @@ public sealed class LevelAsPlayedTests : IDisposable
         game.Wait(2);
         Assert.False(MenuWalker.Shown(game, "GoalBoard"), "the goal board stays over the started level");
 
-        // The clock's text counts the seconds played, its meter holds the time left; the experience counter names the
-        // player's level beside the experience; the coin counter shows the level's takings so far.
+        // The clock's pill shows the time left as m:ss over its draining meter; the seconds played are kept on a label
+        // the pill holds switched off. The experience counter names the player's level beside the experience; the
+        // coin counter shows the level's takings so far.
         var run = tkCustomerController.instance!;
         var meter = game.World.Scenes.FindObject("LevelTimeMeter")!.GetComponent<Slider>()!;
-        Assert.Equal("LevelTime::" + (int)run.rev_levelTime, game.World.Scenes.FindObject("LevelClock")!.Find("Value")!.GetComponent<Label>()!.Text);
+        var clock = game.World.Scenes.FindObject("LevelClock")!;
+        var played = clock.Find("SecondsPlayed")!;
+        string Left() => clock.Find("Value")!.GetComponent<Label>()!.Text;
+        int Seconds(string shown)
+        {
+            var m = Regex.Match(shown, @"^(\d+):([0-5]\d)$");
+            Assert.True(m.Success, $"the clock shows \"{shown}\", not minutes and seconds");
+            return int.Parse(m.Groups[1].Value) * 60 + int.Parse(m.Groups[2].Value);
+        }
+
+        Assert.True(clock.Find("Value")!.ActiveInHierarchy, "the clock's time left is not drawn");
+        Assert.False(played.ActiveInHierarchy, "the seconds played are drawn on the clock");
+        Assert.Equal("LevelTime::" + (int)run.rev_levelTime, played.GetComponent<Label>()!.Text);
         Assert.True(run.rev_levelTime >= 1, "the level's clock has not run");
+        Assert.Equal((int)MathF.Ceiling(run.levelTime), Seconds(Left()));
         Assert.Equal((run.levelConfig!.currentLevel!.timeForLevel, run.levelTime), (meter.MaxValue, meter.Value));
         Assert.True(meter.NormalizedValue < 1, "the level's time meter does not drain");
+        var before = Seconds(Left());
+        game.Wait(3);
+        Assert.InRange(before - Seconds(Left()), 2, 4);
+        Assert.Equal("LevelTime::" + (int)run.rev_levelTime, played.GetComponent<Label>()!.Text);
         Assert.Equal((Session.Xp.currentXpIndex + 1).ToString(), Text(game, "XPLevel"));
         Assert.Equal(display.Takings.Sum.ToString("N0"), Text(game, "CoinsCount"));
 

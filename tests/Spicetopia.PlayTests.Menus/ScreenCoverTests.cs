@@ -82,7 +82,8 @@ public sealed class ScreenCoverTests : IDisposable
         faults.AddRange(AtEveryShape(game, "the day's reward", () => OverlapCheck.Faults(game.World)));
 
         MapArrival.WalkUntil(game, 1, () => Screen == ScreenState.WorldMap && Open("WorldPlayButton1"), "the world map");
-        // The reminder's banner is judged with the map it slides over: it must leave the top bar and the map's buttons free.
+        // The reminder's banner is judged with the map it slides over: it must leave the top bar, the map's buttons and
+        // the islands, whose taps are clear buttons over their pictures, free.
         Assert.True(Banner() is not null, "the reminder did not come once the day's reward had closed");
         faults.AddRange(AtEveryShape(game, "the world map with the reminder's banner", () => OverlapCheck.Faults(game.World)));
         Assert.True(Banner() is not null, "the reminder's banner had gone before the map was judged with it");

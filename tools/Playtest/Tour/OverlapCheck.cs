@@ -169,6 +169,12 @@ public static class OverlapCheck
             return Clipped(new Drawn(o, Kind.Text, ink, order, $"the text \"{label.Text}\" ({Path(o)})"), clip);
         }
 
+        // A button drawn clear, as an island's tap area on the map is, is pressed where it lies all the same.
+        if (o.GetComponent<Button>() is { Interactable: true } && o.GetComponent<Image>() is { Sprite: not null, Color.A: < 0.5f })
+        {
+            return Clipped(new Drawn(o, Kind.Control, Bounds(o), order, $"the tap area {Path(o)}"), clip);
+        }
+
         if (o.GetComponent<Image>() is not { Sprite: not null } image || image.Color.A * alpha < 0.5f)
         {
             return null;

@@ -31,7 +31,8 @@ public static class WorldMapLayout
         new(new(-0.5f, -203), new(8, -294.5f), 288, new(330, 230)),
         new(new(194.5f, 112), new(196, 9.5f), 272, new(330, 230)),
         new(new(433, -106), new(438, -220.5f), 272, new(330, 250)),
-        new(new(515.5f, 153), new(519.5f, 98), 185, new(260, 160)),
+        // The last island's tap keeps low, clear of the day's reward button that hangs over its picture's top.
+        new(new(515.5f, 153), new(519.5f, 98), 185, new(260, 120)),
     ];
 
     private static readonly TextStyle PlateText = TextStyle.Heading.Sized(30);
@@ -45,7 +46,9 @@ public static class WorldMapLayout
             Ui.Picture("map_whale", "Whale").At(Edge.Center, -23, 208.5f).Then(o => Float(o, 0.05f, 0.9f)),
             // The larger boat sails the open sea between the lower islands' plates, where they leave room.
             Ui.Picture("map_boat", "Boat").At(Edge.Center, 250, -300).Then(o => Float(o, 0.06f, 1.3f, tilt: 3)),
-            Ui.Picture("map_boat_small", "BoatSmall").At(Edge.Center, -540.5f, 33.5f).Then(o => Float(o, 0.05f, 1.1f, tilt: 2.5f)),
+            // The small boat sails the strait between the upper islands: the open sea at the left edge is where the
+            // reminders' card rests.
+            Ui.Picture("map_boat_small", "BoatSmall").At(Edge.Center, -30, 100).Then(o => Float(o, 0.05f, 1.1f, tilt: 2.5f)),
             Ui.Group("Islands", [.. Enumerable.Range(1, Spots.Length).Select(id => Island(map, id))]).Stretched(),
             CuisinePopupLayout.Popup(map).Sorted(10),
             LockedPopup(map).Sorted(10),

@@ -175,8 +175,9 @@ public static class InGameHudLayout
             .At(Edge.Center, 0, 40).Sized(120, 120);
 
     /// <summary>
-    /// The level clock: the meter drains as the level's time runs out, and the text over it counts the seconds
-    /// played, which the level's run writes.
+    /// The level clock: the meter drains as the level's time runs out, and the text over it shows the time left as
+    /// minutes and seconds. The count of seconds played, which the level's run keeps on the display too, is held by
+    /// a label the pill keeps switched off: a bare count of seconds reads to a player as a stray debugging line.
     /// </summary>
     private static UiNode LevelClock(UIInGameHUD hud) =>
         Ui.Counter("level_clock", 0, "LevelClock")
@@ -184,8 +185,13 @@ public static class InGameHudLayout
             {
                 var text = Value(o);
                 text.Text = "";
-                text.SizePx = 22;
-                hud.LevelTimer_Text = text;
+                text.SizePx = 26;
+                hud.LevelTimeLeft_Text = text;
+
+                var played = new SceneObject("SecondsPlayed", o);
+                played.AddComponent<RectTransform>().Stretch();
+                hud.LevelTimer_Text = Ui.AddLabel(played, "", TextStyle.Value.Sized(22));
+                played.SetActive(false);
                 var rect = text.Owner.GetComponent<RectTransform>()!;
                 rect.SizeDelta = new Vector2(rect.SizeDelta.X, -0.22f);
                 rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0.08f);

@@ -56,7 +56,11 @@ public sealed class UIInGameHUD : UIBaseProperty
     public List<int> StarThresholds = [];
 
     public Label? LevelNumber_Text;
+    /// <summary>The seconds played, kept as the level's run writes them; the pill holds it switched off.</summary>
     public Label? LevelTimer_Text;
+
+    /// <summary>The time left as the player reads it on the clock's pill, minutes and seconds.</summary>
+    public Label? LevelTimeLeft_Text;
     public Label? CoinDeduct_Text;
     public Label? GoalCoinText;
 
@@ -92,6 +96,7 @@ public sealed class UIInGameHUD : UIBaseProperty
     private RoutineHandle? rising;
     private float risen;
     private int shownSeconds = -1;
+    private int shownLeft = -1;
     private int shownCustomers = -1;
     private RoutineHandle? levelToast;
 
@@ -148,6 +153,7 @@ public sealed class UIInGameHUD : UIBaseProperty
     public void StartLevelClock(float levelTime)
     {
         shownSeconds = -1;
+        shownLeft = -1;
         if (LevelTimeMeter is { } meter)
         {
             meter.MaxValue = levelTime;
@@ -157,7 +163,10 @@ public sealed class UIInGameHUD : UIBaseProperty
         ShowLevelClock(levelTime, 0);
     }
 
-    /// <summary>The meter shows the time left; the text the whole seconds played, rewritten only when they change.</summary>
+    /// <summary>
+    /// The meter and the pill's text show the time left, the hidden label the whole seconds played; the texts are
+    /// rewritten only when a whole second turns.
+    /// </summary>
     public void ShowLevelClock(float left, float played)
     {
         LevelTimeMeter?.SetWithoutNotify(left);
@@ -167,7 +176,18 @@ public sealed class UIInGameHUD : UIBaseProperty
             shownSeconds = seconds;
             clock.Text = "LevelTime::" + seconds;
         }
+
+        // The time left is rounded up, so the pill starts on the level's whole time and shows 0:00 only at its end.
+        var remaining = (int)MathF.Ceiling(MathF.Max(0, left));
+        if (remaining != shownLeft && LevelTimeLeft_Text is { } pill)
+        {
+            shownLeft = remaining;
+            pill.Text = ClockText(remaining);
+        }
     }
+
+    /// <summary>Whole seconds as the clock's pill writes them: minutes, a colon and two digits of seconds.</summary>
+    private static string ClockText(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
 
     public override void Show()
     {
