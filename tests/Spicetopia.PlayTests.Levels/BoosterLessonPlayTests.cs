@@ -152,4 +152,44 @@ public sealed class BoosterLessonPlayTests : IDisposable
 
         Assert.Empty(game.Errors);
     }
+
+    /// <summary>
+    /// The booster's button answers only while the level plays, so a player who leaves its lesson's hand alone until
+    /// the clock runs out can no longer finish it: the level still ends, the result shows, and its Replay leads on.
+    /// </summary>
+    [Fact]
+    public void The_level_ends_and_shows_its_result_when_the_booster_lesson_is_left_alone()
+    {
+        var director = EnterWithHypnoTip();
+        var run = Level.Run.tkCustomerController.instance!;
+        var limit = run.levelTime + 15;
+        for (var t = 0.0; HandFollower.Showing != "Booster_HypnoTip/0"; t += 0.1)
+        {
+            Assert.True(t < 15, $"the booster lesson did not show; showing {HandFollower.Showing ?? "nothing"}");
+            game.Wait(0.1);
+        }
+
+        var result = UIResultScreen.instance!;
+        for (var t = 0.0; result.Root?.ActiveInHierarchy != true; t += 0.5)
+        {
+            Assert.True(t < limit, $"no result {limit:0} s into the level; lesson {director.currentEvent?.Owner.Name ?? "none"}, state {UIRoot.Session!.gameState}");
+            game.Wait(0.5);
+        }
+
+        game.Wait(3);
+        Assert.Equal((4, false), (result.lvlNo, result.hasWon));
+        Assert.Null(HandFollower.Showing);
+        Assert.Equal(0, GameConstants.Booster1);
+
+        MenuWalker.Press(game, result.Root!.FindDeep(UIResultScreen.ReplayButtonName)!);
+        for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton"); t += 0.1)
+        {
+            Assert.True(t < 20, "Replay did not open the level's pre-level screen");
+            game.Wait(0.1);
+        }
+
+        Assert.Equal(4, UIPreLevelSelect.instance!.currentLevel);
+        Assert.False(result.Root.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
+    }
 }

@@ -2,12 +2,15 @@ using Spicetopia.Core;
 using Spicetopia.Frontend.Back;
 using Spicetopia.Frontend.Hub;
 using Spicetopia.Frontend.Popups;
+using Spicetopia.Level.Screens;
 using Spicetopia.Platform.Local;
 using Spicetopia.Playtest.Driver;
+using Spicetopia.Playtest.Lessons;
 using Spicetopia.Playtest.Level;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Story;
+using Spicetopia.Tutorial;
 
 namespace Spicetopia.Tests;
 
@@ -141,7 +144,7 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal(ScreenState.InGame, Session.screenstate);
         game.Back().Wait(ClipSeconds);
 
-        Assert.False(Spicetopia.Level.Screens.UIPause.instance?.root is { ActiveInHierarchy: true }, "the pause opened");
+        Assert.False(UIPause.instance?.root is { ActiveInHierarchy: true }, "the pause opened");
         Assert.False(Hub.UIQuit!.Owner.ActiveSelf);
         Assert.Equal(ScreenState.InGame, Session.screenstate);
     }
@@ -177,5 +180,37 @@ public sealed class BackKeyTests : IDisposable
         }
         game.Back();
         Assert.True(Hub.UIQuit.Owner.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The pre-level screen of level 7 teaches the booster choice: while that lesson is current the key leaves the
+    /// screen and the lesson alone, and once the lesson is done the same key closes the screen.
+    /// </summary>
+    [Fact]
+    public void The_key_is_dead_while_a_lesson_is_current()
+    {
+        OnTheMap();
+        using var game = Landed();
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; HandFollower.Showing is not { } shown || !shown.StartsWith("Booster_Equip_"); t += 0.05)
+        {
+            Assert.True(t < 60, $"the booster lesson did not show on level 7's screen; showing {HandFollower.Showing ?? "nothing"}");
+            if (!walker.Step(1, 7))
+            {
+                game.Wait(0.05);
+            }
+        }
+
+        var lesson = HandFollower.Showing;
+        var screen = UIPreLevelSelect.instance!.root!;
+        game.Back().Wait(2);
+        Assert.True(screen.ActiveInHierarchy, "the key closed the pre-level screen during its lesson");
+        Assert.Equal((ScreenState.PreLevel, lesson), (Session.screenstate, HandFollower.Showing));
+
+        var (_, faults) = LessonWalk.Follow(game, 10, null, () => tkFTUEController.instance!.currentEvent is null);
+        Assert.Empty(faults);
+        game.Wait(1).Back().Wait(2);
+        Assert.False(screen.ActiveInHierarchy, "the key did not close the pre-level screen once its lesson was done");
+        Assert.Empty(game.Errors);
     }
 }
