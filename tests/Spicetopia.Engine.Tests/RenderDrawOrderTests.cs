@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
+using Spicetopia.Engine.UI;
 
 namespace Spicetopia.Engine.Tests;
 
@@ -35,6 +36,25 @@ public class RenderDrawOrderTests
         string[] expected = ["back", "back-child", "front", "front-child", "popup", "popup-a", "popup-c", "popup-b"];
         var drawn = Enumerable.Range(0, list.VertexCount / 4).Select(i => list.Vertices[i * 4].Color).ToArray();
         Assert.Equal(expected.Select(n => shades[n].PackPremultiplied()), drawn);
+    }
+
+    [Fact]
+    public void A_backdrop_blur_comes_between_what_is_beneath_it_and_its_own_object_and_only_while_enabled()
+    {
+        using var scene = new RenderTestScene();
+        scene.Box("kitchen", null, Vector2.Zero, new Vector2(4, 3));
+        // The screen's dimmer: the blur is its first renderer, its image the second, as a layout builds them.
+        var dimmer = new SceneObject("dimmer");
+        dimmer.AddComponent<RectTransform>(r => r.Place(new Vector2(0.5f), new Vector2(4, 3), Vector2.Zero));
+        var blur = dimmer.AddComponent<BackdropBlur>();
+        dimmer.AddComponent<Image>();
+
+        // Kitchen and dimmer share one texture and blend, so without the blur between them they merge into one command.
+        var ops = scene.Draw().Commands.Select(c => c.Op).ToArray();
+        Assert.Equal([DrawOp.Triangles, DrawOp.Blur, DrawOp.Triangles], ops);
+
+        blur.Enabled = false;
+        Assert.DoesNotContain(scene.Draw().Commands, c => c.Op == DrawOp.Blur);
     }
 
     [Theory]

@@ -10,8 +10,9 @@ namespace Spicetopia.Desktop.Rendering;
 
 /// <summary>
 /// Replays a <see cref="DrawList"/> on the GPU: one draw call per command, premultiplied alpha throughout, masks
-/// through the stencil buffer and text through <see cref="TextPainter"/>. The list is in world units; the
-/// projection maps the viewport's visible rectangle onto the back buffer.
+/// through the stencil buffer, text through <see cref="TextPainter"/> and backdrop blurs through
+/// <see cref="BackdropBlurPass"/>. The list is in world units; the projection maps the viewport's visible rectangle
+/// onto the back buffer.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -39,6 +40,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly TexturePages _pages;
     private readonly TextPainter _text;
     private readonly StencilStates _stencil = new();
+    private readonly BackdropBlurPass _blur;
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[6144];
 
@@ -47,6 +49,7 @@ internal sealed class DrawListRenderer : IDisposable
         _device = device;
         _pages = new TexturePages(device);
         _text = new TextPainter(device);
+        _blur = new BackdropBlurPass(device);
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _maskEffect = new AlphaTestEffect(device)
         {
@@ -65,6 +68,13 @@ internal sealed class DrawListRenderer : IDisposable
         var projection = Matrix.CreateOrthographicOffCenter(visible.Left, visible.Right, visible.Bottom, visible.Top, -1f, 1f);
         _effect.World = _effect.View = _maskEffect.World = _maskEffect.View = Matrix.Identity;
         _effect.Projection = _maskEffect.Projection = projection;
+
+        // Only a frame with a blur goes through a target of its own; every other frame draws straight on the back buffer.
+        var blurs = HasBlur(list);
+        if (blurs)
+        {
+            _blur.Begin();
+        }
 
         _device.Clear(ClearOptions.Target | ClearOptions.Stencil, new Color(list.ClearColor.PackPremultiplied()), 1f, 0);
         PrepareGeometry(list);
@@ -99,10 +109,18 @@ internal sealed class DrawListRenderer : IDisposable
                     DrawTriangles(command, _maskEffect);
                     depth--;
                     break;
+                case DrawOp.Blur:
+                    _blur.Blur();
+                    break;
             }
         }
 
         _text.Flush();
+        if (blurs)
+        {
+            _blur.Present();
+        }
+
         _text.TrimCaches();
         _pages.EndFrame();
     }
@@ -110,10 +128,24 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _blur.Dispose();
         _pages.Dispose();
         _stencil.Dispose();
         _effect.Dispose();
         _maskEffect.Dispose();
+    }
+
+    private static bool HasBlur(DrawList list)
+    {
+        foreach (var command in list.Commands)
+        {
+            if (command.Op == DrawOp.Blur)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -35,6 +35,8 @@ public enum DrawOp : byte
     PushMask,
     /// <summary>Removes the innermost mask; the triangles are the same as those of the matching push.</summary>
     PopMask,
+    /// <summary>Softens everything drawn so far in the frame, so what follows stands sharp over a blurred backdrop.</summary>
+    Blur,
 }
 
 public struct DrawCommand
@@ -114,6 +116,9 @@ public sealed class DrawList
         Texts.Add(run);
         Commands.Add(new DrawCommand { Op = DrawOp.Text, TextIndex = Texts.Count - 1, Texture = TextureId.None });
     }
+
+    /// <summary>Asks the host to blur what the commands before this one have drawn; a host that does not draw ignores it.</summary>
+    public void AddBlur() => Commands.Add(new DrawCommand { Op = DrawOp.Blur, Texture = TextureId.None });
 
     private void AddGeometry(DrawOp op, TextureId texture, BlendMode blend, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> localIndices)
     {

@@ -206,8 +206,17 @@ public sealed record StackNode(LayoutAxis Axis, float Spacing) : UiNode
 /// <summary>Darkens everything beneath a popup and swallows touches meant for it.</summary>
 public sealed record DimmerNode : UiNode
 {
+    /// <summary>Also softens what lies beneath, so a full screen over the kitchen reads as a layer in front of it.</summary>
+    public bool Blur { get; init; }
+
     protected override void Decorate(SceneObject o)
     {
+        // The blur is the object's first renderer, so it takes in what is beneath and leaves the dim itself sharp.
+        if (Blur)
+        {
+            o.AddComponent<BackdropBlur>();
+        }
+
         var image = Ui.AddImage(o, "dim");
         image.Color = Palette.Dimmer;
         o.GetComponent<RectTransform>()!.Stretch();

@@ -9,7 +9,7 @@ using Spicetopia.Frontend.Kit;
 namespace Spicetopia.Level.Screens;
 
 /// <summary>
-/// The result: a festive arch over the dimmed kitchen, peacock feathers on its shoulders and marigold strings with
+/// The result: a festive arch over the blurred, dimmed kitchen, peacock feathers on its shoulders and marigold strings with
 /// bells down its pillars, garlands hanging from the top corners and food set out on a shelf at its foot. The stars
 /// shine in the arch's dome, the level's ribbon spans it, and the cream below holds the earnings, tips and time bonus
 /// on recessed rows, the total on a dark pill, and the buttons on the shelf. A won and a failed level each have their
@@ -35,7 +35,7 @@ public static class ResultScreenLayout
     // The garlands hang from the frame's corners and the shelf runs along its foot, whatever the window's shape.
     public static UiNode Screen(UIResultScreen screen, UITextSequencer sequencer) =>
         Ui.Group("ResultScreen",
-                new DimmerNode { Name = "Dimmer" },
+                new DimmerNode { Name = "Dimmer", Blur = true },
                 Ui.Picture("result_rays", "Rays").At(Edge.Center, 0, 150).Sized(1400, 1400).Then(Turn),
                 Ui.Picture("result_garland", "GarlandLeft").At(Edge.TopLeft, -20, 4).Sized(500, 117),
                 Ui.Picture("result_garland", "GarlandRight").At(Edge.TopRight, 20, 4).Sized(500, 117),
