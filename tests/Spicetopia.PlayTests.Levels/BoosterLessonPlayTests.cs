@@ -31,14 +31,7 @@ public sealed class BoosterLessonPlayTests : IDisposable
     {
         // Level 7 is the first the player opens with a booster open and untaught, so its screen starts the lesson,
         // which shows after a short pause.
-        var walker = new MenuWalker(game);
-        for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton") && t < 60; t += 0.05)
-        {
-            if (!walker.Step(1, 7))
-            {
-                game.Wait(0.05);
-            }
-        }
+        WalkToPreLevel(7);
 
         var director = tkFTUEController.instance!;
         var record = tkGameController.playerData!.ftueStateData!;
@@ -85,20 +78,26 @@ public sealed class BoosterLessonPlayTests : IDisposable
         ("a focus loss", g => g.LoseFocus(0.5)),
     ];
 
+    /// <summary>The menus walked to level <paramref name="level"/>'s pre-level screen, until its Play shows.</summary>
+    private void WalkToPreLevel(int level)
+    {
+        var walker = new MenuWalker(game);
+        for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton") && t < 60; t += 0.05)
+        {
+            if (!walker.Step(1, level))
+            {
+                game.Wait(0.05);
+            }
+        }
+    }
+
     /// <summary>
     /// Level 4 opens Hypno Tip: replayed with it untaught, its screen teaches the choice, and the level is entered
     /// with it and played until its customers come.
     /// </summary>
     private tkFTUEController EnterWithHypnoTip()
     {
-        var walker = new MenuWalker(game);
-        for (var t = 0.0; !MenuWalker.Shown(game, "PlayButton") && t < 60; t += 0.05)
-        {
-            if (!walker.Step(1, 4))
-            {
-                game.Wait(0.05);
-            }
-        }
+        WalkToPreLevel(4);
 
         var director = tkFTUEController.instance!;
         Assert.True(director.isBoosterEquipFTUE, "level 4's screen did not start a booster lesson");

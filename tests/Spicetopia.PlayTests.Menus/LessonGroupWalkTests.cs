@@ -100,15 +100,8 @@ public sealed class LessonGroupWalkTests
     public void A_lesson_met_away_from_the_kitchen_is_followed_by_the_hand_to_its_end_and_saved(string name)
     {
         var group = Groups[name];
-        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
-        try
+        WithPlayer(group.UpTo, group.Unseen, options =>
         {
-            var options = new PlaytestOptions { DataDirectory = data };
-            ProgressSeed.Write(options, 1, group.UpTo, 1, adjust: r =>
-            {
-                r.ftueStateData!.doneWithFTUE = 0;
-                group.Unseen(r);
-            });
             using (var game = GameDriver.Start(options))
             {
                 group.Reach(game);
@@ -121,13 +114,9 @@ public sealed class LessonGroupWalkTests
                 Assert.Empty(game.Errors);
             }
 
-            using var probe = new SaveProbe(options.ContentDirectory, data);
+            using var probe = new SaveProbe(options.ContentDirectory, options.DataDirectory!);
             Assert.Equal(1, group.Flag(probe.Read(probe.Text!)!));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        });
     }
 
     /// <summary>
@@ -140,18 +129,14 @@ public sealed class LessonGroupWalkTests
     [InlineData("UpgradeButton")]
     public void A_bought_machine_holds_the_market_until_its_lesson_plays_once_the_purchase_is_counted(string buy)
     {
-        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
-        try
+        WithPlayer(MachineLevel, r =>
         {
-            var options = new PlaytestOptions { DataDirectory = data };
-            ProgressSeed.Write(options, 1, MachineLevel, 1, adjust: r =>
-            {
-                r.ftueStateData!.doneWithFTUE = 0;
-                r.ftueStateData.AmPurchaseFTUE = 0;
-                // The declined offer's lesson is met elsewhere; here the card is bought straight after the decline.
-                r.ftueStateData.AmUnlockFTUE = 1;
-                r.playerCurrencyStack._gems += 100;
-            });
+            r.ftueStateData!.AmPurchaseFTUE = 0;
+            // The declined offer's lesson is met elsewhere; here the card is bought straight after the decline.
+            r.ftueStateData.AmUnlockFTUE = 1;
+            r.playerCurrencyStack._gems += 100;
+        }, options =>
+        {
             using (var game = GameDriver.Start(options))
             {
                 Press(game, "MarketButton", MachineLevel);
@@ -200,15 +185,11 @@ public sealed class LessonGroupWalkTests
                 Assert.Empty(game.Errors);
             }
 
-            using var probe = new SaveProbe(options.ContentDirectory, data);
+            using var probe = new SaveProbe(options.ContentDirectory, options.DataDirectory!);
             var saved = probe.Read(probe.Text!)!;
             Assert.Equal((true, 1, 0), (Machine(saved).IsAutoMachinePurchased, Machine(saved).is_Automatic_Machine_Enabled,
                 saved.ftueStateData!.AmPurchaseFTUE));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        });
     }
 
     /// <summary>
@@ -218,16 +199,12 @@ public sealed class LessonGroupWalkTests
     [Fact]
     public void A_level_reached_by_the_decor_lesson_s_upgrade_opens_its_popup_once_the_lesson_is_over()
     {
-        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
-        try
+        WithPlayer(Level, r =>
         {
-            var options = new PlaytestOptions { DataDirectory = data };
-            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
-            {
-                r.ftueStateData!.doneWithFTUE = 0;
-                Groups["decor"].Unseen(r);
-                r.playerCurrencyStack._xp = tkGameController.instance!.Session!.Xp.xpValues.xpValues[r.xpLevel].max - 1;
-            });
+            Groups["decor"].Unseen(r);
+            r.playerCurrencyStack._xp = tkGameController.instance!.Session!.Xp.xpValues.xpValues[r.xpLevel].max - 1;
+        }, options =>
+        {
             using var game = GameDriver.Start(options);
             Press(game, "DecorButton");
             var level = tkGameController.playerData!.xpLevel;
@@ -246,6 +223,26 @@ public sealed class LessonGroupWalkTests
             Assert.True(popup.ActiveInHierarchy, "the level-up waited for the lesson and never opened");
             Assert.Equal(level + 1, tkGameController.playerData!.xpLevel);
             Assert.Empty(game.Errors);
+        });
+    }
+
+    /// <summary>
+    /// A player of the first kitchen seeded at <paramref name="level"/> with the lessons begun again and
+    /// <paramref name="unsee"/> undoing what the case walks; <paramref name="play"/> boots from the seeded folder, which
+    /// goes afterwards.
+    /// </summary>
+    private static void WithPlayer(int level, Action<PlayerData> unsee, Action<PlaytestOptions> play)
+    {
+        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
+        try
+        {
+            var options = new PlaytestOptions { DataDirectory = data };
+            ProgressSeed.Write(options, 1, level, 1, adjust: r =>
+            {
+                r.ftueStateData!.doneWithFTUE = 0;
+                unsee(r);
+            });
+            play(options);
         }
         finally
         {
@@ -292,15 +289,11 @@ public sealed class LessonGroupWalkTests
     [InlineData("DialogueBox")]
     public void The_decor_welcome_carries_on_at_a_click_anywhere_its_speech_box_included(string clicked)
     {
-        var data = Directory.CreateTempSubdirectory("spicetopia-group-").FullName;
-        try
+        WithPlayer(Level, r =>
         {
-            var options = new PlaytestOptions { DataDirectory = data };
-            ProgressSeed.Write(options, 1, Level, 1, adjust: r =>
-            {
-                r.ftueStateData!.doneWithFTUE = 0;
-                Groups["decor"].Unseen(r);
-            });
+            Groups["decor"].Unseen(r);
+        }, options =>
+        {
             using var game = GameDriver.Start(options);
             Press(game, "DecorButton");
             for (var t = 0.0; HandFollower.Showing != "Decor_Welcome/0" && t < 10; t += 0.1)
@@ -312,11 +305,7 @@ public sealed class LessonGroupWalkTests
             game.Wait(1).Tap(clicked).Wait(1);
             Assert.Equal("Decor_MenuBoard", tkFTUEController.instance?.currentEvent?.Owner.Name);
             Assert.Empty(game.Errors);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        });
     }
 
     /// <summary>Walks the menus until <paramref name="name"/> can be pressed, and presses it.</summary>
