@@ -12,8 +12,8 @@ namespace Spicetopia.Decor;
 public sealed class DecorDetailView
 {
     private Image? picture;
-    private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status, videoLabel;
-    private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel, recommendedMark;
+    private Label? name, level, gains, xp, coins, gems, length, timer, finishGems, status;
+    private SceneObject? priceRow, gemRow, upgradeButton, runningRow, xpRow, gainsPanel, recommendedMark, freeLabel, percentLabel;
 
     /// <summary>
     /// The speed-up buttons take the upgrade button's place as a step starts, so for this long after a step was
@@ -85,8 +85,13 @@ public sealed class DecorDetailView
                         Ui.Row(12,
                                 Ui.Button("", Look.Green, () => { if (!JustStarted) screen.WatchVideo(); }, "upgradeWatchVideoButton").Sized(156, 84)
                                     .With(Ui.Row(6, Ui.Picture("icon_play", "VideoIcon").Sized(34, 34),
-                                            Ui.Text("", TextStyle.Label.Sized(30).StrokedWith(Look.Green.Stroke()), "WatchButtonText").Sized(84, 40)
-                                                .Keep<Label>(l => videoLabel = l))
+                                            // Two labels in one place, one shown at a time: the video ends the step, or halves it.
+                                            Ui.Group("WatchButtonLabels",
+                                                    Ui.Text("Free", TextStyle.Label.Sized(30).StrokedWith(Look.Green.Stroke()), "WatchButtonFreeText")
+                                                        .Stretched().Then(o => freeLabel = o),
+                                                    Ui.Text("-50%", TextStyle.Label.Sized(30).StrokedWith(Look.Green.Stroke()), "WatchButtonPercentText")
+                                                        .Stretched().Then(o => percentLabel = o))
+                                                .Sized(84, 40))
                                         .At(Edge.Center, 0, 4).Sized(124, 40)),
                                 Ui.Button("", Look.Plum, () => { if (!JustStarted) screen.FinishWithGems(); }, "upgradeWithGemsButton").Sized(204, 84)
                                     .With(Ui.Row(6, Ui.Text("Finish", TextStyle.Label.Sized(28).StrokedWith(Look.Plum.Stroke()), "FinishLabel").Sized(82, 40),
@@ -143,6 +148,8 @@ public sealed class DecorDetailView
     public void Tick(tkDecoreItem item)
     {
         timer?.Text = DecorTime.Format(item.Remaining);
-        videoLabel?.Text = item.ShowsFreeLabel ? "Free" : "-50%";
+        var free = item.ShowsFreeLabel;
+        freeLabel?.SetActive(free);
+        percentLabel?.SetActive(!free);
     }
 }
