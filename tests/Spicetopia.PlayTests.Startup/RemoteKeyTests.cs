@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Spicetopia.Ads;
 using Spicetopia.Analytics;
 using Spicetopia.Core;
+using Spicetopia.Decor;
 using Spicetopia.Engine.UI;
 using Spicetopia.Frontend.Settings;
 using Spicetopia.Level.Screens;
@@ -45,6 +46,15 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         /// <summary>The six-level player, in boots of its own for a row that leaves the map for the decor room.</summary>
         SixLevelsInTheDecor,
 
+        /// <summary>The six-level player again, in boots of its own for the decor room and the market with the marks switched off.</summary>
+        SixLevelsMarksOff,
+
+        /// <summary>
+        /// Two levels won, the market's lesson behind the player, the day's reward taken and the tutorial not over: the
+        /// landing is the level selection, whose lesson points at the next level.
+        /// </summary>
+        LevelLessonDue,
+
         /// <summary>Seven levels played straight through, the lessons and the map's own lesson not begun.</summary>
         SevenLevelsMapUnseen,
 
@@ -79,6 +89,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group PreLevel = new("pre-level", Player.SevenLevelsLessonsDone);
     private static readonly Group SurpriseOff = new("surprise booster off", Player.SevenLevelsLessonsDone);
     private static readonly Group DecorMarks = new("decor marks", Player.SixLevelsInTheDecor);
+    private static readonly Group MarksOff = new("upgrade marks off", Player.SixLevelsMarksOff);
+    private static readonly Group LevelLesson = new("level selection lesson", Player.LevelLessonDue);
     private static readonly Group CookingRingOff = new("cooking ring off", Player.SevenLevelsLessonsDone);
     private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
     private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
@@ -95,6 +107,10 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     /// <summary>Content comes over the network from the first level and experience level on.</summary>
     private const string BundleTriggerNow = """{"offlineBundleTriggerValues":{"LevelNo":0,"xpLevel":4}}""";
+
+    /// <summary>Fewer recommended marks than the packaged two, in the decor room and on each of the market's tabs.</summary>
+    private const string FewerMarks =
+        """{"_maxRecommendationData":{"_maxDecoreRecommendation":1,"_maxMarketRecommendation":1,"_enableRecommendedUpgrades":true}}""";
 
     private const string DailyTableOff =
         "Active|No|RepeatLastDay|Yes|ReclaimCurrency|Coins|1000|ReclaimVideoAd|No###Slot number|Value type|Day 01|Day 02|Day 03|Day 04|Day 05|Day 06|Day 07"
@@ -118,10 +134,19 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             """{"ResultRemoteData":{"ShowFreeCoinsPercentage":false,"ShowExtraCoinsFTUE":false}}""", FirstLaunch,
             "30% More|Result_ExtraCoins", "+coins|Result_Next", FirstResultOffer),
 
-        // The decor room is opened from the landing, by a player of its own boots since it does not lead back to the map.
-        new("GeneralRemoteData (the decor's recommended items)", "GeneralRemoteData",
-            """{"_maxRecommendationData":{"_maxDecoreRecommendation":1,"_maxMarketRecommendation":2,"_enableRecommendedUpgrades":true}}""",
-            DecorMarks, "2", "1", RecommendedInTheDecor),
+        // The decor room is opened from the landing, by a player of its own boots since it does not lead back to the map;
+        // a step is bought there and sped up by a video, and the room's button then leads on to the market.
+        new("GeneralRemoteData (the decor's recommended items)", "GeneralRemoteData", FewerMarks, DecorMarks, "2", "1", RecommendedInTheDecor),
+        new("GeneralRemoteData (the decor's free video)", "GeneralRemoteData", """{"DecoreRemoteData":{"TimeForFreeVideo":10}}""",
+            DecorMarks, "Free|Level 1 of 3", "-50%|running", VideoOnABoughtStep),
+        new("GeneralRemoteData (the market's recommended items)", "GeneralRemoteData", FewerMarks, DecorMarks, "2|2", "1|1", RecommendedInTheMarket),
+        // The switch holds the decor's and the market's equipment marks; the food marks do not ask it.
+        new("GeneralRemoteData (upgrade marks switched off)", "GeneralRemoteData",
+            """{"_maxRecommendationData":{"_maxDecoreRecommendation":2,"_maxMarketRecommendation":2,"_enableRecommendedUpgrades":false}}""",
+            MarksOff, "2|2|2", "0|2|0", g => RecommendedInTheDecor(g) + "|" + RecommendedInTheMarket(g)),
+        // The lesson's hand points at the next level; the tasks button is pressed under it.
+        new("GeneralRemoteData (the level selection's lesson)", "GeneralRemoteData", """{"ftueRemoteControlData":{"showForcedLevelFTUE":false}}""",
+            LevelLesson, "held|hand", "tasks open|no hand", TasksUnderTheLevelLesson),
         new("GeneralRemoteData (map's icon and content trigger)", "GeneralRemoteData",
             """{"dailyRewardIconControl":{"showDailyRewardIcon":false},"offlineBundleTriggerValues":{"LevelNo":0}}""", Map, "True|0", "False|1",
             g => $"{g.World.Scenes.FindObject("DailyRewardButton") is { ActiveInHierarchy: true }}|{Preference(g, PreferenceKeys.IsAssetBundleOnline)}"),
@@ -182,6 +207,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             SurpriseOff, "True|True", "True|False", FillRingsOnTheFire),
         new("GeneralRemoteData (the cooking ring)", "GeneralRemoteData", """{"feedbackStatus":{"cookingFeedback":false,"burnFeedback":true}}""",
             CookingRingOff, "True|True", "False|True", FillRingsOnTheFire),
+        // Read last of the returning player: the level that the rings were watched in is played out and won.
+        new("GeneralRemoteData (the way on after a won level)", "GeneralRemoteData", """{"DecoreRemoteData":{"DecoreLevelFrequency":4}}""",
+            CookingRingOff, "market", "decor", NextAfterTheLevel),
 
         // The map's start is the game-start point: with a rule for it, the first landing of the run plays a kitchen tip.
         new("Ads_Data", "Ads_Data",
@@ -453,6 +481,75 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return AllObjects(game).Count(o => o.Name == "RecommendedIconRoot" && o.ActiveInHierarchy).ToString();
     }
 
+    /// <summary>
+    /// In the decor room, the menu board is chosen and its first step bought by pointer: the label of the video button
+    /// that takes the upgrade button's place, then the board's level once one video is watched to its end, or
+    /// "running" while its step still runs.
+    /// </summary>
+    private static string VideoOnABoughtStep(GameDriver game)
+    {
+        Press(game, "MenuBoard1");
+        game.Wait(0.5);
+        Press(game, DecorDetailView.MenuUpgradeName);
+        game.Wait(DecorDetailView.DoubleClickSeconds + 0.5);
+        var panel = game.World.Scenes.FindObject("DetailPanel")!;
+        var label = string.Join(",", new[] { "WatchButtonFreeText", "WatchButtonPercentText" }
+            .Select(panel.FindDeep).Where(o => o is { ActiveInHierarchy: true }).Select(o => o!.GetComponent<Label>()!.Text));
+        Press(game, "upgradeWatchVideoButton");
+        game.Wait(KitchenTipPlayer.RewardedSeconds + 0.5);
+        Press(game, "AdCloseButton");
+        game.Wait(1.5);
+        var running = panel.FindDeep("SpeedUpButtons") is { ActiveInHierarchy: true };
+        return $"{label}|{(running ? "running" : panel.FindDeep("LevelText")!.GetComponent<Label>()!.Text)}";
+    }
+
+    /// <summary>
+    /// The "Recommended" tags on the market's food tab and on its equipment tab, the market opened by the decor room's
+    /// button and each tab by its own.
+    /// </summary>
+    private static string RecommendedInTheMarket(GameDriver game)
+    {
+        Press(game, "MarketButton");
+        for (var t = 0.0; !Shows(game, "FoodToggleButton") && t < 20; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(1);
+        int Tags(string tab)
+        {
+            Press(game, tab);
+            game.Wait(1);
+            return AllObjects(game).Count(o => o.Name == "RecommendedMark" && o.ActiveInHierarchy);
+        }
+        return $"{Tags("FoodToggleButton")}|{Tags("EquipmentsToggleButton")}";
+    }
+
+    /// <summary>
+    /// On the level selection where the player lands, once the lesson's hand points at the next level, the tasks
+    /// button is pressed: the lesson holds the screen and keeps its hand, or the tasks open and the lesson is dropped.
+    /// </summary>
+    private static string TasksUnderTheLevelLesson(GameDriver game)
+    {
+        for (var t = 0.0; Tutorial.tkFTUEController.instance?.currentEvent?.uiEvents.eventObjName is not "LevelButton2" && t < 40; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        Assert.Equal("LevelButton2", Tutorial.tkFTUEController.instance?.currentEvent?.uiEvents.eventObjName);
+        game.Wait(1);
+        Assert.True(Shows(game, "DragHand"), "the level selection's lesson shows no hand");
+        Press(game, "TaskButton");
+        game.Wait(1.5);
+        return $"{(Shows(game, "TasksPopup") ? "tasks open" : "held")}|{(Shows(game, "DragHand") ? "hand" : "no hand")}";
+    }
+
+    /// <summary>Presses the uppermost shown object of that name, as the pointer would.</summary>
+    private static void Press(GameDriver game, string name)
+    {
+        var button = MenuWalker.Uppermost(game, [name]);
+        Assert.True(button is not null, $"{name} is not within reach");
+        MenuWalker.Press(game, button);
+    }
+
     /// <summary>Walks from wherever the player stands to level 8's pre-level screen, unless it shows already.</summary>
     private static void ToLevelEight(GameDriver game)
     {
@@ -597,6 +694,24 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return $"{cooking}|{burning}";
     }
 
+    /// <summary>
+    /// The level in play (level 8, opened by the rows before) played out by the expert bot, and the result's Next
+    /// pressed: the screen it leads to, the decor room or the market.
+    /// </summary>
+    private static string NextAfterTheLevel(GameDriver game)
+    {
+        LessonWalk.PlayOut(game);
+        var result = UIResultScreen.instance!;
+        Assert.True(result.hasWon, $"the bot lost level {result.lvlNo}");
+        MenuWalker.Press(game, result.Root!.FindDeep(UIResultScreen.NextButtonName)!);
+        for (var t = 0.0; !Shows(game, "DecorScreen") && !Shows(game, "FoodToggleButton") && t < 20; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(1);
+        return Shows(game, "DecorScreen") ? "decor" : Shows(game, "FoodToggleButton") ? "market" : "neither";
+    }
+
     /// <summary>Whether the map's landing plays a kitchen tip, and the card's ribbon.</summary>
     private static string InterstitialOnLanding(GameDriver game)
     {
@@ -729,7 +844,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         {
             string folder;
             var settings = address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString();
-            if (player is Player.SixLevels or Player.SixLevelsInTheDecor)
+            if (player is Player.SixLevels or Player.SixLevelsInTheDecor or Player.SixLevelsMarksOff)
             {
                 folder = WorldMapFixture.NewDataFolder(settings);
             }
@@ -751,6 +866,23 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                         Array.Fill(record.boostersunlocked.Booster, true);
                         Array.Fill(record.boosterscount.Boostercnt, 0);
                     });
+                if (settings is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
+                }
+            }
+            else if (player == Player.LevelLessonDue)
+            {
+                folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
+                ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 3, upgrades: 0, adjust: record =>
+                {
+                    (record.ftueStateData!.MarketFTUE, record.ftueStateData.doneWithFTUE) = (1, 0);
+                    // Day 1's reward was taken at the clock's start, so no popup comes before the lesson.
+                    record.dailyRewardData.ConsecutiveClaimedDays = 2;
+                    record.timerData.savedTimers.RemoveAll(t => t._timerItem._name == DailyRewards.DailyRewardTimerKey);
+                    record.timerData.savedTimers.Add(WorldMapFixture.SavedTimer("", DailyRewards.DailyRewardTimerKey, DailyRewards.TimerSeconds,
+                        new PlaytestOptions().ClockStart));
+                });
                 if (settings is not null)
                 {
                     File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);
