@@ -192,6 +192,8 @@ public sealed class BootContentTests : IDisposable
             Assert.InRange(passed, 7, 8.5);
             Until(game, () => game.World.Time.TotalTime > passed + 3);
             Assert.Equal("70%", game.World.Scenes.FindObject("percentSlider")!.GetComponent<Label>()!.Text);
+            // The spinner keeps turning while the download goes on.
+            Assert.NotEqual(1f, game.World.Scenes.FindObject("Spinner")!.GetComponent<Spicetopia.Engine.UI.Image>()!.FillAmount);
             Assert.False(game.World.Scenes.IsLoaded(CommonScene.SceneName));
             Assert.False(RetryShown(game));
 

@@ -176,8 +176,9 @@ public sealed class loadingScreen : Component
         progressSlider.Value = CurrentProgress / 100f;
         percentSlider.Text = CurrentProgress + "%";
 
-        // The sweep goes round once a second and a half until the content is in, then stays full.
-        spinner.FillAmount = IsMasterLoaded ? 1f : (float)(Time.UnscaledTotalTime / 1.5 % 1.0);
+        // The sweep goes round once a second and a half until the master content is in, then stays full; a master
+        // step that ran out of time leaves it turning while the download goes on.
+        spinner.FillAmount = IsMasterLoaded && IsMasterInPlace ? 1f : (float)(Time.UnscaledTotalTime / 1.5 % 1.0);
     }
 
     /// <summary>The consent and permission flow has ended.</summary>
