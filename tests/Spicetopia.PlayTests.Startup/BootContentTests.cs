@@ -1,15 +1,14 @@
-using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using MadeVelto.AssetBundles;
 using Spicetopia.Core;
 using Spicetopia.Engine.Content;
+using Spicetopia.Engine.UI;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Platform.Local;
 using Spicetopia.Startup;
 using Spicetopia.Startup.Consent;
 using Spicetopia.Startup.Cuisine;
-using ManifestEntry = Spicetopia.Engine.Content.BundleInfo;
 
 namespace Spicetopia.Tests;
 
@@ -20,8 +19,6 @@ namespace Spicetopia.Tests;
 public sealed class BootContentTests : IDisposable
 {
     private const string Config = "cuisine1/config";
-
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "Content");
 
     private readonly BundleFolders folders = new();
 
@@ -42,31 +39,13 @@ public sealed class BootContentTests : IDisposable
 
     private static string ServerPath(string file) => "/" + AssetBundleManager.ReleasePath + Initializer.PlatformName + "/" + file;
 
-    /// <summary>A shipped bundle with one more file, which tells the copy in use apart.</summary>
-    private static byte[] Newer(string bundle, string marker)
-    {
-        var memory = new MemoryStream();
-        using (var source = File.OpenRead(Path.Combine(Shipped, ContentManifest.FileNameOf(bundle))))
-        {
-            source.CopyTo(memory);
-        }
-        using (var zip = new ZipArchive(memory, ZipArchiveMode.Update, leaveOpen: true))
-        {
-            using var entry = zip.CreateEntry("marker.txt").Open();
-            entry.Write(System.Text.Encoding.UTF8.GetBytes(marker));
-        }
-        return memory.ToArray();
-    }
+    private static byte[] Newer(string bundle, string marker) => ShippedContent.Newer(bundle, marker);
 
     /// <summary>Offers the shipped manifest with <paramref name="bundle"/> swapped for <paramref name="bytes"/>, served as asked.</summary>
     private void Publish(string bundle, byte[] bytes, Answer answer = Answer.Serve, byte[]? served = null)
     {
-        var shipped = ContentManifest.Parse(File.ReadAllBytes(Path.Combine(Shipped, ContentManifest.FileName)));
-        var entry = shipped.Bundles[bundle];
-        var bundles = shipped.Bundles.ToDictionary(b => b.Key, b => b.Value);
-        bundles[bundle] = new ManifestEntry(entry.File, BundleLayout.HashOf(bytes), bytes.Length, entry.Dependencies);
-        folders.Server.Route(ServerPath(ContentManifest.FileName), (shipped with { Version = shipped.Version + 1, Bundles = bundles }).ToJson());
-        folders.Server.Route(ServerPath(entry.File), served ?? bytes, answer);
+        folders.Server.Route(ServerPath(ContentManifest.FileName), ShippedContent.ManifestWith(bundle, bytes));
+        folders.Server.Route(ServerPath(ContentManifest.FileNameOf(bundle)), served ?? bytes, answer);
     }
 
     private string CachedCopy(byte[] bytes) => Path.Combine(folders.Cache, BundleLayout.HashOf(bytes).ToLowerInvariant() + ".bundle");
@@ -116,7 +95,7 @@ public sealed class BootContentTests : IDisposable
     [Fact]
     public void The_shipped_manifest_brings_the_first_cuisines_shared_assets_sounds_and_book_with_its_entry_and_keeps_master_apart()
     {
-        var manifest = ContentManifest.Parse(File.ReadAllBytes(Path.Combine(Shipped, ContentManifest.FileName)));
+        var manifest = ContentManifest.Parse(File.ReadAllBytes(Path.Combine(ShippedContent.Folder, ContentManifest.FileName)));
         var entry = CuisineBundles.Entry(1);
         var brought = entry.SelectMany(b => manifest.Bundles[b].Dependencies).ToHashSet();
 
@@ -201,23 +180,37 @@ public sealed class BootContentTests : IDisposable
     }
 
     [Fact]
-    public void A_master_download_that_outlasts_its_countdown_holds_the_boot_and_a_stall_offers_the_retry()
+    public void A_master_download_that_outlasts_its_countdown_passes_the_master_step_builds_no_scene_without_it_and_a_stall_offers_the_retry()
     {
         var v2 = Newer(CuisineBundles.Master, "master v2");
         Publish(CuisineBundles.Master, v2, Answer.Stall);
-        using var game = Launch();
+        using (var game = Launch())
+        {
+            // The countdown of 7 s ends the master step and the bar moves past it; the download runs on.
+            Until(game, () => loadingScreen._ref is { IsMasterLoaded: true });
+            var passed = game.World.Time.TotalTime;
+            Assert.InRange(passed, 7, 8.5);
+            Until(game, () => game.World.Time.TotalTime > passed + 3);
+            Assert.Equal("70%", game.World.Scenes.FindObject("percentSlider")!.GetComponent<Label>()!.Text);
+            // The spinner keeps turning while the download goes on.
+            Assert.NotEqual(1f, game.World.Scenes.FindObject("Spinner")!.GetComponent<Spicetopia.Engine.UI.Image>()!.FillAmount);
+            Assert.False(game.World.Scenes.IsLoaded(CommonScene.SceneName));
+            Assert.False(RetryShown(game));
 
-        // The countdown is 7 s; the stall limit of 15 s ends the download, and until then nothing counts as loaded.
-        Until(game, () => game.World.Time.TotalTime > 10);
-        Assert.False(loadingScreen._ref!.IsMasterLoaded);
-        Assert.False(RetryShown(game));
-        Until(game, () => RetryShown(game));
-        Assert.False(loadingScreen._ref.IsMasterLoaded);
-        Assert.False(game.World.Scenes.IsLoaded(CommonScene.SceneName));
+            // The stall limit of 15 s ends the download: the popup offers the retry, and still no scene is built.
+            Until(game, () => RetryShown(game));
+            Assert.False(game.World.Scenes.IsLoaded(CommonScene.SceneName));
 
-        Publish(CuisineBundles.Master, v2);
-        game.Tap("RetryButton");
-        Until(game, () => Landed(game));
-        Assert.Equal("master v2", Marker(game, CuisineBundles.Master));
+            Publish(CuisineBundles.Master, v2);
+            game.Tap("RetryButton");
+            Until(game, () => Landed(game));
+            Assert.Equal("master v2", Marker(game, CuisineBundles.Master));
+            Assert.Empty(game.Errors);
+        }
+
+        // The master step is reported once, when its countdown ran out, and not again by the retry.
+        var reports = File.ReadLines(Path.Combine(folders.Data, "analytics", "mobile.jsonl"))
+            .Select(line => JsonNode.Parse(line)!["event"]!.GetValue<string>()).Count(e => e == "Master Download");
+        Assert.Equal(1, reports);
     }
 }

@@ -41,6 +41,13 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     public enum Player
     {
         New,
+
+        /// <summary>
+        /// A first launch with content online whose bundle host answers nothing: the manifest that an earlier,
+        /// unfinished launch saved names a newer master, which has not come down yet.
+        /// </summary>
+        NewOnAStalledHost,
+
         SixLevels,
 
         /// <summary>The six-level player, in boots of its own for a row that leaves the map for the decor room.</summary>
@@ -78,6 +85,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     public sealed record Group(string Name, Player Player);
 
     private static readonly Group FirstLaunch = new("first launch", Player.New);
+    private static readonly Group StalledHost = new("stalled bundle host", Player.NewOnAStalledHost);
     private static readonly Group SwitchOff = new("remote switch off", Player.New);
     private static readonly Group Map = new("world map", Player.SixLevels);
     private static readonly Group Landing = new("landing", Player.SixLevels);
@@ -119,8 +127,9 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Row[] Rows =
     [
         new("Cuisine1XpData", "Cuisine1XpData", XpTable, FirstLaunch, "600/25", "777/13", SavedWallet),
-        new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", FirstLaunch, "7|7", "3|3",
-            _ => AssetBundleManager.sInstance is { } bundles ? $"{bundles._timeOutAfter}|{bundles.initializer.initTimeout}" : ""),
+        // The manifest's limit is taken as the boot starts its download, before any fetch of the launch can answer, so
+        // it stays the built-in one; the master's countdown starts once the manifest has given up, with the value in force.
+        new("DefaultLoadingWaitTime", "DefaultLoadingWaitTime", "3", StalledHost, "7|7", "7|3", BootWaits),
         new("GeneralRemoteData (boot's content trigger)", "GeneralRemoteData", BundleTriggerNow,
             FirstLaunch, "0", "1", g => Preference(g, PreferenceKeys.IsAssetBundleOnline), FromSecondLaunch: true),
 
@@ -225,6 +234,27 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
             $$"""{"CuisineId":{{n}},"numberofchests":[{"Chest_Id":"c{{n}}_chest_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":{{n + 1}}}]}""",
             LaterChests, PackagedChests(n), (n + 1).ToString(), g => StarChestRequirements(g, n))),
     ];
+
+    /// <summary>
+    /// The seconds the boot's manifest step waited for the bundle host before it gave up, and the seconds its master
+    /// step then waited, as the launch reported them with its loading time.
+    /// </summary>
+    private static string BootWaits(GameDriver game)
+    {
+        var file = Path.Combine(game.Host.Game.Folder.FolderPath, "analytics", "mobile.jsonl");
+        double? manifest = null, master = null;
+        // The reports are written beside the game: they are read once both are on disk.
+        for (var deadline = DateTime.UtcNow.AddSeconds(5); (manifest is null || master is null) && DateTime.UtcNow < deadline; Thread.Sleep(50))
+        {
+            var whole = File.Exists(file) ? File.ReadAllText(file) : "";
+            var lines = whole[..(whole.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!).ToList();
+            double? Time(string report) => lines.Where(e => e["event"]!.GetValue<string>() == report)
+                .SelectMany(e => e["parameters"]!.AsArray()).Where(p => p![0]!.GetValue<string>() == "Loading_time")
+                .Select(p => (double?)double.Parse(p![1]!.ToString(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
+            (manifest, master) = (Time("FT_Asset Bundle Inatialise"), Time("FT_Master Download"));
+        }
+        return manifest is { } m && master is { } d ? $"{Math.Round(m)}|{Math.Round(d - m)}" : $"manifest at {manifest}, master at {master}";
+    }
 
     /// <summary>The star counts under the packaged chests of a later kitchen.</summary>
     private static string PackagedChests(int kitchen) => kitchen switch
@@ -801,6 +831,18 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 Parameters(file, "mobile", "Asset Bundle Inatialise", "Online/offline"), Parameters(served, "mobile", "Asset Bundle Inatialise", "Online/offline"));
         }
 
+        private readonly Lazy<byte[]> NewerMaster = new(() => ShippedContent.Newer(Startup.Cuisine.CuisineBundles.Master, "newer master"));
+
+        /// <summary>A bundle host on the loopback server that holds the manifest and the newer master half sent, answering no further.</summary>
+        private string StalledHost()
+        {
+            const string host = "/stalled-host/";
+            var release = host + AssetBundleManager.ReleasePath + Initializer.PlatformName + "/";
+            server.Route(release + BundleCache.ManifestFile, ShippedContent.ManifestWith(Startup.Cuisine.CuisineBundles.Master, NewerMaster.Value), Answer.Stall);
+            server.Route(release + Spicetopia.Engine.Content.ContentManifest.FileNameOf(Startup.Cuisine.CuisineBundles.Master), NewerMaster.Value, Answer.Stall);
+            return server.Address.TrimEnd('/') + host;
+        }
+
         private static JsonObject Values(Row[] rows, bool asText)
         {
             var values = new JsonObject();
@@ -843,7 +885,12 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         private string NewFolder(Player player, string? address = null, byte[]? cache = null)
         {
             string folder;
-            var settings = address is null ? null : new JsonObject { ["remoteConfig"] = address }.ToJsonString();
+            var written = address is null ? null : new JsonObject { ["remoteConfig"] = address };
+            if (player == Player.NewOnAStalledHost)
+            {
+                (written ??= [])["bundleBaseAddress"] = StalledHost();
+            }
+            var settings = written?.ToJsonString();
             if (player is Player.SixLevels or Player.SixLevelsInTheDecor or Player.SixLevelsMarksOff)
             {
                 folder = WorldMapFixture.NewDataFolder(settings);
@@ -916,6 +963,14 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 // The player has answered the consent before; the launch is still a first one.
                 var preferences = new JsonPreferenceFile(Path.Combine(folder, DataFolder.PreferencesFileName), new GameLog(_ => { }));
                 preferences.SetInt(PreferenceKeys.PopupCount, Startup.Consent.PermissionController.Passed);
+                if (player == Player.NewOnAStalledHost)
+                {
+                    // The earlier launch switched content online and saved the host's manifest of a newer master.
+                    preferences.SetInt(PreferenceKeys.IsAssetBundleOnline, 1);
+                    var saved = Path.Combine(folder, BundleCache.FolderName, BundleCache.ManifestFile);
+                    Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+                    File.WriteAllBytes(saved, ShippedContent.ManifestWith(Startup.Cuisine.CuisineBundles.Master, NewerMaster.Value));
+                }
                 if (settings is not null)
                 {
                     File.WriteAllText(Path.Combine(folder, DataFolder.SettingsFileName), settings);

@@ -307,3 +307,35 @@ internal sealed class BundleFolders : IDisposable
         Directory.Delete(Root, recursive: true);
     }
 }
+
+/// <summary>The content built beside the tests, as the program ships it, and newer versions of its bundles.</summary>
+internal static class ShippedContent
+{
+    public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>A shipped bundle with one more file, which tells the copy in use apart.</summary>
+    public static byte[] Newer(string bundle, string marker)
+    {
+        var memory = new MemoryStream();
+        using (var source = File.OpenRead(Path.Combine(Folder, ContentManifest.FileNameOf(bundle))))
+        {
+            source.CopyTo(memory);
+        }
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Update, leaveOpen: true))
+        {
+            using var entry = zip.CreateEntry("marker.txt").Open();
+            entry.Write(Encoding.UTF8.GetBytes(marker));
+        }
+        return memory.ToArray();
+    }
+
+    /// <summary>The shipped manifest of the next version, naming <paramref name="bytes"/> as <paramref name="bundle"/>.</summary>
+    public static byte[] ManifestWith(string bundle, byte[] bytes)
+    {
+        var shipped = ContentManifest.Parse(File.ReadAllBytes(Path.Combine(Folder, ContentManifest.FileName)));
+        var entry = shipped.Bundles[bundle];
+        var bundles = shipped.Bundles.ToDictionary(b => b.Key, b => b.Value);
+        bundles[bundle] = new ManifestEntry(entry.File, BundleLayout.HashOf(bytes), bytes.Length, entry.Dependencies);
+        return (shipped with { Version = shipped.Version + 1, Bundles = bundles }).ToJson();
+    }
+}

@@ -82,6 +82,9 @@ public sealed class loadingScreen : Component
     private CoreServices? core;
     private bool cuisineDownloadFailed;
 
+    /// <summary>The master request ended with an error, before or after the master step counted as done.</summary>
+    private bool masterFailed;
+
     /// <summary>The picture with its popups, in a layer over the hub's; it goes with this scene.</summary>
     public SceneObject? Picture { get; private set; }
 
@@ -173,8 +176,9 @@ public sealed class loadingScreen : Component
         progressSlider.Value = CurrentProgress / 100f;
         percentSlider.Text = CurrentProgress + "%";
 
-        // The sweep goes round once a second and a half until the content is in, then stays full.
-        spinner.FillAmount = IsMasterLoaded ? 1f : (float)(Time.UnscaledTotalTime / 1.5 % 1.0);
+        // The sweep goes round once a second and a half until the master content is in, then stays full; a master
+        // step that ran out of time leaves it turning while the download goes on.
+        spinner.FillAmount = IsMasterLoaded && IsMasterInPlace ? 1f : (float)(Time.UnscaledTotalTime / 1.5 % 1.0);
     }
 
     /// <summary>The consent and permission flow has ended.</summary>
@@ -198,7 +202,7 @@ public sealed class loadingScreen : Component
     {
         bundleFailedPopUp.SetActive(false);
         var bundles = AssetBundleManager.sInstance;
-        if (!IsMasterLoaded && bundles is not null && bundles.IsBundleLoaded(CuisineBundles.Master, true))
+        if ((!IsMasterLoaded || masterFailed) && bundles is not null && bundles.IsBundleLoaded(CuisineBundles.Master, true))
         {
             // Its one dependency is the boot picture this screen is drawing with, which the program holds itself.
             bundles.UnloadBundle(CuisineBundles.Master, true, false);
@@ -208,8 +212,9 @@ public sealed class loadingScreen : Component
         {
             StartRoutine(LoadManifest());
         }
-        else if (!IsMasterLoaded)
+        else if (!IsMasterLoaded || masterFailed)
         {
+            masterFailed = false;
             StartRoutine(LoadMaster());
         }
         else if (cuisineDownloadFailed)
@@ -268,8 +273,11 @@ public sealed class loadingScreen : Component
     }
 
     /// <summary>
-    /// The master content, from the packaged copy when it is the manifest's version. The countdown only decides
-    /// when the wait is reported as slow: the boot never goes on without the master, since the map reads it.
+    /// The master content, from the packaged copy when it is the manifest's version. The countdown of
+    /// <see cref="AssetBundleManager._timeOutAfter"/> bounds the master step: once it runs out, or the master is in,
+    /// the step counts as done and the boot goes on to its other waits, while a download still running keeps on in
+    /// the framework. The scenes read the master, so the main loading builds none before it is in place; a download
+    /// that then fails opens the content popup, whose retry asks for the master again.
     /// </summary>
     private IEnumerator LoadMaster()
     {
@@ -288,26 +296,43 @@ public sealed class loadingScreen : Component
             yield return Wait.Seconds(0.2f);
         }
 
-        if (!request.isDone)
-        {
-            World.Log($"The master content takes longer than {bundles._timeOutAfter} s; the boot keeps waiting for it");
-            yield return request;
-        }
-
         if (request.requestError != RequestError.None)
         {
-            World.Log($"The master content failed: {request.requestError}");
-            ShowFailure();
+            FailMaster(request.requestError);
             yield break;
         }
 
-        MasterProgress = 25;
-        IsMasterLoaded = true;
-        tkAnalyticsManager.instance?.Master_Download(IsFirstUser, LoadingEndTime, RetryCount);
-        if (IsFirstUser)
+        // A retry after a late failure finds the step already reported.
+        if (!IsMasterLoaded)
         {
-            SendFirstLaunchStep("FirstLaunch_MasterLoaded");
+            MasterProgress = 25;
+            IsMasterLoaded = true;
+            tkAnalyticsManager.instance?.Master_Download(IsFirstUser, LoadingEndTime, RetryCount);
+            if (IsFirstUser)
+            {
+                SendFirstLaunchStep("FirstLaunch_MasterLoaded");
+            }
         }
+
+        if (!request.isDone)
+        {
+            World.Log($"The master content takes longer than {bundles._timeOutAfter} s; the boot goes on while it comes");
+            yield return request;
+            if (request.requestError != RequestError.None)
+            {
+                FailMaster(request.requestError);
+            }
+        }
+    }
+
+    /// <summary>Whether the master content is loaded with what it needs, which every scene after the boot reads.</summary>
+    private static bool IsMasterInPlace => AssetBundleManager.sInstance!.IsBundleLoaded(CuisineBundles.Master, true);
+
+    private void FailMaster(RequestError error)
+    {
+        World.Log($"The master content failed: {error}");
+        masterFailed = true;
+        ShowFailure();
     }
 
     /// <summary>
@@ -322,6 +347,8 @@ public sealed class loadingScreen : Component
         yield return Wait.Until(() => isPermissionsGranted);
         yield return Wait.Until(() => IsMasterLoaded);
         yield return Wait.Until(() => isCloudProcessDone);
+        // A master step that ran out of time leaves its download running; the scenes wait for what they read.
+        yield return Wait.Until(() => IsMasterInPlace);
 
         // The boot made the remote configuration above; without it the save's own landing rule stands alone.
         var remote = tkFireRemote.tkFireremote;
