@@ -65,8 +65,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         FiveKitchens,
 
         /// <summary>
-        /// The seven-level player with every lesson done and one Hypno Tip and one Take Away in hand, each the last of
-        /// its kind: using one starts its cooldown.
+        /// The seven-level player with every lesson done and one of each booster in hand, each the last of its kind:
+        /// using a refillable one starts its cooldown.
         /// </summary>
         SevenLevelsBoostersInHand,
     }
@@ -210,15 +210,16 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         new("NotificationStates (quiet hours)", "NotificationStates", """{"NoNotifiationTimeStart":11,"NoNotifiationTimeEnd":13}""", DailyDue,
             "24", "32", DailyReminderHoursAhead),
 
-        // The player steps the shop's free-gems video to its cooldown, then starts level 8 with Hypno Tip and again with
-        // Take Away: each was the last of its kind, so each starts its cooldown and asks for its reminder.
+        // The player steps the shop's free-gems video to its cooldown, then starts level 8 with each booster in turn: each
+        // is the last of its kind, so one refilled by video starts its cooldown and asks for its reminder. The packaged
+        // Insta Serve is bought with gems only and has none; the remote one here is refilled by video too.
         new("GeneralRemoteData (booster cooldowns)", "GeneralRemoteData",
-            """{"BoosterRemoteData":[{"Index":1,"WorkType":2,"CooldownTime":5400,"PuchaseGemCost":5,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":1,"CooldownTime":600,"PuchaseGemCost":8,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":0,"CooldownTime":3600,"PuchaseGemCost":12,"AmountOnGem":1,"AmountOnVideo":0}]}""",
-            BoosterReminders, "30,45|30", "90,10|90", BoosterCooldownMinutes),
+            """{"BoosterRemoteData":[{"Index":1,"WorkType":2,"CooldownTime":5400,"PuchaseGemCost":5,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":1,"CooldownTime":600,"PuchaseGemCost":8,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":2,"CooldownTime":1200,"PuchaseGemCost":12,"AmountOnGem":1,"AmountOnVideo":1}]}""",
+            BoosterReminders, "30,45|30", "90,10,20|90", BoosterCooldownMinutes),
         new("NotificationStates (booster texts, free gems off)", "NotificationStates",
-            """{"IsActive_BoosterAd":true,"Booster1Message":"Your Hypno Tip is back","Booster2Message":"Take Away is ready to ride","IsActive_FreeGems":false,"FreeGemsMessage":"Unsent"}""",
+            """{"IsActive_BoosterAd":true,"Booster1Message":"Your Hypno Tip is back","Booster2Message":"Take Away is ready to ride","Booster3Message":"Rozez can serve again","IsActive_FreeGems":false,"FreeGemsMessage":"Unsent"}""",
             BoosterReminders, "Happy Customer Booster is now available,Delivery guy Booster is now available|Free Gems Now Available",
-            "Your Hypno Tip is back,Take Away is ready to ride|", ReminderTexts),
+            "Your Hypno Tip is back,Take Away is ready to ride,Rozez can serve again|", ReminderTexts),
         new("NotificationStates (free gems' text, booster reminders off)", "NotificationStates",
             """{"IsActive_FreeGems":true,"FreeGemsMessage":"Fresh gems are waiting","IsActive_BoosterAd":false,"Booster1Message":"Unsent"}""",
             FreeGemsReminder, "Happy Customer Booster is now available,Delivery guy Booster is now available|Free Gems Now Available",
@@ -403,7 +404,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
     /// <summary>
     /// The booster player's walk, once per boot: the shop's free-gems video stepped to its cooldown, then level 8 started
-    /// with Hypno Tip, left by the pause's way to the levels, and started again with Take Away.
+    /// with Hypno Tip, Take Away and Insta Serve in turn, each time left by the pause's way to the levels.
     /// </summary>
     private static ReminderWalk Reminders(GameDriver game)
     {
@@ -419,13 +420,15 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         var boosters = new List<(string, double)>();
         var hypnoStarted = StartLevelEightWith(game, 1, boosters);
-        game.Tap("PauseButton").Wait(1).Tap("Levels").Wait(1.5);
+        LeaveForTheLevels(game);
         ToLevelEight(game);
         var countdown = game.World.Scenes.FindObject("BoosterWindow1")?.FindDeep("CooldownText") is { ActiveInHierarchy: true } text
             && TimeSpan.TryParseExact(text.GetComponent<Label>()!.Text, @"hh\:mm\:ss", CultureInfo.InvariantCulture, out var left)
             ? Math.Round((left + (game.World.Clock.GetUtcNow() - hypnoStarted)).TotalMinutes)
             : 0;
         StartLevelEightWith(game, 2, boosters);
+        LeaveForTheLevels(game);
+        StartLevelEightWith(game, 3, boosters);
         return RemindersOf[game] = new ReminderWalk(boosters, freeGems, countdown);
     }
 
@@ -452,6 +455,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         game.Wait(2);
         return started;
     }
+
+    private static void LeaveForTheLevels(GameDriver game) => game.Tap("PauseButton").Wait(1).Tap("Levels").Wait(1.5);
 
     /// <summary>The shop's stepped free-gems video watched to its end on every step, opened from the map's button.</summary>
     private static void StepFreeGemsVideo(GameDriver game)
@@ -884,7 +889,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                     {
                         // All three boosters open by level 8; their lessons, which the seed marks done, unlocked them.
                         Array.Fill(record.boostersunlocked.Booster, true);
-                        record.boosterscount.Boostercnt = player == Player.SevenLevelsBoostersInHand ? [1, 1, 0] : [0, 0, 0];
+                        record.boosterscount.Boostercnt = player == Player.SevenLevelsBoostersInHand ? [1, 1, 1] : [0, 0, 0];
                     });
                 if (settings is not null)
                 {
