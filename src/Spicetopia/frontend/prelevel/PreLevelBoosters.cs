@@ -107,9 +107,9 @@ public sealed class PreLevelBoosters
     public bool ReminderFreed { get; private set; }
 
     /// <summary>
-    /// Booster reminders go out one at a time. A look at Take Away or Insta Serve with no cooldown running shows
-    /// that their reminder, if any, has been delivered, and lets the next cooldown ask for one again. Hypno Tip's
-    /// window frees nothing.
+    /// Booster reminders go out one at a time. The one asked for is let go when the player, back on this screen,
+    /// looks at Take Away or Insta Serve with no cooldown of its own running, so that the next cooldown may ask for a
+    /// reminder again; Hypno Tip's window lets nothing go.
     /// </summary>
     private void FreeReminder(int slot)
     {
