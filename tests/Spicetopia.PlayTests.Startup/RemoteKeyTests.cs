@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -79,6 +80,12 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
 
         /// <summary>Every kitchen bought and entered, the first four finished: each island's level selection has its chests.</summary>
         FiveKitchens,
+
+        /// <summary>
+        /// The seven-level player with every lesson done and one of each booster in hand, each the last of its kind:
+        /// using a refillable one starts its cooldown.
+        /// </summary>
+        SevenLevelsBoostersInHand,
     }
 
     /// <summary>Keys sent together in one set of boots; each group needs its own because its values change the landing.</summary>
@@ -103,6 +110,8 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
     private static readonly Group Interstitials = new("interstitials", Player.SixLevels);
     private static readonly Group RateUsOff = new("rate us off", Player.ElevenLevels);
     private static readonly Group LaterChests = new("later kitchens' chests", Player.FiveKitchens);
+    private static readonly Group BoosterReminders = new("booster reminders", Player.SevenLevelsBoostersInHand);
+    private static readonly Group FreeGemsReminder = new("free gems reminder", Player.SevenLevelsBoostersInHand);
 
     /// <param name="Label">The row's name: the key, with what it is sent for when a key has more than one row.</param>
     /// <param name="FromSecondLaunch">Read before this launch's fetch can answer: the effect comes with the next launch.</param>
@@ -233,6 +242,25 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         .. Enumerable.Range(2, 4).Select(n => new Row($"CuisineChestData{n}", $"CuisineChestData{n}",
             $$"""{"CuisineId":{{n}},"numberofchests":[{"Chest_Id":"c{{n}}_chest_1","ChestRewards":[{"rewardType":1,"amount":5}],"Star_Requirement":{{n + 1}}}]}""",
             LaterChests, PackagedChests(n), (n + 1).ToString(), g => StarChestRequirements(g, n))),
+
+        // The day's chest, opened at noon, asks for its reminder a day ahead: inside these quiet hours it goes 8 hours later.
+        new("NotificationStates (quiet hours)", "NotificationStates", """{"NoNotifiationTimeStart":11,"NoNotifiationTimeEnd":13}""", DailyDue,
+            "24", "32", DailyReminderHoursAhead),
+
+        // The player steps the shop's free-gems video to its cooldown, then starts level 8 with each booster in turn: each
+        // is the last of its kind, so one refilled by video starts its cooldown and asks for its reminder. The packaged
+        // Insta Serve is bought with gems only and has none; the remote one here is refilled by video too.
+        new("GeneralRemoteData (booster cooldowns)", "GeneralRemoteData",
+            """{"BoosterRemoteData":[{"Index":1,"WorkType":2,"CooldownTime":5400,"PuchaseGemCost":5,"AmountOnGem":1,"AmountOnVideo":1},{"Index":2,"WorkType":1,"CooldownTime":600,"PuchaseGemCost":8,"AmountOnGem":1,"AmountOnVideo":1},{"Index":3,"WorkType":2,"CooldownTime":1200,"PuchaseGemCost":12,"AmountOnGem":1,"AmountOnVideo":1}]}""",
+            BoosterReminders, "30,45|30", "90,10,20|90", BoosterCooldownMinutes),
+        new("NotificationStates (booster texts, free gems off)", "NotificationStates",
+            """{"IsActive_BoosterAd":true,"Booster1Message":"Your Hypno Tip is back","Booster2Message":"Take Away is ready to ride","Booster3Message":"Rozez can serve again","IsActive_FreeGems":false,"FreeGemsMessage":"Unsent"}""",
+            BoosterReminders, "Happy Customer Booster is now available,Delivery guy Booster is now available|Free Gems Now Available",
+            "Your Hypno Tip is back,Take Away is ready to ride,Rozez can serve again|", ReminderTexts),
+        new("NotificationStates (free gems' text, booster reminders off)", "NotificationStates",
+            """{"IsActive_FreeGems":true,"FreeGemsMessage":"Fresh gems are waiting","IsActive_BoosterAd":false,"Booster1Message":"Unsent"}""",
+            FreeGemsReminder, "Happy Customer Booster is now available,Delivery guy Booster is now available|Free Gems Now Available",
+            "|Fresh gems are waiting", ReminderTexts),
     ];
 
     /// <summary>
@@ -404,6 +432,118 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
         return File.Exists(outbox)
             ? string.Join(",", File.ReadLines(outbox).Select(line => JsonNode.Parse(line)!["contents"]!["en"]!.GetValue<string>()))
             : "";
+    }
+
+    /// <summary>The reminders in the data folder's outbox, in the order they were asked for: their text and when they are to arrive.</summary>
+    private static List<(string Text, DateTimeOffset SendAfter)> Outbox(GameDriver game)
+    {
+        var outbox = Path.Combine(game.Host.Game.Folder.FolderPath, "push", "outbox.jsonl");
+        return File.Exists(outbox)
+            ? [.. File.ReadLines(outbox).Select(line => JsonNode.Parse(line)!).Select(r => (r["contents"]!["en"]!.GetValue<string>(),
+                new DateTimeOffset(DateTime.ParseExact(r["send_after"]!.GetValue<string>(), CultureInfo.InvariantCulture.DateTimeFormat.FullDateTimePattern,
+                    CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal), TimeSpan.Zero)))]
+            : [];
+    }
+
+    /// <summary>How many hours ahead the opened chest's reminder for the next day is to arrive.</summary>
+    private static string DailyReminderHoursAhead(GameDriver game)
+    {
+        OpenTodaysChest(game);
+        var now = game.World.Clock.GetUtcNow();
+        return string.Join(",", Outbox(game).Select(r => Math.Round((r.SendAfter - now).TotalHours)));
+    }
+
+    /// <param name="Boosters">Each booster reminder asked for at a level start: its text and its delay in minutes.</param>
+    /// <param name="FreeGems">The texts of the reminders that the free-gems video's last step asked for.</param>
+    /// <param name="HypnoCooldownMinutes">The length of Hypno Tip's cooldown as its window's countdown shows it at the next opening.</param>
+    private sealed record ReminderWalk(List<(string Text, double Minutes)> Boosters, List<string> FreeGems, double HypnoCooldownMinutes);
+
+    private static readonly Dictionary<GameDriver, ReminderWalk> RemindersOf = [];
+
+    /// <summary>
+    /// The booster player's walk, once per boot: the shop's free-gems video stepped to its cooldown, then level 8 started
+    /// with Hypno Tip, Take Away and Insta Serve in turn, each time left by the pause's way to the levels.
+    /// </summary>
+    private static ReminderWalk Reminders(GameDriver game)
+    {
+        if (RemindersOf.TryGetValue(game, out var walked))
+        {
+            return walked;
+        }
+        MapArrival.TakeGreetings(game);
+        var asked = Outbox(game).Count;
+        StepFreeGemsVideo(game);
+        var freeGems = Outbox(game).Skip(asked).Select(r => r.Text).ToList();
+        BackTo(game, "WorldPlayButton1");
+
+        var boosters = new List<(string, double)>();
+        var hypnoStarted = StartLevelEightWith(game, 1, boosters);
+        LeaveForTheLevels(game);
+        ToLevelEight(game);
+        var countdown = game.World.Scenes.FindObject("BoosterWindow1")?.FindDeep("CooldownText") is { ActiveInHierarchy: true } text
+            && TimeSpan.TryParseExact(text.GetComponent<Label>()!.Text, @"hh\:mm\:ss", CultureInfo.InvariantCulture, out var left)
+            ? Math.Round((left + (game.World.Clock.GetUtcNow() - hypnoStarted)).TotalMinutes)
+            : 0;
+        StartLevelEightWith(game, 2, boosters);
+        LeaveForTheLevels(game);
+        StartLevelEightWith(game, 3, boosters);
+        return RemindersOf[game] = new ReminderWalk(boosters, freeGems, countdown);
+    }
+
+    /// <summary>
+    /// On level 8's pre-level screen, walked to unless it shows, chooses the booster of <paramref name="slot"/> and presses
+    /// Play; the reminder the start asks for, if any, joins <paramref name="reminders"/>. Answers the moment of the start.
+    /// </summary>
+    private static DateTimeOffset StartLevelEightWith(GameDriver game, int slot, List<(string, double)> reminders)
+    {
+        ToLevelEight(game);
+        game.Tap("BoosterSelect" + slot).Wait(0.5);
+        var asked = Outbox(game).Count;
+        game.Tap(UIPreLevelSelect.PlayButtonName);
+        for (var t = 0.0; Outbox(game).Count == asked && t < 5; t += 1 / 60.0)
+        {
+            game.Frame();
+        }
+        var started = game.World.Clock.GetUtcNow();
+        reminders.AddRange(Outbox(game).Skip(asked).Select(r => (r.Text, Math.Round((r.SendAfter - started).TotalMinutes))));
+        for (var t = 0.0; !Shows(game, "PauseButton") && t < 15; t += 0.2)
+        {
+            game.Wait(0.2);
+        }
+        game.Wait(2);
+        return started;
+    }
+
+    private static void LeaveForTheLevels(GameDriver game) => game.Tap("PauseButton").Wait(1).Tap("Levels").Wait(1.5);
+
+    /// <summary>The shop's stepped free-gems video watched to its end on every step, opened from the map's button.</summary>
+    private static void StepFreeGemsVideo(GameDriver game)
+    {
+        game.Tap("ShopButton").Wait(1);
+        var shop = UIIAPShop.instance!;
+        var gems = tkIAPData.iapDaTa!.FoundGameProductInAllProducts("free_gems_video")!;
+        var tab = Array.FindIndex(shop.IAPTypeCards, cards => cards.Any(c => c.GP == gems));
+        game.Tap($"TabInactive{tab}").Wait(0.5);
+        var card = shop.IAPTypeCards[tab].First(c => c.GP == gems);
+        for (var step = 0; step < shop.StepsOf(gems)!.Total; step++)
+        {
+            Playtest.Level.MenuWalker.Press(game, card.VideoButton!.Owner);
+            game.Wait(KitchenTipPlayer.RewardedSeconds + 0.5).Tap("AdCloseButton").Wait(0.8).Tap("JustClaim").Wait(1);
+        }
+    }
+
+    /// <summary>Each booster reminder's delay in minutes, and the length of Hypno Tip's cooldown that its window counted down.</summary>
+    private static string BoosterCooldownMinutes(GameDriver game)
+    {
+        var walk = Reminders(game);
+        return $"{string.Join(",", walk.Boosters.Select(b => b.Minutes))}|{walk.HypnoCooldownMinutes}";
+    }
+
+    /// <summary>The texts of the booster reminders, and of the free-gems one.</summary>
+    private static string ReminderTexts(GameDriver game)
+    {
+        var walk = Reminders(game);
+        return $"{string.Join(",", walk.Boosters.Select(b => b.Text))}|{string.Join(",", walk.FreeGems)}";
     }
 
     /// <summary>On a level selection that holds the player, what the home button says of the world map.</summary>
@@ -903,7 +1043,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                 record.dailyRewardData.ConsecutiveClaimedDays = 8;
                 save.Write(record);
             }
-            else if (player == Player.SevenLevelsLessonsDone)
+            else if (player is Player.SevenLevelsLessonsDone or Player.SevenLevelsBoostersInHand)
             {
                 folder = Directory.CreateTempSubdirectory("spicetopia-remote-keys-").FullName;
                 ProgressSeed.Write(new PlaytestOptions { DataDirectory = folder }, cuisine: 1, level: 8, upgrades: 1,
@@ -911,7 +1051,7 @@ public sealed class RemoteKeyTests(RemoteKeyTests.Boots boots) : IClassFixture<R
                     {
                         // All three boosters open by level 8; their lessons, which the seed marks done, unlocked them.
                         Array.Fill(record.boostersunlocked.Booster, true);
-                        Array.Fill(record.boosterscount.Boostercnt, 0);
+                        record.boosterscount.Boostercnt = player == Player.SevenLevelsBoostersInHand ? [1, 1, 1] : [0, 0, 0];
                     });
                 if (settings is not null)
                 {

@@ -213,6 +213,34 @@ public sealed class PreLevelBoosterTests
         Assert.Equal(cooldown > 0 ? [(2, cooldown)] : [], cooldowns.Started);
     }
 
+    /// <summary>
+    /// The one-at-a-time booster reminder is let go when the opening's first window or a tapped one is Take Away or
+    /// Insta Serve with no cooldown running; Hypno Tip's window and a running cooldown keep it.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 1, 0 }, 0, 0, true)]
+    [InlineData(new[] { 0, 1, 0 }, 2, 0, false)]
+    [InlineData(new[] { 1, 1, 1 }, 0, 0, false)]
+    [InlineData(new[] { 1, 1, 1 }, 0, 1, false)]
+    [InlineData(new[] { 1, 1, 1 }, 0, 3, true)]
+    [InlineData(new[] { 1, 1, 1 }, 3, 3, false)]
+    public void A_look_at_a_later_booster_without_its_cooldown_lets_the_next_reminder_go(int[] stock, int cooling, int tapped, bool freed)
+    {
+        var (screen, player, cooldowns) = Open(BoosterWorkType.Mix, stock, tweak: p => p.GetNotificationsState.IsBoosterScheduled = true);
+        if (cooling > 0)
+        {
+            cooldowns.Running[cooling] = TimeSpan.FromMinutes(5);
+        }
+
+        screen.Open();
+        if (tapped > 0)
+        {
+            screen.Select(tapped);
+        }
+
+        Assert.Equal((!freed, freed), (player.GetNotificationsState.IsBoosterScheduled, screen.ReminderFreed));
+    }
+
     [Fact]
     public void Tapping_the_chosen_booster_again_lets_it_go()
     {

@@ -85,7 +85,6 @@ public sealed class ReminderTests : IDisposable
     [Fact]
     public void Booster_reminders_wait_one_at_a_time_until_a_pre_level_check_clears_the_flag()
     {
-        reminders.GetNotificationsState.MaxParallelNotifications = 0;
         reminders.ScheduleNotification("BoosterVideo_0", 60);
         reminders.ScheduleNotification("BoosterVideo_2", 60);
         game.Game.Player.GetNotificationsState.IsBoosterScheduled = false;
@@ -95,20 +94,16 @@ public sealed class ReminderTests : IDisposable
             outbox.All.Select(r => r.Message));
     }
 
+    /// <summary>The settings carry a count of reminders that may wait at once (2 by default), which no rule applies.</summary>
     [Fact]
-    public void No_more_reminders_wait_at_once_than_the_parallel_limit_allows()
+    public void Every_free_gems_and_daily_request_is_posted_however_many_wait()
     {
         game.Clock.SetLocal(12, 0);
-        reminders.ScheduleNotification("FreeGems", 60);
+        reminders.ScheduleNotification("FreeGems", 3600);
         reminders.ScheduleNotification("DailyReward", 3600);
         reminders.ScheduleNotification("FreeGems", 3600);
-        Assert.Equal(2, outbox.All.Count);
 
-        // Once the first is due it no longer waits, and there is room for one more.
-        game.Clock.SetLocal(12, 2);
-        reminders.ScheduleNotification("FreeGems", 3600);
-
-        Assert.Equal(3, outbox.All.Count);
+        Assert.Equal(["Free Gems Now Available", "Collect your Daily Reward", "Free Gems Now Available"], outbox.All.Select(r => r.Message));
     }
 
     [Fact]
@@ -174,8 +169,6 @@ public sealed class ReminderTests : IDisposable
         public string? DeviceId => "device";
 
         public bool Post(Reminder reminder) => false;
-
-        public int PendingAt(DateTimeOffset now) => 0;
 
         public Reminder? FirstDue(DateTimeOffset now) => null;
 

@@ -11,7 +11,7 @@ public sealed class NotificationRemoteData
 {
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    /// <summary>How many reminders may wait to be delivered at once; 0 or less sets no limit.</summary>
+    /// <summary>Carried with the settings; no rule limits how many reminders wait at once.</summary>
     public int MaxParallelNotifications;
 
     /// <summary>Carried with the settings; no rule spaces reminders out.</summary>

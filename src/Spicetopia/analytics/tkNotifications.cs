@@ -100,10 +100,6 @@ public sealed class tkNotifications : Component
         {
             return;
         }
-        if (settings.MaxParallelNotifications > 0 && service.PendingAt(now) >= settings.MaxParallelNotifications)
-        {
-            return;
-        }
         flags.IsBoosterScheduled |= booster;
         flags.IsFreeGemsScheduled |= name == "FreeGems";
         game.Save();

@@ -16,9 +16,6 @@ public interface IReminderService
     /// <summary>Queues a reminder; false when the service could not take it.</summary>
     bool Post(Reminder reminder);
 
-    /// <summary>Reminders posted and not yet due at <paramref name="now"/>.</summary>
-    int PendingAt(DateTimeOffset now);
-
     /// <summary>The earliest reminder due at <paramref name="now"/>, or null.</summary>
     Reminder? FirstDue(DateTimeOffset now);
 

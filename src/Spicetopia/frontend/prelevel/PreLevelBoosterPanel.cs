@@ -81,6 +81,11 @@ public sealed class PreLevelBoosterPanel : Component
             tutorial?.PlayBoosterFTUE(lesson.Index);
         }
 
+        if (Choice.ReminderFreed)
+        {
+            progress.Save();
+        }
+
         Choice.Recommend(ReadRecommendations(), settings._maxRecommendationData._enableRecommendedUpgrades);
         if (tkBoostersController.instance is { } boosters)
         {
@@ -110,6 +115,11 @@ public sealed class PreLevelBoosterPanel : Component
         }
 
         var chose = choice.Select(slot);
+        if (choice.ReminderFreed)
+        {
+            Session?.Progress.Save();
+        }
+
         if (chose && TutorialStep.TapBoosterIcon(slot) is { } step)
         {
             tkAnalyticsManager.instance?.SetFTUEOnce(step);

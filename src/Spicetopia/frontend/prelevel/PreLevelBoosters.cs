@@ -77,6 +77,7 @@ public sealed class PreLevelBoosters
     /// </summary>
     public IReadOnlyList<BoosterSlot> Open()
     {
+        ReminderFreed = false;
         SelectedSlot = 0;
         InUse = false;
         foreach (var window in Windows)
@@ -95,7 +96,29 @@ public sealed class PreLevelBoosters
 
         var introductions = LayOut();
         SetOffers();
+        FreeReminder(InitialSlot());
         return introductions;
+    }
+
+    /// <summary>
+    /// Set when the last opening or tap found no booster reminder pending any more, so that the next cooldown may ask
+    /// for one: the screen then saves the record.
+    /// </summary>
+    public bool ReminderFreed { get; private set; }
+
+    /// <summary>
+    /// Booster reminders go out one at a time. The one asked for is let go when the player, back on this screen,
+    /// looks at Take Away or Insta Serve with no cooldown of its own running, so that the next cooldown may ask for a
+    /// reminder again; Hypno Tip's window lets nothing go.
+    /// </summary>
+    private void FreeReminder(int slot)
+    {
+        if (BoosterSlot.Of(slot) is { Slot: 2 or 3 } looked && cooldowns.Left(looked) is null
+            && player.GetNotificationsState.IsBoosterScheduled)
+        {
+            player.GetNotificationsState.IsBoosterScheduled = false;
+            ReminderFreed = true;
+        }
     }
 
     private List<BoosterSlot> LayOut()
@@ -262,6 +285,7 @@ public sealed class PreLevelBoosters
     /// </summary>
     public bool Select(int slot)
     {
+        ReminderFreed = false;
         foreach (var window in Windows)
         {
             window.Selected &= window.Slot.Slot == slot;
@@ -293,6 +317,7 @@ public sealed class PreLevelBoosters
         }
 
         target.PlusIcons = Stock[chosen.Index] <= 0;
+        FreeReminder(slot);
         return true;
     }
 

@@ -50,8 +50,6 @@ public sealed class ReminderOutbox : IReminderService
         }
     }
 
-    public int PendingAt(DateTimeOffset now) => reminders.Count(r => r.SendAfter > now);
-
     /// <summary>The earliest reminder due by <paramref name="now"/>; polled every second, so it walks the list without a query.</summary>
     public Reminder? FirstDue(DateTimeOffset now)
     {
