@@ -237,9 +237,20 @@ public sealed class tkFireRemote : Component
             IAPRemoteData = service.GetString(RemoteKeys.IAPRemoteData, IAPRemoteData);
             IAPPackRemoteData = service.GetString(RemoteKeys.IAPPackRemoteData, IAPPackRemoteData);
             interstitialAdsData = ReadRecord(service.GetString(RemoteKeys.AdsData), interstitialAdsData, RemoteKeys.AdsData);
-            if (Ads.AdsValidator.instance is { } gate && gate.ApplyRules(interstitialAdsData))
+            if (Ads.AdsValidator.instance is not { } gate)
             {
-                Ads.ThirdPartyController.Instance?.CopyWaits(gate.remoteAdsData);
+                GameErrors.Missing(World, "The advert rules, which the remote advert timings tune,");
+            }
+            else if (gate.ApplyRules(interstitialAdsData))
+            {
+                if (Ads.ThirdPartyController.Instance is { } adverts)
+                {
+                    adverts.CopyWaits(gate.remoteAdsData);
+                }
+                else
+                {
+                    GameErrors.Missing(World, "The advert player, which takes the remote video waits,");
+                }
             }
 
             if (service.GetNumber(RemoteKeys.DefaultLoadingWaitTime, defaultLoadingWaitTime) is >= 0 and var wait)
@@ -250,11 +261,22 @@ public sealed class tkFireRemote : Component
                     bundles.initializer.initTimeout = defaultLoadingWaitTime;
                     bundles._timeOutAfter = defaultLoadingWaitTime;
                 }
+                else
+                {
+                    GameErrors.Missing(World, "The content loader, whose waits the remote loading time sets,");
+                }
             }
             multipleAdIds = service.GetString(RemoteKeys.MultipleAdIds, multipleAdIds);
             postIAPChestData = service.GetString(RemoteKeys.PostIAPChestAd, postIAPChestData);
             crossPromoButtonVisibility = service.GetBool(RemoteKeys.CrossPromoActivated, false);
-            tkNotifications._ref?.FeedRemoteData(service.GetString(RemoteKeys.NotificationStates));
+            if (tkNotifications._ref is { } reminders)
+            {
+                reminders.FeedRemoteData(service.GetString(RemoteKeys.NotificationStates));
+            }
+            else
+            {
+                GameErrors.Missing(World, "The reminder service, which the remote reminder rules tune,");
+            }
         }
 
         isRemoteDataFetched = true;
