@@ -155,6 +155,9 @@ public sealed class BundleTests : IDisposable
         using (var online = Launch())
         {
             online.Start(DownloadMode.Always);
+            // The start ends before its questions about the sizes of bundles to download are answered; one still on
+            // its way when this launch closes would reach the server after the count below was taken.
+            online.Until(() => online.Manager.bundleInfoFetched);
         }
         foreach (var file in Directory.GetFiles(folders.Cache, "*.bundle"))
         {

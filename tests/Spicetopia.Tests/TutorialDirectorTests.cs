@@ -288,6 +288,44 @@ public sealed class TutorialDirectorTests
         Assert.Equal(2, lesson.currentActionStep);
     }
 
+    /// <summary>
+    /// Once the level has ended the kitchen answers nothing: a lesson step that only the kitchen could carry on is
+    /// put away unfinished at once, while a step that goes on by itself holds the end until it has moved on.
+    /// </summary>
+    [Fact]
+    public void At_the_level_end_a_lesson_holds_only_while_its_step_can_still_move_on()
+    {
+        using var kit = new TutorialTestKit("""
+            {
+              "cuisine": 1,
+              "lessons": [ { "name": "Lesson_Timed", "inGameEvents": { "unlocksAt": 1, "Steps": [
+                { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true } },
+                { "ActionObjName": "Slot_1", "stepType": { "isWarmer": true }, "nextEventDelay": 2 },
+                { "ActionObjName": "Vada", "stepType": { "isRawItem": true } } ] } } ]
+            }
+            """);
+        kit.EnterAndPlay();
+        kit.Director.playNextFTUE_Sequence();
+        var lesson = kit.Director.currentEvent!;
+        Act(s => s.isIngredient, "Pav");
+        kit.StopPlaying();
+
+        Assert.True(kit.Director.LessonHoldsLevelEnd());
+        kit.Pass(1);
+        Assert.True(kit.Director.LessonHoldsLevelEnd());
+        Assert.True(lesson.IsPlaying);
+
+        // Its delay moves it on to a step that asks for the kitchen: that one can no longer be done.
+        kit.Pass(1.5);
+        Assert.Equal(2, lesson.currentActionStep);
+        Assert.False(kit.Director.LessonHoldsLevelEnd());
+        Assert.Null(kit.Director.currentEvent);
+        Assert.Equal(0, lesson.currentActionStep);
+        Assert.False(lesson.IsPlaying);
+        Assert.Empty(kit.Player.decoreEventStates);
+        Assert.False(kit.Director.LessonHoldsLevelEnd());
+    }
+
     [Fact]
     public void The_premium_lesson_plays_once_without_locking_the_kitchen()
     {

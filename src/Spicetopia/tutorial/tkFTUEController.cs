@@ -281,6 +281,7 @@ public sealed partial class tkFTUEController : Component
             currentEvent = null;
             UIAnchoring.instance?.HideLesson();
         }
+        PutAwayPremiumLesson();
         if (queuedEvent is { isUIEvent: false })
         {
             queuedEvent = null;
@@ -292,6 +293,50 @@ public sealed partial class tkFTUEController : Component
         {
             session.stopRawBurning = false;
             session.stopRawProcessing = false;
+        }
+    }
+
+    /// <summary>
+    /// The level has ended: does a lesson still hold its clean-up and result? The kitchen answers only while the
+    /// level plays, so a kitchen lesson waiting on a press, a drag or a dish (a booster's button, burnt food for the
+    /// bin, a level's lesson not shown yet) could never end, and the result would wait on it for good: it is put
+    /// away unfinished, as leaving the level does, and taught again next time. A step that goes on by itself, after
+    /// its pause or on a click anywhere, still holds the result until it has moved on; so does a screen's lesson.
+    /// </summary>
+    public bool LessonHoldsLevelEnd()
+    {
+        PutAwayPremiumLesson();
+        if (currentEvent is not { } lesson)
+        {
+            return false;
+        }
+
+        if (lesson.isUIEvent || (lesson is { IsPlaying: true, CurrentStep: { } step } && (step.TapAnyWhere || step.nextEventDelay > 0)))
+        {
+            return true;
+        }
+
+        EndLevelFTUE();
+        return false;
+    }
+
+    /// <summary>
+    /// The premium dish's lesson plays without becoming current, so nothing waits for it; still showing as its level
+    /// ends, it would talk of the sweet case over the result and dim it. It is taken off the screen. Its flag was
+    /// set as it started, so it does not come again.
+    /// </summary>
+    private void PutAwayPremiumLesson()
+    {
+        if (getPremiumEvent(SelectedCuisine) is not { IsPlaying: true } premium || premium == currentEvent)
+        {
+            return;
+        }
+
+        premium.Rewind();
+        premium.Owner.SetActive(false);
+        if (currentEvent is not { IsPlaying: true })
+        {
+            UIAnchoring.instance?.HideLesson();
         }
     }
 

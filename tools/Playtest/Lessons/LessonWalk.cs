@@ -186,8 +186,9 @@ public static class LessonWalk
     /// </summary>
     /// <param name="unsee">Clears the tutorial flags of the lessons walked, as in the save of a player who has not met them yet.</param>
     /// <param name="judge">Given the game and its data folder once the level's lessons are over, before the game ends.</param>
+    /// <param name="follow">Follow the hand in the level; without it the judge is given the game as soon as the level plays.</param>
     public static (List<string> Steps, List<string> Faults, List<string> Finished) KitchenLevel(PlaytestOptions options, int cuisine, int level,
-        string? shots, int numbered = 0, Action<ftueStates>? unsee = null, Action<GameDriver, string>? judge = null)
+        string? shots, int numbered = 0, Action<ftueStates>? unsee = null, Action<GameDriver, string>? judge = null, bool follow = true)
     {
         var folder = Directory.CreateTempSubdirectory("spicetopia-lessons-").FullName;
         try
@@ -237,13 +238,16 @@ public static class LessonWalk
                 driver.Wait(0.5);
             }
 
-            var started = driver.Frames;
-            var walk = Follow(driver, LessonTimeout, shots, () => LevelLessonsOver && driver.Frames - started > 60, numbered + steps.Count);
-            steps.AddRange(walk.Steps);
-            faults.AddRange(walk.Faults);
-            if (!LevelLessonsOver)
+            if (follow)
             {
-                faults.Add($"cuisine {cuisine} level {level}: its lessons did not end within {LessonTimeout} s");
+                var started = driver.Frames;
+                var walk = Follow(driver, LessonTimeout, shots, () => LevelLessonsOver && driver.Frames - started > 60, numbered + steps.Count);
+                steps.AddRange(walk.Steps);
+                faults.AddRange(walk.Faults);
+                if (!LevelLessonsOver)
+                {
+                    faults.Add($"cuisine {cuisine} level {level}: its lessons did not end within {LessonTimeout} s");
+                }
             }
             judge?.Invoke(driver, folder);
             faults.AddRange(driver.Errors.Select(e => $"cuisine {cuisine} level {level}: {e}"));

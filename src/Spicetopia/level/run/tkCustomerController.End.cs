@@ -134,29 +134,18 @@ public sealed partial class tkCustomerController
         }
     }
 
+    // The end waits for a lesson that can still end; one that cannot is put away by the director.
     private static IEnumerator WhileLessonRuns()
     {
-        while (tkFTUEController.instance?.currentEvent is not null)
+        while (tkFTUEController.instance?.LessonHoldsLevelEnd() == true)
         {
             yield return Wait.Frame;
-        }
-    }
-
-    // A booster lesson asks for a press of its button, and the buttons answer only while the level plays: once the
-    // level has ended nothing can finish it, and the result would wait on it for good. It is put away unfinished, as
-    // leaving the level does, so the booster's next level teaches it again.
-    private static void PutAwayBoosterLesson()
-    {
-        if (tkFTUEController.instance is { currentEvent: { } lesson } director && director.BoosterInGame_Events.Contains(lesson))
-        {
-            director.EndLevelFTUE();
         }
     }
 
     private IEnumerator StartLevelEndProcess(float wait)
     {
         yield return Wait.Seconds(wait);
-        PutAwayBoosterLesson();
         yield return WhileLessonRuns();
         if (tkTrashController.trashController is { } trash)
         {
