@@ -544,6 +544,13 @@ public sealed class tkAutomation : tkVFXOperations
         CancelInvoke(StartAutomation);
         stationsIsProcessing = false;
         StopRoutine(run);
+        if (useNozzleStates)
+        {
+            // The tap comes down with the run it poured for, without its click: nothing was finished.
+            nozzleStates.nozzleOn?.SetActive(false);
+            nozzleStates.NozzleOff?.SetActive(true);
+        }
+
         numberOfSlotsFilled = 0;
         objectReference = null;
         foreach (var output in referencePos)

@@ -118,6 +118,7 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         OfferWindow?.Close();
         Panel?.Owner.Find(PreLevelBoosterLayout.PanelName)?.SetActive(true);
         base.Show();
+        ShowKitchen();
         setButton(true);
         if (LevelNo_Text is { } number)
         {
@@ -135,6 +136,31 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
         {
             autoStartGame();
         }
+    }
+
+    /// <summary>
+    /// Switches the loaded cuisine's kitchen on: it stands behind this screen on every opening and then holds the
+    /// level. Leaving a level switches it off behind the exit, so an opening after a level (the level selection,
+    /// Replay, Restart) brings it back here. A visit to the map rebuilds the level's screens while the kitchen stays
+    /// loaded, so its announcement on waking came before this screen existed: the loaded cuisine's kitchen is asked
+    /// for. Returns whether the kitchen was on already.
+    /// </summary>
+    private bool ShowKitchen()
+    {
+        if (Geometry is null or { IsDestroyed: true })
+        {
+            Geometry = Startup.Cuisine.tkCuisineController.instance?.LoadedCuisineSetup?.wireFrame;
+        }
+
+        if (Geometry is not { } kitchen)
+        {
+            Startup.GameErrors.Missing(World, "The loaded kitchen, which stands behind the pre-level screen,");
+            return false;
+        }
+
+        var awake = kitchen.ActiveInHierarchy;
+        kitchen.SetActive(true);
+        return awake;
     }
 
     /// <summary>Shows or hides Play and Close.</summary>
@@ -271,18 +297,9 @@ public sealed class UIPreLevelSelect : UIBaseProperty, IPreLevelBoosterChoice
             Startup.GameErrors.Missing(World, "The loaded kitchen, which switches its layout for the automatic machine,");
         }
 
-        // A visit to the map rebuilds the level's screens while the kitchen stays loaded, so its announcement on
-        // waking came before this screen existed: the loaded cuisine's kitchen is asked for.
-        if (Geometry is null or { IsDestroyed: true })
-        {
-            Geometry = Startup.Cuisine.tkCuisineController.instance?.LoadedCuisineSetup?.wireFrame;
-        }
-
-        // A kitchen that wakes now refreshes its fixtures itself; one already awake (the first level after a launch)
+        // A kitchen that wakes now refreshes its fixtures itself; one already awake (it stood behind this screen)
         // still shows the locks of before the level was marked played, so an item it opens would stay hidden.
-        var awake = Geometry is { ActiveInHierarchy: true };
-        Geometry?.SetActive(true);
-        if (awake)
+        if (ShowKitchen())
         {
             Kitchen.Catalogue.tkIngameCuisineController.instance?.ResetStations();
         }

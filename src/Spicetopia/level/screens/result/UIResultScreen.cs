@@ -12,6 +12,7 @@ using Spicetopia.Frontend.Settings;
 using Spicetopia.Kitchen.Assembly;
 using Spicetopia.Kitchen.Holders;
 using Spicetopia.Kitchen.Input;
+using Spicetopia.Kitchen.Machines;
 using Spicetopia.Kitchen.Trash;
 using Spicetopia.Level.Boosters;
 using Spicetopia.Level.Run;
@@ -497,6 +498,15 @@ public sealed class UIResultScreen : Component
         {
             cuisine.TotalPremiumCount += 1;
             premium.ResetObjectReference();
+        }
+
+        // The machines stop where they are: a pour under way, or one queued, would otherwise go on filling glasses
+        // in the kitchen that stands behind the next pre-level screen.
+        foreach (var machine in Everywhere<tkAutomation>())
+        {
+            machine.ResetAutomation();
+            machine.objectReference = null;
+            machine.resetVFX_Ref();
         }
 
         foreach (var assembly in Everywhere<tkAssemblyStationController>())
