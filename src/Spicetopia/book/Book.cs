@@ -10,8 +10,9 @@ namespace Spicetopia.Book;
 /// The page-curl book: two resting pages side by side and, while a page turns, a sheet folded along a line that
 /// follows the pointer. The sheet's front is the page being turned, clipped to the binding's side of the fold; its
 /// back (the next page) is laid over it at the dragged corner, clipped by the same fold; the page it uncovers rests
-/// beneath, darkened by a shadow along the fold. Both shades lie on the paper, under the page's print, so what is
-/// written stays as sharp as the page under it. Page objects are moved between these holders, never redrawn.
+/// beneath, darkened by a shadow along the fold that lies on its paper, under its print, so that what is written there
+/// stays as sharp as at rest. The crease shades the whole back of the sheet, which is in motion and not yet read.
+/// Page objects are moved between these holders, never redrawn.
 /// </summary>
 public sealed class Book : Component, IDragHandler
 {
@@ -195,7 +196,7 @@ public sealed class Book : Component, IDragHandler
         _front.GetComponent<Image>()!.Sprite = rest.GetComponent<Image>()!.Sprite;
         Put(front, _front);
         Put(back, _back);
-        _backShade.SetSiblingIndex(0);
+        _backShade.SetSiblingIndex(_back.Children.Count - 1);
         _foldClip.SetActive(true);
         _shadow.SetActive(enableShadowEffect);
         Place(start);
