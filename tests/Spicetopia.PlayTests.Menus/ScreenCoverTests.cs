@@ -1,5 +1,6 @@
 using System.Numerics;
 using MadeVelto.DailyReward;
+using Spicetopia.Book;
 using Spicetopia.Core;
 using Spicetopia.Engine.Core;
 using Spicetopia.Engine.Rendering;
@@ -215,6 +216,65 @@ public sealed class ScreenCoverTests : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The book of a player who served a dish and claimed a sticker's task, opened from the world map: the sticker page
+    /// as its sticker lands, the served dish's recipe, a recipe still locked with its hint, and a page held in mid-turn.
+    /// The book's dim takes every tap, so the map beneath is out of play; on the pages nothing drawn hides a text or a
+    /// button, the locked page's hint lies clear of the story it keeps back, and the turning page's shadow lies under
+    /// the print of the page it uncovers.
+    /// </summary>
+    [Fact]
+    public void Nothing_needed_is_covered_in_the_book_on_a_sticker_a_recipe_a_locked_recipe_or_a_page_in_mid_turn()
+    {
+        var options = new PlaytestOptions { DataDirectory = _folder };
+        ProgressSeed.Write(options, 1, 12, 1, adjust: record =>
+        {
+            var kitchen = record.cuisineStack.Single(c => c.cuisineID == 1);
+            kitchen.timesproductserved!.RemoveAll(r => r.ID == 1);
+            kitchen.timesproductserved.Add(new TimesProductServed { ID = 1, ServedCount = 30 });
+            kitchen.TaskStatedata!.RemoveAll(r => r.ID == "serve_vadapav_25");
+            kitchen.TaskStatedata.Insert(0, new TaskStateData { ID = "serve_vadapav_25", TaskState = 3 });
+        });
+        using var game = SeededMap.Land(options);
+        var faults = new List<string>();
+
+        MenuWalker.Press(game, game.World.Scenes.FindObject("BookButton")!);
+        game.Wait(4);
+        var book = Book.Book.instance!;
+        Assert.Equal(ScreenState.Book, Frontend.Hub.UIRoot.ScreenNow);
+        faults.AddRange(AtEveryShape(game, "the sticker page", () => OverlapCheck.Faults(game.World)));
+
+        // The bookmark sticks out of the book's edge: the player taps the part that shows.
+        var tab = game.World.Scenes.FindObject("RecipeTab")!.GetComponent<RectTransform>()!.WorldCorners();
+        game.Tap(new Target(null, MenuWalker.Design(new Vector2(tab[0].X * 0.2f + tab[2].X * 0.8f, (tab[0].Y + tab[2].Y) / 2)))).Wait(4);
+        SouvenirPageContent Left() => book.content[book.currentleft].GetComponent<SouvenirPageContent>()!;
+        Assert.Equal(PageType.Recipe, Left().pagetype);
+        faults.AddRange(AtEveryShape(game, "the served dish's recipe", () => OverlapCheck.Faults(game.World)));
+
+        for (var turns = 0; Left() is not { pagetype: PageType.Recipe, SUD.Recipe_Seen: 0 }; turns++)
+        {
+            Assert.True(turns < 10, "no locked recipe came by the next-page button");
+            MenuWalker.Press(game, game.World.Scenes.FindObject("btn_next")!);
+            game.Wait(1.5);
+        }
+
+        Assert.True(Left().rightrecipepagelockedroot!.ActiveInHierarchy, "the locked recipe shows no hint");
+        faults.AddRange(AtEveryShape(game, "a locked recipe", () => OverlapCheck.Faults(game.World)));
+
+        // A drag from the right page's lower corner, above its page-turn button, towards the binding, judged while held.
+        var panel = book.Owner.GetComponent<RectTransform>()!.WorldCorners();
+        Vector2 At(float x, float y) => MenuWalker.Design(new Vector2(panel[0].X + (panel[2].X - panel[0].X) * x, panel[0].Y + (panel[2].Y - panel[0].Y) * y));
+        var held = false;
+        game.Drag(new Target(null, At(0.92f, 0.2f)), new Target(null, At(0.1f, 0.5f)), () =>
+        {
+            held = book.pageDragging;
+            faults.AddRange(OverlapCheck.Faults(game.World).Select(f => $"a page in mid-turn: {f}"));
+        });
+        Assert.True(held, "the drag did not lift the page");
+        faults.AddRange(game.Errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>

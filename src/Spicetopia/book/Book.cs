@@ -10,7 +10,9 @@ namespace Spicetopia.Book;
 /// The page-curl book: two resting pages side by side and, while a page turns, a sheet folded along a line that
 /// follows the pointer. The sheet's front is the page being turned, clipped to the binding's side of the fold; its
 /// back (the next page) is laid over it at the dragged corner, clipped by the same fold; the page it uncovers rests
-/// beneath, darkened by a shadow along the fold. Page objects are moved between these holders, never redrawn.
+/// beneath, darkened by a shadow along the fold that lies on its paper, under its print, so that what is written there
+/// stays as sharp as at rest. The crease shades the whole back of the sheet, which is in motion and not yet read.
+/// Page objects are moved between these holders, never redrawn.
 /// </summary>
 public sealed class Book : Component, IDragHandler
 {
@@ -22,6 +24,10 @@ public sealed class Book : Component, IDragHandler
     public static Book? instance { get => live.Value; private set => live.Value = value; }
 
     private SceneObject _leftNext = null!, _rightNext = null!, _foldClip = null!, _front = null!, _back = null!, _shadow = null!, _backShade = null!;
+    private SceneObject _shadowClip = null!;
+
+    /// <summary>The centre of the page the turn uncovers, from the panel's centre, in design pixels.</summary>
+    private Vector2 _restCentre;
     private PageCurl _curl;
     private Vector2 _pointer;
     private Vector2 _f;
@@ -69,10 +75,11 @@ public sealed class Book : Component, IDragHandler
         book._rightNext = Holder("RightNext", panel, page, rightPaper);
         book._leftNext.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-page.X / 2, 0);
         book._rightNext.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(page.X / 2, 0);
-        // The shadow on the uncovered page must not fall outside the book, and the crease shade not off the sheet.
-        var shadowClip = Holder("ShadowClip", panel, size / Viewport.PixelsPerUnit, null);
-        shadowClip.AddComponent<Mask>().ShowGraphic = false;
-        book._shadow = Holder("Shadow", shadowClip, new Vector2(page.X * 0.35f, page.Y * 2.4f), shadow);
+        // The shadow falls on the uncovered page alone, and the crease shade not off the sheet. A turn lays the
+        // shadow's clip on the uncovered page's paper, beneath its print.
+        book._shadowClip = Holder("ShadowClip", panel, page, null);
+        book._shadowClip.AddComponent<Mask>().ShowGraphic = false;
+        book._shadow = Holder("Shadow", book._shadowClip, new Vector2(page.X * 0.35f, page.Y * 2.4f), shadow);
         book._foldClip = Holder("ClippingPlane", panel, new Vector2(size.X * 4, size.X * 4) / Viewport.PixelsPerUnit, null);
         book._foldClip.AddComponent<Mask>().ShowGraphic = false;
         book._front = Holder("Right", book._foldClip, page, rightPaper);
@@ -183,6 +190,9 @@ public sealed class Book : Component, IDragHandler
             ? (_rightNext, currentleft + 1, target)
             : (_leftNext, currentleft, target + 1);
         Put(direction == FlipMode.RightToLeft ? target + 1 : target, rest);
+        _shadowClip.SetParent(rest);
+        _shadowClip.SetSiblingIndex(0);
+        _restCentre = rest.GetComponent<RectTransform>()!.AnchoredPosition * Viewport.PixelsPerUnit;
         _front.GetComponent<Image>()!.Sprite = rest.GetComponent<Image>()!.Sprite;
         Put(front, _front);
         Put(back, _back);
@@ -229,7 +239,7 @@ public sealed class Book : Component, IDragHandler
         var shadowW = Math.Min(pageW * 0.35f, Vector2.Distance(c, rest) * 0.5f + 8);
         var across = MathF.Atan2(normal.Y, normal.X);
         _shadow.GetComponent<RectTransform>()!.SetSize(new Vector2(shadowW, pageH * 2.4f) / Viewport.PixelsPerUnit);
-        Set(_shadow, t0 - normal * shadowW / 2, across + MathF.PI);
+        Set(_shadow, t0 - normal * shadowW / 2 - _restCentre, across + MathF.PI);
         _shadow.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.85f * strength);
         var backShadeW = shadowW * 0.8f;
         _backShade.GetComponent<RectTransform>()!.SetSize(new Vector2(backShadeW, pageH * 2.4f) / Viewport.PixelsPerUnit);

@@ -11,7 +11,9 @@ namespace Spicetopia.Book;
 /// <summary>
 /// The book's page templates: a recipe's left half (name, picture, story) and right half (fun facts), a sticker page
 /// and a filler page. Pages are transparent: the paper belongs to the book's page holders, so a page can be carried
-/// from one holder to another while it turns. Several children are found by position, so the order here matters:
+/// from one holder to another while it turns. A recipe keeps its story and its facts in its unlocked layer, so a
+/// locked page shows its hint where they will be. Every text keeps clear of the gutter's shade, a page's inner
+/// sixty pixels. Several children are found by position, so the order here matters:
 /// child 1 of the locked layer is its text, child 0 of a reward is the lesson's border, every child of the fun-fact
 /// panel is a text slot.
 /// </summary>
@@ -19,6 +21,9 @@ public static class BookPageLayout
 {
     /// <summary>One page of the open book, in design pixels.</summary>
     public static readonly Vector2 PageSize = new(500, 620);
+
+    /// <summary>The width of a page's centred lines: clear of the gutter's shade on the binding's side.</summary>
+    private const float TextWidth = 380;
 
     public const int StickerSlots = 6;
     public const int FunFactSlots = 3;
@@ -36,7 +41,7 @@ public static class BookPageLayout
         SouvenirPageContent page = null!;
         var built = Page("RecipeLeft",
             Ui.Picture("book/flourish", "Flourish").At(Edge.Top, 0, -40).Sized(300, 34),
-            Ui.Text("", InkHeading, "NameOFTheFood").At(Edge.Top, 0, -74).Sized(440, 56).Keep<Label>(l => l.BestFit = true),
+            Ui.Text("", InkHeading, "NameOFTheFood").At(Edge.Top, 0, -74).Sized(TextWidth, 56).Keep<Label>(l => l.BestFit = true),
             Ui.Picture("book/photo_frame", "PhotoFrame").At(Edge.Top, 0, -138).Sized(380, 290).With(
                 Ui.Group("FoodImagegrey").Stretched(46).Then(o => o.AddComponent<DishPicture>().Tint = Faded),
                 Ui.Group("FoodImage").Stretched(46).Then(o =>
@@ -46,7 +51,6 @@ public static class BookPageLayout
                     o.AddComponent<Animator>(a => (a.UpdateMode, a.Controller) = (UpdateMode.Unscaled, BookMotion.Stamp()));
                 }),
                 Ui.Picture("book/sparkle", "vfx").Stretched(-30)),
-            Ui.Text("", InkSmall.Sized(24), "foodDescription").At(Edge.Bottom, 0, 50).Sized(420, 120).Keep<Label>(l => l.BestFit = true),
             Ui.Group("LockedLayer",
                 Ui.Picture("book/lock_seal", "Seal").At(Edge.Top, 0, -232).Sized(120, 120),
                 Ui.Picture("book/note", "Hint").At(Edge.Bottom, 0, 50).Sized(440, 150).With(
@@ -54,7 +58,9 @@ public static class BookPageLayout
             Ui.Group("UnlockedLayer",
                 // The stamp bites the photo's corner and stays off the story under it.
                 Ui.Picture("book/stamp_unlocked", "Stamp").At(Edge.Top, 150, -318).Sized(130, 130)
-                    .Then(o => o.LocalRotation = -16)).Stretched());
+                    .Then(o => o.LocalRotation = -16),
+                Ui.Text("", InkSmall.Sized(24), "foodDescription").At(Edge.Bottom, 0, 50).Sized(TextWidth, 120).Keep<Label>(l => l.BestFit = true))
+                .Stretched());
         var o = built.Build(parent);
         page = Wire(o, p =>
         {
@@ -81,13 +87,12 @@ public static class BookPageLayout
         var built = Page("RecipeRight",
             Ui.Picture("book/flourish", "Flourish").At(Edge.Top, 0, -40).Sized(300, 34),
             Ui.Text("Fun facts", InkHeading, "FunFactsTitle").At(Edge.Top, 0, -74).Sized(400, 56),
-            Ui.Column(22, slots).Named("FunfactPanel").At(Edge.Top, 0, -140).Sized(440, 430),
             Ui.Group("LockedLayer",
                 Ui.Picture("book/lock_seal", "Seal").At(Edge.Center, 0, 60).Sized(150, 150),
                 Ui.Picture("book/note", "Hint").At(Edge.Center, 0, -110).Sized(420, 150).With(
-                    Ui.Text("", Ink.Sized(28), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched()
-                .Then(o => o.AddComponent<Image>(i => (i.Sprite, i.RaycastTarget) = (o.World.FindSprite("book/paper_veil"), false))),
+                    Ui.Text("", Ink.Sized(28), "HintText").Stretched(30).Keep<Label>(l => l.BestFit = true))).Stretched(),
             Ui.Group("UnlockedLayer",
+                Ui.Column(22, slots).Named("FunfactPanel").At(Edge.Top, 0, -140).Sized(440, 430),
                 Ui.Picture("book/flourish", "Tail").At(Edge.Bottom, 0, 44).Sized(220, 26)).Stretched());
         var o = built.Build(parent);
         page = Wire(o, p => p.FunfactPanel = o.FindDeep("FunfactPanel"));
@@ -97,12 +102,13 @@ public static class BookPageLayout
     public static SouvenirPageContent Sticker(SceneObject parent)
     {
         SouvenirPageContent page = null!;
-        var slots = Enumerable.Range(0, StickerSlots).Select(i => Slot(i, (i % 3 - 1) * 148f, 84 - i / 3 * 166f)).ToArray();
+        // Two rows between the kind's line under the ribbon and the progress and reward row, clear of both.
+        var slots = Enumerable.Range(0, StickerSlots).Select(i => Slot(i, (i % 3 - 1) * 148f, 80 - i / 3 * 160f)).ToArray();
         var built = Page("StickerPage",
             Ui.Picture("book/ribbon", "HeaderRibbon").At(Edge.Top, 0, -34).Sized(430, 86).With(
                 Ui.Text("", TextStyle.Label.Sized(32).StrokedWith(Palette.Ink), "CuisineName").Stretched(14)),
-            Ui.Text("", InkSmall, "KindText").At(Edge.Top, 0, -128).Sized(420, 30),
-            Ui.Group("Slots", slots).At(Edge.Center, 0, 4).Sized(460, 340),
+            Ui.Text("", InkSmall, "KindText").At(Edge.Top, 0, -122).Sized(420, 30),
+            Ui.Group("Slots", slots).At(Edge.Center, 0, 3).Sized(460, 302),
             Ui.Text("0 / 3", Ink.Sized(28), "ProgressText").At(Edge.Bottom, -140, 104).Sized(120, 40),
             Reward("NormalRewardOBJ", "icon_coin", "normalRewardText").At(Edge.Bottom, 50, 104).Sized(180, 54),
             Reward("PremRewardOBJ", "icon_gem", "premRewardNext").At(Edge.Bottom, 50, 104).Sized(180, 54),
@@ -164,7 +170,7 @@ public static class BookPageLayout
                 .Then(o => o.AddComponent<Animator>(a => (a.UpdateMode, a.Controller) = (UpdateMode.Unscaled, BookMotion.Stamp()))),
             Ui.Picture("book/stamp_burst", "VFX").Stretched(-24),
             Ui.Text("", Ink.Sized(20), "CountText").At(Edge.Bottom, 0, -6).Sized(90, 28))
-        .At(Edge.Center, x, y).Sized(132, 150)
+        .At(Edge.Center, x, y).Sized(132, 142)
         .Then(o => o.AddComponent<UISouvenirContent>(s =>
         {
             s.Greyimage = Find<Image>(o, "Greyimage");

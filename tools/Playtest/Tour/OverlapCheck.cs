@@ -10,7 +10,8 @@ namespace Spicetopia.Playtest.Tour;
 /// counter's figure or the icon beside it lying under a picture or a text of another widget drawn above it. The
 /// parts of one widget (a pill and its icon, a button and its badge) overlap on purpose and are not judged against
 /// each other; the dimmed screens behind an open popup are not judged either, since the player is not meant to use
-/// them then.
+/// them then. Nor is anything beneath a graphic that fills the window and catches the pointer: no tap reaches what
+/// lies under it, so it is out of play, not covered.
 /// </summary>
 public static class OverlapCheck
 {
@@ -19,6 +20,9 @@ public static class OverlapCheck
 
     /// <summary>The share of a text's letters that may lie under another widget: a letter's edge, no more.</summary>
     public const float AllowedText = 0.02f;
+
+    /// <summary>How dark a shade must be drawn to set what lies under it back, as a popup's dimmer does.</summary>
+    private const float ShadeAlpha = 0.2f;
 
     /// <summary>An icon is a small picture beside a widget's text or button; anything larger is scenery.</summary>
     private const float IconSize = 0.9f;
@@ -37,10 +41,11 @@ public static class OverlapCheck
     {
         var drawn = new List<Drawn>();
         var dimmedFrom = -1;
-        Walk(world, (o, clip, alpha) =>
+        var window = world.Viewport.Visible;
+        Walk(world, (o, clip, alpha, catches) =>
         {
             // A popup's dimmer puts what was drawn before it out of play.
-            if (o.Name == "Dimmer" && o.GetComponent<Image>() is { Color.A: > 0.2f })
+            if (o.Name == "Dimmer" && o.GetComponent<Image>() is { } dimmer && dimmer.Color.A > ShadeAlpha)
             {
                 dimmedFrom = drawn.Count;
             }
@@ -49,10 +54,20 @@ public static class OverlapCheck
             {
                 drawn.Add(d);
                 // So does a picture that fills the whole window, as a full screen's backdrop does.
-                if (d.Kind == Kind.Picture && Fills(d.Box, world.Viewport.Visible) && o.GetComponent<Image>()!.Color.A * alpha > 0.95f)
+                if (d.Kind == Kind.Picture && Fills(d.Box, window) && o.GetComponent<Image>()!.Color.A * alpha > 0.95f)
                 {
                     dimmedFrom = drawn.Count;
                 }
+            }
+
+            // So does a shade over the whole window that takes every tap, as a full screen's backdrop or a lesson's
+            // tap-anywhere background does: what it darkens, the pointer cannot reach. Being the whole window, it is
+            // not itself judged against what lies on it. A clear tap catcher leaves what lies under it in sight, to
+            // be judged.
+            if (catches && o.GetComponent<Image>() is { Sprite: not null } shade && shade.Color.A * alpha > ShadeAlpha
+                && Intersect(clip, Bounds(o)) is { } caught && Fills(caught, window))
+            {
+                dimmedFrom = drawn.Count;
             }
         });
 
@@ -98,7 +113,7 @@ public static class OverlapCheck
     {
         var faults = new List<string>();
         var window = world.Viewport.Visible;
-        Walk(world, (o, clip, alpha) =>
+        Walk(world, (o, clip, alpha, _) =>
         {
             if (o.GetComponent<Image>() is not { Sprite.Name: TitleRibbon } image || image.Color.A * alpha < 0.5f
                 || o.GetComponent<RectTransform>() is null)
@@ -124,18 +139,23 @@ public static class OverlapCheck
     }
 
     /// <summary>
-    /// Walks what is drawn, in draw order, with the clip of the masks above each object and its opacity; what is
-    /// faded below half is passed over, with all it holds.
+    /// Walks what is drawn, in draw order, with the clip of the masks above each object, its opacity, and whether its
+    /// graphic catches the pointer as the event system tests it (a raycast target outside any tint group that refuses
+    /// taps); what is faded below half is passed over, with all it holds.
     /// </summary>
-    private static void Walk(World world, Action<SceneObject, WorldRect?, float> visit)
+    private static void Walk(World world, Action<SceneObject, WorldRect?, float, bool> visit)
     {
         var clips = new Stack<WorldRect?>();
         var alphas = new Stack<float>();
+        var refused = new Stack<bool>();
         alphas.Push(1);
         clips.Push(null);
+        refused.Push(false);
         DrawOrder.Walk(world, o =>
         {
-            var alpha = alphas.Peek() * (o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } tint ? tint.Color.A : 1);
+            var tint = o.GetComponent<TintGroup>() is { IsActiveAndEnabled: true } t ? t : null;
+            var alpha = alphas.Peek() * (tint?.Color.A ?? 1);
+            var refuses = refused.Peek() || tint is { Interactable: false };
             var clip = clips.Peek();
             if (o.GetComponent<Mask>() is { IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is not null)
             {
@@ -144,9 +164,11 @@ public static class OverlapCheck
 
             alphas.Push(alpha);
             clips.Push(clip);
+            refused.Push(refuses);
             if (alpha >= 0.5f)
             {
-                visit(o, clip, alpha);
+                var catches = !refuses && o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true };
+                visit(o, clip, alpha, catches);
             }
 
             return true;
@@ -154,6 +176,7 @@ public static class OverlapCheck
         {
             alphas.Pop();
             clips.Pop();
+            refused.Pop();
         });
     }
 
