@@ -5,18 +5,23 @@ namespace Spicetopia.Desktop.Rendering;
 
 /// <summary>
 /// Blurs the frame drawn so far, in place. A frame that asks for a blur is drawn into <see cref="Frame"/> instead
-/// of the back buffer; the blur halves it three times (linear filtering makes each halving the average of two by
-/// two texels), stretches the eighth-size picture back up through the quarter-size one and draws it over the frame,
-/// which is then drawn on. <see cref="Present"/> puts the finished frame on the back buffer. No shader of its own:
-/// the down and up sampling of the fixed pipeline gives the soft, even blur a backdrop needs.
+/// of the back buffer; the blur halves it until it is about <see cref="SmallestWidth"/> pixels wide (linear filtering
+/// makes each halving the average of two by two texels), stretches the smallest picture back up one size at a time
+/// to the quarter size and draws that over the frame, which is then drawn on. <see cref="Present"/> puts the finished frame on the back
+/// buffer. No shader of its own: the down and up sampling of the fixed pipeline gives the soft, even blur a backdrop
+/// needs, and halving to a fixed width keeps it as soft on a large window as on a small one.
 /// </summary>
 internal sealed class BackdropBlurPass : IDisposable
 {
-    private const int Halvings = 3;
+    /// <summary>
+    /// The frame is halved until it is no wider than this: at 1280 pixels four halvings, so the kitchen behind a
+    /// screen reads as soft shapes and colours, not as things to look at.
+    /// </summary>
+    public const int SmallestWidth = 100;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly RenderTarget2D?[] _small = new RenderTarget2D?[Halvings];
+    private readonly List<RenderTarget2D> _small = [];
     private RenderTarget2D? _frame;
 
     public BackdropBlurPass(GraphicsDevice device)
@@ -39,9 +44,9 @@ internal sealed class BackdropBlurPass : IDisposable
             DisposeTargets();
             // Preserved, because the frame is drawn on again after the blur has read it and passed through the small targets.
             _frame = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
-            for (var i = 0; i < Halvings; i++)
+            for (var i = 1; i <= Halvings(width); i++)
             {
-                _small[i] = new RenderTarget2D(_device, Math.Max(1, width >> (i + 1)), Math.Max(1, height >> (i + 1)));
+                _small.Add(new RenderTarget2D(_device, Math.Max(1, width >> i), Math.Max(1, height >> i)));
             }
         }
 
@@ -51,16 +56,39 @@ internal sealed class BackdropBlurPass : IDisposable
     /// <summary>Replaces what the frame holds by its blurred picture and hands the frame back for further drawing.</summary>
     public void Blur()
     {
+        if (_small.Count == 0)
+        {
+            return;
+        }
+
         Texture2D source = Frame;
         foreach (var target in _small)
         {
-            Copy(source, target!);
-            source = target!;
+            Copy(source, target);
+            source = target;
         }
 
-        // Up through the quarter size: an eighth stretched straight to the whole frame would show its texel grid.
-        Copy(source, _small[Halvings - 2]!);
-        Copy(_small[Halvings - 2]!, Frame);
+        // Up one size at a time to the quarter size, then to the whole frame: the smallest stretched straight up would
+        // show its texel grid, and the half size would cost a large copy that the eye does not see.
+        var upTo = Math.Min(1, _small.Count - 1);
+        for (var i = _small.Count - 2; i >= upTo; i--)
+        {
+            Copy(_small[i + 1], _small[i]);
+        }
+
+        Copy(_small[upTo], Frame);
+    }
+
+    /// <summary>How many times a frame this wide is halved: until it is no wider than <see cref="SmallestWidth"/>.</summary>
+    public static int Halvings(int width)
+    {
+        var halvings = 0;
+        for (var w = width; w > SmallestWidth; w >>= 1)
+        {
+            halvings++;
+        }
+
+        return halvings;
     }
 
     /// <summary>Draws the finished frame on the back buffer, ready to be shown or saved as a screenshot.</summary>
@@ -86,10 +114,11 @@ internal sealed class BackdropBlurPass : IDisposable
     {
         _frame?.Dispose();
         _frame = null;
-        for (var i = 0; i < _small.Length; i++)
+        foreach (var target in _small)
         {
-            _small[i]?.Dispose();
-            _small[i] = null;
+            target.Dispose();
         }
+
+        _small.Clear();
     }
 }

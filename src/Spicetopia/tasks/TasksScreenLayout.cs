@@ -38,8 +38,9 @@ public static class TasksScreenLayout
                         o.SetActive(false);
                     }),
                 Toast(screen, "ToastRoot", beside: false).At(Edge.Top, 0, TopToastPlace).Sized(680, 64),
-                // Over a full-window screen (the level's result) the top is its title: the toast waits beside it.
-                Toast(screen, "ToastBeside", beside: true).At(Edge.Left, 18, 40).Sized(300, 190))
+                // Over a full-window screen (the level's result) the top is its title: the toast waits beside it, in
+                // the open strip left of the arch, below the feathers on its shoulder and above the food on the shelf.
+                Toast(screen, "ToastBeside", beside: true).At(Edge.Left, BesideLeft, BesideUp).Sized(BesideSize.X, BesideSize.Y))
             .Stretched()
             .Build(holder);
         return screen;
@@ -59,6 +60,14 @@ public static class TasksScreenLayout
     }
 
     private const float TopToastPlace = -110;
+
+    /// <summary>
+    /// The toast beside the result: narrower than the 260 pixels the result's ribbon leaves free at the window's left
+    /// edge, and lower than the window's middle, where the arch's shoulder ends.
+    /// </summary>
+    private const float BesideLeft = 16, BesideUp = -40;
+
+    private static readonly Vector2 BesideSize = new(240, 170);
     private const float FootToastPlace = 8;
 
     /// <summary>Puts the top toast in its place.</summary>
@@ -73,14 +82,15 @@ public static class TasksScreenLayout
 
     private static UiNode Toast(UITasks screen, string name, bool beside) =>
         Ui.Panel("tooltip",
-                Ui.Picture("icon_check").At(beside ? Edge.Top : Edge.Left, beside ? 0 : 18, beside ? -18 : 0).Sized(beside ? 56 : 44, beside ? 56 : 44),
+                Ui.Picture("icon_check").At(beside ? Edge.Top : Edge.Left, beside ? 0 : 18, beside ? -16 : 0).Sized(beside ? 52 : 44, beside ? 52 : 44),
                 Ui.Text("", TextStyle.Body, "ToastText")
-                    .At(beside ? Edge.Bottom : Edge.Left, beside ? 0 : 76, beside ? 16 : 0).Sized(beside ? 264 : 584, beside ? 100 : 56)
+                    .At(beside ? Edge.Bottom : Edge.Left, beside ? 0 : 76, beside ? 14 : 0).Sized(beside ? BesideSize.X - 32 : 584, beside ? 96 : 56)
                     .Keep<Label>(l =>
                     {
                         screen.Toasts[beside ? 1 : 0].Text = l;
-                        // A long task's text shrinks to the slim top toast rather than running out of it.
-                        l.BestFit = !beside;
+                        // A long task's text shrinks to its toast, the slim top one or the narrow one beside the
+                        // result, rather than running out of it.
+                        l.BestFit = true;
                         l.MinSizePx = 18;
                     }))
             .Named(name)

@@ -2,14 +2,14 @@ using System.Diagnostics;
 using Spicetopia.Engine.Rendering;
 using Spicetopia.Playtest.Driver;
 using Spicetopia.Playtest.Level;
-using Spicetopia.Tasks;
 
 namespace Spicetopia.Playtest.Bench;
 
 /// <summary>
 /// Measures the game in play on one level, by default the busiest of the game, played by the expert bot with every
 /// upgrade bought by then. It reports the frame times of the real window against a bare sprite-batch loop that draws
-/// the same frames' quads and text again, every frame of the timed span, in a window of the same size, the time of a game step and of a save, what a frame
+/// the same frames' quads and text again, every frame of the timed span, in a window of the same size, the frame times
+/// of the result screen that follows in the window, the time of a game step and of a save, what a frame
 /// allocates while nothing happens, how much faster than real time the game runs without a window, and the process's
 /// peak memory. Figures only: how fast is fast enough is for the reader to judge, never for a test.
 /// </summary>
@@ -29,6 +29,9 @@ public static class BenchRunner
     /// <summary>The window and the driver settle in this many frames, which are not counted.</summary>
     private const int WarmFrames = 60;
 
+    /// <summary>Frames of the result screen timed in the window, once the level is played out.</summary>
+    private const int ResultFrames = 600;
+
     /// <summary>Saves timed at the result screen.</summary>
     private const int SaveSamples = 30;
 
@@ -40,7 +43,7 @@ public static class BenchRunner
         Headless(Seeded(options with { Window = false }, cuisine, level), cuisine, level, result, errors);
         if (options.Window)
         {
-            var (times, recording) = Windowed(Seeded(options, cuisine, level), cuisine, level, frames, errors);
+            var (times, recording, resultTimes) = Windowed(Seeded(options, cuisine, level), cuisine, level, frames, errors);
             if (recording.Count == 0)
             {
                 throw new PlaytestException("the window timed no frame of play");
@@ -56,6 +59,7 @@ public static class BenchRunner
             result["medianTimesBare"] = bare["p50"] > 0 ? Math.Round(game["p50"] / bare["p50"], 2) : 0;
             result["gameFrameMs"] = game;
             result["bareFrameMs"] = bare;
+            result["resultFrameMs"] = Percentiles(resultTimes);
             List<double> Each(Func<FrameRecording, double> figure) => recording.Select(figure).ToList();
             result["bareFrames"] = new Dictionary<string, object>
             {
@@ -156,9 +160,7 @@ public static class BenchRunner
         var quiet = 0.0;
         for (var t = 0.0; quiet < quietSeconds && t < limit; t += step)
         {
-            var toasting = TaskConfiguration.instance?.Board.PendingToasts > 0
-                || UITasks.instance?.Toasts.Any(toast => toast.Root is { ActiveInHierarchy: true }) == true;
-            quiet = toasting ? 0 : quiet + step;
+            quiet = TaskToasts.Showing ? 0 : quiet + step;
             driver.Wait(step);
         }
 
@@ -242,7 +244,9 @@ public static class BenchRunner
 
     // The same level in the real window: every frame is a step, a draw and a swap. After each timed frame, outside its
     // time, the scene is drawn into a list as well and kept as plain sprites: the frames the bare loop draws again.
-    private static (List<double> Times, List<FrameRecording> Recording) Windowed(PlaytestOptions options, int cuisine, int level, int frames, List<string> errors)
+    // Then the level is played out and the result, with the kitchen blurred behind it, is timed once it falls quiet.
+    private static (List<double> Times, List<FrameRecording> Recording, List<double> ResultTimes) Windowed(PlaytestOptions options, int cuisine,
+        int level, int frames, List<string> errors)
     {
         var host = new TimedHost(WindowHostFactory.Create(options));
         using var driver = new GameDriver(host, options);
@@ -267,8 +271,25 @@ public static class BenchRunner
 
         host.Recording = false;
         host.AfterTimedFrame = null;
+        var played = host.Milliseconds.ToList();
+        for (var end = driver.Frames + 60 * 600; !LevelRunner.ResultShown && driver.Frames < end;)
+        {
+            LevelRunner.Step(driver, bot);
+        }
+
+        host.Milliseconds.Clear();
+        if (!LevelRunner.ResultShown)
+        {
+            errors.Add("the level in the window showed no result to time");
+            return (played, recorded, host.Milliseconds);
+        }
+
+        Settle(driver.Wait(8));
+        host.Recording = true;
+        driver.Wait(ResultFrames / 60.0);
+        host.Recording = false;
         errors.AddRange(driver.Errors);
-        return (host.Milliseconds, recorded);
+        return (played, recorded, host.Milliseconds);
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
@@ -282,6 +303,7 @@ public static class BenchRunner
             ["frames"] = sorted.Length,
             ["p50"] = At(0.5),
             ["p90"] = At(0.9),
+            ["p95"] = At(0.95),
             ["p99"] = At(0.99),
             ["max"] = sorted.Length == 0 ? 0 : Math.Round(sorted[^1], 3),
             ["within16.7"] = sorted.Length == 0 ? 0 : Math.Round(sorted.Count(t => t <= 1000 / 60.0) * 100.0 / sorted.Length, 1),

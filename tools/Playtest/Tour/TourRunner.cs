@@ -85,7 +85,9 @@ public static class TourRunner
         // A returning player's screens, from the world map to a level's result.
         ReturningTour.Show(driver, Shots, errors);
 
-        // The UI kit on one board, over everything.
+        // The UI kit on one board, over everything. The result's task toasts play out first: the game shows them over
+        // the result, and the board is no screen of the game's that they could stand beside.
+        TaskToasts.PlayOut(driver);
         KitGallery.Show(driver.World);
         driver.Wait(1);
         Shots("kit");
