@@ -154,8 +154,8 @@ public sealed class SettingsTests
             // The feedback form and the maker's other games, the second reported.
             game.Tap("FeedbackButton").Wait(0.2).Tap("MoreGamesButton").Wait(0.2);
             Assert.Equal([Feedback, MoreGames], options.OpenedLinks.Skip(1));
-            Assert.Contains(Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl").SelectMany(File.ReadLines),
-                line => line.Contains("\"More_By_Velto\"", StringComparison.Ordinal));
+            static bool Reported(string line) => line.Contains("\"More_By_Velto\"", StringComparison.Ordinal);
+            Assert.Contains(LessonRecords.LinesOnceWritten(data, Reported), Reported);
 
             // The credits open over the panel, and the back key closes them onto it.
             game.Tap("CreditsButton").Wait(0.5);

@@ -18,6 +18,26 @@ internal static class LessonRecords
                 .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)];
     }
 
+    /// <summary>
+    /// The analytics files' lines once one of them satisfies <paramref name="wanted"/>, or as they stand after
+    /// <paramref name="realSeconds"/>: the game queues each event for a background writer, so a line sent a moment
+    /// ago may not be on disk yet when the machine is busy.
+    /// </summary>
+    public static List<string> LinesOnceWritten(string data, Func<string, bool> wanted, double realSeconds = 5)
+    {
+        var folder = Path.Combine(data, "analytics");
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (true)
+        {
+            List<string> lines = !Directory.Exists(folder) ? [] : [.. Directory.GetFiles(folder, "*.jsonl").Order().SelectMany(Lines)];
+            if (lines.Any(wanted) || DateTime.UtcNow >= until)
+            {
+                return lines;
+            }
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>An integer of the preference file, or null while it holds none under <paramref name="key"/>.</summary>
     public static int? Preference(string data, string key)
     {
