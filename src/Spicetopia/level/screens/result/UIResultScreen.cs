@@ -764,8 +764,12 @@ public sealed class UIResultScreen : Component
         tkVFXController.vfxController?.resetVFX_Pool();
     }
 
-    private IEnumerable<T> Everywhere<T>() where T : class =>
-        World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));
+    /// <summary>
+    /// Every <typeparamref name="T"/> in the loaded scenes, gathered before the caller acts on them: a machine put to
+    /// rest hands its dish back to the pool, which moves objects between the scenes' roots.
+    /// </summary>
+    private List<T> Everywhere<T>() where T : class =>
+        [.. World.Scenes.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
 
     private static void Pop(SceneObject o)
     {
