@@ -40,15 +40,8 @@ public sealed class KitchenAsPlayedTests : IDisposable
         var game = GameDriver.Start(options);
         try
         {
-            var walker = new MenuWalker(game);
-            for (var t = 0.0; Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-            {
-                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached");
-                walker.Step(cuisine, level);
-                game.Wait(0.25);
-            }
-
-            game.Wait(1).Tap("PlayButton");
+            Assert.True(MenuWalker.ToPreLevel(game, cuisine, level), $"level {level}'s pre-level screen was not reached");
+            game.Tap("PlayButton");
             Until(game, () => Session is { gameState: GameState.Playing, gamePlayStarted: true }, "the level did not start", 30);
             return game;
         }

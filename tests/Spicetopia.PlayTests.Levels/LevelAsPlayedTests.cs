@@ -37,15 +37,8 @@ public sealed class LevelAsPlayedTests : IDisposable
         var played = replay ?? level;
         try
         {
-            var walker = new MenuWalker(game);
-            for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-            {
-                Assert.True(t < 60, $"level {played}'s pre-level screen was not reached");
-                walker.Step(cuisine, played);
-                game.Wait(0.25);
-            }
-
-            return game.Wait(1);
+            Assert.True(MenuWalker.ToPreLevel(game, cuisine, played), $"level {played}'s pre-level screen was not reached");
+            return game;
         }
         catch
         {

@@ -39,15 +39,7 @@ public sealed class LevelMotionPlayTests : IDisposable
         var game = GameDriver.Start(options);
         try
         {
-            var walker = new MenuWalker(game);
-            for (var t = 0.0; Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-            {
-                Assert.True(t < 60, $"level {level}'s pre-level screen was not reached: {Session?.screenstate}");
-                walker.Step(1, level);
-                game.Wait(0.25);
-            }
-
-            game.Wait(1);
+            Assert.True(MenuWalker.ToPreLevel(game, 1, level), $"level {level}'s pre-level screen was not reached: {Session?.screenstate}");
             if (slot > 0)
             {
                 MenuWalker.Press(game, MenuWalker.Uppermost(game, ["BoosterSelect" + slot])!);

@@ -86,18 +86,8 @@ public sealed class PreLevelBackdropTests : IDisposable
     }
 
     /// <summary>Walks the menus as a player would until level 8's pre-level screen is open.</summary>
-    private static void ToPreLevel(GameDriver game)
-    {
-        var walker = new MenuWalker(game);
-        for (var t = 0.0; Session?.screenstate != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-        {
-            Assert.True(t < 60, $"level {Level}'s pre-level screen was not reached; the screen is {Session?.screenstate}");
-            walker.Step(1, Level);
-            game.Wait(0.25);
-        }
-
-        game.Wait(1);
-    }
+    private static void ToPreLevel(GameDriver game) =>
+        Assert.True(MenuWalker.ToPreLevel(game, 1, Level), $"level {Level}'s pre-level screen was not reached; the screen is {Session?.screenstate}");
 
     private static GameDriver Until(GameDriver game, Func<bool> done, string failure, double seconds)
     {

@@ -260,15 +260,8 @@ public sealed class LessonGroupWalkTests
     /// <summary>Plays the level the player is up to with the bot until the level-up popup opens over its end.</summary>
     private static void PlayToLevelUp(GameDriver game)
     {
-        var walker = new MenuWalker(game);
-        for (var t = 0.0; UIRoot.ScreenNow != ScreenState.PreLevel || !MenuWalker.Shown(game, "PlayButton"); t += 0.25)
-        {
-            Assert.True(t < 60, $"level {Level}'s pre-level screen was not reached");
-            walker.Step(1, Level);
-            game.Wait(0.25);
-        }
-
-        game.Wait(1).Tap("PlayButton");
+        Assert.True(MenuWalker.ToPreLevel(game, 1, Level), $"level {Level}'s pre-level screen was not reached");
+        game.Tap("PlayButton");
         var bot = new KitchenBot(game, BotSkill.Expert);
         for (var start = game.Frames; UIRoot.root?.UILevelUP?.Owner.ActiveInHierarchy != true;)
         {

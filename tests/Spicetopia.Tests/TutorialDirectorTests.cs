@@ -260,18 +260,21 @@ public sealed class TutorialDirectorTests
         Assert.Empty(kit.Flow.Calls);
     }
 
+    /// <summary>A lesson of three steps whose middle one moves on by itself 2 s after it first shows.</summary>
+    private const string TimedLesson = """
+        {
+          "cuisine": 1,
+          "lessons": [ { "name": "Lesson_Timed", "inGameEvents": { "unlocksAt": 1, "Steps": [
+            { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true } },
+            { "ActionObjName": "Slot_1", "stepType": { "isWarmer": true }, "nextEventDelay": 2 },
+            { "ActionObjName": "Vada", "stepType": { "isRawItem": true } } ] } } ]
+        }
+        """;
+
     [Fact]
     public void A_timed_step_moves_on_by_itself_and_stepping_back_does_not_restart_its_clock()
     {
-        using var kit = new TutorialTestKit("""
-            {
-              "cuisine": 1,
-              "lessons": [ { "name": "Lesson_Timed", "inGameEvents": { "unlocksAt": 1, "Steps": [
-                { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true } },
-                { "ActionObjName": "Slot_1", "stepType": { "isWarmer": true }, "nextEventDelay": 2 },
-                { "ActionObjName": "Vada", "stepType": { "isRawItem": true } } ] } } ]
-            }
-            """);
+        using var kit = new TutorialTestKit(TimedLesson);
         kit.EnterAndPlay();
         kit.Director.playNextFTUE_Sequence();
         var lesson = kit.Director.currentEvent!;
@@ -295,15 +298,7 @@ public sealed class TutorialDirectorTests
     [Fact]
     public void At_the_level_end_a_lesson_holds_only_while_its_step_can_still_move_on()
     {
-        using var kit = new TutorialTestKit("""
-            {
-              "cuisine": 1,
-              "lessons": [ { "name": "Lesson_Timed", "inGameEvents": { "unlocksAt": 1, "Steps": [
-                { "ActionObjName": "Pav", "dragObjName": "Pav", "stepType": { "isIngredient": true } },
-                { "ActionObjName": "Slot_1", "stepType": { "isWarmer": true }, "nextEventDelay": 2 },
-                { "ActionObjName": "Vada", "stepType": { "isRawItem": true } } ] } } ]
-            }
-            """);
+        using var kit = new TutorialTestKit(TimedLesson);
         kit.EnterAndPlay();
         kit.Director.playNextFTUE_Sequence();
         var lesson = kit.Director.currentEvent!;

@@ -93,6 +93,29 @@ public sealed class MenuWalker(GameDriver driver)
         return true;
     }
 
+    /// <summary>
+    /// Walks from wherever the game stands to the pre-level screen of <paramref name="level"/> with its Play shown,
+    /// within <paramref name="seconds"/> of game time, then lets the screen settle for a second; false when the
+    /// screen was not reached.
+    /// </summary>
+    public static bool ToPreLevel(GameDriver driver, int cuisine, int level, double seconds = 60)
+    {
+        var walker = new MenuWalker(driver);
+        for (var t = 0.0; tkGameController.instance?.Session?.screenstate != ScreenState.PreLevel || !Shown(driver, "PlayButton"); t += 0.25)
+        {
+            if (t >= seconds)
+            {
+                return false;
+            }
+
+            walker.Step(cuisine, level);
+            driver.Wait(0.25);
+        }
+
+        driver.Wait(1);
+        return true;
+    }
+
     /// <summary>Taps the middle of a button.</summary>
     public static void Press(GameDriver driver, SceneObject button) => driver.Tap(new Target(null, Design(Centre(button))));
 
